@@ -1,0 +1,67 @@
+namespace Lacquerline.Engine.Logging;
+
+/// <summary>
+/// The engine log. Game code writes information, warning and error lines; sinks decide where they go.
+/// The last lines are kept in memory so tests and the debug overlay can read them.
+/// </summary>
+public sealed class EngineLog
+{
+    private readonly List<ILogSink> mSinks = new();
+    private readonly List<LogEntry> mEntries = new();
+
+    /// <summary>How many lines stay in memory; older lines are dropped.</summary>
+    public int Capacity { get; set; } = 2000;
+
+    public IReadOnlyList<LogEntry> Entries => mEntries;
+
+    public void AddSink(ILogSink sink) => mSinks.Add(sink);
+
+    public void RemoveSink(ILogSink sink) => mSinks.Remove(sink);
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        if (mEntries.Count >= Capacity)
+        {
+            mEntries.RemoveAt(0);
+        }
+        mEntries.Add(entry);
+        for (int i = 0; i < mSinks.Count; i++)
+        {
+            mSinks[i].Write(entry);
+        }
+    }
+
+    public int Count(LogLevel level)
+    {
+        int n = 0;
+        foreach (var e in mEntries)
+        {
+            if (e.Level == level)
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+
+    public bool Contains(string text)
+    {
+        foreach (var e in mEntries)
+        {
+            if (e.Message.Contains(text, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public void Clear() => mEntries.Clear();
+}

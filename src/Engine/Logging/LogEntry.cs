@@ -1,0 +1,3 @@
+namespace Lacquerline.Engine.Logging;
+
+public readonly record struct LogEntry(LogLevel Level, string Message);
