@@ -88,7 +88,8 @@ internal static class PreferenceFileFormat
             error = "";
             return true;
         }
-        catch (Exception e) when (e is JsonException or ArgumentException)
+        // Invalid UTF-8 only shows when a name or string is decoded, as an InvalidOperationException.
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             into.Clear();
             error = e.Message;
