@@ -240,24 +240,34 @@ public sealed class Sequence : Tween
         return EaseValue(raw) * mDuration;
     }
 
-    internal override void Render(int prevLoop, float prevPos, bool nestedCallbacks)
+    internal override int Render(int prevLoop, float prevPos, bool ownCallbacks, bool nestedCallbacks)
     {
         int gen = mGeneration;
         if (mLoop <= prevLoop)
         {
             // Same loop, or moved back by a rewind or an outer timeline: straight there.
             Play(mLastTau, TauAt(mLoop, mPos), nestedCallbacks);
-            return;
+            return 0;
         }
         // Finish each loop that ended in this step, then carry on in the next one.
+        int fired = 0;
         for (int loop = prevLoop; loop < mLoop; loop++)
         {
             float edge = IsBackwardLoop(loop) ? 0f : mDuration;
             Play(mLastTau, edge, nestedCallbacks);
             if (!mActive || gen != mGeneration)
             {
-                return;
+                return fired;
             }
+            if (ownCallbacks && mOnStepComplete != null)
+            {
+                mOnStepComplete();
+                if (!mActive || gen != mGeneration)
+                {
+                    return fired;
+                }
+            }
+            fired++;
             if (mLoopType != LoopType.Yoyo)
             {
                 // Restart (and incremental, which a timeline treats the same): back to the start without callbacks.
@@ -266,6 +276,7 @@ public sealed class Sequence : Tween
             }
         }
         Play(mLastTau, TauAt(mLoop, mPos), nestedCallbacks);
+        return fired;
     }
 
     /// <summary>Moves the timeline's play head from one time to another, updating tweens and firing callbacks passed.</summary>

@@ -200,8 +200,11 @@ public abstract class Tween
     /// <summary>Reads start values; runs once, when the tween is first reached after its delay.</summary>
     internal abstract void Startup();
 
-    /// <summary>Shows the play head (mLoop, mPos); the previous one is passed for sequences.</summary>
-    internal abstract void Render(int prevLoop, float prevPos, bool nestedCallbacks);
+    /// <summary>
+    /// Shows the play head (mLoop, mPos); the previous one is passed for sequences, which fire the step
+    /// completions of loops they pass themselves (so they land between the loops' callbacks) and return how many.
+    /// </summary>
+    internal abstract int Render(int prevLoop, float prevPos, bool ownCallbacks, bool nestedCallbacks);
 
     internal virtual void OnRewound()
     {
@@ -361,7 +364,7 @@ public abstract class Tween
         float prevPos = mPos;
         mLoop = loop;
         mPos = pos;
-        Render(prevLoop, prevPos, nestedCallbacks);
+        int stepsFired = Render(prevLoop, prevPos, ownCallbacks, nestedCallbacks);
         if (!mActive || gen != mGeneration)
         {
             return;
@@ -383,7 +386,7 @@ public abstract class Tween
         }
         if (ownCallbacks && mOnStepComplete != null)
         {
-            for (int i = before; i < done; i++)
+            for (int i = before + stepsFired; i < done; i++)
             {
                 mOnStepComplete();
                 if (!mActive || gen != mGeneration)

@@ -62,11 +62,11 @@ public abstract class Tweener<T> : Tween where T : struct
         }
     }
 
-    internal override void Render(int prevLoop, float prevPos, bool nestedCallbacks)
+    internal override int Render(int prevLoop, float prevPos, bool ownCallbacks, bool nestedCallbacks)
     {
         if (mParent != null && !IsTargetAlive())
         {
-            return;
+            return 0;
         }
         float raw = mDuration > 0f ? mPos / mDuration : (mPos > 0f ? 1f : 0f);
         if (mLoopType == LoopType.Yoyo && (mLoop & 1) == 1)
@@ -83,6 +83,7 @@ public abstract class Tweener<T> : Tween where T : struct
             end = Add(end, offset);
         }
         mSetter(Evaluate(start, end, eased, raw));
+        return 0;
     }
 
     private protected abstract T Lerp(T a, T b, float t);
