@@ -96,6 +96,35 @@ public class SequenceTests
     }
 
     [Fact]
+    public void a_nested_sequence_plays_as_one_tween_with_its_delay_and_loops()
+    {
+        var w = new TweenTestWorld();
+        var m = w.World.Tweens;
+        float a = 0f, b = 0f;
+        var inner = m.Sequence()
+            .Append(m.To(() => a, v => a = v, 1f, 0.5f).SetEase(Ease.Linear))
+            .SetLoops(2, LoopType.Yoyo)
+            .SetDelay(0.25f);
+        var outer = m.Sequence()
+            .Append(inner)
+            .Append(m.To(() => b, v => b = v, 1f, 1f).SetEase(Ease.Linear))
+            .SetLoops(2, LoopType.Yoyo);
+        Assert.Equal(2.25f, outer.Duration(includeLoops: false), 5);
+
+        w.Run(0.5f);
+        Near(0.5f, 0f, a, b);
+        w.Run(0.5f);
+        Near(0.5f, 0f, a, b); // on its way back
+        w.Run(0.75f);
+        Near(0f, 0.5f, a, b);
+        w.Run(1.75f); // the outer timeline runs backwards through b and into the inner yoyo again
+        Near(0.5f, 0f, a, b);
+        w.Run(1f);
+        Near(0f, 0f, a, b);
+        Assert.False(outer.IsActive());
+    }
+
+    [Fact]
     public void a_tween_put_in_a_sequence_no_longer_plays_on_its_own()
     {
         var w = new TweenTestWorld();
@@ -109,5 +138,11 @@ public class SequenceTests
         Assert.Equal(1f, t.Position.X, 5);
         Assert.False(seq.IsActive());
         Assert.Throws<ArgumentException>(() => w.World.Tweens.Sequence().Append(t.DOMoveY(1f, 1f).SetLoops(-1)));
+    }
+
+    private static void Near(float expectedA, float expectedB, float a, float b)
+    {
+        Assert.Equal(expectedA, a, 4);
+        Assert.Equal(expectedB, b, 4);
     }
 }
