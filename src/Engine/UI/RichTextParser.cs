@@ -122,9 +122,9 @@ internal static class RichTextParser
         {
             tag = tag[1..];
         }
-        tag = tag.Trim();
+        // No spaces inside a tag name, so "a < b" stays text.
         int eq = tag.IndexOf('=');
-        var name = (eq >= 0 ? tag[..eq] : tag).Trim();
+        var name = eq >= 0 ? tag[..eq] : tag;
         var value = eq >= 0 ? Unquote(tag[(eq + 1)..].Trim()) : ReadOnlySpan<char>.Empty;
         if (closing && eq >= 0)
         {
