@@ -28,7 +28,9 @@ public sealed class PhysicsWorld
 
     private const byte FlagTrigger = 1;
     private const byte FlagBody = 2;
-    private const int MaxSweepSamples = 64;
+    private const int MaxSweepSamples = 128;
+    private const int MaxSweepSteps = 48;
+    private const float SweepContactGap = 1e-4f;
 
     private readonly World mWorld;
     private readonly List<Rigidbody> mBodies = new();
@@ -265,13 +267,14 @@ public sealed class PhysicsWorld
                 {
                     continue;
                 }
-                if (!Touching(ca, cb))
+                ulong key = PairKey(ca.mId, cb.mId);
+                bool wasTouching = mPairs.Contains(key);
+                if (!Touching(ca, cb, alongPath: !wasTouching))
                 {
                     continue;
                 }
-                ulong key = PairKey(ca.mId, cb.mId);
                 mNextPairs.Add(key);
-                mContacts.Add(new TriggerContact(ca, cb, !mPairs.Contains(key)));
+                mContacts.Add(new TriggerContact(ca, cb, !wasTouching));
             }
         }
         (mPairs, mNextPairs) = (mNextPairs, mPairs);
@@ -279,22 +282,56 @@ public sealed class PhysicsWorld
 
     private static ulong PairKey(uint a, uint b) => a < b ? ((ulong)a << 32) | b : ((ulong)b << 32) | a;
 
-    private static bool Touching(Collider a, Collider b)
+    /// <summary>
+    /// Whether a pair touches now or, when <paramref name="alongPath"/>, anywhere on the path both took since the
+    /// last step. A pair already touching at the last step only counts while it still touches now, so leaving ends it.
+    /// </summary>
+    private static bool Touching(Collider a, Collider b, bool alongPath)
     {
         if (a.mBounds.Intersects(b.mBounds) && ShapeMath.Overlap(a.mShape, b.mShape))
         {
             return true;
         }
-        if (!a.mSweeps && !b.mSweeps)
+        if (!alongPath || (!a.mSweeps && !b.mSweeps))
         {
             return false;
         }
-        // Sample the path both took since the last step (the step's own end was tested above; its start was
-        // tested by the last step). Samples sit closer than half the two shapes' thinnest widths together, so
-        // one of them lands inside any crossing that is not a graze.
         var da = a.mSweeps ? a.mShape.Center - a.mStepShape.Center : Vector3.Zero;
         var db = b.mSweeps ? b.mShape.Center - b.mStepShape.Center : Vector3.Zero;
         float rel = (da - db).Length();
+        if (rel < 1e-6f)
+        {
+            return false;
+        }
+        if (a.mShape.Kind == ShapeKind.Box && b.mShape.Kind == ShapeKind.Box)
+        {
+            return SampledPathTouches(a, b, da, db, rel);
+        }
+        // Conservative advancement: the pair moves apart-or-together at most rel per unit of the path, so it can
+        // safely skip ahead by gap / rel without jumping over a contact.
+        float t = 0f;
+        for (int i = 0; i < MaxSweepSteps; i++)
+        {
+            var pa = a.mShape.Moved(-da * (1f - t));
+            var pb = b.mShape.Moved(-db * (1f - t));
+            float gap = ShapeMath.Separation(pa, pb);
+            if (gap <= SweepContactGap)
+            {
+                return true;
+            }
+            t += gap / rel;
+            if (t >= 1f)
+            {
+                // The end of the path was tested above.
+                return false;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Two boxes: samples closer than half their thinnest widths together land inside any real crossing.</summary>
+    private static bool SampledPathTouches(Collider a, Collider b, Vector3 da, Vector3 db, float rel)
+    {
         float spacing = MathF.Max(0.5f * (a.mShape.Thickness + b.mShape.Thickness), 1e-4f);
         int samples = (int)Math.Min(MathF.Ceiling(rel / spacing), MaxSweepSamples);
         for (int k = 1; k < samples; k++)

@@ -27,6 +27,28 @@ internal static class ShapeMath
         return SegmentSegmentDistanceSquared(a.P0, a.P1, b.P0, b.P1) <= r * r;
     }
 
+    /// <summary>
+    /// Gap between two shapes (zero or less when they touch); not defined for two boxes, which return NaN.
+    /// </summary>
+    public static float Separation(in WorldShape a, in WorldShape b)
+    {
+        bool aBox = a.Kind == ShapeKind.Box;
+        bool bBox = b.Kind == ShapeKind.Box;
+        if (aBox && bBox)
+        {
+            return float.NaN;
+        }
+        if (aBox)
+        {
+            return MathF.Sqrt(SegmentBoxDistanceSquared(a, b.P0, b.P1)) - b.Radius;
+        }
+        if (bBox)
+        {
+            return MathF.Sqrt(SegmentBoxDistanceSquared(b, a.P0, a.P1)) - a.Radius;
+        }
+        return MathF.Sqrt(SegmentSegmentDistanceSquared(a.P0, a.P1, b.P0, b.P1)) - a.Radius - b.Radius;
+    }
+
     public static Vector3 ClosestOnSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = b - a;
