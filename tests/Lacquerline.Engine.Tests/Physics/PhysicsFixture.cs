@@ -16,7 +16,7 @@ internal sealed class PhysicsFixture
         Vector3? size = null, Vector3? euler = null, Transform? parent = null)
     {
         var obj = World.CreateObject(name, parent);
-        obj.Transform.Position = position;
+        obj.Transform.LocalPosition = position;
         if (euler is { } e)
         {
             obj.Transform.EulerAngles = e;
