@@ -34,14 +34,15 @@ public sealed class PhysicsWorld
 
     private readonly World mWorld;
     private readonly List<Rigidbody> mBodies = new();
-    private readonly List<TriggerContact> mContacts = new();
-    private readonly List<Component> mCallBuffer = new();
+    // Sized so that a busy stretch of track does not grow them mid-run.
+    private readonly List<TriggerContact> mContacts = new(128);
+    private readonly List<Component> mCallBuffer = new(32);
     private Collider[] mColliders = new Collider[64];
     private int mColliderCount;
     private int mAddedSinceSort;
     private uint mNextId;
-    private HashSet<ulong> mPairs = new();
-    private HashSet<ulong> mNextPairs = new();
+    private HashSet<ulong> mPairs = new(128);
+    private HashSet<ulong> mNextPairs = new(128);
 
     internal PhysicsWorld(World world) => mWorld = world;
 
