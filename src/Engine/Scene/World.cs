@@ -196,6 +196,7 @@ public sealed class World
             Destroy(t.GameObject);
             return;
         }
+        component.mDestroyQueued = true;
         mComponentDestroyQueue.Add(component);
     }
 
