@@ -1,3 +1,5 @@
+using Lacquerline.Game.Level;
+using Lacquerline.Game.Painting;
 using Lacquerline.Game.Progress;
 using Lacquerline.Game.Services;
 
@@ -22,6 +24,9 @@ public class GameManager : CustomBehaviour
     public InputManager InputManager = null!;
     public PoolManager PoolManager = null!;
     public PlayerManager PlayerManager = null!;
+    public LevelManager LevelManager = null!;
+    public RewardManager RewardManager = null!;
+    public CameraManager CameraManager = null!;
     public CustomEventManager CustomEventManager = null!;
 
     /// <summary>Service: lives in the loading scene and survives the change to the game scene.</summary>
@@ -64,6 +69,9 @@ public class GameManager : CustomBehaviour
         Init(InputManager);
         Init(PoolManager);
         Init(PlayerManager);
+        Init(LevelManager);
+        Init(RewardManager);
+        Init(CameraManager);
         Init(CustomEventManager);
         IsStarted = true;
         World.Log.Info("GameManager started " + mInitialized.Count + " managers.");

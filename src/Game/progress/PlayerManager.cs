@@ -1,10 +1,27 @@
+using Lacquerline.Engine.Rendering;
 using Lacquerline.Game.Core;
+using Lacquerline.Game.Level;
+using Lacquerline.Game.Players;
 
 namespace Lacquerline.Game.Progress;
 
 /// <summary>The only way the game reads or changes saved progress; every update is saved at once.</summary>
 public class PlayerManager : CustomBehaviour
 {
+    /// <summary>The runner of the active level; set by the level root each time a level starts.</summary>
+    public Player? CurrentPlayer;
+
+    /// <summary>The runner shown in the shop preview.</summary>
+    public Player? PreviewPlayer;
+
+    public FinishLine? FinishLine;
+    public Mesh? BrokenNailMesh;
+    public Mesh? NailMesh;
+    public Mesh? FirstNailMesh;
+    public BrokenNail? BrokenNail;
+    public Material? NailMaterial;
+    public List<Texture2D> LevelFinishTextures = new();
+
     private JsonConverter Json => GameManager.JsonConverter!;
 
     public void UpdateCoinCountData(int collectedCoin)
@@ -62,4 +79,6 @@ public class PlayerManager : CustomBehaviour
     public int GetHighScore() => Json.ScoreData.HighScore;
 
     public float GetHighscoreZPos() => Json.ScoreData.LastZPos;
+
+    public Texture2D GetLevelFinishTexture(LevelFinishTexture texture) => LevelFinishTextures[(int)texture];
 }

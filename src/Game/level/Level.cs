@@ -1,0 +1,55 @@
+using Lacquerline.Engine.Scene;
+using Lacquerline.Game.Core;
+
+namespace Lacquerline.Game.Level;
+
+/// <summary>One entry of the level list: makes a fresh copy of its level root when activated.</summary>
+public class Level : CustomBehaviour
+{
+    /// <summary>The template of this level's root; built on first use when a builder is given.</summary>
+    public LevelPrefab? LevelPrefab;
+
+    /// <summary>The live copy while the level is active.</summary>
+    public LevelPrefab? TempLevelPrefab;
+
+    /// <summary>Builds the template the first time it is needed, so start-up does not build every level.</summary>
+    public Func<World, LevelPrefab>? TemplateBuilder;
+
+    public override void Initialize(GameManager gameManager) => base.Initialize(gameManager);
+
+    public LevelPrefab GetTemplate()
+    {
+        if (LevelPrefab == null || !LevelPrefab.GameObject.IsAlive)
+        {
+            LevelPrefab = TemplateBuilder?.Invoke(World)
+                          ?? throw new InvalidOperationException($"level '{Name}' has no template");
+        }
+        return LevelPrefab;
+    }
+
+    public void Activate()
+    {
+        GameObject.SetActive(true);
+        TempLevelPrefab = World.Instantiate(GetTemplate(), Transform);
+        TempLevelPrefab.Initialize(GameManager);
+        // Brushes, customization and the seasonal theme join here as those parts arrive.
+    }
+
+    public void Deactivate()
+    {
+        if (!GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        GameObject.SetActive(false);
+        if (TempLevelPrefab != null)
+        {
+            World.DestroyImmediate(TempLevelPrefab.GameObject);
+            TempLevelPrefab = null;
+        }
+    }
+
+    public void StartProperties() => TempLevelPrefab?.StartAnimations();
+
+    public bool IsBonusLevel() => TempLevelPrefab?.IsBonusLevel ?? false;
+}

@@ -1,0 +1,208 @@
+using Lacquerline.Engine.Storage;
+using Lacquerline.Game.Core;
+using Lacquerline.Game.Services;
+
+namespace Lacquerline.Game.Level;
+
+/// <summary>
+/// Maps the ever-growing level number onto the shipped levels (a unique order once, then a recurring one),
+/// activates the chosen level, and reports level start, completion and failure.
+/// </summary>
+public class LevelManager : CustomBehaviour
+{
+    public int CurrentLevelNumber;
+    public List<Level> Levels = new();
+    public int ActivatedLevelNumber;
+    private bool mCurrentLevelPassed = true;
+
+    private IReadOnlyList<int> mUniqueOrder = Array.Empty<int>();
+    private IReadOnlyList<int> mRecurringOrder = Array.Empty<int>();
+
+    public IReadOnlyList<int> UniqueOrder => mUniqueOrder;
+
+    public IReadOnlyList<int> RecurringOrder => mRecurringOrder;
+
+    public bool CurrentLevelPassed => mCurrentLevelPassed;
+
+    private IPreferenceStore Store => World.GetService<IPreferenceStore>()!;
+
+    public override void Initialize(GameManager gameManager)
+    {
+        base.Initialize(gameManager);
+        CurrentLevelNumber = ActivatedLevelNumber = GameManager.PlayerManager.GetLevelNumber();
+        ReadOrders();
+        GameManager.CustomEventManager.CurrentLevelNumber = () => CurrentLevelNumber;
+        InitializeLevelsWithRemoteOrder();
+        InitializeLevelPassedData();
+        GameManager.OnStartGame += OnStartGame;
+        GameManager.OnResetToMainMenu += OnResetToMainMenu;
+        GameManager.OnLevelCompleted += OnLevelCompleted;
+        GameManager.OnLevelFailed += OnLevelFailed;
+    }
+
+    /// <summary>
+    /// A remote order that names a level we do not ship, or an empty recurring order, would break level
+    /// selection for good; such an order falls back to the built-in one.
+    /// </summary>
+    private void ReadOrders()
+    {
+        var remote = GameManager.RemoteConfigManager;
+        mUniqueOrder = Checked(remote.GetUniqueLevelsOrder(), DefaultConfigs.DEFAULT_UNIQUE_LEVELS_ORDER,
+            RemoteConfigKeys.REMOTE_UNIQUE_LEVELS_ORDER, allowEmpty: true);
+        mRecurringOrder = Checked(remote.GetRecurringLevelsOrder(), DefaultConfigs.DEFAULT_RECURRING_LEVELS_ORDER,
+            RemoteConfigKeys.REMOTE_RECURRING_LEVELS_ORDER, allowEmpty: false);
+    }
+
+    private IReadOnlyList<int> Checked(IReadOnlyList<int> order, string defaultText, string key, bool allowEmpty)
+    {
+        bool ok = allowEmpty || order.Count > 0;
+        foreach (var id in order)
+        {
+            ok &= id >= 1 && id <= Levels.Count;
+        }
+        if (ok)
+        {
+            return order;
+        }
+        World.Log.Warning($"Level order '{key}' names a level outside 1..{Levels.Count} or is empty; using the built-in order.");
+        RemoteConfigManager.TryParseList(defaultText, out var fallback);
+        return fallback;
+    }
+
+    public void InitializeLevelsWithRemoteOrder()
+    {
+        foreach (var level in Levels)
+        {
+            level.Initialize(GameManager);
+        }
+        ActivateCurrentLevel();
+    }
+
+    public void InitializeLevelPassedData() =>
+        mCurrentLevelPassed = Store.GetInt(Core.Constants.CURRENT_LEVEL_PASSED, 0) == 1;
+
+    public void UpdateCurrentLevelPassedData(bool isPassed)
+    {
+        mCurrentLevelPassed = isPassed;
+        Store.SetInt(Core.Constants.CURRENT_LEVEL_PASSED, isPassed ? 1 : 0);
+        Store.Save();
+    }
+
+    public void ActivateCurrentLevel()
+    {
+        var player = GameManager.PlayerManager;
+        CurrentLevelNumber = player.GetLevelNumber();
+        if (!IsLastUniqueLevelPlayed())
+        {
+            ActivatedLevelNumber = mUniqueOrder[CurrentLevelNumber - 1] - 1;
+        }
+        else if (mCurrentLevelPassed)
+        {
+            ActivatedLevelNumber = SelectRecurringLevel();
+            UpdateCurrentLevelPassedData(false);
+            player.UpdateSelectedLevelNumber(ActivatedLevelNumber);
+        }
+        else
+        {
+            ActivatedLevelNumber = player.GetSelectedLevelNumber();
+        }
+        if (ActivatedLevelNumber < 0 || ActivatedLevelNumber >= Levels.Count)
+        {
+            // A stored selection from a build with more levels: replay the first recurring entry instead.
+            World.Log.Warning($"Stored level index {ActivatedLevelNumber} is outside the level list; choosing again.");
+            ActivatedLevelNumber = SelectRecurringLevel();
+            player.UpdateSelectedLevelNumber(ActivatedLevelNumber);
+        }
+        foreach (var level in Levels)
+        {
+            level.Deactivate();
+        }
+        Levels[ActivatedLevelNumber].Activate();
+    }
+
+    public void ActivateLevelForCreativeLevel(int levelNumber)
+    {
+        CurrentLevelNumber = levelNumber;
+        GameManager.PlayerManager.UpdateLevelDataTo(levelNumber);
+        UpdateCurrentLevelPassedData(true);
+        ActivateCurrentLevel();
+    }
+
+    public Level GetActivatedLevel() => Levels[ActivatedLevelNumber];
+
+    public bool IsLastUniqueLevelPlayed() => CurrentLevelNumber - 1 >= mUniqueOrder.Count;
+
+    public bool IsLastLevelPlayed() => CurrentLevelNumber - 1 >= Levels.Count;
+
+    public int SelectRecurringLevel()
+    {
+        int u = mUniqueOrder.Count, r = mRecurringOrder.Count;
+        int position = ((CurrentLevelNumber - u - 1) % r + r) % r;
+        return mRecurringOrder[position] - 1;
+    }
+
+    public int SelectRandomLevel()
+    {
+        int index = new Random().Next(0, Levels.Count);
+        GameManager.PlayerManager.UpdateSelectedLevelNumber(index);
+        return index;
+    }
+
+    public void StartLevelProperties() => GetActivatedLevel().StartProperties();
+
+    public void CompleteLevel()
+    {
+        var pelmora = World.GetService<IPelmora>();
+        pelmora?.LevelCompleted(CurrentLevelNumber, null);
+        var attribution = World.GetService<IAttribution>();
+        foreach (var (level, token) in Core.Constants.AdjustEventsID)
+        {
+            if (level == CurrentLevelNumber)
+            {
+                attribution?.TrackEvent(token);
+            }
+        }
+        foreach (var level in Core.Constants.FirebaseEventLevels)
+        {
+            if (level == CurrentLevelNumber)
+            {
+                GameManager.FirebaseManager.SendLevelUpEvent(level);
+                break;
+            }
+        }
+        GameManager.PlayerManager.UpdateLevelData();
+    }
+
+    private void OnStartGame()
+    {
+        World.GetService<IPelmora>()?.LevelStarted(CurrentLevelNumber, null);
+        StartLevelProperties();
+    }
+
+    private void OnResetToMainMenu() => ActivateCurrentLevel();
+
+    private void OnLevelCompleted()
+    {
+        UpdateCurrentLevelPassedData(true);
+        CompleteLevel();
+    }
+
+    private void OnLevelFailed()
+    {
+        UpdateCurrentLevelPassedData(false);
+        World.GetService<IPelmora>()?.LevelFailed(CurrentLevelNumber, null);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!HasGameManager)
+        {
+            return;
+        }
+        GameManager.OnStartGame -= OnStartGame;
+        GameManager.OnResetToMainMenu -= OnResetToMainMenu;
+        GameManager.OnLevelCompleted -= OnLevelCompleted;
+        GameManager.OnLevelFailed -= OnLevelFailed;
+    }
+}

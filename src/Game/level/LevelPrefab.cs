@@ -1,0 +1,106 @@
+using Lacquerline.Engine.Rendering;
+using Lacquerline.Engine.Scene;
+using Lacquerline.Engine.Tweening;
+using Lacquerline.Game.Core;
+using Lacquerline.Game.Players;
+
+namespace Lacquerline.Game.Level;
+
+/// <summary>
+/// The root of one level's content. A fresh copy is made for every attempt, so all in-level state
+/// (counters, flags, cut nails) starts from the template's values each time.
+/// </summary>
+public class LevelPrefab : CustomBehaviour
+{
+    public bool IsBonusLevel;
+    public Player? Player;
+    public Nails? Nails;
+    public FinishLine? FinishLine;
+    public Obstacles? Obstacles;
+    public LevelFinishPlatform? LevelFinishPlatform;
+    public LevelFinishTexture LevelFinishTexture;
+    public Transform? RingSpawnPosition;
+    public Transform? KeySpawnPosition;
+    public Transform? FingerSpawnPosition;
+    public GameObject? BonusSmokeParticle;
+    public List<MeshRenderer> Grounds = new();
+    public List<Material> SpecialEventMaterials = new();
+    public int InLevelCollectedCoin;
+    public int InLevelCollectedGlitterCoin;
+    public int InLevelCollectedBrushCoin;
+
+    /// <summary>Where brushes and pipes stand; they join the level with the painting work.</summary>
+    public List<Transform> BrushSpawnPoints = new();
+
+    public List<Transform> PipeSpawnPoints = new();
+
+    /// <summary>The level design this root was built from (id 1-based), for the debug overlay and the bot.</summary>
+    public int DesignId;
+
+    /// <summary>z of the finish line, for the bot and the camera.</summary>
+    public float FinishZ;
+
+    public float TrackHalfWidth = Core.Constants.PLAYER_DEFAULT_LEVEL_X_LIMIT;
+
+    public override void Initialize(GameManager gameManager)
+    {
+        base.Initialize(gameManager);
+        InitCustomOptions();
+    }
+
+    public void InitCustomOptions()
+    {
+        if (Player != null)
+        {
+            Player.Initialize(GameManager);
+            GameManager.PlayerManager.CurrentPlayer = Player;
+        }
+        Nails?.Initialize(GameManager);
+        if (FinishLine != null)
+        {
+            GameManager.PlayerManager.FinishLine = FinishLine;
+            FinishLine.Initialize(GameManager);
+        }
+        Obstacles?.Initialize(GameManager);
+        LevelFinishPlatform?.Initialize(GameManager);
+    }
+
+    public void StartAnimations()
+    {
+        if (Obstacles != null)
+        {
+            foreach (var obstacle in Obstacles.ObstacleList)
+            {
+                obstacle.SetObstacleAnimation();
+            }
+        }
+        if (IsBonusLevel && BonusSmokeParticle != null)
+        {
+            var smoke = BonusSmokeParticle;
+            smoke.Transform.DOMoveZ(smoke.Transform.Position.Z - 100f, 0.75f).OnComplete(() => smoke.SetActive(false));
+        }
+    }
+
+    public void SetGroundsToSpecialEvent(SpecialEventCategory category)
+    {
+        int index = (int)category;
+        if (index < 0 || index >= SpecialEventMaterials.Count)
+        {
+            return;
+        }
+        foreach (var ground in Grounds)
+        {
+            ground.SharedMaterial = SpecialEventMaterials[index];
+        }
+    }
+
+    public void UpdateCollectedBrushCoin(int amountCollected) => InLevelCollectedBrushCoin += amountCollected;
+
+    public void UpdateCollectedGlitterCoin(int amountCollected) => InLevelCollectedGlitterCoin += amountCollected;
+
+    public int GetInLevelCollectedCoin()
+    {
+        InLevelCollectedCoin = InLevelCollectedGlitterCoin + InLevelCollectedBrushCoin;
+        return InLevelCollectedCoin;
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Lacquerline.Engine.Scene;
+using Lacquerline.Engine.Tweening;
+using Lacquerline.Game.Core;
+using Lacquerline.Game.Players;
+
+namespace Lacquerline.Game.Level;
+
+/// <summary>A hazard on the track: cuts the chain where it touches it; on the finger it fails the level.</summary>
+public class Obstacle : CustomBehaviour
+{
+    public ObstacleType ObstacleType;
+    public TriggerControl? TriggerControl;
+    public Transform? Blade;
+    public Transform? Start;
+    public Transform? Particle1;
+    public Transform? Particle2;
+
+    /// <summary>Seconds of one rotation leg.</summary>
+    public float RotatingSpeed = 1f;
+
+    /// <summary>Seconds of one sliding leg.</summary>
+    public float MovingSpeed = 1.5f;
+
+    public bool isSpecialEventItem;
+    public List<Obstacle> SpecialEventObstacles = new();
+    private Obstacle? mCurrentSpecialEventObstacle;
+    private SpecialEventCategory mCurrentSpecialEventCategory = SpecialEventCategory.None;
+
+    /// <summary>Seed for the sliding blades' start delay, so replays see the same level.</summary>
+    public int MotionSeed;
+
+    public override void Initialize(GameManager gameManager)
+    {
+        base.Initialize(gameManager);
+        if (ObstacleType != ObstacleType.Head && TriggerControl != null)
+        {
+            TriggerControl.Initialize(gameManager);
+            TriggerControl.Parent = this;
+        }
+    }
+
+    public void DestroyNail(Nail nail)
+    {
+        GameManager.PlayerManager.CurrentPlayer?.DestroyCollectedNail(nail);
+        var sound = GameManager.SoundManager;
+        switch (ObstacleType)
+        {
+            case ObstacleType.Cylindirical:
+                sound.PlayNailInteractionSound(NailInteractionSounds.CylindiricalBreakNail);
+                break;
+            case ObstacleType.Rolling:
+                sound.PlayNailInteractionSound(NailInteractionSounds.RollingBreakNail);
+                break;
+            case ObstacleType.MovingAndRolling:
+                sound.PlayNailInteractionSound(NailInteractionSounds.MovingAndRollingBreakNail);
+                break;
+            case ObstacleType.Head:
+                sound.PlayPlayerInteractionSound(PlayerInteractionSounds.EatNail, false);
+                break;
+        }
+    }
+
+    public virtual void SetObstacleAnimation()
+    {
+        switch (ObstacleType)
+        {
+            case ObstacleType.Cylindirical when TriggerControl != null:
+                Spin(TriggerControl.Transform);
+                break;
+            case ObstacleType.Rolling when Blade != null:
+                Spin(Blade);
+                break;
+            case ObstacleType.MovingAndRolling when TriggerControl != null:
+                StartSliding();
+                break;
+        }
+    }
+
+    private void Spin(Transform part) =>
+        part.DORotate(new Vector3(-360f, 0f, 0f), RotatingSpeed, RotateMode.WorldAxisAdd)
+            .SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Restart);
+
+    private void StartSliding()
+    {
+        var rng = new Random(MotionSeed == 0 ? Environment.TickCount : MotionSeed);
+        float delay = 0.1f + (float)rng.NextDouble() * 0.9f;
+        var blade = TriggerControl!.Transform;
+        blade.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+        blade.DOLocalRotate(new Vector3(-720f, -90f, 0f), RotatingSpeed, RotateMode.FastBeyond360)
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(delay);
+        float s = Start?.LocalPosition.X ?? 0f;
+        Slide(blade, s, delay);
+        if (Particle1 != null)
+        {
+            Slide(Particle1, s, delay);
+        }
+        if (Particle2 != null)
+        {
+            Slide(Particle2, s, delay);
+        }
+    }
+
+    private void Slide(Transform part, float s, float delay)
+    {
+        var p = part.LocalPosition;
+        part.LocalPosition = new Vector3(-s, p.Y, p.Z);
+        part.DOLocalMoveX(s, MovingSpeed).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(delay);
+    }
+
+    public void SetObstacleToCurrentEvent(SpecialEventCategory category)
+    {
+        if (category == mCurrentSpecialEventCategory || isSpecialEventItem)
+        {
+            return;
+        }
+        mCurrentSpecialEventCategory = category;
+        var obstacles = GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.Obstacles;
+        if (mCurrentSpecialEventObstacle != null)
+        {
+            obstacles?.RemoveSpecialEventObstacleFromList(mCurrentSpecialEventObstacle);
+            World.DestroyImmediate(mCurrentSpecialEventObstacle.GameObject);
+            mCurrentSpecialEventObstacle = null;
+        }
+        if (category == SpecialEventCategory.None)
+        {
+            GameObject.SetActive(true);
+            return;
+        }
+        GameObject.SetActive(false);
+        var template = SpecialEventObstacles[(int)category];
+        var copy = World.Instantiate(template, Transform.Parent);
+        var own = Transform.Position;
+        copy.Transform.Position = new Vector3(own.X, copy.Transform.Position.Y, own.Z);
+        copy.Transform.Rotation = Transform.Rotation;
+        mCurrentSpecialEventObstacle = copy;
+        obstacles?.AddNewSpecialEventObstacleToList(copy);
+    }
+}

@@ -1,0 +1,117 @@
+using Lacquerline.Engine.Physics;
+using Lacquerline.Engine.Rendering;
+using Lacquerline.Engine.Scene;
+using Lacquerline.Game.Core;
+
+namespace Lacquerline.Game.Players;
+
+/// <summary>One segment of the nail chain, or a loose nail on the track waiting to be picked up.</summary>
+public class Nail : CustomBehaviour
+{
+    public bool IsFirstNail;
+    public bool IsPicked;
+    private Transform? Previous;
+    private BrokenNail? tempBrokenNail;
+
+    public Transform? PreviousTransform
+    {
+        get => Previous;
+        set => Previous = value;
+    }
+
+    public BrokenNail? LastDebris => tempBrokenNail;
+
+    public override void Initialize(GameManager gameManager) => base.Initialize(gameManager);
+
+    public void ConvertPreviousBrokenNailsToNormal()
+    {
+        var previous = PreviousNail();
+        if (previous == null)
+        {
+            return;
+        }
+        var pm = GameManager.PlayerManager;
+        previous.SetMesh(previous.IsFirstNail ? pm.FirstNailMesh : pm.NailMesh);
+    }
+
+    public bool GetPreviousNail(ref Nail? nail)
+    {
+        var previous = PreviousNail();
+        if (previous == null)
+        {
+            return false;
+        }
+        nail = previous;
+        return true;
+    }
+
+    private Nail? PreviousNail() => Previous != null && Previous.IsAlive ? Previous.GetComponent<Nail>() : null;
+
+    /// <summary>The mesh this nail shows now (normal, first or broken tip).</summary>
+    public Mesh? CurrentMesh => GetComponentInChildren<MeshFilter>(includeInactive: true)?.Mesh;
+
+    public void SetMesh(Mesh? mesh)
+    {
+        var filter = GetComponentInChildren<MeshFilter>(includeInactive: true);
+        if (filter != null && mesh != null)
+        {
+            filter.Mesh = mesh;
+        }
+    }
+
+    public void DestroyNail()
+    {
+        PreviousNail()?.SetMesh(GameManager.PlayerManager.BrokenNailMesh);
+        var player = GameManager.PlayerManager.CurrentPlayer;
+        var root = GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab;
+        if (player?.BrokenNailPrefab != null && root != null)
+        {
+            tempBrokenNail = World.Instantiate(player.BrokenNailPrefab, root.Transform);
+            tempBrokenNail.Transform.Position = Transform.Position;
+            tempBrokenNail.Transform.Rotation = System.Numerics.Quaternion.Identity;
+            tempBrokenNail.PlaySubmeshAnimations(this);
+        }
+        GameManager.VibrationsManager.PlayVibration(HapticTypes.HeavyImpact);
+        World.Destroy(GameObject);
+    }
+
+    /// <summary>Used by the nail pool: shows the nail at a point with a kinematic body for contacts.</summary>
+    public void Activate(System.Numerics.Vector3 pos)
+    {
+        Transform.Position = pos;
+        GameObject.SetActive(true);
+        if (GetComponent<Rigidbody>() == null)
+        {
+            var body = GameObject.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.UseGravity = false;
+        }
+    }
+
+    public void Deactivate()
+    {
+        GameObject.SetActive(false);
+        IsPicked = false;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!HasGameManager)
+        {
+            return;
+        }
+        var player = GameManager.PlayerManager.CurrentPlayer;
+        if (player == null)
+        {
+            return;
+        }
+        if (other.CompareTag(TAGS.NAIL) && !IsPicked && other.GetComponent<Nail>() is { } touching &&
+            player.CollectedNailList.Contains(touching))
+        {
+            IsPicked = true;
+            player.PickUpNail(this);
+            ConvertPreviousBrokenNailsToNormal();
+        }
+        // Rings, keys and offer items on the road join with their features.
+    }
+}

@@ -1,0 +1,384 @@
+using System.Numerics;
+using Lacquerline.Engine.Physics;
+using Lacquerline.Engine.Rendering;
+using Lacquerline.Engine.Scene;
+using Lacquerline.Engine.Time;
+using Lacquerline.Engine.Tweening;
+using Lacquerline.Game.Core;
+using Lacquerline.Game.Level;
+
+namespace Lacquerline.Game.Players;
+
+/// <summary>
+/// The runner: a finger that runs forward at a constant speed, is steered by drags, and carries the nail
+/// chain that grows straight ahead of it. It owns every change to the chain.
+/// </summary>
+public class Player : CustomBehaviour
+{
+    public bool MovingEnabled;
+    private bool mSwipeEnabled = true;
+    private bool mGameFinished;
+    public List<Nail> CollectedNailList = new();
+    public List<Nail> UpgradeNails = new();
+    public Transform? CollectedNailInitialPos;
+    public Nail? FirstNail;
+    public GameObject? Ring;
+    public Material? MatNail;
+    public GameObject? CutFinger;
+    public Nail? NailPrefab;
+    public Nail? FirstNailPrefab;
+    public BrokenNail? BrokenNailPrefab;
+    private Vector3 FirstNailInitialLocalPos = new(0f, 4.43f, 27.4f);
+    public float TimeStep = 0.1f;
+    public int Score = 1;
+    private float LerpTime;
+    private float mHorizontalLimit = Core.Constants.PLAYER_DEFAULT_LEVEL_X_LIMIT;
+    private GameObject? mInstantiatedCutFinger;
+    public bool IsFinishedLevel;
+
+    private float mPlayerSpeed = 70f;
+    private float mSwipeSpeed = 50f;
+
+    public bool IsDestroyed => mGameFinished;
+
+    public bool SwipeEnabled => mSwipeEnabled;
+
+    public float HorizontalLimit => mHorizontalLimit;
+
+    public GameObject? InstantiatedCutFinger => mInstantiatedCutFinger;
+
+    public override void Initialize(GameManager gameManager)
+    {
+        base.Initialize(gameManager);
+        FirstNail?.Initialize(gameManager);
+        var remote = GameManager.RemoteConfigManager;
+        mPlayerSpeed = remote.GetPlayerSpeed();
+        mSwipeSpeed = remote.GetSwipeSpeed();
+        Activate();
+        LerpTime = remote.GetNailSwingSensitivity();
+        GameManager.OnResetToMainMenu += OnResetToMainMenu;
+        GameManager.OnStartGame += OnStartGame;
+        GameManager.OnLevelCompleted += OnLevelCompleted;
+        GameManager.OnLevelFailed += OnLevelFailed;
+        InitializeHorizontalLimits();
+    }
+
+    public void Activate()
+    {
+        if (FirstNail != null && !CollectedNailList.Contains(FirstNail))
+        {
+            CollectedNailList.Add(FirstNail);
+            FirstNail.IsPicked = true;
+        }
+        InitializeUpgradeNails();
+    }
+
+    public void InitializeHorizontalLimits() =>
+        mHorizontalLimit = GameManager.LevelManager.GetActivatedLevel().IsBonusLevel()
+            ? Core.Constants.PLAYER_BONUS_LEVEL_X_LIMIT
+            : Core.Constants.PLAYER_DEFAULT_LEVEL_X_LIMIT;
+
+    /// <summary>How many nails the chain starts with, first nail included (the starting-nail upgrade raises it).</summary>
+    public int StartingNailCount = 1;
+
+    public void InitializeUpgradeNails()
+    {
+        var container = LevelRoot()?.Nails?.Transform;
+        if (NailPrefab == null || container == null)
+        {
+            return;
+        }
+        for (int i = 0; i < StartingNailCount - 1; i++)
+        {
+            var nail = World.Instantiate(NailPrefab, container);
+            nail.Initialize(GameManager);
+            GenerateNewNail(nail);
+            UpgradeNails.Add(nail);
+            nail.ConvertPreviousBrokenNailsToNormal();
+        }
+    }
+
+    public void DestroyUpgradeNails()
+    {
+        foreach (var nail in UpgradeNails)
+        {
+            if (CollectedNailList.Remove(nail))
+            {
+                World.Destroy(nail.GameObject);
+            }
+        }
+        UpgradeNails.Clear();
+    }
+
+    public void OnNailUpgrade()
+    {
+        DestroyUpgradeNails();
+        InitializeUpgradeNails();
+    }
+
+    public void PickUpNail(Nail collectedNail)
+    {
+        if (collectedNail.IsAlive)
+        {
+            GenerateNewNail(collectedNail);
+        }
+    }
+
+    public void GenerateNewNail(Nail collectedNail)
+    {
+        GameManager.SoundManager.PlayNailInteractionSound(NailInteractionSounds.CollectNail);
+        int count = CollectedNailList.Count;
+        var last = CollectedNailList[count - 1];
+        float z = count > 1
+            ? last.Transform.Position.Z + Core.Constants.NAIL_LENGTH
+            : CollectedNailInitialPos?.Position.Z ?? last.Transform.Position.Z + Core.Constants.NAIL_LENGTH;
+        float y = CollectedNailList[0].Transform.Position.Y;
+        collectedNail.IsPicked = true;
+        collectedNail.PreviousTransform = last.Transform;
+        collectedNail.Transform.Position = new Vector3(collectedNail.Transform.Position.X, y, z);
+        var body = collectedNail.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            World.DestroyImmediate(body);
+        }
+        CollectedNailList.Add(collectedNail);
+        GameManager.VibrationsManager.PlayVibration(HapticTypes.MediumImpact);
+    }
+
+    public Nail GetLastNail() => CollectedNailList[^1];
+
+    public bool IsLastNail(Nail nail) => CollectedNailList.Count > 0 && CollectedNailList[^1] == nail;
+
+    public void DestroyCollectedNail(Nail nail)
+    {
+        if (!nail.IsPicked)
+        {
+            return;
+        }
+        if (nail == FirstNail && !mGameFinished)
+        {
+            DestroyPlayer();
+            return;
+        }
+        if (CollectedNailList.Count == 0)
+        {
+            return;
+        }
+        if (IsLastNail(nail))
+        {
+            CollectedNailList.RemoveAt(CollectedNailList.Count - 1);
+            nail.DestroyNail();
+            return;
+        }
+        int index = CollectedNailList.IndexOf(nail);
+        if (!nail.IsAlive || index < 1)
+        {
+            return;
+        }
+        for (int i = CollectedNailList.Count - 1; i >= index; i--)
+        {
+            var cut = CollectedNailList[i];
+            CollectedNailList.RemoveAt(i);
+            if (cut.IsAlive)
+            {
+                cut.DestroyNail();
+            }
+        }
+    }
+
+    public void DestroyPlayer()
+    {
+        if (mGameFinished)
+        {
+            return;
+        }
+        mGameFinished = true;
+        for (int i = CollectedNailList.Count - 1; i >= 0; i--)
+        {
+            var nail = CollectedNailList[i];
+            if (!nail.IsAlive)
+            {
+                continue;
+            }
+            if (i > 0)
+            {
+                CollectedNailList.RemoveAt(i);
+            }
+            nail.DestroyNail();
+        }
+        GameManager.LevelFailed();
+        var root = LevelRoot();
+        if (CutFinger != null && root != null)
+        {
+            mInstantiatedCutFinger = World.Instantiate(CutFinger, root.Transform);
+            mInstantiatedCutFinger.Transform.Position = Transform.Position;
+            mInstantiatedCutFinger.Transform.Rotation = Quaternion.Identity;
+            var offset = mInstantiatedCutFinger.GetComponent<CutFinger>()?.RingOffset;
+            if (Ring != null && offset != null)
+            {
+                var ring = World.Instantiate(Ring, offset);
+                ring.Transform.LocalPosition = Vector3.Zero;
+            }
+        }
+        GameObject.SetActive(false);
+        GameManager.VibrationsManager.PlayVibration(HapticTypes.Failure);
+        CollectedNailList.Clear();
+    }
+
+    public void Revive(float DelayInSeconds) => StartRoutineWhileHidden(ReviveAfter(DelayInSeconds));
+
+    // The runner's object is hidden after a failure, and hidden objects run no routines: the revive
+    // runs on the level root instead, which stays active.
+    private void StartRoutineWhileHidden(IEnumerator<Wait?> body)
+    {
+        var root = LevelRoot();
+        if (root != null)
+        {
+            root.StartRoutine(body);
+        }
+        else
+        {
+            StartRoutine(body);
+        }
+    }
+
+    private IEnumerator<Wait?> ReviveAfter(float delay)
+    {
+        if (delay > 0f)
+        {
+            yield return Wait.RealSeconds(delay);
+        }
+        ReviveNow();
+    }
+
+    private void ReviveNow()
+    {
+        var p = Transform.Position;
+        Transform.Position = new Vector3(0f, p.Y, p.Z + 30f);
+        Transform.Rotation = Quaternion.Identity;
+        if (mInstantiatedCutFinger != null)
+        {
+            World.Destroy(mInstantiatedCutFinger);
+            mInstantiatedCutFinger = null;
+        }
+        CreateFirstNail();
+        GameObject.SetActive(true);
+        mGameFinished = false;
+        MovingEnabled = true;
+        var container = LevelRoot()?.Nails?.Transform;
+        if (NailPrefab != null && container != null)
+        {
+            var nail = World.Instantiate(NailPrefab, container);
+            nail.Initialize(GameManager);
+            GenerateNewNail(nail);
+            nail.ConvertPreviousBrokenNailsToNormal();
+        }
+    }
+
+    public void SetPlayerLevelFinish()
+    {
+        mSwipeEnabled = false;
+        IsFinishedLevel = true;
+        Transform.DOMoveX(0f, 0.5f).SetEase(Ease.Linear);
+    }
+
+    public void FinishLineAnimation()
+    {
+        MovingEnabled = false;
+        StartRoutine(ChangeTextureTo());
+    }
+
+    public IEnumerator<Wait?> ChangeTextureTo()
+    {
+        GameManager.CameraManager.PlayLevelFinishCameraAnimation();
+        yield return Wait.Seconds(1.5f + TimeStep * 0.5f);
+        GameManager.LevelCompleted();
+    }
+
+    public void CreateFirstNail()
+    {
+        if (FirstNailPrefab == null)
+        {
+            return;
+        }
+        var nail = World.Instantiate(FirstNailPrefab, Transform.Position, Quaternion.Identity, Transform);
+        nail.Transform.LocalPosition = FirstNailInitialLocalPos;
+        nail.Initialize(GameManager);
+        nail.IsFirstNail = true;
+        nail.IsPicked = true;
+        FirstNail = nail;
+        CollectedNailList.Add(nail);
+    }
+
+    public void UpdateHorizontalInput(float x)
+    {
+        if (!MovingEnabled || !mSwipeEnabled)
+        {
+            return;
+        }
+        var p = Transform.Position;
+        float target = Math.Clamp(p.X + x, -mHorizontalLimit, mHorizontalLimit);
+        float k = Math.Clamp(mSwipeSpeed * World.Time.DeltaTime, 0f, 1f);
+        Transform.Position = new Vector3(p.X + (target - p.X) * k, p.Y, p.Z);
+    }
+
+    public void DeactivateCollectedNails() => CollectedNailList.Clear();
+
+    protected override void Update()
+    {
+        if (!MovingEnabled)
+        {
+            return;
+        }
+        var dt = World.Time.DeltaTime;
+        Transform.Position += Transform.Forward * (mPlayerSpeed * dt);
+        FollowChain();
+    }
+
+    /// <summary>Each nail sits one nail length ahead of the one behind it and eases sideways towards it.</summary>
+    public void FollowChain()
+    {
+        int count = CollectedNailList.Count;
+        if (count < 2)
+        {
+            return;
+        }
+        float t = 0.5f - LerpTime / 10f;
+        for (int i = 0; i < count - 1; i++)
+        {
+            var p = CollectedNailList[i].Transform.Position;
+            var next = CollectedNailList[i + 1].Transform;
+            var q = next.Position;
+            next.Position = new Vector3(q.X + (p.X - q.X) * t, p.Y, p.Z + Core.Constants.NAIL_LENGTH);
+        }
+    }
+
+    private LevelPrefab? LevelRoot() => GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab;
+
+    private void OnStartGame()
+    {
+        IsFinishedLevel = false;
+        MovingEnabled = true;
+    }
+
+    private void OnLevelFailed() => MovingEnabled = false;
+
+    private void OnResetToMainMenu() => DeactivateCollectedNails();
+
+    private void OnLevelCompleted()
+    {
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!HasGameManager)
+        {
+            return;
+        }
+        GameManager.OnResetToMainMenu -= OnResetToMainMenu;
+        GameManager.OnStartGame -= OnStartGame;
+        GameManager.OnLevelCompleted -= OnLevelCompleted;
+        GameManager.OnLevelFailed -= OnLevelFailed;
+    }
+}
