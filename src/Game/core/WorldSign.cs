@@ -1,20 +1,36 @@
 using System.Numerics;
 using Lacquerline.Engine.Rendering;
+using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.UI;
 
 namespace Lacquerline.Game.Core;
 
 /// <summary>
-/// Pins a screen-space sign to a point in the 3D scene: its transform position holds the world point,
-/// and every frame the sign is placed where the camera sees that point, rising while it shows.
+/// Pins a screen-space label to a point in the 3D scene: the followed transform (or, without one, this
+/// object's own transform position) is projected through the main camera every frame. Signs can rise while
+/// they show; labels far away or behind the camera are hidden.
 /// </summary>
 public class WorldSign : CustomBehaviour
 {
+    /// <summary>Followed point; none means this object's own transform position holds the world point.</summary>
+    public Transform? Target;
+
+    public Vector3 WorldOffset;
+
     /// <summary>Canvas units the sign rises per second.</summary>
-    public float RiseSpeed = 500f;
+    public float RiseSpeed;
+
+    /// <summary>Hidden beyond this camera distance (the fog has eaten the scene there anyway).</summary>
+    public float MaxDistance = 420f;
+
+    /// <summary>Grows towards the camera so near labels read bigger, like the 3D they belong to.</summary>
+    public bool ScaleWithDistance;
+
+    public float ReferenceDistance = 120f;
 
     private float mShownFor;
     private RectTransform? mRect;
+    private Graphic? mGraphic;
 
     protected override void OnEnable()
     {
@@ -33,18 +49,30 @@ public class WorldSign : CustomBehaviour
     private void Place()
     {
         mRect ??= GetComponent<RectTransform>();
+        mGraphic ??= GetComponentInChildren<Graphic>(includeInactive: true);
         var camera = Camera.Main(World);
-        if (mRect == null || camera == null)
-        {
-            return;
-        }
         var canvas = GameObject.GetComponentInParent<Canvas>();
-        if (canvas == null)
+        if (mRect == null || camera == null || canvas == null)
         {
             return;
         }
-        var screen = camera.WorldToScreenPoint(Transform.Position, World.UI.Input.ScreenSize);
+        var point = (Target != null && Target.IsAlive ? Target.Position : Transform.Position) + WorldOffset;
+        var screen = camera.WorldToScreenPoint(point, World.UI.Input.ScreenSize);
+        bool visible = screen.Z > camera.NearClipPlane && screen.Z < MaxDistance;
+        if (mGraphic != null)
+        {
+            mGraphic.Enabled = visible;
+        }
+        if (!visible)
+        {
+            return;
+        }
         var canvasPoint = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
         mRect.AnchoredPosition = canvasPoint + new Vector2(0f, mShownFor * RiseSpeed);
+        if (ScaleWithDistance)
+        {
+            float s = Math.Clamp(ReferenceDistance / MathF.Max(screen.Z, 1f), 0.35f, 1.6f);
+            Transform.LocalScale = new Vector3(s, s, 1f);
+        }
     }
 }

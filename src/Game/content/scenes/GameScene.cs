@@ -87,7 +87,7 @@ public static class GameScene
         var rect = sign.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         rect.SizeDelta = new Vector2(260, 110);
-        sign.AddComponent<WorldSign>();
+        sign.AddComponent<WorldSign>().RiseSpeed = 500f;
         var text = world.CreateTemplate("Label", sign.Transform);
         var textRect = text.AddComponent<RectTransform>();
         textRect.Stretch();
