@@ -19,9 +19,11 @@ public class GameManager : CustomBehaviour
     public GameOptions GameOptions = null!;
     public RemoteConfigManager RemoteConfigManager = null!;
     public JsonConverter JsonConverter = null!;
+    public SoundManager SoundManager = null!;
     public InputManager InputManager = null!;
     public PoolManager PoolManager = null!;
     public PlayerManager PlayerManager = null!;
+    public VibrationsManager VibrationsManager = null!;
     public CustomEventManager CustomEventManager = null!;
 
     /// <summary>Service: lives in the loading scene and survives the change to the game scene.</summary>
@@ -62,8 +64,10 @@ public class GameManager : CustomBehaviour
         Init(JsonConverter);
         Init(GameOptions);
         Init(InputManager);
+        Init(SoundManager);
         Init(PoolManager);
         Init(PlayerManager);
+        Init(VibrationsManager);
         Init(CustomEventManager);
         IsStarted = true;
         World.Log.Info("GameManager started " + mInitialized.Count + " managers.");
@@ -93,9 +97,18 @@ public class GameManager : CustomBehaviour
 
     public void ResumeGame() => OnResumeGame?.Invoke();
 
-    public void LevelCompleted() => OnLevelCompleted?.Invoke();
+    // The sound plays even when nobody listens.
+    public void LevelCompleted()
+    {
+        SoundManager?.PlayGameStateSound(GameStateSounds.LevelSuccess);
+        OnLevelCompleted?.Invoke();
+    }
 
-    public void LevelFailed() => OnLevelFailed?.Invoke();
+    public void LevelFailed()
+    {
+        SoundManager?.PlayGameStateSound(GameStateSounds.LevelFail);
+        OnLevelFailed?.Invoke();
+    }
 
     public void TargetPressed(float Multiplier) => OnTargetPressed?.Invoke(Multiplier);
 }
