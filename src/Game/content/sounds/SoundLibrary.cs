@@ -146,7 +146,7 @@ public sealed class SoundLibrary
         var b = Buffer(0.42f);
         Note(b, 0f, 330f, 990f, 0.4f, Waveform.Sine, 0.02f, 0.6f, 1f, release: 0.1f);
         Note(b, 0f, 660f, 1980f, 0.4f, Waveform.Sine, 0.02f, 0.4f, 0.3f, release: 0.1f);
-        return Finish("Revive", b, 0.55f);
+        return Finish("Revive", b, 0.45f);
     }
 
     // ---- runner ----
@@ -360,28 +360,27 @@ public sealed class SoundLibrary
         return state / (float)uint.MaxValue * 2f - 1f;
     }
 
-    /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/>, then fades both edges.</summary>
+    /// <summary>Fades both edges, then scales the buffer so its loudest sample is <paramref name="peak"/>.</summary>
     private static AudioClip Finish(string name, float[] buffer, float peak)
     {
-        float max = 0f;
-        foreach (float s in buffer)
-        {
-            max = MathF.Max(max, MathF.Abs(s));
-        }
-        float scale = max > 0f ? MathF.Min(peak, MAX_PEAK) / max : 0f;
         int fade = Math.Min((int)(EDGE_FADE_SECONDS * SAMPLE_RATE), buffer.Length / 2);
+        float max = 0f;
         for (int i = 0; i < buffer.Length; i++)
         {
-            float edge = 1f;
             if (i < fade)
             {
-                edge = (float)i / fade;
+                buffer[i] *= (float)i / fade;
             }
             else if (i >= buffer.Length - fade)
             {
-                edge = (float)(buffer.Length - 1 - i) / fade;
+                buffer[i] *= (float)(buffer.Length - 1 - i) / fade;
             }
-            buffer[i] *= scale * edge;
+            max = MathF.Max(max, MathF.Abs(buffer[i]));
+        }
+        float scale = max > 0f ? MathF.Min(peak, MAX_PEAK) / max : 0f;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] *= scale;
         }
         return new AudioClip(name, buffer, 1, SAMPLE_RATE);
     }
