@@ -35,7 +35,7 @@ public class CountdownController : CustomBehaviour
         {
             t.LocalScale = Vector3.One;
             label.Text = i > 0 ? i.ToString(System.Globalization.CultureInfo.InvariantCulture) : FinishText;
-            // Sounds join with the sound manager.
+            GameManager.SoundManager?.PlayGameStateSound(i > 0 ? GameStateSounds.Countdown : GameStateSounds.ReadyGo);
             float s = 1f;
             yield return Wait.Frame;
             while (true)

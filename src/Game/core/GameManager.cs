@@ -21,10 +21,12 @@ public class GameManager : CustomBehaviour
     public GameOptions GameOptions = null!;
     public RemoteConfigManager RemoteConfigManager = null!;
     public JsonConverter JsonConverter = null!;
+    public SoundManager SoundManager = null!;
     public InputManager InputManager = null!;
     public PoolManager PoolManager = null!;
     public PlayerManager PlayerManager = null!;
     public LevelManager LevelManager = null!;
+    public VibrationsManager VibrationsManager = null!;
     public RewardManager RewardManager = null!;
     public CameraManager CameraManager = null!;
     public CustomEventManager CustomEventManager = null!;
@@ -67,9 +69,11 @@ public class GameManager : CustomBehaviour
         Init(JsonConverter);
         Init(GameOptions);
         Init(InputManager);
+        Init(SoundManager);
         Init(PoolManager);
         Init(PlayerManager);
         Init(LevelManager);
+        Init(VibrationsManager);
         Init(RewardManager);
         Init(CameraManager);
         Init(CustomEventManager);
@@ -101,9 +105,18 @@ public class GameManager : CustomBehaviour
 
     public void ResumeGame() => OnResumeGame?.Invoke();
 
-    public void LevelCompleted() => OnLevelCompleted?.Invoke();
+    // The sound plays even when nobody listens.
+    public void LevelCompleted()
+    {
+        SoundManager?.PlayGameStateSound(GameStateSounds.LevelSuccess);
+        OnLevelCompleted?.Invoke();
+    }
 
-    public void LevelFailed() => OnLevelFailed?.Invoke();
+    public void LevelFailed()
+    {
+        SoundManager?.PlayGameStateSound(GameStateSounds.LevelFail);
+        OnLevelFailed?.Invoke();
+    }
 
     public void TargetPressed(float Multiplier) => OnTargetPressed?.Invoke(Multiplier);
 }

@@ -52,8 +52,8 @@ public class GameFlowTests
         using var f = new GameFixture();
         var names = f.Hub.InitializedManagers.Select(m => m.GetType().Name).ToArray();
         Assert.Equal(
-            new[] { "FirebaseManager", "RemoteConfigManager", "JsonConverter", "GameOptions", "InputManager",
-                "PoolManager", "PlayerManager", "CustomEventManager" },
+            new[] { "FirebaseManager", "RemoteConfigManager", "JsonConverter", "GameOptions", "InputManager", "SoundManager",
+                "PoolManager", "PlayerManager", "VibrationsManager", "CustomEventManager" },
             names);
         Assert.True(f.Hub.IsStarted);
         Assert.Equal(60, f.World.Time.TargetFrameRate);

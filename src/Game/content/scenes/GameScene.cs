@@ -1,8 +1,10 @@
 using System.Numerics;
+using Lacquerline.Engine.Audio;
 using Lacquerline.Engine.Mathx;
 using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.UI;
+using Lacquerline.Game.Content.Sounds;
 using Lacquerline.Game.Content.UI;
 using Lacquerline.Game.Core;
 using Lacquerline.Game.Progress;
@@ -31,8 +33,10 @@ public static class GameScene
         hub.JsonConverter = Add<JsonConverter>("JsonConverter");
         hub.GameOptions = BuildOptions(world, managers.Transform);
         hub.InputManager = Add<InputManager>("InputManager");
+        hub.SoundManager = BuildSound(world, managers.Transform);
         hub.PoolManager = BuildPool(world);
         hub.PlayerManager = Add<PlayerManager>("PlayerManager");
+        hub.VibrationsManager = Add<VibrationsManager>("VibrationsManager");
         hub.CustomEventManager = Add<CustomEventManager>("CustomEventManager");
         hubObject.SetActive(true);
     }
@@ -73,6 +77,34 @@ public static class GameScene
         options.Mechanics.Add(world.CreateObject("Swipe", obj.Transform).AddComponent<Swipe>());
         options.Mechanics.Add(world.CreateObject("Tap", obj.Transform).AddComponent<Tap>());
         return options;
+    }
+
+    /// <summary>The sound manager with one audio source per channel, filled from the synthesised library.</summary>
+    private static SoundManager BuildSound(World world, Transform parent)
+    {
+        var obj = world.CreateObject("SoundManager", parent);
+        var sound = obj.AddComponent<SoundManager>();
+        var library = SoundLibrary.Shared;
+        AudioSource Channel(string name, float volume)
+        {
+            var source = world.CreateObject(name, obj.Transform).AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+            source.Loop = false;
+            source.Volume = volume;
+            return source;
+        }
+        sound.ClickAudioSource = Channel("ClickAudioSource", 0.8f);
+        sound.ClickAudioClips = library.ClickClips.ToArray();
+        sound.GameStateAudioSource = Channel("GameStateAudioSource", 0.9f);
+        sound.GameStateAudioClips = library.GameStateClips.ToArray();
+        // The brush loop sits under everything else.
+        sound.PlayerInteractionAudioSource = Channel("PlayerInteractionAudioSource", 0.6f);
+        sound.PlayerInteractionAudioClips = library.PlayerInteractionClips.ToArray();
+        sound.ParticleDropAudioSource = Channel("ParticleDropAudioSource", 0.7f);
+        sound.ParticleDropAudioClips = library.ParticleDropClips.ToArray();
+        sound.NailInteractionAudioSource = Channel("NailInteractionAudioSource", 0.85f);
+        sound.NailInteractionAudioClips = library.NailInteractionClips.ToArray();
+        return sound;
     }
 
     /// <summary>The pool sits on a screen canvas; its signs follow world points through the camera.</summary>
