@@ -12,7 +12,8 @@ public class Obstacle : CustomBehaviour
     public ObstacleType ObstacleType;
     public TriggerControl? TriggerControl;
     public Transform? Blade;
-    public Transform? Start;
+    // Named like the other designer fields; hides the start call by name only, the engine still calls it.
+    public new Transform? Start;
     public Transform? Particle1;
     public Transform? Particle2;
 
