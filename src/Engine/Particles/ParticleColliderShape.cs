@@ -1,0 +1,7 @@
+namespace Lacquerline.Engine.Particles;
+
+public enum ParticleColliderShape
+{
+    Box,
+    Sphere,
+}
