@@ -1,0 +1,171 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Lacquerline.Desktop.Rendering;
+
+/// <summary>
+/// The lit mesh shader: one directional light with ambient, a Blinn-Phong highlight driven by glossiness,
+/// and linear distance fog. raylib fills the matrices, colDiffuse and texture0 itself in DrawMesh.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    private const string VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FRAGMENT = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+
+        uniform vec3 lightDir;      // direction the light travels
+        uniform vec3 lightColor;    // already times intensity
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform float glossiness;
+        uniform int unlit;
+
+        uniform int fogEnabled;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogEnd;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 color = albedo.rgb;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 l = normalize(-lightDir);
+                float diffuse = max(dot(n, l), 0.0);
+                vec3 v = normalize(viewPos - fragPosition);
+                vec3 h = normalize(l + v);
+                // Glossier surfaces get a tighter, brighter highlight.
+                float shininess = exp2(10.0 * glossiness + 1.0);
+                float specular = diffuse > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * glossiness : 0.0;
+                color = albedo.rgb * (ambientColor + lightColor * diffuse) + lightColor * specular;
+            }
+            if (fogEnabled != 0)
+            {
+                float distance = length(viewPos - fragPosition);
+                float visible = clamp((fogEnd - distance) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+                color = mix(fogColor, color, visible);
+            }
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    private readonly int mLightDir;
+    private readonly int mLightColor;
+    private readonly int mAmbient;
+    private readonly int mViewPos;
+    private readonly int mGlossiness;
+    private readonly int mUnlit;
+    private readonly int mFogEnabled;
+    private readonly int mFogColor;
+    private readonly int mFogStart;
+    private readonly int mFogEnd;
+    private float mLastGlossiness = float.NaN;
+    private int mLastUnlit = -1;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VERTEX, FRAGMENT);
+        // A driver without GLSL 330 gets raylib's default shader back: still drawn, just flat.
+        IsLit = Shader.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(Shader);
+        if (!IsLit)
+        {
+            Console.Error.WriteLine("Lacquerline: the lit shader did not compile; drawing without lighting.");
+        }
+        mLightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        mLightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        mAmbient = Raylib.GetShaderLocation(Shader, "ambientColor");
+        mViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        mGlossiness = Raylib.GetShaderLocation(Shader, "glossiness");
+        mUnlit = Raylib.GetShaderLocation(Shader, "unlit");
+        mFogEnabled = Raylib.GetShaderLocation(Shader, "fogEnabled");
+        mFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        mFogStart = Raylib.GetShaderLocation(Shader, "fogStart");
+        mFogEnd = Raylib.GetShaderLocation(Shader, "fogEnd");
+    }
+
+    public Shader Shader { get; private set; }
+
+    public bool IsLit { get; }
+
+    /// <summary>Per-frame values, in raylib's (right-handed) coordinates.</summary>
+    public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, in FogSettings fog)
+    {
+        if (!IsLit)
+        {
+            return;
+        }
+        Raylib.SetShaderValue(Shader, mLightDir, lightDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, mLightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, mAmbient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, mViewPos, viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, mFogEnabled, fog.Enabled ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, mFogColor, RaylibConvert.ToVector3(fog.Color), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, mFogStart, fog.Start, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, mFogEnd, fog.End, ShaderUniformDataType.Float);
+    }
+
+    public void SetSurface(float glossiness, bool unlit)
+    {
+        if (!IsLit)
+        {
+            return;
+        }
+        glossiness = Math.Clamp(glossiness, 0f, 1f);
+        if (glossiness != mLastGlossiness)
+        {
+            mLastGlossiness = glossiness;
+            Raylib.SetShaderValue(Shader, mGlossiness, glossiness, ShaderUniformDataType.Float);
+        }
+        int u = unlit ? 1 : 0;
+        if (u != mLastUnlit)
+        {
+            mLastUnlit = u;
+            Raylib.SetShaderValue(Shader, mUnlit, u, ShaderUniformDataType.Int);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (IsLit && Shader.Id != 0)
+        {
+            Raylib.UnloadShader(Shader);
+        }
+        Shader = default;
+    }
+}
