@@ -17,7 +17,7 @@ public struct LightSettings
     {
         Direction = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f)),
         Color = EngineColor.White,
-        Intensity = 1f,
-        Ambient = new EngineColor(0.42f, 0.45f, 0.5f),
+        Intensity = 0.75f,
+        Ambient = new EngineColor(0.36f, 0.37f, 0.42f),
     };
 }

@@ -51,6 +51,7 @@ public sealed class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform float glossiness;
         uniform int unlit;
+        uniform int facing;         // 0 all faces; 1 only faces toward the eye; -1 only those away from it
 
         uniform int fogEnabled;
         uniform vec3 fogColor;
@@ -63,12 +64,22 @@ public sealed class LitShader : IDisposable
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 color = albedo.rgb;
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(viewPos - fragPosition);
+            // Transparent meshes draw their far side first, then their near side, whatever their winding.
+            float toward = dot(n, v);
+            if ((facing > 0 && toward < 0.0) || (facing < 0 && toward >= 0.0))
+            {
+                discard;
+            }
+            if (facing < 0)
+            {
+                n = -n;
+            }
             if (unlit == 0)
             {
-                vec3 n = normalize(fragNormal);
                 vec3 l = normalize(-lightDir);
                 float diffuse = max(dot(n, l), 0.0);
-                vec3 v = normalize(viewPos - fragPosition);
                 vec3 h = normalize(l + v);
                 // Glossier surfaces get a tighter, brighter highlight.
                 float shininess = exp2(10.0 * glossiness + 1.0);
@@ -91,12 +102,14 @@ public sealed class LitShader : IDisposable
     private readonly int mViewPos;
     private readonly int mGlossiness;
     private readonly int mUnlit;
+    private readonly int mFacing;
     private readonly int mFogEnabled;
     private readonly int mFogColor;
     private readonly int mFogStart;
     private readonly int mFogEnd;
     private float mLastGlossiness = float.NaN;
     private int mLastUnlit = -1;
+    private int mLastFacing = int.MinValue;
 
     public LitShader()
     {
@@ -113,6 +126,7 @@ public sealed class LitShader : IDisposable
         mViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         mGlossiness = Raylib.GetShaderLocation(Shader, "glossiness");
         mUnlit = Raylib.GetShaderLocation(Shader, "unlit");
+        mFacing = Raylib.GetShaderLocation(Shader, "facing");
         mFogEnabled = Raylib.GetShaderLocation(Shader, "fogEnabled");
         mFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         mFogStart = Raylib.GetShaderLocation(Shader, "fogStart");
@@ -140,7 +154,8 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, mFogEnd, fog.End, ShaderUniformDataType.Float);
     }
 
-    public void SetSurface(float glossiness, bool unlit)
+    /// <param name="facing">0 draws every face; 1 only faces toward the eye; -1 only faces away from it.</param>
+    public void SetSurface(float glossiness, bool unlit, int facing)
     {
         if (!IsLit)
         {
@@ -157,6 +172,11 @@ public sealed class LitShader : IDisposable
         {
             mLastUnlit = u;
             Raylib.SetShaderValue(Shader, mUnlit, u, ShaderUniformDataType.Int);
+        }
+        if (facing != mLastFacing)
+        {
+            mLastFacing = facing;
+            Raylib.SetShaderValue(Shader, mFacing, facing, ShaderUniformDataType.Int);
         }
     }
 

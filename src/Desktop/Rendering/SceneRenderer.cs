@@ -50,7 +50,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         foreach (var draw in frame.Opaque)
         {
-            DrawOne(draw);
+            DrawOne(draw, 0);
         }
         if (frame.Transparent.Count > 0)
         {
@@ -60,7 +60,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var draw in frame.Transparent)
             {
-                DrawOne(draw);
+                DrawOne(draw, -1);
+                DrawOne(draw, 1);
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
@@ -71,14 +72,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(0.01, 1000.0);
     }
 
-    private void DrawOne(in MeshDraw draw)
+    private void DrawOne(in MeshDraw draw, int facing)
     {
         var parts = mMeshes.Get(draw.Mesh, draw.SubMesh);
         if (parts.IsEmpty)
         {
             return;
         }
-        mShader.SetSurface(draw.Glossiness, draw.Unlit);
+        mShader.SetSurface(draw.Glossiness, draw.Unlit, facing);
         ref var map = ref mMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = RaylibConvert.ToRaylib(draw.Color);
         map.Texture = mTextures.Get(draw.Texture);

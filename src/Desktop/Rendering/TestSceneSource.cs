@@ -13,7 +13,7 @@ public sealed class TestSceneSource : ISceneSource
     private readonly SimpleMesh mCube = SimpleMesh.Cube();
     private readonly SimpleMesh mSphere = SimpleMesh.Sphere(24, 32);
     private readonly SimpleMesh mTrack = SimpleMesh.Plane(4f, 120f);
-    private readonly PixelTexture mChecker = PixelTexture.Checker(64, 8, (250, 236, 242), (236, 196, 214));
+    private readonly PixelTexture mChecker = PixelTexture.Checker(64, 8, (246, 226, 236), (222, 170, 198));
 
     public void Collect(World world, SceneFrame frame)
     {
@@ -53,8 +53,8 @@ public sealed class TestSceneSource : ISceneSource
         {
             Mesh = mSphere,
             LocalToWorld = Matrix4x4.CreateScale(1.4f) * Matrix4x4.CreateTranslation(0, 0.7f + 0.2f * MathF.Sin(t * 2), 2.5f),
-            Color = new EngineColor(1f, 0.85f, 0.3f, 0.75f),
-            Glossiness = 0.95f,
+            Color = new EngineColor(1f, 0.85f, 0.3f, 0.8f),
+            Glossiness = 0.6f,
         });
     }
 }
