@@ -101,7 +101,7 @@ public abstract class Component
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time.</summary>
     public DelayedCall Invoke(Action action, float delay) =>
-        World.Scheduler.Schedule(this, action, action.Method.Name, delay, 0f);
+        World.Scheduler.Schedule(this, action, CallName(action), delay, 0f);
 
     /// <summary>Calls <paramref name="action"/> after a delay and then every <paramref name="rate"/> seconds.</summary>
     public DelayedCall InvokeRepeating(Action action, float delay, float rate)
@@ -110,13 +110,26 @@ public abstract class Component
         {
             throw new ArgumentOutOfRangeException(nameof(rate), rate, "repeat rate must be positive");
         }
-        return World.Scheduler.Schedule(this, action, action.Method.Name, delay, rate);
+        return World.Scheduler.Schedule(this, action, CallName(action), delay, rate);
     }
 
     /// <summary>Cancels this component's delayed calls of that method name, or all of them.</summary>
     public void CancelInvoke(string? methodName = null) => World.Scheduler.CancelCalls(this, methodName);
 
     public bool IsInvoking(string? methodName = null) => World.Scheduler.IsInvoking(this, methodName);
+
+    /// <summary>The method name a delayed call is known by (local functions keep their source name).</summary>
+    internal static string CallName(Delegate action)
+    {
+        var name = action.Method.Name;
+        int start = name.IndexOf("g__", StringComparison.Ordinal);
+        if (start >= 0)
+        {
+            int end = name.IndexOf('|', start);
+            return end > start ? name.Substring(start + 3, end - start - 3) : name.Substring(start + 3);
+        }
+        return name;
+    }
 
     public override string ToString() => $"{GameObject?.Name ?? "?"} ({GetType().Name})";
 }

@@ -50,6 +50,9 @@ public sealed class World
 
     public EngineLog Log { get; } = new();
 
+    /// <summary>The game asks the screen not to dim while it runs; hosts that can, honour it.</summary>
+    public bool KeepScreenOn { get; set; }
+
     /// <summary>Live scene objects (templates excluded).</summary>
     public IReadOnlyList<GameObject> Objects => mObjects;
 
