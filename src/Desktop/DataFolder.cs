@@ -1,6 +1,6 @@
 namespace Lacquerline.Desktop;
 
-/// <summary>Where save data lives and whether we may write there.</summary>
+/// <summary>Where save data lives unless the player says otherwise.</summary>
 public static class DataFolder
 {
     public const string APP_FOLDER = "Lacquerline";
@@ -27,28 +27,5 @@ public static class DataFolder
             local = Path.Combine(home, ".local", "share");
         }
         return Path.Combine(local, APP_FOLDER);
-    }
-
-    /// <summary>
-    /// Creates the folder and proves a file can be written, renamed and removed there, the same steps a save
-    /// takes. Returns null when it can, otherwise the reason.
-    /// </summary>
-    public static string? CheckWritable(string folder)
-    {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}.tmp");
-            var renamed = probe + ".done";
-            File.WriteAllText(probe, "ok");
-            File.Move(probe, renamed, overwrite: true);
-            File.Delete(renamed);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException
-            or ArgumentException)
-        {
-            return e.Message;
-        }
     }
 }

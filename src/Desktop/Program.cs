@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Lacquerline.Desktop.Hosting;
+using Lacquerline.Engine.Storage;
 
 namespace Lacquerline.Desktop;
 
@@ -84,7 +85,17 @@ public static class Program
             return Run(options);
         });
 
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var error in parsed.Errors)
+            {
+                Console.Error.WriteLine($"Lacquerline: {error.Message}");
+            }
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return ExitCodes.USAGE;
+        }
+        return parsed.Invoke();
     }
 
     public static int Run(DesktopOptions options)
@@ -102,12 +113,11 @@ public static class Program
         {
             return Fail(ExitCodes.USAGE, $"remote-config file '{options.RemoteConfigPath}' does not exist.");
         }
-        var reason = DataFolder.CheckWritable(options.DataDir);
+        var reason = FilePreferenceStore.EnsureWritable(options.DataDir);
         if (reason != null)
         {
             return Fail(ExitCodes.DATA_DIR_NOT_WRITABLE,
-                $"cannot write save data to the folder '{options.DataDir}': {reason}\n" +
-                "Choose a folder you can write to with --data-dir DIR.");
+                $"{reason}\nChoose a folder you can write to with --data-dir DIR.");
         }
 
         try

@@ -19,6 +19,11 @@ public sealed class WindowRunner
 
     public int Run()
     {
+        var noDisplay = DisplayProbe.Check();
+        if (noDisplay != null)
+        {
+            throw new DesktopException(ExitCodes.NO_WINDOW, $"could not open a window: {noDisplay}.");
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(mOptions.Width, mOptions.Height, TITLE);
