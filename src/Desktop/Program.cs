@@ -7,6 +7,9 @@ namespace Lacquerline.Desktop;
 /// <summary>Reads the command line, checks the data folder and hands over to a windowed or headless runner.</summary>
 public static class Program
 {
+    private const int MIN_SIZE = 64;
+    private const int MAX_SIZE = 16384;
+
     public static int Main(string[] args)
     {
         var dataDir = new Option<string>("--data-dir")
@@ -20,11 +23,7 @@ public static class Program
             Description = "Remote-config JSON file to use instead of the one in the data folder",
             HelpName = "FILE",
         };
-        var frames = new Option<int?>("--frames")
-        {
-            Description = "Run this many frames, then exit with code 0",
-            HelpName = "N",
-        };
+        var frames = WholeNumber("--frames", "Run this many frames, then exit with code 0", "N", 1, int.MaxValue);
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Write the last frame to this PNG file before exiting",
@@ -42,26 +41,10 @@ public static class Program
         {
             Description = "Draw a built-in lit test scene (checks the GPU and driver)",
         };
-        var width = new Option<int?>("--width")
-        {
-            Description = $"Window width in pixels (default {DesktopOptions.DEFAULT_WIDTH})",
-            HelpName = "PX",
-        };
-        var height = new Option<int?>("--height")
-        {
-            Description = $"Window height in pixels (default {DesktopOptions.DEFAULT_HEIGHT})",
-            HelpName = "PX",
-        };
-
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1)
-            {
-                r.AddError("--frames must be at least 1");
-            }
-        });
-        width.Validators.Add(r => ValidateSize(r, "--width"));
-        height.Validators.Add(r => ValidateSize(r, "--height"));
+        var width = WholeNumber("--width", $"Window width in pixels (default {DesktopOptions.DEFAULT_WIDTH})", "PX",
+            MIN_SIZE, MAX_SIZE);
+        var height = WholeNumber("--height", $"Window height in pixels (default {DesktopOptions.DEFAULT_HEIGHT})", "PX",
+            MIN_SIZE, MAX_SIZE);
 
         var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.")
         {
@@ -139,11 +122,28 @@ public static class Program
     private static string? FullPathOrNull(string? path) =>
         string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path);
 
-    private static void ValidateSize(System.CommandLine.Parsing.OptionResult r, string name)
-    {
-        if (r.GetValueOrDefault<int?>() is { } v && (v < 64 || v > 16384))
+    private static Option<int?> WholeNumber(string name, string description, string helpName, int min, int max) =>
+        new(name)
         {
-            r.AddError($"{name} must be between 64 and 16384 pixels");
-        }
-    }
+            Description = description,
+            HelpName = helpName,
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+                if (!int.TryParse(text, System.Globalization.NumberStyles.Integer,
+                        System.Globalization.CultureInfo.InvariantCulture, out int value))
+                {
+                    r.AddError($"{name} needs a whole number, not '{text}'");
+                    return null;
+                }
+                if (value < min || value > max)
+                {
+                    r.AddError(max == int.MaxValue
+                        ? $"{name} must be at least {min}"
+                        : $"{name} must be between {min} and {max}");
+                    return null;
+                }
+                return value;
+            },
+        };
 }

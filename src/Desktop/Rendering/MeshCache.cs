@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -63,61 +62,24 @@ public sealed class MeshCache : IDisposable
     private static Mesh[][] Upload(IMeshSource source)
     {
         var positions = source.Positions;
-        var normals = source.Normals.Length == positions.Length ? source.Normals.ToArray() : null;
-        if (normals == null)
-        {
-            normals = SmoothNormals(source);
-        }
+        var normals = source.Normals.Length == positions.Length ? source.Normals.ToArray() : SmoothNormals(source);
         var result = new Mesh[source.SubMeshCount][];
-        var remap = new int[positions.Length];
-        var order = new List<int>();
-        var indices = new List<ushort>();
         for (int s = 0; s < result.Length; s++)
         {
-            var parts = new List<Mesh>();
-            var tri = source.GetIndices(s);
-            Array.Fill(remap, -1);
-            for (int t = 0; t + 2 < tri.Length; t += 3)
+            var parts = MeshPartitioner.Split(positions.Length, source.GetIndices(s), MAX_VERTICES_PER_PART);
+            result[s] = new Mesh[parts.Count];
+            for (int p = 0; p < parts.Count; p++)
             {
-                if (order.Count > MAX_VERTICES_PER_PART - 3)
-                {
-                    parts.Add(Build(source, normals, order, indices));
-                    foreach (var v in order)
-                    {
-                        remap[v] = -1;
-                    }
-                    order.Clear();
-                    indices.Clear();
-                }
-                for (int k = 0; k < 3; k++)
-                {
-                    int v = tri[t + k];
-                    if ((uint)v >= (uint)positions.Length)
-                    {
-                        throw new InvalidOperationException($"mesh index {v} is outside its {positions.Length} vertices");
-                    }
-                    if (remap[v] < 0)
-                    {
-                        remap[v] = order.Count;
-                        order.Add(v);
-                    }
-                    indices.Add((ushort)remap[v]);
-                }
+                result[s][p] = Build(source, normals, parts[p]);
             }
-            if (indices.Count > 0)
-            {
-                parts.Add(Build(source, normals, order, indices));
-            }
-            order.Clear();
-            indices.Clear();
-            result[s] = parts.ToArray();
         }
         return result;
     }
 
-    private static Mesh Build(IMeshSource source, Vector3[] normals, List<int> order, List<ushort> indices)
+    private static Mesh Build(IMeshSource source, Vector3[] normals, MeshPart part)
     {
-        var mesh = new Mesh(order.Count, indices.Count / 3);
+        var order = part.SourceVertices;
+        var mesh = new Mesh(order.Length, part.Indices.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -134,7 +96,7 @@ public sealed class MeshCache : IDisposable
         var dstPos = mesh.VerticesAs<Vector3>();
         var dstNormal = mesh.NormalsAs<Vector3>();
         var dstUv = mesh.TexCoordsAs<Vector2>();
-        for (int i = 0; i < order.Count; i++)
+        for (int i = 0; i < order.Length; i++)
         {
             int v = order[i];
             dstPos[i] = positions[v];
@@ -144,12 +106,12 @@ public sealed class MeshCache : IDisposable
         if (hasColors)
         {
             var dstColor = mesh.ColorsAs<RlColor>();
-            for (int i = 0; i < order.Count; i++)
+            for (int i = 0; i < order.Length; i++)
             {
                 dstColor[i] = RaylibConvert.ToRaylib(colors[order[i]]);
             }
         }
-        CollectionsMarshal.AsSpan(indices).CopyTo(mesh.IndicesAs<ushort>());
+        part.Indices.CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
