@@ -57,6 +57,12 @@ public class CustomEventManager : CustomBehaviour
     /// </summary>
     public Func<int>? ChestCollectedCoin { get; set; }
 
+    /// <summary>The level manager's current level number, wired by the level manager when it starts.</summary>
+    public Func<int>? CurrentLevelNumber { get; set; }
+
+    /// <summary>Unlocked items per category, wired by the customization manager when it starts.</summary>
+    public Func<CustomizationType, int>? UnlockedItemCount { get; set; }
+
     public override void Initialize(GameManager gameManager) => base.Initialize(gameManager);
 
     // ---- level finish and revive ----
@@ -449,19 +455,18 @@ public class CustomEventManager : CustomBehaviour
     private void SendEvent(string name, Params? parameters = null) => GetPelmora().Event(name, GetLevel(), parameters);
 
     private void SendCash(long amount, string source) =>
-        GetPelmora().Transaction(TransactionTypes.CASH, GetLevel(), amount, GameManager.PlayerManager.GetTotalCoinCount(), source);
+        GetPelmora().Transaction(TransactionTypes.CASH, GetLevel(), amount, GameManager.PlayerManager!.GetTotalCoinCount(), source);
 
     private void SendItem(string transactionType, CustomizationType category, string source) =>
         GetPelmora().Transaction(transactionType, GetLevel(), 1, GetUnlockedItemCount(category), source);
 
-    // The level manager's number is the truth during play; before a level manager exists the saved number is.
-    private int GetLevel() => GameManager.LevelManager?.CurrentLevelNumber ?? GameManager.PlayerManager.GetLevelNumber();
+    // The level manager's number is the truth during play; while none is wired, the saved number is.
+    private int GetLevel() => CurrentLevelNumber?.Invoke() ?? GameManager.PlayerManager!.GetLevelNumber();
 
-    // TEMPORARY fallback: until a customization manager is wired into the hub, item balances report 0.
-    private int GetUnlockedItemCount(CustomizationType category) =>
-        GameManager.CustomizationManager?.GetUnlockedItemCountAtCategory(category) ?? 0;
+    // Until the customization manager is wired, item balances report 0.
+    private int GetUnlockedItemCount(CustomizationType category) => UnlockedItemCount?.Invoke(category) ?? 0;
 
-    // TEMPORARY fallback: the chest room does not exist yet; until it provides its CollectedCoin, report 0.
+    // Until the chest room provides its CollectedCoin, report 0.
     private int GetChestCollectedCoin() => ChestCollectedCoin?.Invoke() ?? 0;
 
     private IPelmora GetPelmora()

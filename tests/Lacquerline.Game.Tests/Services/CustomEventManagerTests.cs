@@ -169,7 +169,7 @@ public class CustomEventManagerTests
         var level = f.AddLevelManager(8);
         f.SetSavedProgress(levelNumber: 3, coins: 140);
         f.Events.SendClaimMultiplierNoThanks(50);
-        level.CurrentLevelNumber = 9;
+        level(9);
         f.Events.SendClaimMultiplierRewarded(3, 20);
 
         var r = f.Analytics.Records;

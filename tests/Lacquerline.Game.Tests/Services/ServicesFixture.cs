@@ -1,8 +1,7 @@
 using Lacquerline.Engine.Logging;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Game.Core;
-using Lacquerline.Game.Economy;
-using Lacquerline.Game.Level;
+using Lacquerline.Engine.Storage;
 using Lacquerline.Game.Progress;
 using Lacquerline.Game.Services;
 
@@ -16,17 +15,20 @@ internal sealed class ServicesFixture
 {
     public ServicesFixture(string remoteJson = "{}")
     {
-        Hub = World.CreateObject("GameManager").AddComponent<GameManager>();
+        World.SetService<IPreferenceStore>(new MemoryPreferenceStore());
+        var hubObject = World.CreateInactive("GameManager");
+        Hub = hubObject.AddComponent<GameManager>();
         Player = World.CreateObject("PlayerManager").AddComponent<PlayerManager>();
+        var json = World.CreateObject("JsonConverter").AddComponent<JsonConverter>();
         RemoteConfig = World.CreateObject("RemoteConfigManager").AddComponent<RemoteConfigManager>();
         RemoteConfig.RemoteConfig = JsonRemoteConfig.FromJson(remoteJson, World.Log);
         Events = World.CreateObject("CustomEventManager").AddComponent<CustomEventManager>();
         Events.Pelmora = Analytics;
         Hub.PlayerManager = Player;
         Hub.RemoteConfigManager = RemoteConfig;
-        RemoteConfig.Initialize(Hub);
-        Player.Initialize(Hub);
-        Events.Initialize(Hub);
+        Hub.JsonConverter = json;
+        Hub.CustomEventManager = Events;
+        hubObject.SetActive(true); // the hub's start-up initialises them in order
     }
 
     public World World { get; } = new();
@@ -46,24 +48,23 @@ internal sealed class ServicesFixture
     // Saved progress is set here only, so the tests do not depend on how the player record stores it.
     public void SetSavedProgress(int levelNumber, int coins)
     {
-        Player.StubLevel = levelNumber;
-        Player.StubCoins = coins;
+        var json = Hub.JsonConverter!;
+        json.PlayerData.LevelNumber = levelNumber;
+        json.PlayerData.CoinCount = coins;
+        json.SavePlayerData();
     }
 
-    public LevelManager AddLevelManager(int currentLevelNumber)
+    /// <summary>Stands in for the level manager's number; returns a setter for later changes.</summary>
+    public Action<int> AddLevelManager(int currentLevelNumber)
     {
-        var level = World.CreateObject("LevelManager").AddComponent<LevelManager>();
-        level.CurrentLevelNumber = currentLevelNumber;
-        Hub.LevelManager = level;
-        return level;
+        int level = currentLevelNumber;
+        Events.CurrentLevelNumber = () => level;
+        return v => level = v;
     }
 
     public void AddCustomization(int patterns, int fingers, int rings)
     {
-        var customization = World.CreateObject("CustomizationManager").AddComponent<CustomizationManager>();
-        customization.StubUnlocked[(int)CustomizationType.Brush] = patterns;
-        customization.StubUnlocked[(int)CustomizationType.Finger] = fingers;
-        customization.StubUnlocked[(int)CustomizationType.Ring] = rings;
-        Hub.CustomizationManager = customization;
+        var counts = new[] { patterns, fingers, rings };
+        Events.UnlockedItemCount = c => counts[(int)c];
     }
 }

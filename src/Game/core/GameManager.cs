@@ -1,0 +1,101 @@
+using Lacquerline.Game.Progress;
+using Lacquerline.Game.Services;
+
+namespace Lacquerline.Game.Core;
+
+/// <summary>
+/// The hub of the game scene: one reference to every manager, the fixed start-up order, and the
+/// game-flow events through which the UI, the runner and the track talk.
+/// </summary>
+/// <remarks>
+/// Managers are initialised in this order, which also fixes the order of event handlers:
+/// FirebaseManager, RemoteConfigManager, AdsManager, OneSignalManager, JsonConverter, GameOptions,
+/// InputManager, SoundManager, PoolManager, CustomizationManager, SpecialEventManager, LimitedOfferManager,
+/// KeyCollectedManager, UpgradeManager, PlayerManager, LevelManager, VibrationsManager, RewardManager,
+/// CameraManager, CustomEventManager, UIManager, Confetti. A manager that is not in the scene is skipped.
+/// </remarks>
+public class GameManager : CustomBehaviour
+{
+    public GameOptions? GameOptions;
+    public RemoteConfigManager? RemoteConfigManager;
+    public JsonConverter? JsonConverter;
+    public InputManager? InputManager;
+    public PoolManager? PoolManager;
+    public PlayerManager? PlayerManager;
+    public CustomEventManager? CustomEventManager;
+
+    /// <summary>Service: lives in the loading scene and survives the change to the game scene.</summary>
+    public FirebaseManager? FirebaseManager;
+
+    public event Action? OnStartGame;
+    public event Action? OnCountdownFinished;
+    public event Action? OnGameFinished;
+    public event Action? OnRestartGame;
+    public event Action? OnResumeGame;
+    public event Action? OnResetToMainMenu;
+    public event Action? OnLevelCompleted;
+    public event Action? OnLevelFailed;
+    public event Action<float>? OnTargetPressed;
+
+    /// <summary>True once every manager has been initialised.</summary>
+    public bool IsStarted { get; private set; }
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        StartUp();
+    }
+
+    private readonly List<CustomBehaviour> mInitialized = new();
+
+    /// <summary>The managers in the order they were initialised (for the debug log and tests).</summary>
+    public IReadOnlyList<CustomBehaviour> InitializedManagers => mInitialized;
+
+    private void StartUp()
+    {
+        World.Time.TargetFrameRate = 60;
+        World.KeepScreenOn = true;
+
+        FirebaseManager = FirebaseManager.GetInstance(World);
+        Init(FirebaseManager);
+        Init(RemoteConfigManager);
+        Init(JsonConverter);
+        Init(GameOptions);
+        Init(InputManager);
+        Init(PoolManager);
+        Init(PlayerManager);
+        Init(CustomEventManager);
+        IsStarted = true;
+        World.Log.Info("GameManager started " + mInitialized.Count + " managers.");
+    }
+
+    private void Init(CustomBehaviour? manager)
+    {
+        if (manager == null)
+        {
+            return;
+        }
+        manager.Initialize(this);
+        mInitialized.Add(manager);
+    }
+
+    // Delegates are immutable: invoking the captured value means handlers added or removed during an
+    // invocation do not change the one in progress.
+    public void StartGame() => OnStartGame?.Invoke();
+
+    public void CountdownFinished() => OnCountdownFinished?.Invoke();
+
+    public void GameFinished() => OnGameFinished?.Invoke();
+
+    public void ResetToMainMenu() => OnResetToMainMenu?.Invoke();
+
+    public void RestartGame() => OnRestartGame?.Invoke();
+
+    public void ResumeGame() => OnResumeGame?.Invoke();
+
+    public void LevelCompleted() => OnLevelCompleted?.Invoke();
+
+    public void LevelFailed() => OnLevelFailed?.Invoke();
+
+    public void TargetPressed(float Multiplier) => OnTargetPressed?.Invoke(Multiplier);
+}

@@ -1,0 +1,27 @@
+namespace Lacquerline.Game.Core;
+
+/// <summary>A strategy for how input drives the game, selected by <see cref="GameOptions"/>.</summary>
+public class GameMechanic : CustomBehaviour
+{
+    private GameOptions? mGameOptions;
+
+    public GameOptions GameOptions
+    {
+        get => mGameOptions!;
+        set => mGameOptions = value;
+    }
+
+    public virtual void Initialize(GameOptions gameOptions)
+    {
+        GameOptions = gameOptions;
+        GameManager = gameOptions.GameManager;
+    }
+
+    public virtual void InitializeCustomOptions()
+    {
+    }
+
+    public virtual void Deactivate()
+    {
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using Lacquerline.Engine.Scene;
+using Lacquerline.Engine.Time;
+using Lacquerline.Engine.UI;
+
+namespace Lacquerline.Game.Core;
+
+/// <summary>
+/// A ring of ten "+N" signs that pop up where a brush or pipe pays coins; the coins are credited (and saved)
+/// at the same moment, so what was earned before a failure stays earned.
+/// </summary>
+public class PoolManager : CustomBehaviour
+{
+    /// <summary>Template: a sign with a rich text label among its children.</summary>
+    public GameObject? RewardSign;
+
+    private readonly List<GameObject> mRewardSignPool = new();
+    private int mAmountToPool = 10;
+    private int mLastActivatedSignIndex;
+    private readonly List<Routine?> mSignRoutines = new();
+
+    public IReadOnlyList<GameObject> RewardSignPool => mRewardSignPool;
+
+    public int LastActivatedSignIndex => mLastActivatedSignIndex;
+
+    /// <summary>Raised with each payout, for the HUD's coin count-up.</summary>
+    public event Action<int>? OnRewardSignActivated;
+
+    public override void Initialize(GameManager gameManager)
+    {
+        base.Initialize(gameManager);
+        CreateRewardSignPool();
+    }
+
+    public void CreateRewardSignPool()
+    {
+        if (RewardSign == null)
+        {
+            return;
+        }
+        for (int i = 0; i < mAmountToPool; i++)
+        {
+            var sign = World.Instantiate(RewardSign, Transform);
+            sign.SetActive(false);
+            mRewardSignPool.Add(sign);
+            mSignRoutines.Add(null);
+        }
+    }
+
+    public void ActivateSignWithRewardAmount(int rewardAmount, Transform activationPoint)
+    {
+        if (mRewardSignPool.Count > 0)
+        {
+            int index = mLastActivatedSignIndex;
+            var sign = mRewardSignPool[index];
+            var label = sign.GetComponentInChildren<Label>(includeInactive: true);
+            if (label != null)
+            {
+                label.Text = "+" + rewardAmount.ToString(CultureInfo.InvariantCulture);
+            }
+            sign.Transform.Position = activationPoint.Position;
+            sign.SetActive(true);
+            mSignRoutines[index]?.Stop();
+            mSignRoutines[index] = StartRoutine(ActivateSign(index));
+            mLastActivatedSignIndex = (mLastActivatedSignIndex + 1) % mAmountToPool;
+        }
+        OnRewardSignActivated?.Invoke(rewardAmount);
+        GameManager.PlayerManager!.UpdateCoinCountData(rewardAmount);
+    }
+
+    public IEnumerator<Wait?> ActivateSign(int index)
+    {
+        yield return Wait.Seconds(0.25f);
+        mRewardSignPool[index].SetActive(false);
+    }
+}

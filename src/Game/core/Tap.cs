@@ -1,0 +1,19 @@
+namespace Lacquerline.Game.Core;
+
+/// <summary>The tap mechanic: no behaviour of its own; the input manager checks which mechanic is chosen.</summary>
+public class Tap : GameMechanic
+{
+    public override void Initialize(GameOptions gameOptions)
+    {
+        base.Initialize(gameOptions);
+        InitializeCustomOptions();
+    }
+
+    public override void InitializeCustomOptions()
+    {
+        base.InitializeCustomOptions();
+        Deactivate();
+    }
+
+    public override void Deactivate() => base.Deactivate();
+}

@@ -1,0 +1,59 @@
+using Lacquerline.Engine.Storage;
+using Lacquerline.Game.Core;
+
+namespace Lacquerline.Game.Progress;
+
+/// <summary>Owns the player and score records: loads them at start-up, saves them at every change.</summary>
+public class JsonConverter : CustomBehaviour
+{
+    public PlayerData PlayerData = new();
+    public ScoreData ScoreData = new();
+
+    /// <summary>Suffix of the key under which an unreadable record is kept, so nothing is thrown away.</summary>
+    public const string CORRUPT_SUFFIX = ".unreadable";
+
+    private IPreferenceStore Store => World.GetService<IPreferenceStore>()
+                                      ?? throw new InvalidOperationException("no preference store");
+
+    public override void Initialize(GameManager gameManager)
+    {
+        base.Initialize(gameManager);
+        LoadPlayerData();
+        LoadScoreData();
+    }
+
+    public void LoadPlayerData() => PlayerData = Load<PlayerData>(Core.Constants.PLAYER_DATA);
+
+    public void SavePlayerData() => Save(Core.Constants.PLAYER_DATA, PlayerData);
+
+    public void LoadScoreData() => ScoreData = Load<ScoreData>(Core.Constants.SCORE_DATA);
+
+    public void SaveScoreData() => Save(Core.Constants.SCORE_DATA, ScoreData);
+
+    private T Load<T>(string key) where T : class, new()
+    {
+        var text = Store.GetString(key, "");
+        if (string.IsNullOrEmpty(text))
+        {
+            var fresh = new T();
+            Save(key, fresh);
+            return fresh;
+        }
+        if (JsonRecord.TryDeserialize<T>(text, out var value, out var error))
+        {
+            return value;
+        }
+        // An unreadable record must not stop the game: keep it aside and start from the first-run record.
+        World.Log.Warning($"Saved record '{key}' could not be read ({error}); kept as '{key}{CORRUPT_SUFFIX}' and reset.");
+        Store.SetString(key + CORRUPT_SUFFIX, text);
+        var reset = new T();
+        Save(key, reset);
+        return reset;
+    }
+
+    private void Save<T>(string key, T record)
+    {
+        Store.SetString(key, JsonRecord.Serialize(record));
+        Store.Save();
+    }
+}
