@@ -1,0 +1,7 @@
+namespace Lacquerline.Engine.UI;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Lacquerline.Engine.Scene;
+
+namespace Lacquerline.Engine.UI;
+
+/// <summary>
+/// A UI object's rectangle, laid out in its parent's rectangle. The anchors are fractions of the parent's
+/// rectangle; apart anchors stretch with the parent. <see cref="AnchoredPosition"/> places the pivot relative to
+/// the anchors, <see cref="SizeDelta"/> is the size beyond the anchors' span. The object's transform scales and
+/// rotates the rectangle about the pivot (so scale and rotation tweens work on UI), and its local position, normally
+/// zero, is an extra offset in canvas units.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    private static readonly Vector2 sHalf = new(0.5f, 0.5f);
+
+    public Vector2 AnchorMin { get; set; } = sHalf;
+
+    public Vector2 AnchorMax { get; set; } = sHalf;
+
+    public Vector2 Pivot { get; set; } = sHalf;
+
+    public Vector2 AnchoredPosition { get; set; }
+
+    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+
+    /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - SizeDelta * Pivot;
+        set
+        {
+            var offsetMax = OffsetMax;
+            SizeDelta = offsetMax - value;
+            AnchoredPosition = value + SizeDelta * Pivot;
+        }
+    }
+
+    /// <summary>Upper-right corner relative to the upper-right anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
+        set
+        {
+            var offsetMin = OffsetMin;
+            SizeDelta = value - offsetMin;
+            AnchoredPosition = offsetMin + SizeDelta * Pivot;
+        }
+    }
+
+    /// <summary>Fills the parent exactly: anchors at the corners, no offsets.</summary>
+    public void Stretch()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = Vector2.Zero;
+    }
+
+    /// <summary>The rectangle in local units, relative to the pivot, before scale and rotation.</summary>
+    public Rect Rect
+    {
+        get
+        {
+            UILayout.Resolve(Transform, out var rect, out _, out _);
+            return rect;
+        }
+    }
+
+    public Vector2 Size => Rect.Size;
+
+    /// <summary>Sets the size along one axis, keeping the anchors (and the pivot where it is).</summary>
+    public void SetSizeWithCurrentAnchors(RectAxis axis, float size)
+    {
+        var parentSize = ParentRect.Size;
+        var delta = SizeDelta;
+        if (axis == RectAxis.Horizontal)
+        {
+            delta.X = size - parentSize.X * (AnchorMax.X - AnchorMin.X);
+        }
+        else
+        {
+            delta.Y = size - parentSize.Y * (AnchorMax.Y - AnchorMin.Y);
+        }
+        SizeDelta = delta;
+    }
+
+    /// <summary>The rectangle this one is laid out in, in the parent's local units.</summary>
+    public Rect ParentRect
+    {
+        get
+        {
+            if (Transform.Parent == null)
+            {
+                return default;
+            }
+            UILayout.Resolve(Transform.Parent, out var rect, out _, out _);
+            return rect;
+        }
+    }
+
+    /// <summary>The root canvas this rectangle lives in, if any.</summary>
+    public Canvas? Canvas
+    {
+        get
+        {
+            UILayout.Resolve(Transform, out _, out _, out var canvas);
+            return canvas;
+        }
+    }
+
+    public Matrix3x2 LocalToCanvasMatrix
+    {
+        get
+        {
+            UILayout.Resolve(Transform, out _, out var m, out _);
+            return m;
+        }
+    }
+
+    /// <summary>The pivot in canvas units.</summary>
+    public Vector2 CanvasPosition => Vector2.Transform(Vector2.Zero, LocalToCanvasMatrix);
+
+    /// <summary>Corners in canvas units: bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetCanvasCorners(Span<Vector2> corners)
+    {
+        UILayout.Resolve(Transform, out var rect, out var m, out _);
+        UILayout.Corners(rect, m, corners);
+    }
+
+    /// <summary>Corners in screen pixels (y up): bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetScreenCorners(Span<Vector2> corners)
+    {
+        UILayout.Resolve(Transform, out var rect, out var m, out var canvas);
+        UILayout.Corners(rect, canvas == null ? m : m * canvas.CanvasToScreenMatrix, corners);
+    }
+
+    /// <summary>Bounds of the corners in canvas units (the rectangle itself when not rotated).</summary>
+    public Rect GetCanvasRect()
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        GetCanvasCorners(c);
+        return UILayout.Bounds(c);
+    }
+
+    public Rect GetScreenRect()
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        GetScreenCorners(c);
+        return UILayout.Bounds(c);
+    }
+
+    public bool ContainsCanvasPoint(Vector2 canvasPoint)
+    {
+        UILayout.Resolve(Transform, out var rect, out var m, out _);
+        return UILayout.Contains(rect, m, canvasPoint);
+    }
+
+    public bool ContainsScreenPoint(Vector2 screenPoint)
+    {
+        UILayout.Resolve(Transform, out var rect, out var m, out var canvas);
+        return UILayout.Contains(rect, canvas == null ? m : m * canvas.CanvasToScreenMatrix, screenPoint);
+    }
+
+    /// <summary>A canvas point in this rectangle's local units (relative to the pivot); false when scaled to nothing.</summary>
+    public bool CanvasToLocal(Vector2 canvasPoint, out Vector2 localPoint)
+    {
+        if (!Matrix3x2.Invert(LocalToCanvasMatrix, out var inv))
+        {
+            localPoint = default;
+            return false;
+        }
+        localPoint = Vector2.Transform(canvasPoint, inv);
+        return true;
+    }
+}

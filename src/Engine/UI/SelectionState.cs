@@ -1,0 +1,9 @@
+namespace Lacquerline.Engine.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
