@@ -51,10 +51,14 @@ public sealed class WindowRunner
                 RemoteConfigPath = mOptions.RemoteConfigPath,
                 Audio = audio,
             });
-            renderer = mOptions.TestScene
-                ? new FrameRenderer(new TestSceneSource(), new TestUiSource())
-                : new FrameRenderer(new NoSceneSource(), new NoUiSource());
-            var input = new WindowInput(new NullUiInputSink());
+            var input = new WindowInput(session.World.UI.Input);
+            input.Start();
+            if (mOptions.TestScene)
+            {
+                TestHud.Build(session.World);
+            }
+            renderer = new FrameRenderer(mOptions.TestScene ? new TestSceneSource() : new NoSceneSource(),
+                new EngineUiSource());
             Loop(session, renderer, input);
             return ExitCodes.OK;
         }

@@ -1,28 +1,22 @@
 using System.Numerics;
+using Lacquerline.Engine.Input;
 using Raylib_cs;
 
 namespace Lacquerline.Desktop.Input;
 
 /// <summary>
-/// Polls raylib once per frame and turns mouse, touch, keys, focus and resizes into events. The left mouse
-/// button and the first touch are the same finger (raylib's desktop backend reports touch as the mouse);
-/// further touch points get their own pointer ids.
+/// Polls raylib once per frame and queues what changed into the world's input: pointers, keys, typed text,
+/// focus and window size. The engine measures screen positions from the bottom-left with y up, raylib from
+/// the top-left with y down, so y is flipped here. The left mouse button and the first touch are the same
+/// finger (raylib's desktop backend reports a touch as the mouse); further touch points get their own ids.
 /// </summary>
 public sealed class WindowInput
 {
-    public const int PRIMARY_POINTER = 0;
-    private const int MAX_TOUCHES = 10;
+    private const int MAX_TOUCHES = InputSystem.MaxPointers;
 
-    /// <summary>Keys the game and its text input care about; polled every frame without allocating.</summary>
-    private static readonly KeyboardKey[] sKeys =
-    {
-        KeyboardKey.Escape, KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Space, KeyboardKey.Backspace,
-        KeyboardKey.Delete, KeyboardKey.Tab, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up,
-        KeyboardKey.Down, KeyboardKey.Home, KeyboardKey.End, KeyboardKey.LeftShift, KeyboardKey.RightShift,
-        KeyboardKey.LeftControl, KeyboardKey.RightControl, KeyboardKey.F11,
-    };
+    private static readonly (KeyboardKey Raylib, Key Engine)[] sKeys = BuildKeyTable();
 
-    private readonly IUiInputSink mSink;
+    private readonly InputSystem mInput;
     private readonly bool[] mKeyDown = new bool[sKeys.Length];
     private readonly bool[] mTouchDown = new bool[MAX_TOUCHES];
     private readonly Vector2[] mTouchPos = new Vector2[MAX_TOUCHES];
@@ -32,16 +26,24 @@ public sealed class WindowInput
     private int mWidth;
     private int mHeight;
 
-    public WindowInput(IUiInputSink sink) => mSink = sink;
+    public WindowInput(InputSystem input) => mInput = input;
+
+    /// <summary>Tells the engine the window size before the first frame.</summary>
+    public void Start()
+    {
+        mWidth = Raylib.GetScreenWidth();
+        mHeight = Raylib.GetScreenHeight();
+        mInput.SetScreenSize(mWidth, mHeight);
+    }
 
     public void Poll()
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        if (width != mWidth || height != mHeight)
+        if ((width != mWidth || height != mHeight) && width > 0 && height > 0)
         {
             mWidth = width;
             mHeight = height;
-            mSink.Resized(width, height);
+            mInput.QueueResize(width, height);
         }
 
         bool focused = Raylib.IsWindowFocused();
@@ -52,13 +54,15 @@ public sealed class WindowInput
             {
                 ReleaseAll();
             }
-            mSink.FocusChanged(focused);
+            mInput.QueueFocus(focused);
         }
 
         PollMouse();
         PollExtraTouches();
         PollKeys();
     }
+
+    private Vector2 ToEngine(Vector2 window) => new(window.X, mHeight - window.Y);
 
     private void PollMouse()
     {
@@ -67,15 +71,15 @@ public sealed class WindowInput
         if (pos != mMousePos)
         {
             mMousePos = pos;
-            mSink.PointerMove(PRIMARY_POINTER, pos);
+            mInput.QueuePointerMove(ToEngine(pos), InputSystem.MousePointerId);
         }
         if (down && !mMouseDown)
         {
-            mSink.PointerDown(PRIMARY_POINTER, pos);
+            mInput.QueuePointerDown(ToEngine(pos), InputSystem.MousePointerId);
         }
         else if (!down && mMouseDown)
         {
-            mSink.PointerUp(PRIMARY_POINTER, pos);
+            mInput.QueuePointerUp(ToEngine(pos), InputSystem.MousePointerId);
         }
         mMouseDown = down;
     }
@@ -84,21 +88,20 @@ public sealed class WindowInput
     {
         int count = Math.Min(Raylib.GetTouchPointCount(), MAX_TOUCHES);
         Span<bool> seen = stackalloc bool[MAX_TOUCHES];
-        for (int i = 1; i < count; i++)
+        for (int slot = 1; slot < count; slot++)
         {
-            int slot = i;
-            var pos = Raylib.GetTouchPosition(i);
+            var pos = Raylib.GetTouchPosition(slot);
             seen[slot] = true;
             if (!mTouchDown[slot])
             {
                 mTouchDown[slot] = true;
                 mTouchPos[slot] = pos;
-                mSink.PointerDown(slot, pos);
+                mInput.QueuePointerDown(ToEngine(pos), slot);
             }
             else if (pos != mTouchPos[slot])
             {
                 mTouchPos[slot] = pos;
-                mSink.PointerMove(slot, pos);
+                mInput.QueuePointerMove(ToEngine(pos), slot);
             }
         }
         for (int slot = 1; slot < MAX_TOUCHES; slot++)
@@ -106,7 +109,7 @@ public sealed class WindowInput
             if (mTouchDown[slot] && !seen[slot])
             {
                 mTouchDown[slot] = false;
-                mSink.PointerUp(slot, mTouchPos[slot]);
+                mInput.QueuePointerUp(ToEngine(mTouchPos[slot]), slot);
             }
         }
     }
@@ -115,23 +118,34 @@ public sealed class WindowInput
     {
         for (int i = 0; i < sKeys.Length; i++)
         {
-            bool down = Raylib.IsKeyDown(sKeys[i]);
-            if (down != mKeyDown[i])
+            bool down = Raylib.IsKeyDown(sKeys[i].Raylib);
+            if (down == mKeyDown[i])
             {
-                mKeyDown[i] = down;
-                if (down)
-                {
-                    mSink.KeyDown((int)sKeys[i]);
-                }
-                else
-                {
-                    mSink.KeyUp((int)sKeys[i]);
-                }
+                continue;
+            }
+            mKeyDown[i] = down;
+            if (down)
+            {
+                mInput.QueueKeyDown(sKeys[i].Engine);
+            }
+            else
+            {
+                mInput.QueueKeyUp(sKeys[i].Engine);
             }
         }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
-            mSink.Character(c);
+            if (c <= char.MaxValue)
+            {
+                mInput.QueueCharacter((char)c);
+            }
+            else if (c <= 0x10FFFF)
+            {
+                // Outside the basic plane: the two UTF-16 halves, one after the other.
+                int v = c - 0x10000;
+                mInput.QueueCharacter((char)(0xD800 + (v >> 10)));
+                mInput.QueueCharacter((char)(0xDC00 + (v & 0x3FF)));
+            }
         }
     }
 
@@ -141,14 +155,14 @@ public sealed class WindowInput
         if (mMouseDown)
         {
             mMouseDown = false;
-            mSink.PointerUp(PRIMARY_POINTER, mMousePos);
+            mInput.QueuePointerUp(ToEngine(mMousePos), InputSystem.MousePointerId);
         }
         for (int slot = 1; slot < MAX_TOUCHES; slot++)
         {
             if (mTouchDown[slot])
             {
                 mTouchDown[slot] = false;
-                mSink.PointerUp(slot, mTouchPos[slot]);
+                mInput.QueuePointerUp(ToEngine(mTouchPos[slot]), slot);
             }
         }
         for (int i = 0; i < sKeys.Length; i++)
@@ -156,8 +170,36 @@ public sealed class WindowInput
             if (mKeyDown[i])
             {
                 mKeyDown[i] = false;
-                mSink.KeyUp((int)sKeys[i]);
+                mInput.QueueKeyUp(sKeys[i].Engine);
             }
         }
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeyTable()
+    {
+        var table = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up),
+            (KeyboardKey.Down, Key.Down), (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter),
+            (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Backspace, Key.Backspace),
+            (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Home, Key.Home),
+            (KeyboardKey.End, Key.End), (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+        };
+        for (int i = 0; i < 26; i++)
+        {
+            table.Add((KeyboardKey.A + i, Key.A + i));
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            table.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            table.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        }
+        return table.ToArray();
     }
 }

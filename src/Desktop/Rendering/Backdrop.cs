@@ -6,6 +6,9 @@ namespace Lacquerline.Desktop.Rendering;
 /// <summary>What the window shows before the game has a camera or any UI: a soft sky and the title.</summary>
 public static class Backdrop
 {
+    /// <summary>The title is laid out on the game's portrait canvas.</summary>
+    public static readonly Vector2 Canvas = new(1080, 1920);
+
     public static void DrawSky(int width, int height) =>
         Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToRaylib(SkyColors.Top),
             RaylibConvert.ToRaylib(SkyColors.Horizon));

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Lacquerline.Engine.UI;
 
 namespace Lacquerline.Desktop.Rendering;
 
 /// <summary>
-/// Maps the portrait canvas onto the window: scaled uniformly to fit, centred, so a wide window shows bars at
-/// the sides and a tall one at top and bottom. Never stretched.
+/// The portrait canvas placed in the window the way the engine's canvases are: scaled uniformly to fit and
+/// centred, never stretched. Window pixels, origin top-left, y down; canvas units likewise from the top-left.
 /// </summary>
 public readonly record struct CanvasViewport(Vector2 Offset, float Scale, Vector2 CanvasSize)
 {
@@ -14,10 +15,10 @@ public readonly record struct CanvasViewport(Vector2 Offset, float Scale, Vector
         {
             return new CanvasViewport(Vector2.Zero, 1f, canvas);
         }
-        float scale = MathF.Min(windowWidth / canvas.X, windowHeight / canvas.Y);
-        var size = canvas * scale;
-        var offset = new Vector2((windowWidth - size.X) * 0.5f, (windowHeight - size.Y) * 0.5f);
-        return new CanvasViewport(offset, scale, canvas);
+        var window = new Vector2(windowWidth, windowHeight);
+        float scale = Canvas.ComputeScale(window, canvas);
+        // Centred, so the offset reads the same from the top as from the bottom.
+        return new CanvasViewport(Canvas.ComputeOffset(window, canvas, scale), scale, canvas);
     }
 
     public Vector2 ToScreen(Vector2 canvasPoint) => Offset + canvasPoint * Scale;

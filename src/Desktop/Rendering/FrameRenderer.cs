@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lacquerline.Engine.Scene;
 using Raylib_cs;
 
@@ -33,9 +32,6 @@ public sealed class FrameRenderer : IDisposable
 
     public bool IsLit => mSceneRenderer.IsLit;
 
-    /// <summary>Canvas placement for the current window size; input uses the same mapping.</summary>
-    public CanvasViewport Viewport { get; private set; }
-
     /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, int width, int height)
     {
@@ -44,8 +40,7 @@ public sealed class FrameRenderer : IDisposable
         mScene.Clear();
         mUi.Clear();
         mSceneSource.Collect(world, mScene);
-        mUiSource.Collect(world, mUi);
-        Viewport = CanvasViewport.Fit(mUi.ReferenceSize, width, height);
+        mUiSource.Collect(world, mUi, width, height);
 
         if (mScene.HasCamera)
         {
@@ -59,15 +54,13 @@ public sealed class FrameRenderer : IDisposable
 
         if (mUi.Commands.Count > 0)
         {
-            mUiRenderer.Draw(mUi, Viewport);
+            mUiRenderer.Draw(mUi);
         }
         else if (!mScene.HasCamera)
         {
-            Backdrop.DrawTitle(mFont, Viewport);
+            Backdrop.DrawTitle(mFont, CanvasViewport.Fit(Backdrop.Canvas, width, height));
         }
     }
-
-    public Vector2 CanvasToScreen(Vector2 canvas) => Viewport.ToScreen(canvas);
 
     public void Dispose()
     {

@@ -12,6 +12,10 @@ public interface ITextureSource
     /// <summary>Bilinear when true, nearest otherwise.</summary>
     bool Smooth { get; }
 
-    /// <summary>Width × Height pixels, 4 bytes each (R, G, B, A), top row first.</summary>
+    /// <summary>Clamp at the edges instead of repeating.</summary>
+    bool Clamp { get; }
+
+    /// <summary>Width × Height pixels, 4 bytes each (R, G, B, A), bottom row first, so row 0 is v = 0 — the
+    /// order OpenGL reads them in.</summary>
     ReadOnlySpan<byte> Rgba32 { get; }
 }

@@ -17,6 +17,7 @@ public sealed class PixelTexture : ITextureSource
     public int Width { get; }
     public int Height { get; }
     public bool Smooth { get; }
+    public bool Clamp { get; init; }
     public ReadOnlySpan<byte> Rgba32 => mPixels;
 
     public void SetPixel(int x, int y, byte r, byte g, byte b, byte a = 255)

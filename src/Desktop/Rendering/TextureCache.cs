@@ -73,6 +73,7 @@ public sealed class TextureCache : IDisposable
                 gpu.Texture = Load(source);
             }
             Raylib.SetTextureFilter(gpu.Texture, source.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            Raylib.SetTextureWrap(gpu.Texture, source.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
             gpu.Version = source.Version;
         }
         gpu.LastUsedFrame = mFrame;
@@ -91,10 +92,7 @@ public sealed class TextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            var texture = Raylib.LoadTextureFromImage(image);
-            // Patterns and masks tile along the track.
-            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-            return texture;
+            return Raylib.LoadTextureFromImage(image);
         }
     }
 

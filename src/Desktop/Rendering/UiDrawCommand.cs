@@ -1,33 +1,39 @@
-using System.Drawing;
 using System.Numerics;
 using EngineColor = Lacquerline.Engine.Mathx.Color;
 
 namespace Lacquerline.Desktop.Rendering;
 
 /// <summary>
-/// One rectangle or label, in canvas units (origin top-left, y down). Colours already carry the alpha of
+/// One image or label, placed in window pixels (origin top-left, y down). Colours already carry the alpha of
 /// every canvas group above the element.
 /// </summary>
 public struct UiDrawCommand
 {
     public UiDrawKind Kind;
-    public RectangleF Rect;
+
+    /// <summary>Corners in window pixels: bottom-left, top-left, top-right, bottom-right of the element.</summary>
+    public Vector2 BottomLeft, TopLeft, TopRight, BottomRight;
+
     public EngineColor Color;
+
+    /// <summary>Window pixels per canvas unit; sizes below are in canvas units.</summary>
+    public float Scale;
 
     // Images
     public float CornerRadius;
     public ITextureSource? Texture;
 
-    /// <summary>Texture area to show as (u0, v0, u1, v1), v down; (0, 0, 1, 1) for the whole texture.</summary>
+    /// <summary>Texture area shown as (u0, v0, u1, v1) with v up, (0, 0, 1, 1) for all of it.</summary>
     public Vector4 UvRect;
 
     public UiFillMethod FillMethod;
     public float FillAmount;
 
-    /// <summary>Horizontal: 0 fills from the left, 1 from the right. Vertical: 0 from the bottom, 1 from the top.
-    /// Radial: 0 starts at the top.</summary>
+    /// <summary>Where filling starts. Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top.
+    /// Radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
     public int FillOrigin;
 
+    /// <summary>Radial fills sweep clockwise unless this is false.</summary>
     public bool FillClockwise;
 
     // Labels (and image borders)
@@ -39,25 +45,29 @@ public struct UiDrawCommand
     public EngineColor OutlineColor;
     public float OutlineWidth;
 
-    public static UiDrawCommand Box(RectangleF rect, EngineColor color, float cornerRadius = 0f) => new()
-    {
-        Kind = UiDrawKind.Rect,
-        Rect = rect,
-        Color = color,
-        CornerRadius = cornerRadius,
-        UvRect = new Vector4(0, 0, 1, 1),
-        FillAmount = 1f,
-    };
+    /// <summary>True when the corners form an upright rectangle (no rotation), which rounded corners need.</summary>
+    public readonly bool IsUpright =>
+        MathF.Abs(TopLeft.X - BottomLeft.X) < 0.01f && MathF.Abs(TopLeft.Y - TopRight.Y) < 0.01f;
 
-    public static UiDrawCommand Label(RectangleF rect, string text, float fontSize, EngineColor color) => new()
+    /// <summary>The upright box around the corners.</summary>
+    public readonly Raylib_cs.Rectangle Bounds
     {
-        Kind = UiDrawKind.Text,
-        Rect = rect,
-        Text = text,
-        FontSize = fontSize,
-        Color = color,
-        AlignX = UiTextAlign.Center,
-        AlignY = UiTextAlign.Center,
-        FillAmount = 1f,
-    };
+        get
+        {
+            float minX = MathF.Min(MathF.Min(BottomLeft.X, TopLeft.X), MathF.Min(TopRight.X, BottomRight.X));
+            float maxX = MathF.Max(MathF.Max(BottomLeft.X, TopLeft.X), MathF.Max(TopRight.X, BottomRight.X));
+            float minY = MathF.Min(MathF.Min(BottomLeft.Y, TopLeft.Y), MathF.Min(TopRight.Y, BottomRight.Y));
+            float maxY = MathF.Max(MathF.Max(BottomLeft.Y, TopLeft.Y), MathF.Max(TopRight.Y, BottomRight.Y));
+            return new Raylib_cs.Rectangle(minX, minY, maxX - minX, maxY - minY);
+        }
+    }
+
+    /// <summary>An upright rectangle from its top-left corner and size, in window pixels.</summary>
+    public void SetRect(float x, float y, float width, float height)
+    {
+        TopLeft = new Vector2(x, y);
+        TopRight = new Vector2(x + width, y);
+        BottomLeft = new Vector2(x, y + height);
+        BottomRight = new Vector2(x + width, y + height);
+    }
 }

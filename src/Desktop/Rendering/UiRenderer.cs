@@ -4,14 +4,18 @@ using RlColor = Raylib_cs.Color;
 
 namespace Lacquerline.Desktop.Rendering;
 
-/// <summary>Draws a <see cref="UiFrame"/> into the window through a <see cref="CanvasViewport"/>.</summary>
+/// <summary>
+/// Draws a <see cref="UiFrame"/>: images as coloured or textured quads (rotated ones too), rounded rectangles,
+/// partial fills (linear and radial) and outlined labels.
+/// </summary>
 public sealed class UiRenderer
 {
     private const int ROUND_SEGMENTS = 8;
+    private const int RADIAL_STEPS = 32;
 
     private readonly UiFont mFont;
     private readonly TextureCache mTextures;
-    private readonly float[] mAngles = new float[64];
+    private readonly float[] mAngles = new float[RADIAL_STEPS + 16];
 
     public UiRenderer(UiFont font, TextureCache textures)
     {
@@ -19,7 +23,7 @@ public sealed class UiRenderer
         mTextures = textures;
     }
 
-    public void Draw(UiFrame frame, in CanvasViewport viewport)
+    public void Draw(UiFrame frame)
     {
         foreach (var command in frame.Commands)
         {
@@ -27,67 +31,72 @@ public sealed class UiRenderer
             {
                 continue;
             }
-            var rect = ToScreen(command.Rect, viewport);
             if (command.Kind == UiDrawKind.Text)
             {
-                if (command.Text != null)
-                {
-                    mFont.DrawBox(command.Text, rect, command.FontSize * viewport.Scale, command.AlignX, command.AlignY,
-                        command.Wrap, RaylibConvert.ToRaylib(command.Color), RaylibConvert.ToRaylib(command.OutlineColor),
-                        command.OutlineWidth * viewport.Scale);
-                }
-                continue;
+                DrawText(command);
             }
-            DrawRect(command, rect, viewport.Scale);
+            else
+            {
+                DrawImage(command);
+            }
         }
     }
 
-    private static Rectangle ToScreen(System.Drawing.RectangleF r, in CanvasViewport viewport)
+    private void DrawText(in UiDrawCommand c)
     {
-        var min = viewport.ToScreen(new Vector2(r.X, r.Y));
-        return new Rectangle(min.X, min.Y, r.Width * viewport.Scale, r.Height * viewport.Scale);
+        if (string.IsNullOrEmpty(c.Text))
+        {
+            return;
+        }
+        mFont.DrawBox(c.Text, c.Bounds, c.FontSize * c.Scale, c.AlignX, c.AlignY, c.Wrap,
+            RaylibConvert.ToRaylib(c.Color), RaylibConvert.ToRaylib(c.OutlineColor), c.OutlineWidth * c.Scale);
     }
 
-    private void DrawRect(in UiDrawCommand c, Rectangle rect, float scale)
+    private void DrawImage(in UiDrawCommand command)
     {
+        var c = command;
         var color = RaylibConvert.ToRaylib(c.Color);
+        var uv = c.UvRect == Vector4.Zero ? new Vector4(0, 0, 1, 1) : c.UvRect;
         float fill = Math.Clamp(c.FillAmount, 0f, 1f);
         if (c.FillMethod != UiFillMethod.None && fill <= 0f)
         {
             return;
         }
-        var uv = c.UvRect == Vector4.Zero ? new Vector4(0, 0, 1, 1) : c.UvRect;
         if (c.FillMethod == UiFillMethod.Radial360 && fill < 1f)
         {
-            DrawRadial(c, rect, uv, fill, color);
+            DrawRadial(c, uv, fill, color);
             return;
         }
         if (c.FillMethod is UiFillMethod.Horizontal or UiFillMethod.Vertical && fill < 1f)
         {
-            (rect, uv) = CutLinear(c, rect, uv, fill);
+            CutLinear(ref c, ref uv, fill);
         }
 
-        if (c.Texture != null)
+        bool rounded = c.CornerRadius > 0f && c.Texture == null && c.IsUpright;
+        if (rounded)
         {
-            var texture = mTextures.Get(c.Texture);
-            var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, (uv.Z - uv.X) * texture.Width,
-                (uv.W - uv.Y) * texture.Height);
-            Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, color);
-        }
-        else if (c.CornerRadius > 0f && rect.Width > 0 && rect.Height > 0)
-        {
-            Raylib.DrawRectangleRounded(rect, Roundness(c.CornerRadius * scale, rect), ROUND_SEGMENTS, color);
+            var rect = c.Bounds;
+            Raylib.DrawRectangleRounded(rect, Roundness(c.CornerRadius * c.Scale, rect), ROUND_SEGMENTS, color);
         }
         else
         {
-            Raylib.DrawRectangleRec(rect, color);
+            var texture = mTextures.Get(c.Texture);
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Triangle(c.BottomLeft, new Vector2(uv.X, uv.Y), c.TopLeft, new Vector2(uv.X, uv.W),
+                c.TopRight, new Vector2(uv.Z, uv.W));
+            Triangle(c.BottomLeft, new Vector2(uv.X, uv.Y), c.TopRight, new Vector2(uv.Z, uv.W),
+                c.BottomRight, new Vector2(uv.Z, uv.Y));
+            Rlgl.End();
+            Rlgl.SetTexture(0);
         }
 
-        if (c.OutlineWidth > 0f && c.OutlineColor.A > 0f)
+        if (c.OutlineWidth > 0f && c.OutlineColor.A > 0f && c.IsUpright)
         {
-            var outline = RaylibConvert.ToRaylib(c.OutlineColor);
-            Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(c.CornerRadius * scale, rect), ROUND_SEGMENTS,
-                c.OutlineWidth * scale, outline);
+            var rect = c.Bounds;
+            Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(c.CornerRadius * c.Scale, rect), ROUND_SEGMENTS,
+                c.OutlineWidth * c.Scale, RaylibConvert.ToRaylib(c.OutlineColor));
         }
     }
 
@@ -97,87 +106,113 @@ public sealed class UiRenderer
         return shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
     }
 
-    private static (Rectangle Rect, Vector4 Uv) CutLinear(in UiDrawCommand c, Rectangle rect, Vector4 uv, float fill)
+    /// <summary>Shrinks the quad (and its texture area) to the filled part, from the fill's origin side.</summary>
+    private static void CutLinear(ref UiDrawCommand c, ref Vector4 uv, float fill)
     {
         if (c.FillMethod == UiFillMethod.Horizontal)
         {
-            float w = rect.Width * fill;
-            float du = (uv.Z - uv.X) * fill;
-            return c.FillOrigin == 1
-                ? (new Rectangle(rect.X + rect.Width - w, rect.Y, w, rect.Height), uv with { X = uv.Z - du })
-                : (new Rectangle(rect.X, rect.Y, w, rect.Height), uv with { Z = uv.X + du });
+            if (c.FillOrigin == 1)
+            {
+                c.TopLeft = Vector2.Lerp(c.TopRight, c.TopLeft, fill);
+                c.BottomLeft = Vector2.Lerp(c.BottomRight, c.BottomLeft, fill);
+                uv.X = uv.Z + (uv.X - uv.Z) * fill;
+            }
+            else
+            {
+                c.TopRight = Vector2.Lerp(c.TopLeft, c.TopRight, fill);
+                c.BottomRight = Vector2.Lerp(c.BottomLeft, c.BottomRight, fill);
+                uv.Z = uv.X + (uv.Z - uv.X) * fill;
+            }
+            return;
         }
-        float h = rect.Height * fill;
-        float dv = (uv.W - uv.Y) * fill;
-        return c.FillOrigin == 1
-            ? (new Rectangle(rect.X, rect.Y, rect.Width, h), uv with { W = uv.Y + dv })
-            : (new Rectangle(rect.X, rect.Y + rect.Height - h, rect.Width, h), uv with { Y = uv.W - dv });
+        if (c.FillOrigin == 1)
+        {
+            c.BottomLeft = Vector2.Lerp(c.TopLeft, c.BottomLeft, fill);
+            c.BottomRight = Vector2.Lerp(c.TopRight, c.BottomRight, fill);
+            uv.Y = uv.W + (uv.Y - uv.W) * fill;
+        }
+        else
+        {
+            c.TopLeft = Vector2.Lerp(c.BottomLeft, c.TopLeft, fill);
+            c.TopRight = Vector2.Lerp(c.BottomRight, c.TopRight, fill);
+            uv.W = uv.Y + (uv.W - uv.Y) * fill;
+        }
     }
 
-    /// <summary>A pie-shaped part of the rectangle, as a fan from its centre, exact at the corners.</summary>
-    private void DrawRadial(in UiDrawCommand c, Rectangle rect, Vector4 uv, float fill, RlColor color)
+    /// <summary>
+    /// A pie-shaped part of the quad as a fan from its centre. Angles are measured in the element's own square
+    /// (x right, y up), so a fill of 0.25 always reaches a corner-to-corner quarter, and the corners are added
+    /// as fan points so the edge of the pie stays on the border.
+    /// </summary>
+    private void DrawRadial(in UiDrawCommand c, Vector4 uv, float fill, RlColor color)
     {
-        float hw = rect.Width * 0.5f, hh = rect.Height * 0.5f;
-        var center = new Vector2(rect.X + hw, rect.Y + hh);
-        // Screen angles, y down: -90 degrees is straight up. Origins 0..3 start at top, right, bottom, left.
-        float start = -MathF.PI / 2f + (c.FillOrigin & 3) * MathF.PI / 2f;
-        float sweep = fill * MathF.Tau * (c.FillClockwise ? 1f : -1f);
+        // Origins 0..3: bottom, right, top, left.
+        float start = (c.FillOrigin & 3) switch { 0 => -MathF.PI / 2f, 1 => 0f, 2 => MathF.PI / 2f, _ => MathF.PI };
+        float sweep = fill * MathF.Tau * (c.FillClockwise ? -1f : 1f);
+        float lo = MathF.Min(start, start + sweep), hi = MathF.Max(start, start + sweep);
         int n = 0;
-        mAngles[n++] = start;
-        const int STEPS = 24;
-        for (int i = 1; i < STEPS; i++)
+        for (int i = 0; i <= RADIAL_STEPS; i++)
         {
-            mAngles[n++] = start + sweep * i / STEPS;
+            mAngles[n++] = lo + (hi - lo) * i / RADIAL_STEPS;
         }
-        // Corner directions inside the sweep keep the edge of the pie on the rectangle's border.
-        float cornerA = MathF.Atan2(hh, hw);
-        Span<float> corners = stackalloc float[] { cornerA, MathF.PI - cornerA, MathF.PI + cornerA, -cornerA };
-        foreach (var corner in corners)
+        for (int k = -4; k <= 8; k++)
         {
-            for (int turn = -2; turn <= 2; turn++)
+            float corner = MathF.PI / 4f + k * MathF.PI / 2f;
+            if (corner > lo && corner < hi)
             {
-                float a = corner + turn * MathF.Tau;
-                if ((sweep > 0 && a > start && a < start + sweep) || (sweep < 0 && a < start && a > start + sweep))
-                {
-                    mAngles[n++] = a;
-                }
+                mAngles[n++] = corner;
             }
         }
-        mAngles[n++] = start + sweep;
         var angles = mAngles.AsSpan(0, n);
         angles.Sort();
 
-        var texture = c.Texture != null ? mTextures.Get(c.Texture) : TextureCache.White;
+        var texture = mTextures.Get(c.Texture);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var centre = new Vector2(0.5f, 0.5f);
         for (int i = 0; i + 1 < angles.Length; i++)
         {
-            var a = OnBorder(angles[i], hw, hh);
-            var b = OnBorder(angles[i + 1], hw, hh);
-            // Increasing screen angle turns clockwise on screen; raylib wants counter-clockwise triangles.
-            Vertex(center, Vector2.Zero, hw, hh, uv);
-            Vertex(center, b, hw, hh, uv);
-            Vertex(center, a, hw, hh, uv);
+            var a = OnSquare(angles[i]);
+            var b = OnSquare(angles[i + 1]);
+            Triangle(Place(c, centre), Uv(uv, centre), Place(c, a), Uv(uv, a), Place(c, b), Uv(uv, b));
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static Vector2 OnBorder(float angle, float hw, float hh)
+    /// <summary>The point of the unit square's border (0..1, y up) in the direction of an angle from its centre.</summary>
+    private static Vector2 OnSquare(float angle)
     {
         float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
-        float tx = MathF.Abs(cos) > 1e-6f ? hw / MathF.Abs(cos) : float.PositiveInfinity;
-        float ty = MathF.Abs(sin) > 1e-6f ? hh / MathF.Abs(sin) : float.PositiveInfinity;
-        float t = MathF.Min(tx, ty);
-        return new Vector2(cos * t, sin * t);
+        float t = 0.5f / MathF.Max(MathF.Abs(cos), MathF.Abs(sin));
+        return new Vector2(0.5f + cos * t, 0.5f + sin * t);
     }
 
-    private static void Vertex(Vector2 center, Vector2 offset, float hw, float hh, Vector4 uv)
+    /// <summary>Element-local (0..1, y up) to window pixels.</summary>
+    private static Vector2 Place(in UiDrawCommand c, Vector2 local) =>
+        c.BottomLeft + (c.BottomRight - c.BottomLeft) * local.X + (c.TopLeft - c.BottomLeft) * local.Y;
+
+    private static Vector2 Uv(Vector4 uv, Vector2 local) =>
+        new(uv.X + (uv.Z - uv.X) * local.X, uv.Y + (uv.W - uv.Y) * local.Y);
+
+    /// <summary>One triangle, wound the way raylib's 2D pass keeps (it culls the other way round).</summary>
+    private static void Triangle(Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2)
     {
-        float u = hw > 0 ? (offset.X + hw) / (2 * hw) : 0;
-        float v = hh > 0 ? (offset.Y + hh) / (2 * hh) : 0;
-        Rlgl.TexCoord2f(uv.X + (uv.Z - uv.X) * u, uv.Y + (uv.W - uv.Y) * v);
-        Rlgl.Vertex2f(center.X + offset.X, center.Y + offset.Y);
+        float cross = (p1.X - p0.X) * (p2.Y - p0.Y) - (p1.Y - p0.Y) * (p2.X - p0.X);
+        if (cross > 0f)
+        {
+            (p1, p2) = (p2, p1);
+            (t1, t2) = (t2, t1);
+        }
+        Vertex(p0, t0);
+        Vertex(p1, t1);
+        Vertex(p2, t2);
+    }
+
+    private static void Vertex(Vector2 p, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 }
