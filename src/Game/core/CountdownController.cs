@@ -53,7 +53,7 @@ public class CountdownController : CustomBehaviour
         GameManager.CountdownFinished();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         base.OnDestroy();
         if (HasGameManager)

@@ -40,7 +40,7 @@ public class GameManager : CustomBehaviour
     /// <summary>True once every manager has been initialised.</summary>
     public bool IsStarted { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         StartUp();

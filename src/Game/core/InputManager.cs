@@ -76,7 +76,7 @@ public class InputManager : CustomBehaviour
 
     private void OnResetToMainMenu() => Interactable = false;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         base.OnDestroy();
         if (!HasGameManager)

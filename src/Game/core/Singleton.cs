@@ -57,7 +57,7 @@ public abstract class Singleton<T> : CustomBehaviour where T : Singleton<T>, new
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         OnCreated();
@@ -96,7 +96,7 @@ public abstract class Singleton<T> : CustomBehaviour where T : Singleton<T>, new
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         base.OnDestroy();
         lock (_instance)

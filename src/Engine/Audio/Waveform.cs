@@ -1,0 +1,9 @@
+namespace Lacquerline.Engine.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Sawtooth,
+}

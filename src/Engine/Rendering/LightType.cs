@@ -1,0 +1,7 @@
+namespace Lacquerline.Engine.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

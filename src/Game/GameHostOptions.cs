@@ -1,0 +1,27 @@
+using Lacquerline.Engine.Audio;
+using Lacquerline.Engine.Storage;
+
+namespace Lacquerline.Game;
+
+/// <summary>How a host builds the game: where data lives and which outside pieces it plugs in.</summary>
+public sealed class GameHostOptions
+{
+    /// <summary>Save data, logs, analytics and the optional remote-config override live here; null keeps all in memory.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>A remote-config file that replaces the data folder's and the shipped one.</summary>
+    public string? RemoteConfigPath { get; init; }
+
+    /// <summary>Remote values as JSON text (tests); wins over every file.</summary>
+    public string? RemoteConfigJson { get; init; }
+
+    /// <summary>The preference store; by default a file in the data folder, or memory without one.</summary>
+    public IPreferenceStore? Preferences { get; init; }
+
+    public IAudioOutput? AudioOutput { get; init; }
+
+    public bool LogToConsole { get; init; }
+
+    /// <summary>Start in the game scene at once, skipping the loading bar (tests).</summary>
+    public bool SkipLoadingScene { get; init; }
+}
