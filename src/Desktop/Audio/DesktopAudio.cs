@@ -3,14 +3,21 @@ using Raylib_cs;
 namespace Lacquerline.Desktop.Audio;
 
 /// <summary>
-/// The sound card. Opening it may fail (no device, no server, a locked-down machine); the game then runs
-/// silently instead of stopping.
+/// The sound card. Opening it may fail (no device, no sound server, a locked-down machine); the game then
+/// runs silently, on the engine's time-keeping silent output, instead of stopping.
 /// </summary>
 public sealed class DesktopAudio : IDisposable
 {
     private bool mOpen;
 
-    private DesktopAudio() => mOpen = true;
+    private DesktopAudio()
+    {
+        mOpen = true;
+        Output = new RaylibAudioOutput();
+    }
+
+    /// <summary>What the game plays its clips through.</summary>
+    public RaylibAudioOutput Output { get; }
 
     /// <summary>Opens the default output device, or returns null (and says why on stderr) when there is none.</summary>
     public static DesktopAudio? TryOpen()
@@ -31,11 +38,12 @@ public sealed class DesktopAudio : IDisposable
         return null;
     }
 
-    public void SetMasterVolume(float volume)
+    /// <summary>Once per frame, for looping voices.</summary>
+    public void Update()
     {
         if (mOpen)
         {
-            Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
+            Output.Update();
         }
     }
 
@@ -44,6 +52,7 @@ public sealed class DesktopAudio : IDisposable
         if (mOpen)
         {
             mOpen = false;
+            Output.Dispose();
             Raylib.CloseAudioDevice();
         }
     }

@@ -2,13 +2,17 @@ using Lacquerline.Engine.Scene;
 
 namespace Lacquerline.Desktop.Hosting;
 
-/// <summary>An empty world, stepped like the game would be; stands in until the game's host is wired up.</summary>
+/// <summary>An empty world with no game in it, for the GPU test scene.</summary>
 public sealed class BareWorldSession : IGameSession
 {
     public BareWorldSession(GameSessionSettings settings)
     {
         Settings = settings;
         World = new World();
+        if (settings.Audio != null)
+        {
+            World.SetService<Lacquerline.Engine.Audio.IAudioOutput>(settings.Audio.Output);
+        }
     }
 
     public GameSessionSettings Settings { get; }

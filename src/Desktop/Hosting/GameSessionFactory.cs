@@ -1,7 +1,8 @@
 namespace Lacquerline.Desktop.Hosting;
 
-/// <summary>Builds the game for a runner. The one place that knows which host the game provides.</summary>
+/// <summary>Builds what a runner steps: the game, or an empty world for the GPU test scene.</summary>
 public static class GameSessionFactory
 {
-    public static IGameSession Create(GameSessionSettings settings) => new BareWorldSession(settings);
+    public static IGameSession Create(GameSessionSettings settings, bool emptyWorld = false) =>
+        emptyWorld ? new BareWorldSession(settings) : new GameHostSession(settings);
 }

@@ -24,7 +24,7 @@ public sealed class HeadlessRunner
             {
                 DataDir = mOptions.DataDir,
                 RemoteConfigPath = mOptions.RemoteConfigPath,
-            });
+            }, emptyWorld: mOptions.TestScene);
             // With a frame count we run flat out (tests); without one we keep real time like a server would.
             bool paced = mOptions.Frames == null;
             var clock = Stopwatch.StartNew();

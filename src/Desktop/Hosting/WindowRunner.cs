@@ -50,16 +50,17 @@ public sealed class WindowRunner
                 DataDir = mOptions.DataDir,
                 RemoteConfigPath = mOptions.RemoteConfigPath,
                 Audio = audio,
-            });
+            }, emptyWorld: mOptions.TestScene);
             var input = new WindowInput(session.World.UI.Input);
             input.Start();
             if (mOptions.TestScene)
             {
+                TestScene.Build(session.World);
                 TestHud.Build(session.World);
             }
-            renderer = new FrameRenderer(mOptions.TestScene ? new TestSceneSource() : new NoSceneSource(),
-                new EngineUiSource());
-            Loop(session, renderer, input);
+            var assets = new EngineAssets();
+            renderer = new FrameRenderer(new EngineSceneSource(assets), new EngineUiSource(assets.TextureOf));
+            Loop(session, renderer, input, audio);
             return ExitCodes.OK;
         }
         finally
@@ -72,13 +73,14 @@ public sealed class WindowRunner
         }
     }
 
-    private void Loop(IGameSession session, FrameRenderer renderer, WindowInput input)
+    private void Loop(IGameSession session, FrameRenderer renderer, WindowInput input, DesktopAudio? audio)
     {
         long frame = 0;
         while (!Raylib.WindowShouldClose())
         {
             input.Poll();
             session.Step(FrameClock.Clamp(Raylib.GetFrameTime()));
+            audio?.Update();
 
             Raylib.BeginDrawing();
             renderer.Draw(session.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -16,6 +16,14 @@ public struct CameraView
     public float Far;
     public EngineColor Background;
 
+    /// <summary>False leaves what is behind (the sky) instead of clearing to <see cref="Background"/>.</summary>
+    public bool ClearToBackground;
+
+    public bool Orthographic;
+
+    /// <summary>Half the visible height in world units when orthographic.</summary>
+    public float OrthographicSize;
+
     public static CameraView Default => new()
     {
         Position = new Vector3(0, 2, -6),
@@ -24,5 +32,7 @@ public struct CameraView
         Near = 0.1f,
         Far = 500f,
         Background = SkyColors.Top,
+        ClearToBackground = true,
+        OrthographicSize = 5f,
     };
 }

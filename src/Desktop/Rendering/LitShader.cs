@@ -54,9 +54,11 @@ public sealed class LitShader : IDisposable
         uniform int facing;         // 0 all faces; 1 only faces toward the eye; -1 only those away from it
 
         uniform int fogEnabled;
+        uniform int fogMode;        // 0 linear, 1 exponential, 2 exponential squared
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
+        uniform float fogDensity;
 
         out vec4 finalColor;
 
@@ -89,7 +91,24 @@ public sealed class LitShader : IDisposable
             if (fogEnabled != 0)
             {
                 float distance = length(viewPos - fragPosition);
-                float visible = clamp((fogEnd - distance) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+                float visible;
+                if (fogMode == 1)
+                {
+                    visible = exp(-fogDensity * distance);
+                }
+                else if (fogMode == 2)
+                {
+                    visible = exp(-(fogDensity * distance) * (fogDensity * distance));
+                }
+                else if (fogEnd <= fogStart)
+                {
+                    visible = distance < fogStart ? 1.0 : 0.0;
+                }
+                else
+                {
+                    visible = (fogEnd - distance) / (fogEnd - fogStart);
+                }
+                visible = clamp(visible, 0.0, 1.0);
                 color = mix(fogColor, color, visible);
             }
             finalColor = vec4(color, albedo.a);
@@ -107,6 +126,8 @@ public sealed class LitShader : IDisposable
     private readonly int mFogColor;
     private readonly int mFogStart;
     private readonly int mFogEnd;
+    private readonly int mFogMode;
+    private readonly int mFogDensity;
     private float mLastGlossiness = float.NaN;
     private int mLastUnlit = -1;
     private int mLastFacing = int.MinValue;
@@ -131,6 +152,8 @@ public sealed class LitShader : IDisposable
         mFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         mFogStart = Raylib.GetShaderLocation(Shader, "fogStart");
         mFogEnd = Raylib.GetShaderLocation(Shader, "fogEnd");
+        mFogMode = Raylib.GetShaderLocation(Shader, "fogMode");
+        mFogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
     }
 
     public Shader Shader { get; private set; }
@@ -152,6 +175,8 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, mFogColor, RaylibConvert.ToVector3(fog.Color), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, mFogStart, fog.Start, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, mFogEnd, fog.End, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, mFogMode, fog.Mode, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, mFogDensity, fog.Density, ShaderUniformDataType.Float);
     }
 
     /// <param name="facing">0 draws every face; 1 only faces toward the eye; -1 only faces away from it.</param>

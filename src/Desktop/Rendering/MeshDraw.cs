@@ -19,6 +19,12 @@ public struct MeshDraw
 
     public ITextureSource? Texture;
 
+    /// <summary>Blended over what is behind, after every opaque draw.</summary>
+    public bool Transparent;
+
+    /// <summary>Transparent draws go in queue order first, then far to near.</summary>
+    public int RenderQueue;
+
     /// <summary>Unlit draws ignore the light (sky domes, glows, flat UI-like quads in the world).</summary>
     public bool Unlit;
 }

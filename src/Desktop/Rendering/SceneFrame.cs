@@ -27,7 +27,7 @@ public sealed class SceneFrame
 
     public void Add(in MeshDraw draw)
     {
-        if (draw.Color.A < 0.999f)
+        if (draw.Transparent || draw.Color.A < 0.999f)
         {
             Transparent.Add(draw);
         }

@@ -26,17 +26,26 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(SceneFrame frame)
     {
-        Raylib.ClearBackground(RaylibConvert.ToRaylib(frame.Camera.Background));
+        ref readonly var view = ref frame.Camera;
+        if (view.ClearToBackground)
+        {
+            Raylib.ClearBackground(RaylibConvert.ToRaylib(view.Background));
+        }
+        else
+        {
+            Backdrop.DrawSky(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
         if (!frame.HasCamera || (frame.Opaque.Count == 0 && frame.Transparent.Count == 0))
         {
             return;
         }
-        ref readonly var view = ref frame.Camera;
         var eye = RaylibConvert.ToRaylib(view.Position);
         var forward = RaylibConvert.ToRaylib(Vector3.Transform(Vector3.UnitZ, view.Rotation));
         var up = RaylibConvert.ToRaylib(Vector3.Transform(Vector3.UnitY, view.Rotation));
-        var camera = new Camera3D(eye, eye + forward, up, Math.Clamp(view.FieldOfView, 1f, 179f),
-            CameraProjection.Perspective);
+        var camera = view.Orthographic
+            ? new Camera3D(eye, eye + forward, up, MathF.Max(view.OrthographicSize, 0.01f) * 2f,
+                CameraProjection.Orthographic)
+            : new Camera3D(eye, eye + forward, up, Math.Clamp(view.FieldOfView, 1f, 179f), CameraProjection.Perspective);
 
         Rlgl.SetClipPlanes(MathF.Max(view.Near, 0.001f), MathF.Max(view.Far, view.Near + 0.01f));
         Raylib.BeginMode3D(camera);
@@ -107,6 +116,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         public int Compare(MeshDraw a, MeshDraw b)
         {
+            if (a.RenderQueue != b.RenderQueue)
+            {
+                return a.RenderQueue.CompareTo(b.RenderQueue);
+            }
             float da = Vector3.DistanceSquared(a.LocalToWorld.Translation, Eye);
             float db = Vector3.DistanceSquared(b.LocalToWorld.Translation, Eye);
             return db.CompareTo(da);
