@@ -16,6 +16,7 @@ public abstract class Component
     internal bool mEnableCalled;
     internal bool mDestroyed;
     internal bool mStartQueued;
+    internal bool mDestroyQueued;
 
     public GameObject GameObject { get; internal set; } = null!;
 

@@ -14,6 +14,9 @@ public sealed class Transform : Component
     private Matrix4x4 mWorldMatrix = Matrix4x4.Identity;
     private bool mDirty = true;
 
+    // Bumped whenever the world matrix goes stale, so caches (collider shapes) can tell a move from a read.
+    internal int mVersion;
+
     public Transform? Parent => mParent;
 
     public IReadOnlyList<Transform> Children => mChildren;
@@ -224,6 +227,7 @@ public sealed class Transform : Component
             return;
         }
         mDirty = true;
+        mVersion++;
         for (int i = 0; i < mChildren.Count; i++)
         {
             mChildren[i].MarkDirty();

@@ -196,6 +196,7 @@ public sealed class World
             Destroy(t.GameObject);
             return;
         }
+        component.mDestroyQueued = true;
         mComponentDestroyQueue.Add(component);
     }
 
@@ -360,21 +361,25 @@ public sealed class World
         {
             if (mComponentDestroyQueue.Count > 0)
             {
-                var comps = mComponentDestroyQueue.ToArray();
+                var comps = ListPool<Component>.Rent();
+                comps.AddRange(mComponentDestroyQueue);
                 mComponentDestroyQueue.Clear();
                 foreach (var c in comps)
                 {
                     DestroyImmediate(c);
                 }
+                ListPool<Component>.Return(comps);
             }
             if (mDestroyQueue.Count > 0)
             {
-                var objs = mDestroyQueue.ToArray();
+                var objs = ListPool<GameObject>.Rent();
+                objs.AddRange(mDestroyQueue);
                 mDestroyQueue.Clear();
                 foreach (var o in objs)
                 {
                     DestroyImmediate(o);
                 }
+                ListPool<GameObject>.Return(objs);
             }
         }
         mObjects.RemoveAll(static o => o.mDestroyed);
@@ -521,30 +526,41 @@ public sealed class World
         {
             return;
         }
-        var comps = obj.mComponents.ToArray();
+        var comps = ListPool<Component>.Rent();
+        comps.AddRange(obj.mComponents);
+        bool stillActive = true;
         foreach (var c in comps)
         {
             if (!obj.ActiveInHierarchy)
             {
-                return;
+                // A handler switched the object off again; the rest wakes when it comes back.
+                stillActive = false;
+                break;
             }
             Wake(c);
         }
-        var children = new Transform[obj.Transform.ChildCount];
-        for (int i = 0; i < children.Length; i++)
+        ListPool<Component>.Return(comps);
+        if (!stillActive)
         {
-            children[i] = obj.Transform.GetChild(i);
+            return;
+        }
+        var children = ListPool<Transform>.Rent();
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            children.Add(obj.Transform.GetChild(i));
         }
         foreach (var child in children)
         {
             ActivateTree(child.GameObject);
         }
+        ListPool<Transform>.Return(children);
     }
 
     private void DisableTree(GameObject obj)
     {
         Scheduler.StopRoutinesOf(obj);
-        var comps = obj.mComponents.ToArray();
+        var comps = ListPool<Component>.Rent();
+        comps.AddRange(obj.mComponents);
         foreach (var c in comps)
         {
             if (c.mEnableCalled)
@@ -553,10 +569,11 @@ public sealed class World
                 c.OnDisable();
             }
         }
-        var children = new Transform[obj.Transform.ChildCount];
-        for (int i = 0; i < children.Length; i++)
+        ListPool<Component>.Return(comps);
+        var children = ListPool<Transform>.Rent();
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
         {
-            children[i] = obj.Transform.GetChild(i);
+            children.Add(obj.Transform.GetChild(i));
         }
         foreach (var child in children)
         {
@@ -565,16 +582,18 @@ public sealed class World
                 DisableTree(child.GameObject);
             }
         }
+        ListPool<Transform>.Return(children);
     }
 
     private void DestroyTree(GameObject obj)
     {
-        var children = new Transform[obj.Transform.ChildCount];
-        for (int i = 0; i < children.Length; i++)
+        var children = ListPool<Transform>.Rent();
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
         {
-            children[i] = obj.Transform.GetChild(i);
+            children.Add(obj.Transform.GetChild(i));
         }
-        var comps = obj.mComponents.ToArray();
+        var comps = ListPool<Component>.Rent();
+        comps.AddRange(obj.mComponents);
         foreach (var c in comps)
         {
             if (c.mAwoken && !c.mDestroyed)
@@ -583,12 +602,14 @@ public sealed class World
             }
             c.mDestroyed = true;
         }
+        ListPool<Component>.Return(comps);
         obj.mDestroyed = true;
         Scheduler.StopRoutinesOf(obj);
         foreach (var child in children)
         {
             DestroyTree(child.GameObject);
         }
+        ListPool<Transform>.Return(children);
     }
 
     internal void UnloadSceneObjects()

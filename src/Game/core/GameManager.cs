@@ -16,16 +16,16 @@ namespace Lacquerline.Game.Core;
 /// </remarks>
 public class GameManager : CustomBehaviour
 {
-    public GameOptions? GameOptions;
-    public RemoteConfigManager? RemoteConfigManager;
-    public JsonConverter? JsonConverter;
-    public InputManager? InputManager;
-    public PoolManager? PoolManager;
-    public PlayerManager? PlayerManager;
-    public CustomEventManager? CustomEventManager;
+    public GameOptions GameOptions = null!;
+    public RemoteConfigManager RemoteConfigManager = null!;
+    public JsonConverter JsonConverter = null!;
+    public InputManager InputManager = null!;
+    public PoolManager PoolManager = null!;
+    public PlayerManager PlayerManager = null!;
+    public CustomEventManager CustomEventManager = null!;
 
     /// <summary>Service: lives in the loading scene and survives the change to the game scene.</summary>
-    public FirebaseManager? FirebaseManager;
+    public FirebaseManager FirebaseManager = null!;
 
     public event Action? OnStartGame;
     public event Action? OnCountdownFinished;

@@ -1,0 +1,8 @@
+namespace Lacquerline.Engine.Physics;
+
+internal enum ShapeKind : byte
+{
+    Box,
+    Sphere,
+    Capsule,
+}
