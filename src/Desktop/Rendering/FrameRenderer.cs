@@ -28,10 +28,6 @@ public sealed class FrameRenderer : IDisposable
         mUiRenderer = new UiRenderer(mFont, mTextures);
     }
 
-    public string? FontPath => mFont.Path;
-
-    public bool IsLit => mSceneRenderer.IsLit;
-
     /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, int width, int height)
     {

@@ -19,16 +19,12 @@ public static class RaylibConvert
         return new RlColor(r, g, b, a);
     }
 
-    public static RlColor ToRaylib(EngineColor c, float alphaScale) => ToRaylib(c.WithAlpha(c.A * alphaScale));
-
     public static Vector3 ToRaylib(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
 
     /// <summary>An engine local-to-world matrix as the model matrix raylib's DrawMesh wants.</summary>
     public static Matrix4x4 ToRaylibModel(in Matrix4x4 localToWorld) =>
         // raylib reads the matrix column-major, System.Numerics writes it row-major: transpose.
         Matrix4x4.Transpose(localToWorld * MirrorZ);
-
-    public static Vector4 ToVector4(EngineColor c) => new(c.R, c.G, c.B, c.A);
 
     public static Vector3 ToVector3(EngineColor c, float scale = 1f) => new(c.R * scale, c.G * scale, c.B * scale);
 }
