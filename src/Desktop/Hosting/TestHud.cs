@@ -34,6 +34,13 @@ public sealed class TestHud : Component
         var subtitle = Text(world, panel.Transform, "Subtitle", new Vector2(0, 10), new Vector2(960, 70), "GPU test scene", 56);
         subtitle.Color = pink;
 
+        var note = Text(world, root.Transform, "Note", new Vector2(60, 1340), new Vector2(620, 260),
+            "Paint <color=#FFD34E>every</color> nail,\n<size=72>dodge</size> the blades and reach the finish", 54);
+        note.WordWrap = true;
+        note.Alignment = TextAnchor.UpperLeft;
+        note.OutlineColor = pink;
+        note.OutlineWidth = 3;
+
         var track = Box(world, root.Transform, "BarTrack", new Vector2(140, 160), new Vector2(800, 60))
             .GameObject.AddComponent<Image>();
         track.Color = new EngineColor(0, 0, 0, 0.35f);

@@ -60,7 +60,8 @@ public sealed class EngineUiSource : IUiSource
     {
         var c = Start(item, UiDrawKind.Text);
         Place(ref c, item.LocalRect, item.LocalToScreen, windowHeight);
-        c.Text = text.PlainText;
+        c.Runs = text.Runs;
+        c.GroupAlpha = item.GroupAlpha;
         c.FontSize = text.FontSize;
         c.Wrap = text.WordWrap;
         (c.AlignX, c.AlignY) = Align(text.Alignment);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lacquerline.Engine.UI;
 using EngineColor = Lacquerline.Engine.Mathx.Color;
 
 namespace Lacquerline.Desktop.Rendering;
@@ -37,7 +38,13 @@ public struct UiDrawCommand
     public bool FillClockwise;
 
     // Labels (and image borders)
-    public string? Text;
+
+    /// <summary>The label's text as styled runs; null or empty draws nothing.</summary>
+    public IReadOnlyList<TextRun>? Runs;
+
+    /// <summary>Canvas-group alpha, for run colours that replace the label's own.</summary>
+    public float GroupAlpha;
+
     public float FontSize;
     public UiTextAlign AlignX;
     public UiTextAlign AlignY;

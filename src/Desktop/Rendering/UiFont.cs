@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lacquerline.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -21,7 +22,11 @@ public sealed unsafe class UiFont : IDisposable
         0x2764, 0x221E,
     };
 
-    private readonly List<(int Start, int End)> mLines = new();
+    private readonly List<LaidLine> mLayout = new();
+    private readonly TextRun[] mSingleRun = { new(string.Empty, null, null, true, false) };
+    private IReadOnlyList<TextRun>? mRuns;
+    private float mSize;
+    private float mSizeScale;
     private Font mFont;
     private readonly bool mOwned;
 
@@ -55,122 +60,208 @@ public sealed unsafe class UiFont : IDisposable
 
     public Font Font => mFont;
 
-    public float MeasureWidth(ReadOnlySpan<char> text, float size)
+    /// <summary>
+    /// Draws styled runs inside a box (window pixels): each run in its own colour and size (null means the
+    /// label's), wrapped at spaces when asked, aligned as a block, with an outline under every glyph.
+    /// </summary>
+    /// <param name="size">The label's font size in pixels.</param>
+    /// <param name="sizeScale">Pixels per unit of a run's own size.</param>
+    /// <param name="alphaScale">Applied to run colours (canvas-group alpha); the label colour already has it.</param>
+    public void DrawRuns(IReadOnlyList<TextRun> runs, Rectangle box, float size, float sizeScale, UiTextAlign alignX,
+        UiTextAlign alignY, bool wrap, RlColor color, float alphaScale, RlColor outline, float outlineWidth)
     {
-        float scale = size / mFont.BaseSize;
-        float spacing = Spacing(size);
-        float width = 0;
-        int count = 0;
-        for (int i = 0; i < text.Length; i++)
-        {
-            int cp = NextCodepoint(text, ref i);
-            width += Advance(cp) * scale;
-            count++;
-        }
-        return count > 0 ? width + spacing * (count - 1) : 0;
-    }
-
-    /// <summary>Draws text inside a box (screen pixels) with the given alignment, wrap and outline.</summary>
-    public void DrawBox(string text, Rectangle box, float size, UiTextAlign alignX, UiTextAlign alignY, bool wrap,
-        RlColor color, RlColor outline, float outlineWidth)
-    {
-        if (size <= 0.5f || text.Length == 0)
+        if (size <= 0.5f || runs.Count == 0)
         {
             return;
         }
-        SplitLines(text, size, wrap ? box.Width : float.PositiveInfinity);
-        float lineHeight = size * LINE_HEIGHT;
-        float blockHeight = lineHeight * mLines.Count - (lineHeight - size);
+        mRuns = runs;
+        mSize = size;
+        mSizeScale = sizeScale;
+        LayOut(wrap ? box.Width : float.PositiveInfinity);
+
+        float blockHeight = 0;
+        foreach (var line in mLayout)
+        {
+            blockHeight += line.Height * LINE_HEIGHT;
+        }
+        if (mLayout.Count > 0)
+        {
+            blockHeight -= mLayout[^1].Height * (LINE_HEIGHT - 1f);
+        }
         float y = alignY switch
         {
             UiTextAlign.Start => box.Y,
             UiTextAlign.End => box.Y + box.Height - blockHeight,
             _ => box.Y + (box.Height - blockHeight) * 0.5f,
         };
-        foreach (var (start, end) in mLines)
+        bool outlined = outlineWidth > 0 && outline.A > 0;
+        // Eight (or sixteen for thick outlines) offset copies under the fill read as a solid outline.
+        int steps = outlineWidth > 2.5f ? 16 : 8;
+        foreach (var line in mLayout)
         {
-            var line = text.AsSpan(start, end - start);
-            float w = MeasureWidth(line, size);
             float x = alignX switch
             {
                 UiTextAlign.Start => box.X,
-                UiTextAlign.End => box.X + box.Width - w,
-                _ => box.X + (box.Width - w) * 0.5f,
+                UiTextAlign.End => box.X + box.Width - line.Width,
+                _ => box.X + (box.Width - line.Width) * 0.5f,
             };
-            if (outlineWidth > 0 && outline.A > 0)
+            if (outlined)
             {
-                // Eight (or sixteen for thick outlines) offset copies under the fill read as a solid outline.
-                int steps = outlineWidth > 2.5f ? 16 : 8;
                 for (int k = 0; k < steps; k++)
                 {
                     float a = k * MathF.Tau / steps;
-                    DrawLine(line, new Vector2(x + MathF.Cos(a) * outlineWidth, y + MathF.Sin(a) * outlineWidth), size,
-                        outline);
+                    DrawLaidLine(line, x + MathF.Cos(a) * outlineWidth, y + MathF.Sin(a) * outlineWidth, outline, true,
+                        alphaScale);
                 }
             }
-            DrawLine(line, new Vector2(x, y), size, color);
-            y += lineHeight;
+            DrawLaidLine(line, x, y, color, false, alphaScale);
+            y += line.Height * LINE_HEIGHT;
         }
+        mRuns = null;
     }
 
-    public void DrawLine(ReadOnlySpan<char> text, Vector2 position, float size, RlColor color)
+    /// <summary>Draws plain text in one colour (titles outside any canvas).</summary>
+    public void DrawBox(string text, Rectangle box, float size, UiTextAlign alignX, UiTextAlign alignY, bool wrap,
+        RlColor color, RlColor outline, float outlineWidth)
     {
-        float scale = size / mFont.BaseSize;
-        float spacing = Spacing(size);
-        float x = position.X;
-        for (int i = 0; i < text.Length; i++)
+        if (mSingleRun[0].Text != text)
         {
-            int cp = NextCodepoint(text, ref i);
+            mSingleRun[0] = new TextRun(text, null, null, true, false);
+        }
+        DrawRuns(mSingleRun, box, size, 1f, alignX, alignY, wrap, color, 1f, outline, outlineWidth);
+    }
+
+    private void DrawLaidLine(in LaidLine line, float x, float top, RlColor color, bool isOutline, float alphaScale)
+    {
+        var runs = mRuns!;
+        int run = line.StartRun, index = line.StartIndex;
+        for (int consumed = 0; consumed < line.Length && Skip(runs, ref run, ref index);)
+        {
+            var text = runs[run].Text;
+            float size = SizeOf(runs[run]);
+            int before = index;
+            int cp = NextCodepoint(text, ref index);
+            consumed += index - before + 1;
+            // Glyph tops placed so that mixed sizes share a baseline.
+            float y = top + (line.Height - size) * 0.8f;
             if (cp != ' ' && cp != '\t')
             {
-                Raylib.DrawTextCodepoint(mFont, cp, new Vector2(x, position.Y), size, color);
+                var tint = isOutline || runs[run].Color is not { } own ? color : ToRaylib(own, alphaScale);
+                Raylib.DrawTextCodepoint(mFont, cp, new Vector2(x, y), size, tint);
             }
-            x += Advance(cp) * scale + spacing;
+            x += Advance(cp) * size / mFont.BaseSize + Spacing(size);
+            index++;
         }
     }
 
-    private void SplitLines(string text, float size, float maxWidth)
+    private static RlColor ToRaylib(Lacquerline.Engine.Mathx.Color c, float alphaScale) =>
+        RaylibConvert.ToRaylib(c.WithAlpha(c.A * alphaScale));
+
+    private float SizeOf(in TextRun run) => run.Size is { } s ? s * mSizeScale : mSize;
+
+    /// <summary>Greedy lines: words (which may span runs) go on the current line while they fit.</summary>
+    private void LayOut(float maxWidth)
     {
-        mLines.Clear();
-        int lineStart = 0;
-        for (int i = 0; i <= text.Length; i++)
+        mLayout.Clear();
+        var runs = mRuns!;
+        var line = new LaidLine();
+        bool lineOpen = false;
+        int run = 0, index = 0;
+        while (Skip(runs, ref run, ref index))
         {
-            if (i < text.Length && text[i] != '\n')
+            char c = runs[run].Text[index];
+            if (c == '\n')
             {
+                Close(ref line, ref lineOpen, run, index);
+                index++;
                 continue;
             }
-            WrapParagraph(text, lineStart, i, size, maxWidth);
-            lineStart = i + 1;
+            // Measure the next space or word without moving.
+            int wordRun = run, wordIndex = index, length = 0;
+            float width = 0, height = 0;
+            bool isSpace = c == ' ';
+            while (Skip(runs, ref wordRun, ref wordIndex))
+            {
+                char w = runs[wordRun].Text[wordIndex];
+                if (w == '\n' || (w == ' ') != isSpace)
+                {
+                    break;
+                }
+                float size = SizeOf(runs[wordRun]);
+                int at = wordIndex;
+                int cp = NextCodepoint(runs[wordRun].Text, ref at);
+                width += Advance(cp) * size / mFont.BaseSize + Spacing(size);
+                height = MathF.Max(height, size);
+                length += at - wordIndex + 1;
+                wordIndex = at + 1;
+            }
+            if (!lineOpen)
+            {
+                line = new LaidLine { StartRun = run, StartIndex = index, Height = mSize };
+                lineOpen = true;
+            }
+            else if (!isSpace && line.Width + width > maxWidth && line.Length > 0)
+            {
+                // The space before the wrapped word stays at the end of this line, undrawn.
+                TrimTrailingSpace(ref line);
+                mLayout.Add(line);
+                line = new LaidLine { StartRun = run, StartIndex = index, Height = mSize };
+            }
+            line.Length += length;
+            line.Width += width;
+            line.Height = MathF.Max(line.Height, height);
+            line.TrailingSpace = isSpace ? width : 0;
+            line.TrailingLength = isSpace ? length : 0;
+            run = wordRun;
+            index = wordIndex;
+        }
+        if (lineOpen)
+        {
+            TrimTrailingSpace(ref line);
+            mLayout.Add(line);
         }
     }
 
-    private void WrapParagraph(string text, int start, int end, float size, float maxWidth)
+    private void Close(ref LaidLine line, ref bool lineOpen, int run, int index)
     {
-        if (float.IsPositiveInfinity(maxWidth) || MeasureWidth(text.AsSpan(start, end - start), size) <= maxWidth)
+        if (!lineOpen)
         {
-            mLines.Add((start, end));
-            return;
+            line = new LaidLine { StartRun = run, StartIndex = index, Height = mSize };
         }
-        int lineStart = start;
-        int lastBreak = -1;
-        for (int i = start; i <= end; i++)
+        TrimTrailingSpace(ref line);
+        mLayout.Add(line);
+        lineOpen = false;
+    }
+
+    private static void TrimTrailingSpace(ref LaidLine line)
+    {
+        line.Width -= line.TrailingSpace;
+        line.Length -= line.TrailingLength;
+        line.TrailingSpace = 0;
+        line.TrailingLength = 0;
+    }
+
+    /// <summary>Moves past the end of empty or finished runs; false at the end of the text.</summary>
+    private static bool Skip(IReadOnlyList<TextRun> runs, ref int run, ref int index)
+    {
+        while (run < runs.Count && index >= runs[run].Text.Length)
         {
-            bool atSpace = i == end || text[i] == ' ';
-            if (!atSpace)
-            {
-                continue;
-            }
-            if (MeasureWidth(text.AsSpan(lineStart, i - lineStart), size) > maxWidth && lastBreak > lineStart)
-            {
-                mLines.Add((lineStart, lastBreak));
-                lineStart = lastBreak + 1;
-            }
-            lastBreak = i;
+            run++;
+            index = 0;
         }
-        if (lineStart < end)
-        {
-            mLines.Add((lineStart, end));
-        }
+        return run < runs.Count;
+    }
+
+    /// <summary>One laid-out line: where it starts in the runs, how many UTF-16 units it spans, its size.</summary>
+    private struct LaidLine
+    {
+        public int StartRun;
+        public int StartIndex;
+        public int Length;
+        public float Width;
+        public float Height;
+        public float TrailingSpace;
+        public int TrailingLength;
     }
 
     private float Advance(int codepoint)

@@ -44,12 +44,13 @@ public sealed class UiRenderer
 
     private void DrawText(in UiDrawCommand c)
     {
-        if (string.IsNullOrEmpty(c.Text))
+        if (c.Runs is not { Count: > 0 } runs)
         {
             return;
         }
-        mFont.DrawBox(c.Text, c.Bounds, c.FontSize * c.Scale, c.AlignX, c.AlignY, c.Wrap,
-            RaylibConvert.ToRaylib(c.Color), RaylibConvert.ToRaylib(c.OutlineColor), c.OutlineWidth * c.Scale);
+        mFont.DrawRuns(runs, c.Bounds, c.FontSize * c.Scale, c.Scale, c.AlignX, c.AlignY, c.Wrap,
+            RaylibConvert.ToRaylib(c.Color), c.GroupAlpha, RaylibConvert.ToRaylib(c.OutlineColor),
+            c.OutlineWidth * c.Scale);
     }
 
     private void DrawImage(in UiDrawCommand command)
