@@ -9,7 +9,7 @@ namespace Lacquerline.Desktop.Rendering;
 /// The UI font and the text drawing built on it: measuring, word wrap, alignment and outlines, glyph by glyph
 /// so that drawing a label allocates nothing.
 /// </summary>
-public sealed unsafe class UiFont : IDisposable
+public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
 {
     /// <summary>Glyphs are rasterised this large and scaled down, so big titles stay crisp.</summary>
     public const int ATLAS_SIZE = 96;
@@ -22,16 +22,14 @@ public sealed unsafe class UiFont : IDisposable
         0x2764, 0x221E,
     };
 
-    private readonly List<LaidLine> mLayout = new();
+    private readonly RichTextLayout mLayout;
     private readonly TextRun[] mSingleRun = { new(string.Empty, null, null, true, false) };
-    private IReadOnlyList<TextRun>? mRuns;
-    private float mSize;
-    private float mSizeScale;
     private Font mFont;
     private readonly bool mOwned;
 
     public UiFont(string? ttfPath)
     {
+        mLayout = new RichTextLayout(this);
         if (ttfPath != null)
         {
             var codepoints = BuildCodepoints();
@@ -74,20 +72,8 @@ public sealed unsafe class UiFont : IDisposable
         {
             return;
         }
-        mRuns = runs;
-        mSize = size;
-        mSizeScale = sizeScale;
-        LayOut(wrap ? box.Width : float.PositiveInfinity);
-
-        float blockHeight = 0;
-        foreach (var line in mLayout)
-        {
-            blockHeight += line.Height * LINE_HEIGHT;
-        }
-        if (mLayout.Count > 0)
-        {
-            blockHeight -= mLayout[^1].Height * (LINE_HEIGHT - 1f);
-        }
+        mLayout.LayOut(runs, size, sizeScale, wrap ? box.Width : float.PositiveInfinity);
+        float blockHeight = mLayout.BlockHeight(LINE_HEIGHT);
         float y = alignY switch
         {
             UiTextAlign.Start => box.Y,
@@ -97,8 +83,10 @@ public sealed unsafe class UiFont : IDisposable
         bool outlined = outlineWidth > 0 && outline.A > 0;
         // Eight (or sixteen for thick outlines) offset copies under the fill read as a solid outline.
         int steps = outlineWidth > 2.5f ? 16 : 8;
-        foreach (var line in mLayout)
+        var lines = mLayout.Lines;
+        for (int i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             float x = alignX switch
             {
                 UiTextAlign.Start => box.X,
@@ -117,7 +105,6 @@ public sealed unsafe class UiFont : IDisposable
             DrawLaidLine(line, x, y, color, false, alphaScale);
             y += line.Height * LINE_HEIGHT;
         }
-        mRuns = null;
     }
 
     /// <summary>Draws plain text in one colour (titles outside any canvas).</summary>
@@ -131,16 +118,16 @@ public sealed unsafe class UiFont : IDisposable
         DrawRuns(mSingleRun, box, size, 1f, alignX, alignY, wrap, color, 1f, outline, outlineWidth);
     }
 
-    private void DrawLaidLine(in LaidLine line, float x, float top, RlColor color, bool isOutline, float alphaScale)
+    private void DrawLaidLine(in TextLine line, float x, float top, RlColor color, bool isOutline, float alphaScale)
     {
-        var runs = mRuns!;
+        var runs = mLayout.Runs;
         int run = line.StartRun, index = line.StartIndex;
-        for (int consumed = 0; consumed < line.Length && Skip(runs, ref run, ref index);)
+        for (int consumed = 0; consumed < line.Length && RichTextLayout.Skip(runs, ref run, ref index);)
         {
             var text = runs[run].Text;
-            float size = SizeOf(runs[run]);
+            float size = mLayout.SizeOf(runs[run]);
             int before = index;
-            int cp = NextCodepoint(text, ref index);
+            int cp = RichTextLayout.NextCodepoint(text, ref index);
             consumed += index - before + 1;
             // Glyph tops placed so that mixed sizes share a baseline.
             float y = top + (line.Height - size) * 0.8f;
@@ -149,7 +136,7 @@ public sealed unsafe class UiFont : IDisposable
                 var tint = isOutline || runs[run].Color is not { } own ? color : ToRaylib(own, alphaScale);
                 Raylib.DrawTextCodepoint(mFont, cp, new Vector2(x, y), size, tint);
             }
-            x += Advance(cp) * size / mFont.BaseSize + Spacing(size);
+            x += Advance(cp, size);
             index++;
         }
     }
@@ -157,112 +144,7 @@ public sealed unsafe class UiFont : IDisposable
     private static RlColor ToRaylib(Lacquerline.Engine.Mathx.Color c, float alphaScale) =>
         RaylibConvert.ToRaylib(c.WithAlpha(c.A * alphaScale));
 
-    private float SizeOf(in TextRun run) => run.Size is { } s ? s * mSizeScale : mSize;
-
-    /// <summary>Greedy lines: words (which may span runs) go on the current line while they fit.</summary>
-    private void LayOut(float maxWidth)
-    {
-        mLayout.Clear();
-        var runs = mRuns!;
-        var line = new LaidLine();
-        bool lineOpen = false;
-        int run = 0, index = 0;
-        while (Skip(runs, ref run, ref index))
-        {
-            char c = runs[run].Text[index];
-            if (c == '\n')
-            {
-                Close(ref line, ref lineOpen, run, index);
-                index++;
-                continue;
-            }
-            // Measure the next space or word without moving.
-            int wordRun = run, wordIndex = index, length = 0;
-            float width = 0, height = 0;
-            bool isSpace = c == ' ';
-            while (Skip(runs, ref wordRun, ref wordIndex))
-            {
-                char w = runs[wordRun].Text[wordIndex];
-                if (w == '\n' || (w == ' ') != isSpace)
-                {
-                    break;
-                }
-                float size = SizeOf(runs[wordRun]);
-                int at = wordIndex;
-                int cp = NextCodepoint(runs[wordRun].Text, ref at);
-                width += Advance(cp) * size / mFont.BaseSize + Spacing(size);
-                height = MathF.Max(height, size);
-                length += at - wordIndex + 1;
-                wordIndex = at + 1;
-            }
-            if (!lineOpen)
-            {
-                line = new LaidLine { StartRun = run, StartIndex = index, Height = mSize };
-                lineOpen = true;
-            }
-            else if (!isSpace && line.Width + width > maxWidth && line.Length > 0)
-            {
-                // The space before the wrapped word stays at the end of this line, undrawn.
-                TrimTrailingSpace(ref line);
-                mLayout.Add(line);
-                line = new LaidLine { StartRun = run, StartIndex = index, Height = mSize };
-            }
-            line.Length += length;
-            line.Width += width;
-            line.Height = MathF.Max(line.Height, height);
-            line.TrailingSpace = isSpace ? width : 0;
-            line.TrailingLength = isSpace ? length : 0;
-            run = wordRun;
-            index = wordIndex;
-        }
-        if (lineOpen)
-        {
-            TrimTrailingSpace(ref line);
-            mLayout.Add(line);
-        }
-    }
-
-    private void Close(ref LaidLine line, ref bool lineOpen, int run, int index)
-    {
-        if (!lineOpen)
-        {
-            line = new LaidLine { StartRun = run, StartIndex = index, Height = mSize };
-        }
-        TrimTrailingSpace(ref line);
-        mLayout.Add(line);
-        lineOpen = false;
-    }
-
-    private static void TrimTrailingSpace(ref LaidLine line)
-    {
-        line.Width -= line.TrailingSpace;
-        line.Length -= line.TrailingLength;
-        line.TrailingSpace = 0;
-        line.TrailingLength = 0;
-    }
-
-    /// <summary>Moves past the end of empty or finished runs; false at the end of the text.</summary>
-    private static bool Skip(IReadOnlyList<TextRun> runs, ref int run, ref int index)
-    {
-        while (run < runs.Count && index >= runs[run].Text.Length)
-        {
-            run++;
-            index = 0;
-        }
-        return run < runs.Count;
-    }
-
-    /// <summary>One laid-out line: where it starts in the runs, how many UTF-16 units it spans, its size.</summary>
-    private struct LaidLine
-    {
-        public int StartRun;
-        public int StartIndex;
-        public int Length;
-        public float Width;
-        public float Height;
-        public float TrailingSpace;
-        public int TrailingLength;
-    }
+    public float Advance(int codepoint, float size) => Advance(codepoint) * size / mFont.BaseSize + Spacing(size);
 
     private float Advance(int codepoint)
     {
@@ -272,17 +154,6 @@ public sealed unsafe class UiFont : IDisposable
     }
 
     private float Spacing(float size) => mOwned ? 0f : size / 10f;
-
-    private static int NextCodepoint(ReadOnlySpan<char> text, ref int i)
-    {
-        char c = text[i];
-        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-        {
-            i++;
-            return char.ConvertToUtf32(c, text[i]);
-        }
-        return c;
-    }
 
     private static int[] BuildCodepoints()
     {
