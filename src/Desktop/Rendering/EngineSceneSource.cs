@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
 using EngineColor = Lacquerline.Engine.Mathx.Color;
@@ -66,6 +67,8 @@ public sealed class EngineSceneSource : ISceneSource
         };
 
         int mask = camera.CullingMask;
+        var screen = world.UI.Input.ScreenSize;
+        var frustum = new Frustum(camera.ViewProjectionMatrix(screen.X > 0 && screen.Y > 0 ? screen : Vector2.One));
         var renderers = RenderRegistry.Of(world).Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -79,6 +82,11 @@ public sealed class EngineSceneSource : ISceneSource
             {
                 continue;
             }
+            var bounds = renderer.Bounds;
+            if (!frustum.Intersects(bounds.Center, bounds.Extents))
+            {
+                continue;
+            }
             var model = renderer.Transform.LocalToWorldMatrix;
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
@@ -87,7 +95,7 @@ public sealed class EngineSceneSource : ISceneSource
         }
     }
 
-    private MeshDraw DrawOf(IMeshSource mesh, int subMesh, in System.Numerics.Matrix4x4 model, Material? material)
+    private MeshDraw DrawOf(IMeshSource mesh, int subMesh, in Matrix4x4 model, Material? material)
     {
         if (material == null)
         {
