@@ -1,0 +1,31 @@
+namespace Lacquerline.Desktop;
+
+/// <summary>What the player (or a script) asked for on the command line, already checked.</summary>
+public sealed record DesktopOptions
+{
+    public const int DEFAULT_WIDTH = 540;
+    public const int DEFAULT_HEIGHT = 960;
+
+    /// <summary>Folder that holds save data, logs and the remote-config stand-in.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>Remote-config file to read instead of the one beside the save data.</summary>
+    public string? RemoteConfigPath { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Absolute path of the PNG written from the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Mute { get; init; }
+
+    /// <summary>Draws the built-in lit test scene instead of the game's, to check a GPU and driver.</summary>
+    public bool TestScene { get; init; }
+
+    public int Width { get; init; } = DEFAULT_WIDTH;
+
+    public int Height { get; init; } = DEFAULT_HEIGHT;
+}

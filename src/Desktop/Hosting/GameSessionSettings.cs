@@ -1,0 +1,14 @@
+using Lacquerline.Desktop.Audio;
+
+namespace Lacquerline.Desktop.Hosting;
+
+/// <summary>What the desktop hands to the game when it builds it.</summary>
+public sealed record GameSessionSettings
+{
+    public required string DataDir { get; init; }
+
+    public string? RemoteConfigPath { get; init; }
+
+    /// <summary>Null when there is no sound device (headless, muted, or none found).</summary>
+    public DesktopAudio? Audio { get; init; }
+}

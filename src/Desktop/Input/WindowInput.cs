@@ -1,0 +1,205 @@
+using System.Numerics;
+using Lacquerline.Engine.Input;
+using Raylib_cs;
+
+namespace Lacquerline.Desktop.Input;
+
+/// <summary>
+/// Polls raylib once per frame and queues what changed into the world's input: pointers, keys, typed text,
+/// focus and window size. The engine measures screen positions from the bottom-left with y up, raylib from
+/// the top-left with y down, so y is flipped here. The left mouse button and the first touch are the same
+/// finger (raylib's desktop backend reports a touch as the mouse); further touch points get their own ids.
+/// </summary>
+public sealed class WindowInput
+{
+    private const int MAX_TOUCHES = InputSystem.MaxPointers;
+
+    private static readonly (KeyboardKey Raylib, Key Engine)[] sKeys = BuildKeyTable();
+
+    private readonly InputSystem mInput;
+    private readonly bool[] mKeyDown = new bool[sKeys.Length];
+    private readonly bool[] mTouchDown = new bool[MAX_TOUCHES];
+    private readonly Vector2[] mTouchPos = new Vector2[MAX_TOUCHES];
+    private bool mMouseDown;
+    private Vector2 mMousePos = new(float.NaN);
+    private bool mFocused = true;
+    private int mWidth;
+    private int mHeight;
+
+    public WindowInput(InputSystem input) => mInput = input;
+
+    /// <summary>Tells the engine the window size before the first frame.</summary>
+    public void Start()
+    {
+        mWidth = Raylib.GetScreenWidth();
+        mHeight = Raylib.GetScreenHeight();
+        mInput.SetScreenSize(mWidth, mHeight);
+    }
+
+    public void Poll()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if ((width != mWidth || height != mHeight) && width > 0 && height > 0)
+        {
+            mWidth = width;
+            mHeight = height;
+            mInput.QueueResize(width, height);
+        }
+
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != mFocused)
+        {
+            mFocused = focused;
+            if (!focused)
+            {
+                ReleaseAll();
+            }
+            mInput.QueueFocus(focused);
+        }
+
+        PollMouse();
+        PollExtraTouches();
+        PollKeys();
+    }
+
+    private Vector2 ToEngine(Vector2 window) => new(window.X, mHeight - window.Y);
+
+    private void PollMouse()
+    {
+        var pos = Raylib.GetMousePosition();
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (pos != mMousePos)
+        {
+            mMousePos = pos;
+            mInput.QueuePointerMove(ToEngine(pos), InputSystem.MousePointerId);
+        }
+        if (down && !mMouseDown)
+        {
+            mInput.QueuePointerDown(ToEngine(pos), InputSystem.MousePointerId);
+        }
+        else if (!down && mMouseDown)
+        {
+            mInput.QueuePointerUp(ToEngine(pos), InputSystem.MousePointerId);
+        }
+        mMouseDown = down;
+    }
+
+    private void PollExtraTouches()
+    {
+        int count = Math.Min(Raylib.GetTouchPointCount(), MAX_TOUCHES);
+        Span<bool> seen = stackalloc bool[MAX_TOUCHES];
+        for (int slot = 1; slot < count; slot++)
+        {
+            var pos = Raylib.GetTouchPosition(slot);
+            seen[slot] = true;
+            if (!mTouchDown[slot])
+            {
+                mTouchDown[slot] = true;
+                mTouchPos[slot] = pos;
+                mInput.QueuePointerDown(ToEngine(pos), slot);
+            }
+            else if (pos != mTouchPos[slot])
+            {
+                mTouchPos[slot] = pos;
+                mInput.QueuePointerMove(ToEngine(pos), slot);
+            }
+        }
+        for (int slot = 1; slot < MAX_TOUCHES; slot++)
+        {
+            if (mTouchDown[slot] && !seen[slot])
+            {
+                mTouchDown[slot] = false;
+                mInput.QueuePointerUp(ToEngine(mTouchPos[slot]), slot);
+            }
+        }
+    }
+
+    private void PollKeys()
+    {
+        for (int i = 0; i < sKeys.Length; i++)
+        {
+            bool down = Raylib.IsKeyDown(sKeys[i].Raylib);
+            if (down == mKeyDown[i])
+            {
+                continue;
+            }
+            mKeyDown[i] = down;
+            if (down)
+            {
+                mInput.QueueKeyDown(sKeys[i].Engine);
+            }
+            else
+            {
+                mInput.QueueKeyUp(sKeys[i].Engine);
+            }
+        }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= char.MaxValue)
+            {
+                mInput.QueueCharacter((char)c);
+            }
+            else if (c <= 0x10FFFF)
+            {
+                // Outside the basic plane: the two UTF-16 halves, one after the other.
+                int v = c - 0x10000;
+                mInput.QueueCharacter((char)(0xD800 + (v >> 10)));
+                mInput.QueueCharacter((char)(0xDC00 + (v & 0x3FF)));
+            }
+        }
+    }
+
+    /// <summary>Losing focus mid-drag would leave a finger stuck down; lift everything.</summary>
+    private void ReleaseAll()
+    {
+        if (mMouseDown)
+        {
+            mMouseDown = false;
+            mInput.QueuePointerUp(ToEngine(mMousePos), InputSystem.MousePointerId);
+        }
+        for (int slot = 1; slot < MAX_TOUCHES; slot++)
+        {
+            if (mTouchDown[slot])
+            {
+                mTouchDown[slot] = false;
+                mInput.QueuePointerUp(ToEngine(mTouchPos[slot]), slot);
+            }
+        }
+        for (int i = 0; i < sKeys.Length; i++)
+        {
+            if (mKeyDown[i])
+            {
+                mKeyDown[i] = false;
+                mInput.QueueKeyUp(sKeys[i].Engine);
+            }
+        }
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeyTable()
+    {
+        var table = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up),
+            (KeyboardKey.Down, Key.Down), (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter),
+            (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Backspace, Key.Backspace),
+            (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Home, Key.Home),
+            (KeyboardKey.End, Key.End), (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+        };
+        for (int i = 0; i < 26; i++)
+        {
+            table.Add((KeyboardKey.A + i, Key.A + i));
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            table.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            table.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        }
+        return table.ToArray();
+    }
+}

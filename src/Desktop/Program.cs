@@ -1,0 +1,149 @@
+using System.CommandLine;
+using Lacquerline.Desktop.Hosting;
+using Lacquerline.Engine.Storage;
+
+namespace Lacquerline.Desktop;
+
+/// <summary>Reads the command line, checks the data folder and hands over to a windowed or headless runner.</summary>
+public static class Program
+{
+    private const int MIN_SIZE = 64;
+    private const int MAX_SIZE = 16384;
+
+    public static int Main(string[] args)
+    {
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Folder for save data and logs (default: the per-user data folder)",
+            HelpName = "DIR",
+            DefaultValueFactory = _ => DataFolder.Default(),
+        };
+        var config = new Option<string?>("--config")
+        {
+            Description = "Remote-config JSON file to use instead of the one in the data folder",
+            HelpName = "FILE",
+        };
+        var frames = WholeNumber("--frames", "Run this many frames, then exit with code 0", "N", 1, int.MaxValue);
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Write the last frame to this PNG file before exiting",
+            HelpName = "FILE",
+        };
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "No window, no GPU, no sound: step the game at a fixed 1/60 s",
+        };
+        var mute = new Option<bool>("--mute")
+        {
+            Description = "Do not open the sound device",
+        };
+        var testScene = new Option<bool>("--test-scene")
+        {
+            Description = "Draw a built-in lit test scene (checks the GPU and driver)",
+        };
+        var width = WholeNumber("--width", $"Window width in pixels (default {DesktopOptions.DEFAULT_WIDTH})", "PX",
+            MIN_SIZE, MAX_SIZE);
+        var height = WholeNumber("--height", $"Window height in pixels (default {DesktopOptions.DEFAULT_HEIGHT})", "PX",
+            MIN_SIZE, MAX_SIZE);
+
+        var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.")
+        {
+            dataDir, config, frames, screenshot, headless, mute, testScene, width, height,
+        };
+
+        root.SetAction(parse =>
+        {
+            var options = new DesktopOptions
+            {
+                DataDir = Path.GetFullPath(parse.GetValue(dataDir) ?? DataFolder.Default()),
+                RemoteConfigPath = FullPathOrNull(parse.GetValue(config)),
+                Frames = parse.GetValue(frames),
+                ScreenshotPath = FullPathOrNull(parse.GetValue(screenshot)),
+                Headless = parse.GetValue(headless),
+                Mute = parse.GetValue(mute),
+                TestScene = parse.GetValue(testScene),
+                Width = parse.GetValue(width) ?? DesktopOptions.DEFAULT_WIDTH,
+                Height = parse.GetValue(height) ?? DesktopOptions.DEFAULT_HEIGHT,
+            };
+            return Run(options);
+        });
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var error in parsed.Errors)
+            {
+                Console.Error.WriteLine($"Lacquerline: {error.Message}");
+            }
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return ExitCodes.USAGE;
+        }
+        return parsed.Invoke();
+    }
+
+    public static int Run(DesktopOptions options)
+    {
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            return Fail(ExitCodes.USAGE, "--screenshot needs a window; it cannot be combined with --headless.");
+        }
+        if (options.ScreenshotPath != null &&
+            !options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return Fail(ExitCodes.USAGE, $"the screenshot '{options.ScreenshotPath}' must be a .png file.");
+        }
+        if (options.RemoteConfigPath != null && !File.Exists(options.RemoteConfigPath))
+        {
+            return Fail(ExitCodes.USAGE, $"remote-config file '{options.RemoteConfigPath}' does not exist.");
+        }
+        var reason = FilePreferenceStore.EnsureWritable(options.DataDir);
+        if (reason != null)
+        {
+            return Fail(ExitCodes.DATA_DIR_NOT_WRITABLE,
+                $"{reason}\nChoose a folder you can write to with --data-dir DIR.");
+        }
+
+        try
+        {
+            return options.Headless ? new HeadlessRunner(options).Run() : new WindowRunner(options).Run();
+        }
+        catch (DesktopException e)
+        {
+            return Fail(e.ExitCode, e.Message);
+        }
+    }
+
+    private static int Fail(int code, string message)
+    {
+        Console.Error.WriteLine($"Lacquerline: {message}");
+        return code;
+    }
+
+    private static string? FullPathOrNull(string? path) =>
+        string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path);
+
+    private static Option<int?> WholeNumber(string name, string description, string helpName, int min, int max) =>
+        new(name)
+        {
+            Description = description,
+            HelpName = helpName,
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+                if (!int.TryParse(text, System.Globalization.NumberStyles.Integer,
+                        System.Globalization.CultureInfo.InvariantCulture, out int value))
+                {
+                    r.AddError($"{name} needs a whole number, not '{text}'");
+                    return null;
+                }
+                if (value < min || value > max)
+                {
+                    r.AddError(max == int.MaxValue
+                        ? $"{name} must be at least {min}"
+                        : $"{name} must be between {min} and {max}");
+                    return null;
+                }
+                return value;
+            },
+        };
+}

@@ -1,0 +1,68 @@
+using Lacquerline.Engine.Scene;
+using Raylib_cs;
+
+namespace Lacquerline.Desktop.Rendering;
+
+/// <summary>
+/// One frame on screen: the world's 3D scene through its main camera, then its canvases on top. Owns every
+/// GPU resource the desktop makes.
+/// </summary>
+public sealed class FrameRenderer : IDisposable
+{
+    private readonly ISceneSource mSceneSource;
+    private readonly IUiSource mUiSource;
+    private readonly SceneFrame mScene = new();
+    private readonly UiFrame mUi = new();
+    private readonly MeshCache mMeshes = new();
+    private readonly TextureCache mTextures = new();
+    private readonly SceneRenderer mSceneRenderer;
+    private readonly UiRenderer mUiRenderer;
+    private readonly UiFont mFont;
+
+    public FrameRenderer(ISceneSource sceneSource, IUiSource uiSource)
+    {
+        mSceneSource = sceneSource;
+        mUiSource = uiSource;
+        mFont = new UiFont(FontFinder.Find());
+        mSceneRenderer = new SceneRenderer(mMeshes, mTextures);
+        mUiRenderer = new UiRenderer(mFont, mTextures);
+    }
+
+    /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        mMeshes.BeginFrame();
+        mTextures.BeginFrame();
+        mScene.Clear();
+        mUi.Clear();
+        mSceneSource.Collect(world, mScene);
+        mUiSource.Collect(world, mUi, width, height);
+
+        if (mScene.HasCamera)
+        {
+            mSceneRenderer.Draw(mScene);
+        }
+        else
+        {
+            Raylib.ClearBackground(RaylibConvert.ToRaylib(SkyColors.Top));
+            Backdrop.DrawSky(width, height);
+        }
+
+        if (mUi.Commands.Count > 0)
+        {
+            mUiRenderer.Draw(mUi);
+        }
+        else if (!mScene.HasCamera)
+        {
+            Backdrop.DrawTitle(mFont, CanvasViewport.Fit(Backdrop.Canvas, width, height));
+        }
+    }
+
+    public void Dispose()
+    {
+        mSceneRenderer.Dispose();
+        mMeshes.Dispose();
+        mTextures.Dispose();
+        mFont.Dispose();
+    }
+}

@@ -1,0 +1,24 @@
+using Raylib_cs;
+
+namespace Lacquerline.Desktop.Rendering;
+
+/// <summary>The uploaded copy of one mesh source: per sub-mesh, one or more raylib meshes of at most 65535
+/// vertices each (raylib draws with 16-bit indices).</summary>
+public sealed class GpuMesh
+{
+    public int Version;
+    public long LastUsedFrame;
+    public Mesh[][] SubMeshes = Array.Empty<Mesh[]>();
+
+    public void Unload()
+    {
+        foreach (var parts in SubMeshes)
+        {
+            foreach (var part in parts)
+            {
+                Raylib.UnloadMesh(part);
+            }
+        }
+        SubMeshes = Array.Empty<Mesh[]>();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Lacquerline.Desktop.Rendering;
+
+public enum UiDrawKind
+{
+    Rect,
+    Text,
+}
