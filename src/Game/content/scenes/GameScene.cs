@@ -4,9 +4,13 @@ using Lacquerline.Engine.Mathx;
 using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.UI;
+using Lacquerline.Game.Content.Models;
 using Lacquerline.Game.Content.Sounds;
+using Lacquerline.Game.Content.Templates;
 using Lacquerline.Game.Content.UI;
 using Lacquerline.Game.Core;
+using Lacquerline.Game.Level;
+using Lacquerline.Game.Painting;
 using Lacquerline.Game.Progress;
 using Lacquerline.Game.Services;
 
@@ -35,10 +39,71 @@ public static class GameScene
         hub.InputManager = Add<InputManager>("InputManager");
         hub.SoundManager = BuildSound(world, managers.Transform);
         hub.PoolManager = BuildPool(world);
-        hub.PlayerManager = Add<PlayerManager>("PlayerManager");
+        hub.PlayerManager = BuildPlayerManager(world, managers.Transform);
+        hub.LevelManager = BuildLevels(world, managers.Transform);
         hub.VibrationsManager = Add<VibrationsManager>("VibrationsManager");
+        hub.RewardManager = Add<RewardManager>("RewardManager");
+        hub.CameraManager = BuildCameraManager(world, managers.Transform);
         hub.CustomEventManager = Add<CustomEventManager>("CustomEventManager");
         hubObject.SetActive(true);
+    }
+
+    private static PlayerManager BuildPlayerManager(World world, Transform parent)
+    {
+        var pm = world.CreateObject("PlayerManager", parent).AddComponent<PlayerManager>();
+        pm.NailMesh = Models.Models.Nail().Main.Mesh;
+        pm.FirstNailMesh = Models.Models.FirstNail().Main.Mesh;
+        pm.BrokenNailMesh = Models.Models.BrokenNail().Main.Mesh;
+        pm.NailMaterial = Materials.Nail;
+        pm.BrokenNail = TemplateLibrary.Of(world).BrokenNail;
+        return pm;
+    }
+
+    /// <summary>One level entry per shipped design; each builds its template the first time it is played.</summary>
+    private static LevelManager BuildLevels(World world, Transform parent)
+    {
+        var manager = world.CreateObject("LevelManager", parent).AddComponent<LevelManager>();
+        var designs = LevelCatalog.Shipped(world.Log);
+        foreach (var design in designs)
+        {
+            var obj = world.CreateObject($"Level{design.Id:00}", manager.Transform);
+            var level = obj.AddComponent<Level.Level>();
+            level.TemplateBuilder = w => LevelBuilder.Build(w, design);
+            obj.SetActive(false);
+            manager.Levels.Add(level);
+        }
+        return manager;
+    }
+
+    private static CameraManager BuildCameraManager(World world, Transform parent)
+    {
+        var manager = world.CreateObject("CameraManager", parent).AddComponent<CameraManager>();
+        manager.CameraOptionsList.Add(new CameraOptions(new Vector3(0, 52, 0), new Vector3(30, 0, 0), -52f, 60f));
+        manager.CameraOptionsList.Add(new CameraOptions(new Vector3(0, 70, 0), new Vector3(40, 0, 0), -58f, 58f));
+        manager.CameraOptionsList.Add(new CameraOptions(new Vector3(0, 38, 0), new Vector3(20, 0, 0), -46f, 64f));
+        manager.CameraOptionsList.Add(new CameraOptions(new Vector3(0, 95, 0), new Vector3(55, 0, 0), -50f, 55f));
+        manager.BonusLevelOption = new CameraOptions(new Vector3(0, 68, 0), new Vector3(33, 0, 0), -62f, 66f);
+        manager.ShopFingerOption = new CameraOptions(new Vector3(0, 20, -20), new Vector3(25, 0, 0), 0f, 50f);
+        manager.ShopFingerNewOption = manager.ShopFingerOption;
+        manager.ShopRingOption = new CameraOptions(new Vector3(0, 14, -8), new Vector3(30, 0, 0), 0f, 45f);
+        manager.ShopPatternOption = new CameraOptions(new Vector3(0, 18, 10), new Vector3(50, 0, 0), 0f, 45f);
+        manager.LevelFinishCameraRotation = new Vector3(52f, 0f, 0f);
+        manager.zOffset = 58f;
+        manager.BackgroundColorList.Add(new BackgroundColors(Color.FromHex("#F6DCEB"), Color.FromHex("#3ECFC6")));
+        manager.BackgroundColorList.Add(new BackgroundColors(Color.FromHex("#FCE6D4"), Color.FromHex("#38C2D8")));
+        manager.BackgroundColorList.Add(new BackgroundColors(Color.FromHex("#DDF3EA"), Color.FromHex("#3BB5E0")));
+        manager.BackgroundColorList.Add(new BackgroundColors(Color.FromHex("#E4E0FA"), Color.FromHex("#44CDB6")));
+        manager.BackgroundColorList.Add(new BackgroundColors(Color.FromHex("#FFF1C9"), Color.FromHex("#35C6CF")));
+
+        var ocean = world.CreateObject("Ocean");
+        ocean.Transform.Position = new Vector3(0f, -3f, 0f);
+        var sea = Models.Models.Sea().Main;
+        ocean.AddComponent<MeshFilter>().Mesh = sea.Mesh;
+        // The sea's colour follows the level, so it gets its own material rather than the shared one.
+        ocean.AddComponent<MeshRenderer>().SharedMaterial = new Material(sea.Material);
+        ocean.AddComponent<FollowCameraZ>();
+        manager.Ocean = ocean;
+        return manager;
     }
 
     private static void BuildView(World world)

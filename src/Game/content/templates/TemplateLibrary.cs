@@ -1,0 +1,116 @@
+using System.Numerics;
+using Lacquerline.Engine.Physics;
+using Lacquerline.Engine.Scene;
+using Lacquerline.Game.Content.Models;
+using Lacquerline.Game.Core;
+using Lacquerline.Game.Level;
+using Lacquerline.Game.Players;
+
+namespace Lacquerline.Game.Content.Templates;
+
+/// <summary>The templates every level shares: nails, debris, the severed finger and the ring. One set per world.</summary>
+public sealed class TemplateLibrary
+{
+    /// <summary>A nail's contact box: narrower than the nail so neighbours on the chain never touch.</summary>
+    public static readonly Vector3 NailColliderSize = new(6.5f, 12f, 8.6f);
+
+    public static readonly Vector3 NailColliderCenter = new(0f, 2f, 0f);
+
+    private TemplateLibrary(World world)
+    {
+        Nail = BuildNail(world, "Nail", Models.Models.Nail(), isFirst: false);
+        FirstNail = BuildNail(world, "FirstNail", Models.Models.FirstNail(), isFirst: true);
+        BrokenNail = BuildDebris(world);
+        CutFinger = BuildCutFinger(world);
+        Ring = BuildRing(world);
+    }
+
+    public Nail Nail { get; }
+
+    public Nail FirstNail { get; }
+
+    public BrokenNail BrokenNail { get; }
+
+    public GameObject CutFinger { get; }
+
+    public GameObject Ring { get; }
+
+    public static TemplateLibrary Of(World world)
+    {
+        var lib = world.GetService<TemplateLibrary>();
+        if (lib == null)
+        {
+            lib = new TemplateLibrary(world);
+            world.SetService(lib);
+        }
+        return lib;
+    }
+
+    private static Nail BuildNail(World world, string name, Model model, bool isFirst)
+    {
+        var root = world.CreateTemplate(name);
+        root.Tag = TAGS.NAIL;
+        var nail = root.AddComponent<Nail>();
+        nail.IsFirstNail = isFirst;
+        var box = root.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = NailColliderCenter;
+        box.Size = NailColliderSize;
+        if (!isFirst)
+        {
+            // Loose nails need a body for their contacts; the runner removes it when the nail joins the chain.
+            var body = root.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.UseGravity = false;
+        }
+        ModelSpawner.Spawn(world, model, root.Transform);
+        return nail;
+    }
+
+    private static BrokenNail BuildDebris(World world)
+    {
+        var root = world.CreateTemplate("BrokenNail");
+        var debris = root.AddComponent<BrokenNail>();
+        debris.Force = 1400f;
+        foreach (var part in Models.Models.NailDebris().Parts)
+        {
+            var piece = ModelSpawner.SpawnPart(world, part, root.Transform);
+            var body = piece.AddComponent<Rigidbody>();
+            body.Mass = 1f;
+            body.Drag = 0.4f;
+            body.AngularVelocity = new Vector3(9f, 4f, 6f);
+            piece.AddComponent<GroundBounce>();
+            debris.Submeshes.Add(piece.GetComponent<Engine.Rendering.MeshRenderer>()!);
+        }
+        return debris;
+    }
+
+    private static GameObject BuildCutFinger(World world)
+    {
+        var root = world.CreateTemplate("CutFinger");
+        var cut = root.AddComponent<CutFinger>();
+        cut.Force = 22f;
+        var model = Models.Models.SeveredFinger();
+        foreach (var part in model.Parts)
+        {
+            var piece = ModelSpawner.SpawnPart(world, part, root.Transform);
+            var body = piece.AddComponent<Rigidbody>();
+            body.Mass = 1f;
+            body.Drag = 0.6f;
+            body.AngularVelocity = new Vector3(5f, 0f, 3f);
+            piece.AddComponent<GroundBounce>().Floor = 2.5f;
+            cut.Submeshes.Add(body);
+        }
+        var ringOffset = world.CreateTemplate("RingOffset", root.Transform);
+        ringOffset.Transform.LocalPosition = model.Point(PointNames.RING);
+        cut.RingOffset = ringOffset.Transform;
+        return root;
+    }
+
+    private static GameObject BuildRing(World world)
+    {
+        var root = world.CreateTemplate("Ring");
+        ModelSpawner.Spawn(world, Models.Models.Ring(), root.Transform);
+        return root;
+    }
+}
