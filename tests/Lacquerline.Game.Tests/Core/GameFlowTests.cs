@@ -52,8 +52,9 @@ public class GameFlowTests
         using var f = new GameFixture();
         var names = f.Hub.InitializedManagers.Select(m => m.GetType().Name).ToArray();
         Assert.Equal(
-            new[] { "FirebaseManager", "RemoteConfigManager", "JsonConverter", "GameOptions", "InputManager", "SoundManager",
-                "PoolManager", "PlayerManager", "VibrationsManager", "CustomEventManager" },
+            new[] { "FirebaseManager", "RemoteConfigManager", "JsonConverter", "GameOptions", "InputManager",
+                "SoundManager", "PoolManager", "PlayerManager", "LevelManager", "VibrationsManager", "RewardManager",
+                "CameraManager", "CustomEventManager" },
             names);
         Assert.True(f.Hub.IsStarted);
         Assert.Equal(60, f.World.Time.TargetFrameRate);

@@ -46,15 +46,15 @@ public class SaveDataTests
     public void A_record_with_keys_it_does_not_know_loads_and_drops_them_on_the_next_save()
     {
         var store = new MemoryPreferenceStore();
-        store.SetString("PlayerData", "{\"Name\":\"Ana\",\"LevelNumber\":14,\"CoinCount\":90,\"Legacy\":[1,2],\"Extra\":{\"a\":1}}");
+        store.SetString("PlayerData", "{\"Name\":\"Ana\",\"LevelNumber\":4,\"CoinCount\":90,\"Legacy\":[1,2],\"Extra\":{\"a\":1}}");
         store.SetString("ScoreData", "{\"HighScore\":5}");
         using var f = new GameFixture(store);
         var pm = f.Hub.PlayerManager!;
-        Assert.Equal((14, 90, "Ana"), (pm.GetLevelNumber(), pm.GetTotalCoinCount(), pm.GetName()));
+        Assert.Equal((4, 90, "Ana"), (pm.GetLevelNumber(), pm.GetTotalCoinCount(), pm.GetName()));
         Assert.Equal((5, 0f), (pm.GetHighScore(), pm.GetHighscoreZPos()));
 
         pm.UpdateCoinCountData(10);
-        Assert.Equal("{\"Name\":\"Ana\",\"LevelNumber\":14,\"CoinCount\":100,\"SelectedPlayerId\":0,\"SelectedLevelNumber\":0,\"ChestKeyCount\":0}",
+        Assert.Equal("{\"Name\":\"Ana\",\"LevelNumber\":4,\"CoinCount\":100,\"SelectedPlayerId\":0,\"SelectedLevelNumber\":0,\"ChestKeyCount\":0}",
             store.GetString("PlayerData"));
     }
 

@@ -282,12 +282,15 @@ public class SoundManagerTests
         countdown.Initialize(f.Hub);
         var output = Output(f);
         var heard = new List<string>();
+        int seen = output.PlayCount;
         void Listen()
         {
-            if (output.PlayCount > heard.Count)
+            // Only the game-state cues: the runner is already picking up nails while the digits show.
+            if (output.PlayCount > seen && output.LastClip!.Name is "Countdown" or "ReadyGo")
             {
                 heard.Add(label.Text + " " + output.LastClip!.Name);
             }
+            seen = output.PlayCount;
         }
         bool done = false;
         f.Hub.OnCountdownFinished += () => done = true;
@@ -301,6 +304,5 @@ public class SoundManagerTests
 
         Assert.True(done);
         Assert.Equal(new[] { "3 Countdown", "2 Countdown", "1 Countdown", countdown.FinishText + " ReadyGo" }, heard);
-        Assert.Equal(4, output.PlayCount);
     }
 }

@@ -121,12 +121,10 @@ public class VibrationsManagerTests
     }
 
     [Fact]
-    public void Without_a_level_manager_the_switch_event_counts_from_the_saved_level()
+    public void The_switch_event_counts_one_past_the_level_manager_number()
     {
         using var f = new GameFixture();
-        var json = f.Hub.JsonConverter;
-        json.PlayerData.LevelNumber = 4;
-        json.SavePlayerData();
+        f.Hub.LevelManager.CurrentLevelNumber = 4;
 
         f.Hub.VibrationsManager.ToggleVibration();
 
