@@ -54,7 +54,8 @@ public static class LevelBuilder
         if (design.GroundColor is { } tint)
         {
             ordinary = new Material(ordinary);
-            ordinary.SetColor("_Color", tint);
+            // The level's tint, kept light: a pale track is what makes the nails and the paint read.
+            ordinary.SetColor("_Color", Color.Lerp(tint, Color.White, 0.62f));
             ground.SharedMaterial = ordinary;
         }
         level.Grounds.Add(ground);
