@@ -365,9 +365,9 @@ public static class LevelBuilder
             sign.ScaleWithDistance = true;
             sign.ReferenceDistance = 110f;
             // Far plates would pile their labels up at the horizon; they appear as the platform comes near.
-            sign.MaxDistance = 240f;
+            sign.MaxDistance = 200f;
             var label = labelObj.AddComponent<Label>();
-            label.Text = "x" + plate.Score.ToString(CultureInfo.InvariantCulture);
+            label.Text = plate.Score.ToString(CultureInfo.InvariantCulture);
             label.FontSize = 96;
             label.FontStyle = FontStyle.Bold;
             label.Alignment = TextAnchor.MiddleCenter;
