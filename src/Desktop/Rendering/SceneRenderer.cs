@@ -10,6 +10,9 @@ namespace Lacquerline.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
+    /// <summary>Most a fully lit surface brightens its colour by.</summary>
+    public const float MAX_LIGHT = 1.2f;
+
     private readonly MeshCache mMeshes;
     private readonly TextureCache mTextures;
     private readonly SurfaceShader[] mOpaque = new SurfaceShader[2];
@@ -24,6 +27,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private uint mBoundProgram;
     private uint mBoundVao;
     private long mFrame;
+    private int mCulling;
+
+    // rlgl's RL_CULL_FACE_FRONT (0) and RL_CULL_FACE_BACK (1), plus one so 0 can mean no culling.
+    private const int RL_CULL_FRONT = 1;
+    private const int RL_CULL_BACK = 2;
 
     public SceneRenderer(MeshCache meshes, TextureCache textures)
     {
@@ -77,16 +85,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         // Meshes come from builders of either winding; draw both sides rather than lose faces.
         Rlgl.DisableBackfaceCulling();
+        mCulling = 0;
         // raylib's model-view after BeginMode3D is the view; both are in its column-major layout.
         mViewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
 
         var light = frame.Light;
         var dir = light.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
+        var sun = RaylibConvert.ToVector3(light.Color, light.Intensity);
+        var ambient = RaylibConvert.ToVector3(light.Ambient);
+        float exposure = Exposure(sun, ambient);
         mUniforms = new FrameUniforms
         {
             LightDirection = RaylibConvert.ToRaylib(dir),
-            LightColor = RaylibConvert.ToVector3(light.Color, light.Intensity),
-            Ambient = RaylibConvert.ToVector3(light.Ambient),
+            LightColor = sun * exposure,
+            Ambient = ambient * exposure,
             ViewPosition = eye,
             SkyColor = SkyOf(frame),
             Time = frame.Time,
@@ -103,6 +115,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             DrawOne(draw, 0);
         }
+        SetCulling(0);
         EndMeshes();
 
         Rlgl.DisableDepthMask();
@@ -122,6 +135,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls += mSprites.Draw(frame.Particles, view.Position, frame.Fog, fadeAlphaInFog: false);
         Rlgl.EnableDepthMask();
 
+        Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
@@ -129,11 +143,20 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOne(in MeshDraw draw, int facing)
     {
-        var parts = mMeshes.Get(draw.Mesh, draw.SubMesh);
+        var parts = mMeshes.Get(draw.Mesh, draw.SubMesh, out var winding);
         if (parts.IsEmpty)
         {
             return;
         }
+        // Transparent draws pick their sides in the shader; opaque closed meshes let the GPU skip the far side.
+        // raylib's space is the engine's mirrored, so an outward-wound mesh shows its GL back faces.
+        int cull = 0;
+        if (facing == 0 && winding != MeshWinding.TwoSided)
+        {
+            bool mirrored = draw.LocalToWorld.GetDeterminant() < 0f;
+            cull = (winding == MeshWinding.Outward) != mirrored ? RL_CULL_FRONT : RL_CULL_BACK;
+        }
+        SetCulling(cull);
         var shader = (facing == 0 ? mOpaque : mTwoSided)[(int)draw.Kind];
         if (!shader.IsValid)
         {
@@ -188,6 +211,28 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawCalls++;
         }
         ResetBindings();
+    }
+
+    /// <summary>0 draws both sides; otherwise the rlgl face to cull, set only when it changes.</summary>
+    private void SetCulling(int cull)
+    {
+        if (cull == mCulling)
+        {
+            return;
+        }
+        if (cull == 0)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        else
+        {
+            if (mCulling == 0)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+            Rlgl.SetCullFace(cull - 1);
+        }
+        mCulling = cull;
     }
 
     private void BindTexture(int slot, uint id)
@@ -289,6 +334,17 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static bool SameColor(Lacquerline.Engine.Mathx.Color a, Lacquerline.Engine.Mathx.Color b) =>
         MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) < 0.01f;
+
+    /// <summary>
+    /// Scales sun and ambient down when together they would light a surface past about 1.2 times its colour,
+    /// so bright scenes keep their shading and pastel colours instead of washing out to white.
+    /// </summary>
+    public static float Exposure(Vector3 sun, Vector3 ambient)
+    {
+        var luma = new Vector3(0.2126f, 0.7152f, 0.0722f);
+        float total = Vector3.Dot(sun + ambient, luma);
+        return total > MAX_LIGHT ? MAX_LIGHT / total : 1f;
+    }
 
     /// <summary>The colour reflections show straight up: the camera background, a touch brighter.</summary>
     private static Vector3 SkyOf(SceneFrame frame)
