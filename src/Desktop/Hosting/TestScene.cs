@@ -185,8 +185,7 @@ public sealed class TestScene : Component
             EngineColor.FromHex("#7FD3F5"), EngineColor.FromHex("#8FE3A8"),
         };
         var mask = StripeMask(EngineColor.FromHex("#FF4F9A"), 2);
-        Console.WriteLine($"nail verts {mesh.Vertices.Length} tris {mesh.GetIndices(0).Length / 3} submeshes {mesh.SubMeshCount}");
-        int count = Environment.GetEnvironmentVariable("LQ_CHAIN") is { } c ? int.Parse(c) : CHAIN_NAILS;
+        int count = CHAIN_NAILS;
         for (int i = 0; i < count; i++)
         {
             var m = new Material("Nail", $"Chain{i}") { Color = palette[i / 8 % palette.Length] };

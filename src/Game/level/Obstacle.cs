@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lacquerline.Engine.Mathx;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.Tweening;
 using Lacquerline.Game.Core;
@@ -88,8 +89,9 @@ public class Obstacle : CustomBehaviour
         var rng = new Random(MotionSeed == 0 ? Environment.TickCount : MotionSeed);
         float delay = 0.1f + (float)rng.NextDouble() * 0.9f;
         var blade = TriggerControl!.Transform;
-        blade.LocalEulerAngles = new Vector3(0f, -90f, 0f);
-        blade.DOLocalRotate(new Vector3(-720f, -90f, 0f), RotatingSpeed, RotateMode.FastBeyond360)
+        // Two full turns about x at a fixed yaw of -90, driven as an angle so the yaw never drifts the long way round.
+        blade.LocalRotation = MathUtil.Euler(0f, -90f, 0f);
+        Tween.Float(blade, 0f, -720f, RotatingSpeed, a => blade.LocalRotation = MathUtil.Euler(a, -90f, 0f))
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(delay);
         float s = Start?.LocalPosition.X ?? 0f;
         Slide(blade, s, delay);

@@ -72,7 +72,7 @@ public static class LevelBuilder
         var box = obj.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(0f, 4f, 13f);
-        box.Size = new Vector3(8f, TRIGGER_HEIGHT, 26f);
+        box.Size = new Vector3(6f, TRIGGER_HEIGHT, 26f);
         var finger = ModelLib.Finger();
         ModelSpawner.Spawn(world, finger, obj.Transform);
         var firstNail = BuildFirstNail(world, obj.Transform, finger.Point(PointNames.FIRST_NAIL));
@@ -278,9 +278,13 @@ public static class LevelBuilder
         slider.Transform.LocalRotation = MathUtil.Euler(0f, 90f, 0f);
         var blade = ModelSpawner.SpawnPart(world, model.Part(PartNames.BLADE), trigger.Transform, atOrigin: true);
         blade.Transform.LocalRotation = MathUtil.Euler(0f, 90f, 0f);
-        var sphere = trigger.GameObject.AddComponent<SphereCollider>();
-        sphere.IsTrigger = true;
-        sphere.Radius = MathF.Max(d.Width, d.Length) * 0.5f;
+        // A capsule along the spin axis (the slider's local x, which its turn leaves in place) stays put
+        // however the blade has turned.
+        var capsule = trigger.GameObject.AddComponent<CapsuleCollider>();
+        capsule.IsTrigger = true;
+        capsule.Direction = 0;
+        capsule.Radius = d.Width * 0.5f;
+        capsule.Height = MathF.Max(d.Length, d.Width);
         obstacle.TriggerControl = trigger;
         return obstacle;
     }
@@ -359,6 +363,8 @@ public static class LevelBuilder
             sign.WorldOffset = new Vector3(0f, 2.5f, 0f);
             sign.ScaleWithDistance = true;
             sign.ReferenceDistance = 110f;
+            // Far plates would pile their labels up at the horizon; they appear as the platform comes near.
+            sign.MaxDistance = 240f;
             var label = labelObj.AddComponent<Label>();
             label.Text = "x" + plate.Score.ToString(CultureInfo.InvariantCulture);
             label.FontSize = 96;

@@ -11,8 +11,11 @@ namespace Lacquerline.Game.Content.Templates;
 /// <summary>The templates every level shares: nails, debris, the severed finger and the ring. One set per world.</summary>
 public sealed class TemplateLibrary
 {
-    /// <summary>A nail's contact box: narrower than the nail so neighbours on the chain never touch.</summary>
-    public static readonly Vector3 NailColliderSize = new(6.5f, 12f, 8.6f);
+    /// <summary>
+    /// A nail's contact box: a little narrower than the nail (forgiving, as players expect) and shorter than a
+    /// nail length, so neighbours on the chain never touch each other.
+    /// </summary>
+    public static readonly Vector3 NailColliderSize = new(5f, 12f, 8.6f);
 
     public static readonly Vector3 NailColliderCenter = new(0f, 2f, 0f);
 
