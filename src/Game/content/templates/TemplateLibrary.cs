@@ -74,7 +74,7 @@ public sealed class TemplateLibrary
     {
         var root = world.CreateTemplate("BrokenNail");
         var debris = root.AddComponent<BrokenNail>();
-        debris.Force = 1400f;
+        debris.Force = 900f;
         foreach (var part in Models.Models.NailDebris().Parts)
         {
             var piece = ModelSpawner.SpawnPart(world, part, root.Transform);
