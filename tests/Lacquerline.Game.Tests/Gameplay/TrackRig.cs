@@ -28,7 +28,11 @@ internal sealed class TrackRig : IDisposable
             Hub.PlayerManager.UpdateLevelDataTo(levelNumber);
             Hub.LevelManager.ActivateCurrentLevel();
         }
+        Hub.OnLevelCompleted += () => Completions++;
     }
+
+    /// <summary>How many times the level was completed since the rig was made.</summary>
+    public int Completions { get; private set; }
 
     public GameFixture Game { get; }
 
@@ -78,6 +82,22 @@ internal sealed class TrackRig : IDisposable
             added.Add(nail);
         }
         return added;
+    }
+
+    /// <summary>
+    /// Starts the level with the runner a little before the finish and a chain of 1 + <paramref name="extraNails"/>,
+    /// and runs until the level is completed.
+    /// </summary>
+    public void RunToFinish(int extraNails, int maxFrames = 400)
+    {
+        PlaceRunner(new Vector3(0f, 0f, Root.FinishZ - 120f));
+        AddNails(extraNails);
+        Hub.StartGame();
+        for (int i = 0; i < maxFrames && Completions == 0; i++)
+        {
+            Frames(1);
+        }
+        Assert.True(Completions > 0, $"the level did not complete; runner at z {Runner.Transform.Position.Z}");
     }
 
     /// <summary>A loose nail lying on the track.</summary>
