@@ -66,6 +66,7 @@ public sealed class EngineSceneSource : ISceneSource
         };
 
         int mask = camera.CullingMask;
+        var cameraPosition = ct.Position;
         var screen = world.UI.Input.ScreenSize;
         var frustum = new Frustum(camera.ViewProjectionMatrix(screen.X > 0 && screen.Y > 0 ? screen : Vector2.One));
         var renderers = RenderRegistry.Of(world).Renderers;
@@ -76,13 +77,23 @@ public sealed class EngineSceneSource : ISceneSource
             {
                 continue;
             }
-            var mesh = mAssets.MeshOf(renderer.Mesh);
-            if (mesh == null)
+            var engineMesh = renderer.Mesh;
+            if (engineMesh == null)
             {
                 continue;
             }
             var bounds = renderer.Bounds;
             if (!frustum.Intersects(bounds.Center, bounds.Extents))
+            {
+                continue;
+            }
+            if (engineMesh.LowDetail is { } low &&
+                Vector3.DistanceSquared(bounds.Center, cameraPosition) > engineMesh.LowDetailDistance * engineMesh.LowDetailDistance)
+            {
+                engineMesh = low;
+            }
+            var mesh = mAssets.MeshOf(engineMesh);
+            if (mesh == null)
             {
                 continue;
             }

@@ -76,6 +76,9 @@ public static class LevelBuilder
         box.Size = new Vector3(6f, TRIGGER_HEIGHT, 26f);
         var finger = ModelLib.Finger();
         ModelSpawner.Spawn(world, finger, obj.Transform);
+        var shadow = obj.AddComponent<BlobShadow>();
+        shadow.Radius = 8f;
+        shadow.Opacity = 0.28f;
         var firstNail = BuildFirstNail(world, obj.Transform, finger.Point(PointNames.FIRST_NAIL));
         player.FirstNail = firstNail;
 

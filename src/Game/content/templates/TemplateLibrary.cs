@@ -67,6 +67,9 @@ public sealed class TemplateLibrary
             body.UseGravity = false;
         }
         ModelSpawner.Spawn(world, model, root.Transform);
+        var shadow = root.AddComponent<Engine.Rendering.BlobShadow>();
+        shadow.Radius = 4.2f;
+        shadow.Opacity = 0.22f;
         return nail;
     }
 
