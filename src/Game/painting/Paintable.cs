@@ -30,18 +30,26 @@ public class Paintable : CustomBehaviour
     public override void Initialize(GameManager gameManager)
     {
         base.Initialize(gameManager);
+        // The nail templates keep their mesh on a child, under the object that carries the collider.
+        rend ??= GetComponent<Renderer>() ?? GetComponentInChildren<Renderer>(includeInactive: true);
+    }
+
+    /// <summary>
+    /// Makes the four textures the first time paint arrives. A level holds a hundred or more nails and most
+    /// are never painted: making every mask up front would cost tens of megabytes and a slow level start.
+    /// </summary>
+    public void EnsureTextures()
+    {
         if (maskRenderTexture != null)
         {
-            // Initialised once: a second call must not throw away the paint collected so far.
+            // Made once: a second call must not throw away the paint collected so far.
             return;
         }
         maskRenderTexture = NewTexture("Mask");
         extendIslandsRenderTexture = NewTexture("ExtendedMask");
         uvIslandsRenderTexture = NewTexture("UVIslands");
         supportTexture = NewTexture("Support");
-
-        // The nail templates keep their mesh on a child, under the object that carries the collider.
-        rend = GetComponent<Renderer>() ?? GetComponentInChildren<Renderer>(includeInactive: true);
+        rend ??= GetComponent<Renderer>() ?? GetComponentInChildren<Renderer>(includeInactive: true);
         if (rend != null)
         {
             mMaterialInstance = rend.Material;
@@ -50,13 +58,26 @@ public class Paintable : CustomBehaviour
         PaintManager.instance(World).initTextures(this);
     }
 
-    public RenderTexture getMask() => maskRenderTexture ?? throw NotReady();
+    public RenderTexture getMask() => Ready(ref maskRenderTexture);
 
-    public RenderTexture getUVIslands() => uvIslandsRenderTexture ?? throw NotReady();
+    public RenderTexture getUVIslands() => Ready(ref uvIslandsRenderTexture);
 
-    public RenderTexture getExtend() => extendIslandsRenderTexture ?? throw NotReady();
+    public RenderTexture getExtend() => Ready(ref extendIslandsRenderTexture);
 
-    public RenderTexture getSupport() => supportTexture ?? throw NotReady();
+    public RenderTexture getSupport() => Ready(ref supportTexture);
+
+    private RenderTexture Ready(ref RenderTexture? texture)
+    {
+        if (texture == null)
+        {
+            if (!HasGameManager)
+            {
+                throw NotReady();
+            }
+            EnsureTextures();
+        }
+        return texture!;
+    }
 
     public Renderer? getRenderer() => rend;
 

@@ -20,6 +20,8 @@ public class NailPaintingTests
             var p = nail.Paintable;
             Assert.NotNull(p);
             Assert.Same(nail.GameObject, p!.GameObject); // the copy's own paintable, not the template's
+            Assert.False(p.IsPaintReady, nail.GameObject.Name); // masks are made on first paint
+            p.EnsureTextures();
             Assert.True(p.IsPaintReady, nail.GameObject.Name);
             Assert.Same(p.getExtend(), p.getRenderer()!.SharedMaterial!.GetTexture(Materials.MASK_TEXTURE));
             Assert.True(masks.Add(p.getMask()));

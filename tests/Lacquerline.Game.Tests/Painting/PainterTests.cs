@@ -35,6 +35,11 @@ public class PainterTests
     {
         var (scene, painter) = MouseScene(singleClick, Vector3.Zero);
         var input = scene.World.UI.Input;
+        // Surfaces make their textures on first paint; do that now so only splats are counted.
+        foreach (var surface in scene.World.FindObjectsOfType<Paintable>())
+        {
+            surface.EnsureTextures();
+        }
         long before = scene.Draws;
         input.QueuePointerDown(new Vector2(50f, 50f));
         for (int i = 0; i < 4; i++)
@@ -55,6 +60,11 @@ public class PainterTests
     {
         var (scene, painter) = MouseScene(false, new Vector3(0f, 30f, 500f));
         painter.Transform.Position = new Vector3(1f, 2f, 3f);
+        // Surfaces make their textures on first paint; do that now so only splats are counted.
+        foreach (var surface in scene.World.FindObjectsOfType<Paintable>())
+        {
+            surface.EnsureTextures();
+        }
         long before = scene.Draws;
         scene.World.UI.Input.QueuePointerDown(new Vector2(50f, 50f));
         scene.World.Step(1f / 60f);
@@ -85,6 +95,11 @@ public class PainterTests
         painter.radius = 2f;
         painter.paintColor = Color.Green;
 
+        // Surfaces make their textures on first paint; do that now so only splats are counted.
+        foreach (var surface in scene.World.FindObjectsOfType<Paintable>())
+        {
+            surface.EnsureTextures();
+        }
         long before = scene.Draws;
         for (int i = 0; i < 3; i++)
         {
@@ -107,6 +122,11 @@ public class PainterTests
         var emitter = scene.World.CreateObject("Emitter");
         emitter.AddComponent<ParticleSystem>();
         var controller = emitter.AddComponent<ParticlesController>();
+        // Surfaces make their textures on first paint; do that now so only splats are counted.
+        foreach (var surface in scene.World.FindObjectsOfType<Paintable>())
+        {
+            surface.EnsureTextures();
+        }
         long before = scene.Draws;
         controller.OnParticleCollision(target);
         Assert.Equal(before, scene.Draws);
