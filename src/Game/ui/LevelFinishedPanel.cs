@@ -48,6 +48,9 @@ public class LevelFinishedPanel : UIPanel
     public CanvasGroup? GetGroup;
     public CanvasGroup? WithoutGetGroup;
     public Label? WithoutGetGainedDiamondText;
+
+    /// <summary>The plain result on the "get" presentation of the continue button.</summary>
+    public Label? GetAmountText;
     public List<Label> ClaimMultiplierTexts = new();
 
     private List<int> mClaimMultiplierValues = new();
@@ -343,6 +346,7 @@ public class LevelFinishedPanel : UIPanel
         {
             Open(GetGroup);
             Close(WithoutGetGroup);
+            SetNumber(GetAmountText, mAmountBeforeClaim);
             if (image != null)
             {
                 image.Color = Engine.Mathx.Color.White;

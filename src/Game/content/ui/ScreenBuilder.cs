@@ -281,7 +281,7 @@ public static class ScreenBuilder
         var panel = Panel<HudPanel>(world, root, "Hud");
         TouchSurface(panel.GetComponent<RectTransform>()!);
         var t = panel.Transform;
-        panel.LevelNumber = Text(world, "LevelNumber", t, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(700f, 120f), "LEVEL 1", 84f, outline: 7f);
+        panel.LevelNumber = Text(world, "LevelNumber", t, new Vector2(0f, 1f), new Vector2(250f, -130f), new Vector2(440f, 110f), "LEVEL 1", 76f, outline: 7f);
         panel.CoinCount = CoinPill(world, t, out var coin);
         panel.ImageCoinTotal = coin;
         panel.SwipeTutorial = SwipeHint(world, t, new Vector2(0f, 300f), "SWIPE TO STEER");
@@ -352,8 +352,8 @@ public static class ScreenBuilder
         panel.ImageDiamondReward = Coin(world, "ImageDiamondReward", reward.Transform, new Vector2(0.5f), new Vector2(-170f, 0f), 170f);
         panel.TextDiamondReward = Text(world, "TextDiamondReward", reward.Transform, new Vector2(0.5f), new Vector2(90f, 0f),
             new Vector2(420f, 200f), "0", 150f, Palette.White, 10f);
-        panel.TextGainedDiamond = Text(world, "TextGainedDiamond", reward.Transform, new Vector2(0.5f), new Vector2(0f, 150f),
-            new Vector2(600f, 70f), "", 54f, Palette.White with { A = 0.85f }, 4f);
+        panel.TextGainedDiamond = Text(world, "TextGainedDiamond", reward.Transform, new Vector2(0.5f), new Vector2(0f, 125f),
+            new Vector2(600f, 60f), "", 46f, Palette.White with { A = 0.85f }, 4f);
 
         BuildMultiplierBar(world, panel, s);
 
@@ -379,8 +379,10 @@ public static class ScreenBuilder
         panel.ButtonContinue = continueButton;
         panel.GetGroup = Group(world, "GetGroup", cont.Transform);
         var get = panel.GetGroup.Transform;
-        Coin(world, "Coin", get, new Vector2(0.5f), new Vector2(-120f, 0f), 64f);
-        Text(world, "Get", get, new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(300f, 100f), "GET", 62f, Palette.Plum, 0f);
+        Text(world, "Get", get, new Vector2(0.5f), new Vector2(-110f, 0f), new Vector2(200f, 100f), "GET", 62f, Palette.Plum, 0f);
+        Coin(world, "Coin", get, new Vector2(0.5f), new Vector2(30f, 0f), 64f);
+        panel.GetAmountText = Text(world, "GetAmountText", get, new Vector2(0.5f), new Vector2(140f, 0f), new Vector2(180f, 100f), "0", 62f,
+            Palette.Plum, 0f);
         panel.WithoutGetGroup = Group(world, "WithoutGetGroup", cont.Transform);
         var without = panel.WithoutGetGroup.Transform;
         Text(world, "NoThanks", without, new Vector2(0.5f), new Vector2(-60f, 0f), new Vector2(360f, 100f), "NO THANKS", 56f,
