@@ -18,12 +18,25 @@ public sealed record DesktopOptions
     /// <summary>Absolute path of the PNG written from the last frame.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>CSV file for per-frame work times and draw calls, written at exit; frames then run
+    /// back to back (no 60 fps wait) on fixed 1/60 s steps.</summary>
+    public string? FrameStatsPath { get; init; }
+
     public bool Headless { get; init; }
 
     public bool Mute { get; init; }
 
     /// <summary>Draws the built-in lit test scene instead of the game's, to check a GPU and driver.</summary>
     public bool TestScene { get; init; }
+
+    /// <summary>Start the level and let the bot play, level after level.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Every level starts with a chain of this many nails (benchmarks).</summary>
+    public int? StartNails { get; init; }
+
+    /// <summary>Start at this level number.</summary>
+    public int? Level { get; init; }
 
     public int Width { get; init; } = DEFAULT_WIDTH;
 

@@ -29,6 +29,12 @@ public static class Program
             Description = "Write the last frame to this PNG file before exiting",
             HelpName = "FILE",
         };
+        var frameStats = new Option<string?>("--frame-stats")
+        {
+            Description = "Write each frame's work time (ms) and draw calls to this CSV file at exit; frames run " +
+                "back to back on fixed 1/60 s steps",
+            HelpName = "FILE",
+        };
         var headless = new Option<bool>("--headless")
         {
             Description = "No window, no GPU, no sound: step the game at a fixed 1/60 s",
@@ -41,6 +47,12 @@ public static class Program
         {
             Description = "Draw a built-in lit test scene (checks the GPU and driver)",
         };
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "Start the level and let the bot play, level after level",
+        };
+        var level = WholeNumber("--level", "Start at this level number", "N", 1, 100000);
+        var startNails = WholeNumber("--start-nails", "Every level starts with a chain of N nails (benchmarks)", "N", 1, 400);
         var width = WholeNumber("--width", $"Window width in pixels (default {DesktopOptions.DEFAULT_WIDTH})", "PX",
             MIN_SIZE, MAX_SIZE);
         var height = WholeNumber("--height", $"Window height in pixels (default {DesktopOptions.DEFAULT_HEIGHT})", "PX",
@@ -48,7 +60,7 @@ public static class Program
 
         var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.")
         {
-            dataDir, config, frames, screenshot, headless, mute, testScene, width, height,
+            dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, autoplay, level, startNails, width, height,
         };
 
         root.SetAction(parse =>
@@ -59,9 +71,13 @@ public static class Program
                 RemoteConfigPath = FullPathOrNull(parse.GetValue(config)),
                 Frames = parse.GetValue(frames),
                 ScreenshotPath = FullPathOrNull(parse.GetValue(screenshot)),
+                FrameStatsPath = FullPathOrNull(parse.GetValue(frameStats)),
                 Headless = parse.GetValue(headless),
                 Mute = parse.GetValue(mute),
                 TestScene = parse.GetValue(testScene),
+                Autoplay = parse.GetValue(autoplay),
+                Level = parse.GetValue(level),
+                StartNails = parse.GetValue(startNails),
                 Width = parse.GetValue(width) ?? DesktopOptions.DEFAULT_WIDTH,
                 Height = parse.GetValue(height) ?? DesktopOptions.DEFAULT_HEIGHT,
             };
@@ -86,6 +102,10 @@ public static class Program
         if (options.Headless && options.ScreenshotPath != null)
         {
             return Fail(ExitCodes.USAGE, "--screenshot needs a window; it cannot be combined with --headless.");
+        }
+        if (options.Headless && options.FrameStatsPath != null)
+        {
+            return Fail(ExitCodes.USAGE, "--frame-stats measures drawing; it cannot be combined with --headless.");
         }
         if (options.ScreenshotPath != null &&
             !options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

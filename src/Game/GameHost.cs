@@ -4,6 +4,7 @@ using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.Storage;
 using Lacquerline.Game.Content.Scenes;
 using Lacquerline.Game.Core;
+using Lacquerline.Game.Players;
 using Lacquerline.Game.Services;
 
 namespace Lacquerline.Game;
@@ -69,6 +70,7 @@ public sealed class GameHost : IDisposable
         world.SetService<IPelmora>(analytics);
         world.SetService<IAttribution>(analytics);
         world.SetService<ISecondAnalytics>(analytics);
+        world.SetService<IPushService>(new LocalPushService(preferences));
 
         if (options.AudioOutput != null)
         {
@@ -76,12 +78,41 @@ public sealed class GameHost : IDisposable
         }
 
         world.Scenes.Register(LoadingScene.NAME, LoadingScene.Build);
-        world.Scenes.Register(GameScene.NAME, GameScene.Build);
+        world.Scenes.Register(GameScene.NAME, w =>
+        {
+            GameScene.Build(w);
+            OnGameSceneBuilt(w, options);
+        });
         world.Scenes.LoadScene(options.SkipLoadingScene ? GameScene.NAME : LoadingScene.NAME);
         return new GameHost(world, preferences, analytics, fileLog);
     }
 
     public void Step(float realDeltaSeconds) => World.Step(realDeltaSeconds);
+
+    private static void OnGameSceneBuilt(World world, GameHostOptions options)
+    {
+        var hub = world.FindObjectOfType<GameManager>();
+        if (hub == null)
+        {
+            return;
+        }
+        if (options.StartLevel is int level && level != hub.PlayerManager.GetLevelNumber())
+        {
+            hub.LevelManager.ActivateLevelForCreativeLevel(level);
+        }
+        if (options.StartingNails is int nails && nails > 1)
+        {
+            var chain = world.CreateObject("StartingChain").AddComponent<StartingChain>();
+            chain.NailCount = nails;
+            chain.Initialize(hub);
+        }
+        if (options.Autoplay)
+        {
+            var director = world.CreateObject("AutoPlay").AddComponent<AutoPlayDirector>();
+            director.StartDelay = 1.2f;
+            director.Initialize(hub);
+        }
+    }
 
     /// <summary>Steps fixed frames until the condition holds; false if it never did.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames)
