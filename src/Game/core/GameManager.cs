@@ -2,6 +2,7 @@ using Lacquerline.Game.Level;
 using Lacquerline.Game.Painting;
 using Lacquerline.Game.Progress;
 using Lacquerline.Game.Services;
+using Lacquerline.Game.UI;
 
 namespace Lacquerline.Game.Core;
 
@@ -30,6 +31,7 @@ public class GameManager : CustomBehaviour
     public RewardManager RewardManager = null!;
     public CameraManager CameraManager = null!;
     public CustomEventManager CustomEventManager = null!;
+    public UIManager UIManager = null!;
 
     /// <summary>Service: lives in the loading scene and survives the change to the game scene.</summary>
     public FirebaseManager FirebaseManager = null!;
@@ -82,6 +84,7 @@ public class GameManager : CustomBehaviour
         Init(RewardManager);
         Init(CameraManager);
         Init(CustomEventManager);
+        Init(UIManager);
         IsStarted = true;
         World.Log.Info("GameManager started " + mInitialized.Count + " managers.");
     }

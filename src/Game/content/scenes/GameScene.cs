@@ -46,8 +46,12 @@ public static class GameScene
         hub.RewardManager = Add<RewardManager>("RewardManager");
         hub.CameraManager = BuildCameraManager(world, managers.Transform);
         hub.CustomEventManager = Add<CustomEventManager>("CustomEventManager");
+        hub.UIManager = BuildScreens(world);
         hubObject.SetActive(true);
     }
+
+    /// <summary>Every screen on one canvas above the coin signs; the hub initialises them after the gameplay managers.</summary>
+    private static Game.UI.UIManager BuildScreens(World world) => ScreenBuilder.Build(world);
 
     private static PlayerManager BuildPlayerManager(World world, Transform parent)
     {

@@ -1,0 +1,466 @@
+using System.Numerics;
+using Lacquerline.Engine.Mathx;
+using Lacquerline.Engine.Scene;
+using Lacquerline.Engine.Tweening;
+using Lacquerline.Engine.UI;
+using Lacquerline.Game.Content.Scenes;
+using Lacquerline.Game.Core;
+using Lacquerline.Game.UI;
+
+namespace Lacquerline.Game.Content.UI;
+
+/// <summary>
+/// Lays out the game's screens in code on one portrait canvas: candy buttons with a darker edge, big numbers,
+/// coin icons drawn from circles. Panels are stacked back to front in the order they may cover each other.
+/// </summary>
+public static class ScreenBuilder
+{
+    public const int UI_SORT_ORDER = 10;
+
+    private static readonly Color sOutline = new(0.22f, 0.08f, 0.3f, 0.9f);
+    private static readonly Color sCoinRim = Color.FromHex("#E39A12");
+    private static readonly Color sCoinFace = Color.FromHex("#FFC93C");
+    private static readonly Color sCoinShine = Color.FromHex("#FFE7A0");
+    private static readonly Color sGreen = Color.FromHex("#4CD964");
+    private static readonly Color sGreenEdge = Color.FromHex("#2A9E45");
+    private static readonly Color sPink = Color.FromHex("#FF5FA2");
+    private static readonly Color sPinkEdge = Color.FromHex("#C8357A");
+    private static readonly Color sLilac = Color.FromHex("#B78CFF");
+    private static readonly Color sLilacEdge = Color.FromHex("#7E55C9");
+    private static readonly Color sPill = new(0.25f, 0.1f, 0.32f, 0.35f);
+    private static readonly Color sDim = new(0.2f, 0.07f, 0.27f, 0.62f);
+    private static readonly Color sRed = Color.FromHex("#FF3B4E");
+
+    /// <summary>Distance from the multiplier arrow's pivot to the middle of the bar, in canvas units.</summary>
+    public const float ARROW_RADIUS = 700f;
+
+    /// <summary>Segment edges of the multiplier bar in arrow degrees, left to right.</summary>
+    public static readonly float[] SegmentEdges = { 20f, 14.5f, 5f, -3.75f, -13.75f, -20f };
+
+    public static UIManager Build(World world)
+    {
+        var canvas = UiFactory.CreateCanvas(world, "UICanvas", UI_SORT_ORDER);
+        var root = canvas.Transform;
+        var manager = world.CreateObject("UIManager", root).AddComponent<UIManager>();
+        var panels = new UIPanel?[(int)Panels.MAX];
+
+        panels[(int)Panels.BannerBackground] = BuildBanner(world, root);
+        panels[(int)Panels.MainMenu] = BuildMainMenu(world, root);
+        panels[(int)Panels.Hud] = BuildHud(world, root);
+        panels[(int)Panels.Tutorial] = BuildTutorial(world, root);
+        panels[(int)Panels.Finish] = BuildFinish(world, root);
+        for (int i = 0; i < panels.Length; i++)
+        {
+            // Screens still to come hold their place with an empty panel, so the list lines up with the kinds.
+            panels[i] ??= Panel<UIPanel>(world, root, ((Panels)i).ToString());
+        }
+        panels[(int)Panels.MessageBroadccast] = BuildMessage(world, root);
+        foreach (var panel in panels)
+        {
+            manager.UIPanels.Add(panel!);
+        }
+        return manager;
+    }
+
+    // ---- pieces ----
+
+    private static T Panel<T>(World world, Transform parent, string name) where T : UIPanel, new()
+    {
+        var rect = UiFactory.Fill(world, name, parent);
+        rect.GameObject.AddComponent<CanvasGroup>();
+        return rect.GameObject.AddComponent<T>();
+    }
+
+    private static RectTransform Anchored(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiFactory.Rect(world, name, parent, anchor, anchor, position, size);
+
+    private static Label Text(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        string text, float fontSize, Color? color = null, float outline = 6f)
+    {
+        var rect = Anchored(world, name, parent, anchor, position, size);
+        var label = UiFactory.AddLabel(rect, text, fontSize, color ?? Palette.White, TextAnchor.MiddleCenter, true, outline);
+        if (outline > 0f)
+        {
+            label.OutlineColor = sOutline;
+        }
+        label.WordWrap = false;
+        return label;
+    }
+
+    private static CanvasGroup Group(World world, string name, Transform parent)
+    {
+        var rect = UiFactory.Fill(world, name, parent);
+        return rect.GameObject.AddComponent<CanvasGroup>();
+    }
+
+    /// <summary>A coin: a rim, a face, a shine and an embossed slot, all circles and bars.</summary>
+    public static RectTransform Coin(World world, string name, Transform parent, Vector2 anchor, Vector2 position, float size)
+    {
+        var rect = Anchored(world, name, parent, anchor, position, new Vector2(size));
+        UiFactory.AddImage(rect, sCoinRim, size * 0.5f);
+        var face = UiFactory.Centered(world, "Face", rect.Transform, new Vector2(0f, size * 0.03f), new Vector2(size * 0.8f));
+        UiFactory.AddImage(face, sCoinFace, size * 0.4f);
+        var slot = UiFactory.Centered(world, "Slot", rect.Transform, new Vector2(0f, size * 0.03f), new Vector2(size * 0.16f, size * 0.46f));
+        UiFactory.AddImage(slot, sCoinRim, size * 0.08f);
+        var shine = UiFactory.Centered(world, "Shine", rect.Transform, new Vector2(-size * 0.2f, size * 0.2f), new Vector2(size * 0.16f));
+        UiFactory.AddImage(shine, sCoinShine, size * 0.08f);
+        return rect;
+    }
+
+    /// <summary>A dark translucent pill with a coin and a big number: the coin total at the top right.</summary>
+    private static Label CoinPill(World world, Transform parent, out RectTransform coin)
+    {
+        var pill = Anchored(world, "CoinPill", parent, new Vector2(1f, 1f), new Vector2(-200f, -130f), new Vector2(330f, 110f));
+        UiFactory.AddImage(pill, sPill, 55f);
+        coin = Coin(world, "CoinIcon", pill.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), 96f);
+        var label = Text(world, "CoinCount", pill.Transform, new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(230f, 100f), "0", 72f);
+        label.Alignment = TextAnchor.MiddleCenter;
+        return label;
+    }
+
+    /// <summary>
+    /// A bold rounded button: a darker edge below a lighter face with a gloss strip; the press sinks the face.
+    /// The shade over it greys it out when the button is switched off.
+    /// </summary>
+    public static CustomButton CandyButton(World world, string name, Transform parent, Vector2 anchor, Vector2 position,
+        Vector2 size, Color face, Color edge, string caption, float fontSize = 78f)
+    {
+        float radius = MathF.Min(size.Y * 0.42f, 70f);
+        const float EDGE = 16f;
+        var rect = Anchored(world, name, parent, anchor, position, size);
+        var edgeImage = UiFactory.AddImage(rect, edge, radius, raycastTarget: true);
+        var faceRect = UiFactory.Rect(world, "Face", rect.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        faceRect.OffsetMin = new Vector2(0f, EDGE);
+        faceRect.OffsetMax = Vector2.Zero;
+        UiFactory.AddImage(faceRect, face, radius);
+        var gloss = UiFactory.Rect(world, "Gloss", faceRect.Transform, new Vector2(0f, 0.55f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero);
+        gloss.OffsetMin = new Vector2(18f, 0f);
+        gloss.OffsetMax = new Vector2(-18f, -10f);
+        UiFactory.AddImage(gloss, new Color(1f, 1f, 1f, 0.22f), radius * 0.7f);
+        if (caption.Length > 0)
+        {
+            var labelRect = UiFactory.Fill(world, "Caption", faceRect.Transform);
+            var label = UiFactory.AddLabel(labelRect, caption, fontSize, Palette.White, TextAnchor.MiddleCenter, true, 5f);
+            label.OutlineColor = edge with { A = 0.9f };
+            label.WordWrap = false;
+        }
+        var shadeRect = UiFactory.Fill(world, "Shade", rect.Transform);
+        var shade = UiFactory.AddImage(shadeRect, Color.White with { A = 0f }, radius);
+
+        var button = rect.GameObject.AddComponent<CustomButton>();
+        button.Transition = SelectionTransition.None;
+        button.Colors = ColorBlock.Default with
+        {
+            NormalColor = Color.White with { A = 0f },
+            DisabledColor = new Color(0.55f, 0.55f, 0.6f, 0.78f),
+        };
+        button.TargetGraphic = shade;
+        _ = edgeImage;
+        var press = rect.GameObject.AddComponent<CandyPress>();
+        press.Face = faceRect;
+        return button;
+    }
+
+    /// <summary>A text-only button (the quiet "no thanks" kind).</summary>
+    private static CustomButton TextButton(World world, string name, Transform parent, Vector2 anchor, Vector2 position,
+        Vector2 size, string caption, float fontSize)
+    {
+        var rect = Anchored(world, name, parent, anchor, position, size);
+        var hit = UiFactory.AddImage(rect, Color.White with { A = 0f }, 40f, raycastTarget: true);
+        var label = Text(world, "Caption", rect.Transform, new Vector2(0.5f), Vector2.Zero, size, caption, fontSize,
+            Palette.White with { A = 0.92f }, 4f);
+        _ = label;
+        var button = rect.GameObject.AddComponent<CustomButton>();
+        button.Transition = SelectionTransition.None;
+        button.Colors = ColorBlock.Default with { NormalColor = Color.White with { A = 0f }, DisabledColor = Color.White with { A = 0f } };
+        button.TargetGraphic = hit;
+        return button;
+    }
+
+    /// <summary>A polish bottle: the shop's icon.</summary>
+    private static void PolishBottle(World world, Transform parent, Vector2 position, float scale)
+    {
+        var cap = UiFactory.Centered(world, "Cap", parent, position + new Vector2(0f, 38f * scale), new Vector2(34f, 44f) * scale);
+        UiFactory.AddImage(cap, Palette.Plum, 8f * scale);
+        var bottle = UiFactory.Centered(world, "Bottle", parent, position + new Vector2(0f, -14f * scale), new Vector2(70f, 66f) * scale);
+        UiFactory.AddImage(bottle, sPink, 20f * scale);
+        var shine = UiFactory.Centered(world, "Shine", parent, position + new Vector2(-18f * scale, -6f * scale), new Vector2(12f, 34f) * scale);
+        UiFactory.AddImage(shine, new Color(1f, 1f, 1f, 0.55f), 6f * scale);
+    }
+
+    /// <summary>A red "!" badge that bobs on the shop button when something is affordable.</summary>
+    private static Image WarningBadge(World world, Transform parent)
+    {
+        var rect = UiFactory.Rect(world, "ShopWarningIcon", parent, new Vector2(1f, 0f), new Vector2(1f, 0f),
+            new Vector2(-20f, 150f), new Vector2(64f, 64f));
+        var image = UiFactory.AddImage(rect, sRed, 32f);
+        var mark = UiFactory.Fill(world, "Mark", rect.Transform);
+        UiFactory.AddLabel(mark, "!", 50f, Palette.White, TextAnchor.MiddleCenter, true, 0f);
+        return image;
+    }
+
+    /// <summary>The round shop button with its bottle icon and the affordable marker.</summary>
+    private static CustomButton ShopButton(World world, Transform parent, Vector2 anchor, Vector2 position, out Image warning)
+    {
+        var button = CandyButton(world, "ButtonSkins", parent, anchor, position, new Vector2(190f, 190f), sLilac, sLilacEdge, "", 0f);
+        var face = button.Transform.Find("Face")!;
+        PolishBottle(world, face, new Vector2(0f, 12f), 1.2f);
+        var caption = Anchored(world, "Caption", button.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -36f), new Vector2(240f, 60f));
+        var label = UiFactory.AddLabel(caption, "SHOP", 48f, Palette.White, TextAnchor.MiddleCenter, true, 5f);
+        label.OutlineColor = sOutline;
+        warning = WarningBadge(world, button.Transform);
+        return button;
+    }
+
+    /// <summary>A finger dot that slides left and right along a faint track: "drag sideways".</summary>
+    private static GameObject SwipeHint(World world, Transform parent, Vector2 position, string caption)
+    {
+        var rect = Anchored(world, "SwipeHint", parent, new Vector2(0.5f, 0f), position, new Vector2(560f, 220f));
+        var track = UiFactory.Centered(world, "Track", rect.Transform, new Vector2(0f, 40f), new Vector2(520f, 22f));
+        UiFactory.AddImage(track, sPill, 11f);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var tip = UiFactory.Centered(world, "Arrow", rect.Transform, new Vector2(side * 285f, 40f), new Vector2(30f, 30f));
+            UiFactory.AddImage(tip, sPill, 15f);
+        }
+        var dot = UiFactory.Centered(world, "Touch", rect.Transform, new Vector2(-200f, 40f), new Vector2(104f, 104f));
+        UiFactory.AddImage(dot, Palette.Plum with { A = 0.8f }, 52f);
+        var inner = UiFactory.Centered(world, "Inner", dot.Transform, Vector2.Zero, new Vector2(76f, 76f));
+        UiFactory.AddImage(inner, Palette.White, 38f);
+        Tween.To(dot, () => dot.AnchoredPosition.X, x => dot.AnchoredPosition = dot.AnchoredPosition with { X = x }, 200f, 0.9f)
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        if (caption.Length > 0)
+        {
+            Text(world, "Caption", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(900f, 90f), caption, 64f);
+        }
+        return rect.GameObject;
+    }
+
+    private static Image TouchSurface(RectTransform panel) => UiFactory.AddImage(panel, Color.White with { A = 0f }, 0f, raycastTarget: true);
+
+    // ---- panels ----
+
+    private static BannerBackgroundPanel BuildBanner(World world, Transform root)
+    {
+        var panel = Panel<BannerBackgroundPanel>(world, root, "BannerBackground");
+        var strip = UiFactory.Rect(world, "BannerBg", panel.Transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f),
+            new Vector2(0f, 150f), new Vector2(0.5f, 0f));
+        panel.BannerBg = UiFactory.AddImage(strip, Color.FromHex("#2B1733"), 0f, raycastTarget: true);
+        return panel;
+    }
+
+    private static MainMenuPanel BuildMainMenu(World world, Transform root)
+    {
+        var panel = Panel<MainMenuPanel>(world, root, "MainMenu");
+        var rect = panel.GetComponent<RectTransform>()!;
+        TouchSurface(rect);
+        var t = panel.Transform;
+        panel.LevelNumber = Text(world, "LevelNumber", t, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(900f, 160f), "LEVEL 1", 128f, outline: 9f);
+        panel.CoinCount = CoinPill(world, t, out _);
+
+        panel.SwipeHint = SwipeHint(world, t, new Vector2(0f, 330f), "");
+        panel.TextPlayButton = Text(world, "TextPlayButton", t, new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(1000f, 120f),
+            Constants.SWIPE_TO_PLAY, 86f, outline: 8f);
+        panel.ButtonPlay = CandyButton(world, "ButtonPlay", t, new Vector2(0.5f, 0f), new Vector2(0f, 660f), new Vector2(520f, 190f),
+            sGreen, sGreenEdge, "PLAY", 96f);
+        panel.ButtonPlay.GameObject.AddComponent<CanvasGroup>();
+
+        panel.ButtonSkins = ShopButton(world, t, new Vector2(0f, 0f), new Vector2(170f, 250f), out var warning);
+        panel.ShopWarningIcon = warning;
+        panel.ButtonSettings = CandyButton(world, "ButtonSettings", t, new Vector2(1f, 0f), new Vector2(-170f, 250f), new Vector2(170f, 170f),
+            sLilac, sLilacEdge, "...", 72f);
+        panel.ButtonSpecialEvent = CandyButton(world, "ButtonSpecialEvent", t, new Vector2(0f, 1f), new Vector2(160f, -150f), new Vector2(180f, 180f),
+            Color.FromHex("#FF9F1C"), Color.FromHex("#C46A00"), "EVENT", 40f);
+        panel.SpecialEventTimerText = Text(world, "SpecialEventTimerText", panel.ButtonSpecialEvent.Transform, new Vector2(0.5f, 0f),
+            new Vector2(0f, -40f), new Vector2(300f, 60f), "", 40f);
+        return panel;
+    }
+
+    private static HudPanel BuildHud(World world, Transform root)
+    {
+        var panel = Panel<HudPanel>(world, root, "Hud");
+        TouchSurface(panel.GetComponent<RectTransform>()!);
+        var t = panel.Transform;
+        panel.LevelNumber = Text(world, "LevelNumber", t, new Vector2(0f, 1f), new Vector2(250f, -130f), new Vector2(440f, 110f), "LEVEL 1", 76f, outline: 7f);
+        panel.CoinCount = CoinPill(world, t, out var coin);
+        panel.ImageCoinTotal = coin;
+        panel.SwipeTutorial = SwipeHint(world, t, new Vector2(0f, 300f), "SWIPE TO STEER");
+        return panel;
+    }
+
+    private static TutorialPanel BuildTutorial(World world, Transform root)
+    {
+        var panel = Panel<TutorialPanel>(world, root, "Tutorial");
+        var rect = panel.GetComponent<RectTransform>()!;
+        panel.Background = UiFactory.AddImage(rect, Palette.Plum with { A = 0f }, 0f, raycastTarget: true);
+        string[] steps = { "DRAG TO STEER", "COLLECT NAILS", "DODGE THE BLADES" };
+        Color[] colours = { sPink, sLilac, Color.FromHex("#38C2D8") };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            var card = UiFactory.Rect(world, "Step" + (i + 1), panel.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero,
+                new Vector2(860f, 520f));
+            UiFactory.AddImage(card, Palette.White, 60f);
+            var band = UiFactory.Rect(world, "Band", card.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -70f),
+                new Vector2(-60f, 110f));
+            UiFactory.AddImage(band, colours[i], 50f);
+            Text(world, "Number", band.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 110f), (i + 1).ToString(), 80f);
+            Text(world, "Caption", card.Transform, new Vector2(0.5f), new Vector2(0f, -60f), new Vector2(800f, 140f), steps[i], 76f,
+                Palette.Plum, 0f);
+            panel.Steps.Add(card);
+        }
+        panel.ButtonPlay = CandyButton(world, "ButtonPlay", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 190f),
+            sGreen, sGreenEdge, "PLAY", 96f);
+        return panel;
+    }
+
+    private static MessageBroadcastPanel BuildMessage(World world, Transform root)
+    {
+        var panel = Panel<MessageBroadcastPanel>(world, root, "MessageBroadcast");
+        var pill = UiFactory.Centered(world, "Pill", panel.Transform, new Vector2(0f, 250f), new Vector2(900f, 170f));
+        var label = UiFactory.AddLabel(pill, "", 80f, Palette.White, TextAnchor.MiddleCenter, true, 8f);
+        label.OutlineColor = sOutline;
+        label.WordWrap = false;
+        panel.TextMessage = label;
+        return panel;
+    }
+
+    private static LevelFinishedPanel BuildFinish(World world, Transform root)
+    {
+        var panel = Panel<LevelFinishedPanel>(world, root, "Finish");
+        var rect = panel.GetComponent<RectTransform>()!;
+        UiFactory.AddImage(rect, sDim, 0f, raycastTarget: true);
+        var t = panel.Transform;
+        panel.LevelNumber = Text(world, "LevelNumber", t, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(900f, 140f), "LEVEL 1", 110f, outline: 8f);
+
+        BuildSuccess(world, panel);
+        BuildFail(world, panel);
+        return panel;
+    }
+
+    private static void BuildSuccess(World world, LevelFinishedPanel panel)
+    {
+        var success = Group(world, "SuccessCanvas", panel.Transform);
+        panel.SuccessCanvas = success;
+        var s = success.Transform;
+        Text(world, "Completed", s, new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(1000f, 130f), "COMPLETED!", 104f, Palette.Gold, 9f);
+
+        panel.TextDiamondTotal = CoinPill(world, s, out var totalCoin);
+        panel.ImageDiamondTotal = totalCoin;
+
+        // The reward: a big coin and a big number.
+        var reward = Anchored(world, "Reward", s, new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(700f, 200f));
+        panel.ImageDiamondReward = Coin(world, "ImageDiamondReward", reward.Transform, new Vector2(0.5f), new Vector2(-170f, 0f), 170f);
+        panel.TextDiamondReward = Text(world, "TextDiamondReward", reward.Transform, new Vector2(0.5f), new Vector2(90f, 0f),
+            new Vector2(420f, 200f), "0", 150f, Palette.White, 10f);
+        panel.TextGainedDiamond = Text(world, "TextGainedDiamond", reward.Transform, new Vector2(0.5f), new Vector2(0f, 125f),
+            new Vector2(600f, 60f), "", 46f, Palette.White with { A = 0.85f }, 4f);
+
+        BuildMultiplierBar(world, panel, s);
+
+        panel.ButtonClaim = CandyButton(world, "ButtonClaim", s, new Vector2(0.5f), new Vector2(0f, -260f), new Vector2(640f, 200f),
+            sGreen, sGreenEdge, "", 0f);
+        var claimFace = panel.ButtonClaim.Transform.Find("Face")!;
+        Text(world, "Caption", claimFace, new Vector2(0.5f), new Vector2(0f, 38f), new Vector2(600f, 80f), "CLAIM", 66f, Palette.White, 5f)
+            .OutlineColor = sGreenEdge;
+        var amount = Anchored(world, "Amount", claimFace, new Vector2(0.5f), new Vector2(0f, -36f), new Vector2(600f, 80f));
+        Coin(world, "Coin", amount.Transform, new Vector2(0.5f), new Vector2(-90f, 0f), 64f);
+        panel.TextClaimMultiplier = Text(world, "TextClaimMultiplier", amount.Transform, new Vector2(0.5f), new Vector2(40f, 0f),
+            new Vector2(220f, 80f), "0", 70f, Palette.White, 5f);
+        panel.TextClaimMultiplier.OutlineColor = sGreenEdge;
+        panel.TextClaimX3 = Text(world, "TextClaimX3", s, new Vector2(0.5f), new Vector2(0f, -100f), new Vector2(400f, 90f), "x3", 90f, Palette.Gold, 8f);
+
+        // Continue: with the "get" background a white pill, without it a quiet line of text.
+        var cont = Anchored(world, "ButtonContinue", s, new Vector2(0.5f), new Vector2(0f, -480f), new Vector2(520f, 120f));
+        var contImage = UiFactory.AddImage(cont, Palette.White, 60f, raycastTarget: true);
+        var continueButton = cont.GameObject.AddComponent<CustomButton>();
+        continueButton.Transition = SelectionTransition.None;
+        continueButton.Colors = ColorBlock.Default with { NormalColor = Palette.White, DisabledColor = Palette.White };
+        continueButton.TargetGraphic = contImage;
+        panel.ButtonContinue = continueButton;
+        panel.GetGroup = Group(world, "GetGroup", cont.Transform);
+        var get = panel.GetGroup.Transform;
+        Text(world, "Get", get, new Vector2(0.5f), new Vector2(-110f, 0f), new Vector2(200f, 100f), "GET", 62f, Palette.Plum, 0f);
+        Coin(world, "Coin", get, new Vector2(0.5f), new Vector2(30f, 0f), 64f);
+        panel.GetAmountText = Text(world, "GetAmountText", get, new Vector2(0.5f), new Vector2(140f, 0f), new Vector2(180f, 100f), "0", 62f,
+            Palette.Plum, 0f);
+        panel.WithoutGetGroup = Group(world, "WithoutGetGroup", cont.Transform);
+        var without = panel.WithoutGetGroup.Transform;
+        Text(world, "NoThanks", without, new Vector2(0.5f), new Vector2(-60f, 0f), new Vector2(360f, 100f), "NO THANKS", 56f,
+            Palette.White with { A = 0.9f }, 4f);
+        Coin(world, "Coin", without, new Vector2(0.5f), new Vector2(150f, 0f), 52f);
+        panel.WithoutGetGainedDiamondText = Text(world, "WithoutGetGainedDiamondText", without, new Vector2(0.5f), new Vector2(240f, 0f),
+            new Vector2(160f, 100f), "0", 56f, Palette.White, 4f);
+
+        panel.ShopButton = ShopButton(world, s, new Vector2(0f, 0f), new Vector2(170f, 250f), out var warning);
+        panel.ShopWarningIcon = warning;
+    }
+
+    /// <summary>Five segments whose edges sit where the arrow points at the band angles; the arrow swings from below.</summary>
+    private static void BuildMultiplierBar(World world, LevelFinishedPanel panel, Transform parent)
+    {
+        var bar = Anchored(world, "DynamicMPGraphic", parent, new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(10f, 10f));
+        panel.DynamicMPGraphic = bar.GameObject;
+        const float HEIGHT = 120f;
+        float left = EdgeX(SegmentEdges[0]);
+        float right = EdgeX(SegmentEdges[^1]);
+        var frame = UiFactory.Centered(world, "Frame", bar.Transform, Vector2.Zero, new Vector2(right - left + 28f, HEIGHT + 28f));
+        UiFactory.AddImage(frame, Palette.Plum, 40f);
+        Color[] colours =
+        {
+            Color.FromHex("#FF8FB8"), Color.FromHex("#B78CFF"), Color.FromHex("#FFC53D"), Color.FromHex("#B78CFF"), Color.FromHex("#FF8FB8"),
+        };
+        for (int i = 0; i < 5; i++)
+        {
+            float x0 = EdgeX(SegmentEdges[i]);
+            float x1 = EdgeX(SegmentEdges[i + 1]);
+            var seg = UiFactory.Centered(world, "Segment" + i, bar.Transform, new Vector2((x0 + x1) * 0.5f, 0f), new Vector2(x1 - x0 - 4f, HEIGHT));
+            UiFactory.AddImage(seg, colours[i], i == 0 || i == 4 ? 26f : 6f);
+            var caption = Text(world, "Caption", seg.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(x1 - x0, HEIGHT), "x?",
+                i == 2 ? 62f : 50f, Palette.White, 5f);
+            panel.ClaimMultiplierTexts.Add(caption);
+        }
+        // The arrow's pivot sits far below the bar, so a small swing sweeps the whole bar.
+        const float NEEDLE = 190f;
+        var arrow = UiFactory.Rect(world, "MultiplierArrow", bar.Transform, new Vector2(0.5f), new Vector2(0.5f),
+            new Vector2(0f, -ARROW_RADIUS), new Vector2(40f, NEEDLE), new Vector2(0.5f, (NEEDLE * 0.5f - ARROW_RADIUS) / NEEDLE));
+        var outline = UiFactory.Fill(world, "Outline", arrow.Transform);
+        UiFactory.AddImage(outline, Palette.Plum, 0f);
+        var needle = UiFactory.Rect(world, "Needle", arrow.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-14f, -14f));
+        UiFactory.AddImage(needle, Palette.White, 0f);
+        panel.MultiplierArrow = arrow;
+    }
+
+    /// <summary>Where on the bar an arrow at this angle points (positive angles point left).</summary>
+    public static float EdgeX(float degrees) => -ARROW_RADIUS * MathF.Tan(degrees * MathF.PI / 180f);
+
+    private static void BuildFail(World world, LevelFinishedPanel panel)
+    {
+        var fail = Group(world, "FailCanvas", panel.Transform);
+        panel.FailCanvas = fail;
+        var f = fail.Transform;
+        Text(world, "Failed", f, new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(1000f, 130f), "OUCH!", 110f, Color.FromHex("#FF6B7A"), 9f);
+
+        var revive = Group(world, "ReviveCanvas", f);
+        panel.ReviveCanvas = revive;
+        var r = revive.Transform;
+        Text(world, "Question", r, new Vector2(0.5f), new Vector2(0f, 330f), new Vector2(1000f, 110f), "KEEP GOING?", 84f);
+        panel.ReviveCountdownText = Text(world, "ReviveCountdownText", r, new Vector2(0.5f), new Vector2(0f, 120f), new Vector2(400f, 260f),
+            "5", 240f, Palette.White, 12f);
+        var track = UiFactory.Centered(world, "ReviveTrack", r, new Vector2(0f, -60f), new Vector2(600f, 44f));
+        UiFactory.AddImage(track, new Color(1f, 1f, 1f, 0.25f), 22f);
+        var barRect = UiFactory.Rect(world, "ReviveCountdownBar", track.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var bar = UiFactory.AddImage(barRect, sGreen, 22f);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        panel.ReviveCountdownBar = bar;
+        panel.ButtonRevive = CandyButton(world, "ButtonRevive", r, new Vector2(0.5f), new Vector2(0f, -260f), new Vector2(640f, 200f),
+            sGreen, sGreenEdge, "REVIVE", 90f);
+        panel.ButtonReviveIgnore = TextButton(world, "ButtonReviveIgnore", r, new Vector2(0.5f), new Vector2(0f, -480f), new Vector2(520f, 120f),
+            "NO THANKS", 60f);
+
+        var retry = Group(world, "RetryCanvas", f);
+        panel.RetryCanvas = retry;
+        panel.ButtonReplay = CandyButton(world, "ButtonReplay", retry.Transform, new Vector2(0.5f), new Vector2(0f, -120f), new Vector2(640f, 200f),
+            sPink, sPinkEdge, "TRY AGAIN", 84f);
+    }
+}

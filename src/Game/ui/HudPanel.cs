@@ -1,0 +1,178 @@
+using System.Globalization;
+using System.Numerics;
+using Lacquerline.Engine.Scene;
+using Lacquerline.Engine.Tweening;
+using Lacquerline.Engine.UI;
+using Lacquerline.Game.Core;
+
+namespace Lacquerline.Game.UI;
+
+/// <summary>
+/// The in-level layer: level label, coin total and the swipe hint, over a full-screen touch surface whose drags
+/// steer the runner. A drag across the whole screen width steers by <see cref="DRAG_UNITS_PER_SCREEN"/> units.
+/// </summary>
+public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    public const float DRAG_UNITS_PER_SCREEN = 50f;
+
+    /// <summary>Seconds the coin label takes to roll up to a new total.</summary>
+    public const float COIN_ROLL_SECONDS = 0.3f;
+
+    public GameObject? SwipeTutorial;
+    public Label? LevelNumber;
+    public Label? CoinCount;
+    public RectTransform? ImageCoinTotal;
+
+    private Vector2 mTouchInitialPos;
+    private Vector2 mTouchFinalPos;
+    private int mCoinReward;
+    private Sequence? mCoinImageSeq;
+    private float mShownCoins;
+    private int mTargetCoins;
+    private float mRollSpeed;
+
+    public int CoinReward => mCoinReward;
+
+    /// <summary>The total the coin label is heading for (it rolls there over a few frames).</summary>
+    public int TargetCoins => mTargetCoins;
+
+    public override void Initialize(UIManager uiManager)
+    {
+        base.Initialize(uiManager);
+        GameManager.OnStartGame += ShowPanel;
+        GameManager.OnGameFinished += HidePanel;
+        GameManager.OnResetToMainMenu += HidePanel;
+        if (GameManager.PoolManager != null)
+        {
+            GameManager.PoolManager.OnRewardSignActivated += UpdateLabelsWithRewardAmount;
+        }
+    }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        UpdateLabels();
+        SwipeTutorial?.SetActive(true);
+        UIManager.GetPanel(Panels.Key).ShowPanel();
+    }
+
+    public override void HidePanel() => base.HidePanel();
+
+    public void UpdateLabels()
+    {
+        if (LevelNumber != null)
+        {
+            LevelNumber.Text = MainMenuPanel.LevelText(GameManager.LevelManager.CurrentLevelNumber);
+        }
+        SetCoinsAtOnce(GameManager.PlayerManager.GetTotalCoinCount());
+    }
+
+    /// <summary>Called just before the reward is credited, so the label heads for the new total.</summary>
+    public void UpdateLabelsWithRewardAmount(int rewardAmount)
+    {
+        mCoinReward = rewardAmount;
+        mTargetCoins = GameManager.PlayerManager.GetTotalCoinCount() + rewardAmount;
+        mRollSpeed = MathF.Max(1f, (mTargetCoins - mShownCoins) / COIN_ROLL_SECONDS);
+        AnimateCoinIcon();
+    }
+
+    private void SetCoinsAtOnce(int coins)
+    {
+        mTargetCoins = coins;
+        mShownCoins = coins;
+        WriteCoins();
+    }
+
+    private void WriteCoins()
+    {
+        if (CoinCount != null)
+        {
+            CoinCount.Text = ((int)mShownCoins).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (mShownCoins >= mTargetCoins)
+        {
+            return;
+        }
+        mShownCoins = MathF.Min(mTargetCoins, mShownCoins + mRollSpeed * World.Time.UnscaledDeltaTime);
+        WriteCoins();
+    }
+
+    public void AnimateCoinIcon()
+    {
+        if (ImageCoinTotal == null)
+        {
+            return;
+        }
+        mCoinImageSeq?.Kill();
+        var t = ImageCoinTotal.Transform;
+        t.LocalScale = Vector3.One;
+        mCoinImageSeq = World.Tweens.Sequence().SetTarget(t)
+            .Append(t.DOScale(1.5f, 0.1f))
+            .Append(t.DOScale(1f, 0.1f));
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        var input = GameManager.InputManager;
+        if (!input.Interactable)
+        {
+            return;
+        }
+        if (SwipeTutorial != null && SwipeTutorial.ActiveSelf)
+        {
+            SwipeTutorial.SetActive(false);
+        }
+        input.Touched();
+        mTouchInitialPos = eventData.Position;
+        mTouchFinalPos = eventData.Position;
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!GameManager.InputManager.Interactable)
+        {
+            return;
+        }
+        mTouchFinalPos = eventData.Position;
+        SteerByPixels(mTouchFinalPos.X - mTouchInitialPos.X);
+        mTouchInitialPos = mTouchFinalPos;
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        GameManager.InputManager.TouchEnd();
+        mTouchInitialPos = Vector2.Zero;
+        mTouchFinalPos = Vector2.Zero;
+    }
+
+    private void SteerByPixels(float pixels)
+    {
+        float width = World.UI.Input.ScreenWidth;
+        var player = GameManager.PlayerManager.CurrentPlayer;
+        if (player == null || width <= 0f)
+        {
+            return;
+        }
+        player.UpdateHorizontalInput(pixels / width * DRAG_UNITS_PER_SCREEN);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!HasGameManager)
+        {
+            return;
+        }
+        GameManager.OnStartGame -= ShowPanel;
+        GameManager.OnGameFinished -= HidePanel;
+        GameManager.OnResetToMainMenu -= HidePanel;
+        if (GameManager.PoolManager != null)
+        {
+            GameManager.PoolManager.OnRewardSignActivated -= UpdateLabelsWithRewardAmount;
+        }
+    }
+}

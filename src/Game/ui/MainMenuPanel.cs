@@ -1,0 +1,275 @@
+using System.Globalization;
+using System.Numerics;
+using Lacquerline.Engine.Time;
+using Lacquerline.Engine.Tweening;
+using Lacquerline.Engine.UI;
+using Lacquerline.Game.Core;
+
+namespace Lacquerline.Game.UI;
+
+/// <summary>
+/// The screen between levels: level and coins, the play prompt, shop and settings. In a swipe build a swipe
+/// anywhere starts the level; otherwise the play button does.
+/// </summary>
+public class MainMenuPanel : UIPanel, IPointerDownHandler, IPointerUpHandler
+{
+    public CustomButton? ButtonPlay;
+    public CustomButton? ButtonSkins;
+    public CustomButton? ButtonSettings;
+    public CustomButton? ButtonSpecialEvent;
+    public Image? ShopWarningIcon;
+    public Label? TextPlayButton;
+    public Label? LevelNumber;
+    public Label? CoinCount;
+    public Label? SpecialEventTimerText;
+
+    /// <summary>Shown with the swipe prompt: the finger that slides to show what to do.</summary>
+    public Engine.Scene.GameObject? SwipeHint;
+
+    private InputField? mNameInputField;
+    private bool mSwipeSubscribed;
+    private Tweener<float>? mWarningTween;
+
+    /// <summary>Anchored y the shop marker bobs up to.</summary>
+    public const float WARNING_BOB_Y = 170f;
+
+    public bool IsShopWarningShown => ShopWarningIcon != null && ShopWarningIcon.GameObject.ActiveSelf;
+
+    public override void Initialize(UIManager uiManager)
+    {
+        base.Initialize(uiManager);
+        ButtonPlay?.Initialize(uiManager, OnButtonClickedPlay, true);
+        ButtonSkins?.Initialize(uiManager, OnButtonClickedSkins, true);
+        ButtonSettings?.Initialize(uiManager, OnButtonClickedSettings, uiManager.HasScreen(Panels.Settings));
+        ButtonSpecialEvent?.Initialize(uiManager, OnButtonClickedSpecialEvent,
+            GameManager.RemoteConfigManager.IsHalloweenEventOn() && uiManager.HasScreen(Panels.HalloweenEvent));
+        InitializeCustomOptions();
+        GameManager.OnResetToMainMenu += OnResetToMainMenu;
+    }
+
+    public void InitializeCustomOptions()
+    {
+        if (GameManager.GameOptions?.GameMechanic == GameMechanics.Swipe)
+        {
+            SetPlayButtonToSwipe();
+        }
+        else
+        {
+            SetPlayButtonToTap();
+        }
+        if (ButtonSpecialEvent != null)
+        {
+            Pulse(ButtonSpecialEvent.Transform);
+        }
+    }
+
+    public void SetPlayButtonToSwipe()
+    {
+        if (TextPlayButton != null)
+        {
+            TextPlayButton.Text = Constants.SWIPE_TO_PLAY;
+            TextPlayButton.RaycastTarget = false;
+        }
+        if (ButtonPlay != null)
+        {
+            SetRaycastTargets(ButtonPlay, false);
+            ButtonPlay.SetInteractionWithoutColor(false);
+            // The swipe prompt replaces the button on screen.
+            var group = ButtonPlay.GetComponent<CanvasGroup>();
+            if (group != null)
+            {
+                group.Alpha = 0f;
+            }
+        }
+        SwipeHint?.SetActive(true);
+    }
+
+    public void SetPlayButtonToTap()
+    {
+        if (TextPlayButton != null)
+        {
+            TextPlayButton.Text = Constants.TAP_TO_PLAY;
+            TextPlayButton.RaycastTarget = true;
+            Pulse(TextPlayButton.Transform);
+        }
+        if (ButtonPlay != null)
+        {
+            SetRaycastTargets(ButtonPlay, true);
+            ButtonPlay.SetInteractionWithoutColor(true);
+            var group = ButtonPlay.GetComponent<CanvasGroup>();
+            if (group != null)
+            {
+                group.Alpha = 1f;
+            }
+        }
+        SwipeHint?.SetActive(false);
+        GameManager.VibrationsManager?.PlayVibration(HapticTypes.Selection);
+    }
+
+    private static void SetRaycastTargets(CustomButton button, bool on)
+    {
+        // Only the button's own face takes pointers; its decorations never do.
+        var image = button.Image;
+        if (image != null)
+        {
+            image.RaycastTarget = on;
+        }
+    }
+
+    private static void Pulse(Engine.Scene.Transform t)
+    {
+        t.LocalScale = Vector3.One;
+        t.DOScale(1.05f, 0.3f).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        if (!mSwipeSubscribed)
+        {
+            GameManager.InputManager.OnSwiped += OnSwiped;
+            mSwipeSubscribed = true;
+        }
+        UpdateLabels();
+        UIManager.GetPanel(Panels.Key).ShowPanel();
+        UIManager.GetPanel(Panels.Upgrade).ShowPanel();
+    }
+
+    public override void HidePanel()
+    {
+        if (mSwipeSubscribed)
+        {
+            GameManager.InputManager.OnSwiped -= OnSwiped;
+            mSwipeSubscribed = false;
+        }
+        base.HidePanel();
+        UIManager.GetPanel(Panels.Upgrade).HidePanel();
+    }
+
+    public void UpdateLabels()
+    {
+        if (LevelNumber != null)
+        {
+            LevelNumber.Text = LevelText(GameManager.LevelManager.CurrentLevelNumber);
+        }
+        UpdateCoinLabel();
+        StartRoutine(SpecialEventCountdown());
+    }
+
+    public static string LevelText(int level) => "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+
+    public void UpdateCoinLabel()
+    {
+        if (CoinCount != null)
+        {
+            CoinCount.Text = GameManager.PlayerManager.GetTotalCoinCount().ToString(CultureInfo.InvariantCulture);
+        }
+        StartShopButtonAnimation();
+    }
+
+    public void StartShopButtonAnimation() =>
+        mWarningTween = ShopMarker.Update(ShopWarningIcon, mWarningTween, CheckBuyableSomethingInShop());
+
+    /// <summary>
+    /// Whether some shop tab has a random item the player can afford. Until the shop keeps its own stock, every
+    /// tab counts as having something left.
+    /// </summary>
+    public bool CheckBuyableSomethingInShop() => ShopMarker.CanAffordSomething(GameManager);
+
+    private IEnumerator<Wait?> SpecialEventCountdown()
+    {
+        while (true)
+        {
+            if (CanvasGroup is not { Alpha: 1f } || !GameManager.RemoteConfigManager.IsHalloweenEventOn())
+            {
+                yield break;
+            }
+            if (SpecialEventTimerText != null)
+            {
+                var left = GameManager.RemoteConfigManager.GetHalloweenEventEndDate() - DateTime.Now;
+                SpecialEventTimerText.Text = FormatTimeLeft(left);
+            }
+            yield return Wait.Seconds(60f);
+        }
+    }
+
+    public static string FormatTimeLeft(TimeSpan left) =>
+        string.Create(CultureInfo.InvariantCulture, $"{(int)left.TotalDays}D {left.Hours}H {left.Minutes}M");
+
+    public void SetNameInputFieldTo(InputField field) => mNameInputField = field;
+
+    public void UpdatePlayerName()
+    {
+        if (mNameInputField != null && !string.IsNullOrEmpty(mNameInputField.Text))
+        {
+            GameManager.PlayerManager.UpdateNameData(mNameInputField.Text);
+        }
+    }
+
+    public void CheckTutorial() => GameManager.StartGame();
+
+    public void OnPointerDown(PointerEventData eventData) =>
+        GameManager.InputManager.Touched(ToViewport(eventData.Position));
+
+    public void OnPointerUp(PointerEventData eventData) =>
+        GameManager.InputManager.TouchEnd(ToViewport(eventData.Position));
+
+    private Vector2 ToViewport(Vector2 screen)
+    {
+        var size = World.UI.Input.ScreenSize;
+        return size.X > 0f && size.Y > 0f ? screen / size : Vector2.Zero;
+    }
+
+    public void OnSwiped() => OnButtonClickedPlay();
+
+    public void OnResetToMainMenu() => ShowPanel();
+
+    public void OnButtonClickedPlay()
+    {
+        GameManager.SoundManager?.PlayClickSound(ClickSounds.Click);
+        UpdatePlayerName();
+        CheckTutorial();
+        HidePanel();
+    }
+
+    public void OnButtonClickedSkins()
+    {
+        GameManager.CustomEventManager?.SendShopButtonTapped();
+        GameManager.SoundManager?.PlayClickSound(ClickSounds.Click);
+        if (UIManager.HasScreen(Panels.Shop))
+        {
+            UIManager.GetPanel(Panels.Shop).ShowPanel();
+            HidePanel();
+        }
+        else
+        {
+            UIManager.ShowBroadcastMessageTo("SHOP OPENS SOON", MessageAnimation.Pop);
+        }
+    }
+
+    public void OnButtonClickedSettings()
+    {
+        GameManager.SoundManager?.PlayClickSound(ClickSounds.Click);
+        UIManager.GetPanel(Panels.Settings).ShowPanel();
+    }
+
+    public void OnButtonClickedSpecialEvent()
+    {
+        GameManager.SoundManager?.PlayClickSound(ClickSounds.Click);
+        UIManager.GetPanel(Panels.HalloweenEvent).ShowPanel();
+        GameManager.CustomEventManager?.SendHalloweenEventButtonTapped();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (HasGameManager)
+        {
+            GameManager.OnResetToMainMenu -= OnResetToMainMenu;
+            if (mSwipeSubscribed)
+            {
+                GameManager.InputManager.OnSwiped -= OnSwiped;
+            }
+        }
+    }
+}

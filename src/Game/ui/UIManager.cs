@@ -1,0 +1,136 @@
+using Lacquerline.Engine.Input;
+using Lacquerline.Game.Core;
+
+namespace Lacquerline.Game.UI;
+
+/// <summary>
+/// Holds every screen, one per <see cref="Panels"/> value at the index of that value, and the few operations
+/// that span screens: which reward screen comes next, closing everything, broadcast messages, store reviews.
+/// </summary>
+public class UIManager : CustomBehaviour
+{
+    /// <summary>Levels after which the player is asked for a store review.</summary>
+    public static readonly IReadOnlyList<int> REVIEW_LEVELS = new[] { 1, 5, 11, 21, 31, 46 };
+
+    public UIPanel? CurrentUIPanel { get; private set; }
+
+    /// <summary>One panel per <see cref="Panels"/> value, in the order of the enumeration.</summary>
+    public List<UIPanel> UIPanels = new();
+
+    /// <summary>Watch-to-get videos; the advertising manager's once it exists, a stand-in until then.</summary>
+    public IRewardedVideo? RewardedVideo;
+
+    /// <summary>Desktop habits: Space/Enter for the main action of the screen in front, Esc to decline.</summary>
+    public bool KeyboardShortcuts = true;
+
+    private int mReviewRequests;
+
+    /// <summary>Store reviews asked for so far (the desktop has no review sheet; the request is only logged).</summary>
+    public int ReviewRequests => mReviewRequests;
+
+    public IRewardedVideo Rewarded => RewardedVideo ??= World.GetService<IRewardedVideo>() ?? new InstantRewardedVideo();
+
+    public override void Initialize(GameManager gameManager)
+    {
+        base.Initialize(gameManager);
+        if (UIPanels.Count != (int)Panels.MAX)
+        {
+            World.Log.Error($"UIManager has {UIPanels.Count} panels but there are {(int)Panels.MAX} panel kinds.");
+        }
+        foreach (var panel in UIPanels)
+        {
+            panel.Initialize(this);
+            panel.GameObject.SetActive(false);
+        }
+        GetPanel(Panels.MainMenu).ShowPanel();
+        GetPanel(Panels.Key).ShowPanel();
+    }
+
+    public UIPanel GetPanel(Panels panel) => UIPanels[(int)panel];
+
+    /// <summary>Whether that screen is built yet (screens still to come are held by a plain, empty panel).</summary>
+    public bool HasScreen(Panels panel) => (int)panel < UIPanels.Count && UIPanels[(int)panel].GetType() != typeof(UIPanel);
+
+    public T GetPanel<T>(Panels panel) where T : UIPanel => (T)UIPanels[(int)panel];
+
+    public void CloseAllPanel()
+    {
+        foreach (var panel in UIPanels)
+        {
+            if (panel is not BannerBackgroundPanel)
+            {
+                panel.HidePanel();
+            }
+        }
+    }
+
+    public void SetCurrentUIPanel(UIPanel panel) => CurrentUIPanel = panel;
+
+    public void SetCurrentUIPanel(Panels panel) => CurrentUIPanel = GetPanel(panel);
+
+    /// <summary>
+    /// After a level-finished or offer screen: shows the next screen that waits to be claimed, or goes back to the
+    /// main menu. True when a reward screen was opened.
+    /// </summary>
+    public bool CheckClaimableReward()
+    {
+        CloseAllPanel();
+        // Chest room and the offers come first once they exist.
+        var finish = GetPanel(Panels.Finish) as LevelFinishedPanel;
+        if (finish != null && finish.CanOpen())
+        {
+            finish.ShowPanel();
+            return false;
+        }
+        GameManager.ResetToMainMenu();
+        return false;
+    }
+
+    public void ShowBroadcastMessageTo(string message, MessageAnimation animation)
+    {
+        if (GetPanel(Panels.MessageBroadccast) is MessageBroadcastPanel panel)
+        {
+            panel.OutputMessage(message, animation);
+        }
+    }
+
+    public void OpenRateUsPopup()
+    {
+        int level = GameManager.LevelManager.CurrentLevelNumber;
+        foreach (int at in REVIEW_LEVELS)
+        {
+            if (at == level)
+            {
+                mReviewRequests++;
+                World.Log.Info("Store review requested after level " + level + ".");
+                return;
+            }
+        }
+    }
+
+    public bool IsMainMenuPanelOpenAndRewardedReady() =>
+        Rewarded.IsRewardedReady() && GetPanel(Panels.MainMenu).CanvasGroup is { Alpha: 1f };
+
+    protected override void Update()
+    {
+        if (!KeyboardShortcuts || !HasGameManager)
+        {
+            return;
+        }
+        var input = World.UI.Input;
+        bool confirm = input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter);
+        bool back = input.GetKeyDown(Key.Escape);
+        if (!confirm && !back)
+        {
+            return;
+        }
+        if (GetPanel(Panels.Finish) is LevelFinishedPanel finish && finish.IsShown)
+        {
+            finish.HandleKey(confirm);
+        }
+        else if (confirm && GetPanel(Panels.MainMenu) is MainMenuPanel menu && menu.IsShown)
+        {
+            menu.OnButtonClickedPlay();
+        }
+    }
+}

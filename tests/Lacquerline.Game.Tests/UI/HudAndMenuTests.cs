@@ -1,0 +1,141 @@
+using System.Numerics;
+using Lacquerline.Engine.Scene;
+using Lacquerline.Game.Core;
+
+namespace Lacquerline.Game.Tests.UI;
+
+public class HudAndMenuTests
+{
+    private static UiFixture Started()
+    {
+        var f = new UiFixture();
+        f.Frames(1);
+        f.Swipe();
+        f.Frames(3);
+        return f;
+    }
+
+    [Fact]
+    public void A_tap_on_the_menu_of_a_swipe_build_does_nothing_and_a_swipe_starts_the_level()
+    {
+        using var f = new UiFixture();
+        int starts = 0;
+        f.Hub.OnStartGame += () => starts++;
+        f.Frames(1);
+        f.Pointer.ClickCentreOf(f.Menu.ButtonPlay!);
+        f.Pointer.ClickCentreOf(f.Menu.TextPlayButton!);
+        f.Frames(2);
+        Assert.Equal(0, starts);
+        f.Swipe();
+        Assert.Equal(1, starts);
+        Assert.False(f.Menu.IsShown);
+        Assert.True(f.Hud.IsShown);
+        // The menu's swipe listener went with it: another swipe during the run starts nothing.
+        f.Swipe();
+        Assert.Equal(1, starts);
+    }
+
+    [Theory]
+    [InlineData(216f, 4)]
+    [InlineData(-324f, 6)]
+    [InlineData(540f, 3)]
+    public void Drags_steer_by_their_pixel_movement_over_the_screen_width_times_fifty(float pixels, int steps)
+    {
+        using var f = Started();
+        var runner = f.Runner;
+        float x = runner.Transform.Position.X;
+        float k = Math.Clamp(f.Hub.RemoteConfigManager.GetSwipeSpeed() * f.Game.World.Time.DeltaTime, 0f, 1f);
+        float perStep = pixels / steps / f.Pointer.Input.ScreenWidth * 50f;
+        float expected = x;
+        for (int i = 0; i < steps; i++)
+        {
+            float target = Math.Clamp(expected + perStep, -runner.HorizontalLimit, runner.HorizontalLimit);
+            expected += (target - expected) * k;
+        }
+        var from = f.Pointer.CanvasToScreen(new Vector2(540f, 900f));
+        f.Pointer.SendPointerDown(from);
+        for (int i = 1; i <= steps; i++)
+        {
+            f.Pointer.SendPointerMove(from + new Vector2(pixels * i / steps, 0f));
+        }
+        f.Pointer.SendPointerUp(from + new Vector2(pixels, 0f));
+        Assert.Equal(expected, runner.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_drag_while_input_is_off_does_not_steer_but_lifting_still_ends_the_touch()
+    {
+        using var f = Started();
+        f.Hub.InputManager.Interactable = false;
+        int ends = 0;
+        f.Hub.InputManager.OnTouchEnd += () => ends++;
+        float x = f.Runner.Transform.Position.X;
+        f.Pointer.Drag(new Vector2(540f, 900f), new Vector2(900f, 900f), steps: 5);
+        Assert.Equal(x, f.Runner.Transform.Position.X);
+        Assert.Equal(1, ends);
+        Assert.True(f.Hud.SwipeTutorial!.ActiveSelf, "an ignored touch must not hide the hint");
+    }
+
+    [Fact]
+    public void The_swipe_hint_goes_at_the_first_touch_and_comes_back_with_the_hud()
+    {
+        using var f = Started();
+        Assert.True(f.Hud.SwipeTutorial!.ActiveSelf);
+        f.Pointer.Click(new Vector2(540f, 900f));
+        Assert.False(f.Hud.SwipeTutorial.ActiveSelf);
+        f.Hub.ResetToMainMenu();
+        f.Frames(1);
+        f.Swipe();
+        Assert.True(f.Hud.SwipeTutorial.ActiveSelf);
+    }
+
+    [Fact]
+    public void Coin_payouts_roll_the_hud_label_to_the_new_total_and_pop_the_icon_back_to_size()
+    {
+        using var f = Started();
+        int before = f.Coins;
+        var at = f.Game.World.CreateObject("Where").Transform;
+        f.Hub.PoolManager.ActivateSignWithRewardAmount(30, at);
+        f.Frames(3);
+        f.Hub.PoolManager.ActivateSignWithRewardAmount(12, at);
+        Assert.Equal(before + 42, f.Hud.TargetCoins);
+        Assert.Equal(before + 42, f.Coins);
+        int mid = int.Parse(f.Hud.CoinCount!.Text);
+        Assert.InRange(mid, before, before + 41);
+        f.Seconds(0.5f);
+        Assert.Equal((before + 42).ToString(), f.Hud.CoinCount.Text);
+        Assert.Equal(Vector3.One, f.Hud.ImageCoinTotal!.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(299, false)]
+    [InlineData(300, true)]
+    public void The_shop_marker_shows_once_the_cheapest_random_item_is_affordable(int coins, bool shown)
+    {
+        using var f = new UiFixture("{\"ShopChicPatternCoin\":300,\"ShopChicFingerCoin\":900,\"ShopChicRingCoin\":900}");
+        f.Hub.PlayerManager.UpdateCoinCountData(coins);
+        f.Menu.UpdateCoinLabel();
+        Assert.Equal(shown, f.Menu.IsShopWarningShown);
+        Assert.Equal(coins.ToString(), f.Menu.CoinCount!.Text);
+    }
+
+    [Fact]
+    public void The_tutorial_slides_in_and_starts_the_level_when_its_card_has_slid_away()
+    {
+        using var f = new UiFixture();
+        var tutorial = f.UI.GetPanel<Game.UI.TutorialPanel>(Panels.Tutorial);
+        int starts = 0;
+        f.Hub.OnStartGame += () => starts++;
+        tutorial.ShowPanel();
+        f.Seconds(1f);
+        Assert.Equal(750f, tutorial.Steps[0].AnchoredPosition.Y, 1);
+        Assert.Equal(-1040f, tutorial.ButtonPlay!.RectTransform!.AnchoredPosition.Y, 1);
+        f.Click(tutorial.ButtonPlay);
+        f.Seconds(0.7f);
+        Assert.Equal(0, starts);
+        f.Seconds(0.2f);
+        Assert.Equal(1, starts);
+        Assert.False(tutorial.IsShown);
+        Assert.Equal(-1700f, tutorial.Steps[0].AnchoredPosition.Y, 1);
+    }
+}

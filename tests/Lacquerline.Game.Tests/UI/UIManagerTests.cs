@@ -1,0 +1,93 @@
+using Lacquerline.Game.Core;
+using Lacquerline.Game.UI;
+
+namespace Lacquerline.Game.Tests.UI;
+
+public class UIManagerTests
+{
+    [Fact]
+    public void Start_up_registers_one_panel_per_kind_and_shows_only_the_main_menu()
+    {
+        using var f = new UiFixture();
+        Assert.Equal((int)Panels.MAX, f.UI.UIPanels.Count);
+        Assert.IsType<MainMenuPanel>(f.UI.GetPanel(Panels.MainMenu));
+        Assert.IsType<HudPanel>(f.UI.GetPanel(Panels.Hud));
+        Assert.IsType<LevelFinishedPanel>(f.UI.GetPanel(Panels.Finish));
+        Assert.IsType<MessageBroadcastPanel>(f.UI.GetPanel(Panels.MessageBroadccast));
+        Assert.IsType<TutorialPanel>(f.UI.GetPanel(Panels.Tutorial));
+        Assert.IsType<BannerBackgroundPanel>(f.UI.GetPanel(Panels.BannerBackground));
+        Assert.True(f.Menu.IsShown);
+        foreach (var kind in new[] { Panels.Hud, Panels.Finish, Panels.Tutorial, Panels.MessageBroadccast })
+        {
+            Assert.False(f.UI.GetPanel(kind).GameObject.ActiveSelf, kind + " should wait inactive");
+        }
+        Assert.Contains(f.UI, f.Hub.InitializedManagers);
+    }
+
+    [Fact]
+    public void Closing_all_panels_leaves_the_banner_background_as_it_was()
+    {
+        using var f = new UiFixture();
+        var banner = f.UI.GetPanel<BannerBackgroundPanel>(Panels.BannerBackground);
+        banner.OnBannerShowed(180f);
+        f.UI.GetPanel(Panels.Hud).ShowPanel();
+        f.UI.CloseAllPanel();
+        Assert.True(banner.IsShown);
+        Assert.Equal(180f, banner.BannerBg!.RectTransform!.Size.Y, 2);
+        Assert.False(f.Menu.IsShown);
+        Assert.False(f.Hud.IsShown);
+        Assert.Equal(0f, f.Menu.CanvasGroup!.Alpha);
+        Assert.False(f.Menu.CanvasGroup.BlocksRaycasts);
+
+        banner.OnBannerHide();
+        f.UI.GetPanel(Panels.Hud).ShowPanel();
+        f.UI.CloseAllPanel();
+        Assert.False(banner.IsShown);
+    }
+
+    [Fact]
+    public void With_nothing_waiting_the_reward_chain_goes_back_to_the_main_menu()
+    {
+        using var f = new UiFixture();
+        int resets = 0;
+        f.Hub.OnResetToMainMenu += () => resets++;
+        f.UI.GetPanel(Panels.Hud).ShowPanel();
+        Assert.False(f.UI.CheckClaimableReward());
+        Assert.Equal(1, resets);
+        Assert.True(f.Menu.IsShown);
+        Assert.False(f.Hud.IsShown);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    [InlineData(45, 0)]
+    [InlineData(46, 1)]
+    public void A_store_review_is_asked_for_only_at_fixed_levels(int level, int expected)
+    {
+        using var f = new UiFixture();
+        f.Hub.LevelManager.CurrentLevelNumber = level;
+        f.UI.OpenRateUsPopup();
+        Assert.Equal(expected, f.UI.ReviewRequests);
+    }
+
+    [Fact]
+    public void Messages_pop_for_one_second_and_a_new_one_cuts_the_old_one_off()
+    {
+        using var f = new UiFixture();
+        var panel = f.UI.GetPanel<MessageBroadcastPanel>(Panels.MessageBroadccast);
+        f.UI.ShowBroadcastMessageTo("FIRST", MessageAnimation.Pop);
+        Assert.True(panel.IsShown);
+        f.Seconds(0.5f);
+        f.UI.ShowBroadcastMessageTo("SECOND", MessageAnimation.Shrink);
+        Assert.Equal("SECOND", panel.TextMessage!.Text);
+        Assert.Equal(1f, panel.TextMessage.Transform.LocalScale.X);
+        f.Seconds(0.9f);
+        Assert.True(panel.IsShown, "the first message's end must not hide the second");
+        f.Seconds(0.2f);
+        Assert.False(panel.IsShown);
+
+        f.UI.ShowBroadcastMessageTo("IGNORED", MessageAnimation.MAX);
+        Assert.False(panel.IsShown);
+    }
+}
