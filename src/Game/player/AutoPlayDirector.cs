@@ -1,11 +1,14 @@
+using Lacquerline.Engine.Input;
 using Lacquerline.Engine.Time;
 using Lacquerline.Game.Core;
 
 namespace Lacquerline.Game.Players;
 
 /// <summary>
-/// Plays level after level without a player: starts a level, lets the bot steer, and after a finish or a
-/// failure goes back to the menu and starts again. Used by the desktop's autoplay and by long test runs.
+/// Plays level after level without a player, the way a player would: a key press on the menu starts the
+/// level, the bot steers with a held finger on the HUD, and the finish screen is answered with keys (claim
+/// or revive on the first try, decline on the second failure). Without screens it drives the flow directly.
+/// Used by the desktop's autoplay and by long test runs.
 /// </summary>
 public class AutoPlayDirector : CustomBehaviour
 {
@@ -25,13 +28,24 @@ public class AutoPlayDirector : CustomBehaviour
 
     public event Action<bool>? LevelEnded;
 
+    private DragSteering? mSteering;
+    private bool mRevivedThisLevel;
+
+    private bool HasScreens => GameManager.UIManager != null;
+
     public override void Initialize(GameManager gameManager)
     {
         base.Initialize(gameManager);
         Pilot = GetComponent<AutoPilot>() ?? AddComponent<AutoPilot>();
         Pilot.Initialize(gameManager);
+        if (HasScreens)
+        {
+            mSteering = new DragSteering(World.UI);
+            Pilot.SteerThroughDrag = mSteering.Steer;
+        }
         GameManager.OnLevelCompleted += OnCompleted;
         GameManager.OnLevelFailed += OnFailed;
+        GameManager.OnResetToMainMenu += OnBackToMenu;
         StartRoutine(StartAfter(StartDelay));
     }
 
@@ -44,39 +58,70 @@ public class AutoPlayDirector : CustomBehaviour
             yield break;
         }
         IsRunning = true;
-        GameManager.StartGame();
+        mRevivedThisLevel = false;
+        if (HasScreens)
+        {
+            yield return Wait.For(StartRoutine(Press(Key.Space)));
+        }
+        else
+        {
+            GameManager.StartGame();
+        }
+    }
+
+    private IEnumerator<Wait?> Press(Key key)
+    {
+        World.UI.Input.QueueKeyDown(key);
+        yield return Wait.Frame;
+        World.UI.Input.QueueKeyUp(key);
     }
 
     private void OnCompleted()
     {
         LevelsCompleted++;
-        End(true, AfterFinishDelay);
+        LevelsPlayed++;
+        mSteering?.Release();
+        LevelEnded?.Invoke(true);
+        StartRoutine(AnswerFinish(AfterFinishDelay, Key.Space));
     }
 
     private void OnFailed()
     {
+        mSteering?.Release();
+        if (HasScreens && !mRevivedThisLevel)
+        {
+            // The first failure takes the revive, the way a keen player would.
+            mRevivedThisLevel = true;
+            StartRoutine(AnswerFinish(AfterFailDelay, Key.Space));
+            return;
+        }
         LevelsFailed++;
-        End(false, AfterFailDelay);
-    }
-
-    private void End(bool won, float delay)
-    {
         LevelsPlayed++;
-        LevelEnded?.Invoke(won);
-        StartRoutine(BackToMenu(delay));
+        LevelEnded?.Invoke(false);
+        StartRoutine(AnswerFinish(AfterFailDelay, Key.Escape));
     }
 
-    private IEnumerator<Wait?> BackToMenu(float delay)
+    private IEnumerator<Wait?> AnswerFinish(float delay, Key key)
     {
         yield return Wait.Seconds(delay);
-        GameManager.ResetToMainMenu();
-        yield return Wait.Seconds(StartDelay);
+        if (HasScreens)
+        {
+            yield return Wait.For(StartRoutine(Press(key)));
+        }
+        else
+        {
+            GameManager.ResetToMainMenu();
+        }
+    }
+
+    private void OnBackToMenu()
+    {
         if (LevelsToPlay > 0 && LevelsPlayed >= LevelsToPlay)
         {
             IsRunning = false;
-            yield break;
+            return;
         }
-        GameManager.StartGame();
+        StartRoutine(StartAfter(StartDelay));
     }
 
     protected override void OnDestroy()
@@ -86,6 +131,7 @@ public class AutoPlayDirector : CustomBehaviour
         {
             GameManager.OnLevelCompleted -= OnCompleted;
             GameManager.OnLevelFailed -= OnFailed;
+            GameManager.OnResetToMainMenu -= OnBackToMenu;
         }
     }
 }

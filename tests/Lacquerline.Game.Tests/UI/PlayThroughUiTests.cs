@@ -6,40 +6,6 @@ using Xunit.Abstractions;
 
 namespace Lacquerline.Game.Tests.UI;
 
-/// <summary>Steers with one held finger on the HUD: each request moves it sideways, re-gripping near the edges.</summary>
-internal sealed class DragSteering
-{
-    private readonly UISystem mUI;
-    private bool mDown;
-    private Vector2 mPos;
-
-    public DragSteering(UISystem ui) => mUI = ui;
-
-    public void Steer(float screenFraction)
-    {
-        var size = mUI.Input.ScreenSize;
-        var step = new Vector2(screenFraction * size.X, 0f);
-        if (!mDown || mPos.X + step.X < size.X * 0.1f || mPos.X + step.X > size.X * 0.9f)
-        {
-            Release();
-            mPos = size * 0.5f;
-            mUI.SendPointerDown(mPos);
-            mDown = true;
-        }
-        mPos += step;
-        mUI.SendPointerMove(mPos);
-    }
-
-    public void Release()
-    {
-        if (mDown)
-        {
-            mUI.SendPointerUp(mPos);
-            mDown = false;
-        }
-    }
-}
-
 public class PlayThroughUiTests
 {
     private readonly ITestOutputHelper mOut;
