@@ -4,6 +4,7 @@ using Lacquerline.Bench;
 IBenchScenario[] scenarios =
 [
     new EngineFrameScenario(),
+    new ChainFrameScenario(),
 ];
 
 string? name = null;
