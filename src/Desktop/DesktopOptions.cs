@@ -25,6 +25,12 @@ public sealed record DesktopOptions
     /// <summary>Draws the built-in lit test scene instead of the game's, to check a GPU and driver.</summary>
     public bool TestScene { get; init; }
 
+    /// <summary>Start the level and let the bot play, level after level.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Start at this level number.</summary>
+    public int? Level { get; init; }
+
     public int Width { get; init; } = DEFAULT_WIDTH;
 
     public int Height { get; init; } = DEFAULT_HEIGHT;

@@ -41,6 +41,11 @@ public static class Program
         {
             Description = "Draw a built-in lit test scene (checks the GPU and driver)",
         };
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "Start the level and let the bot play, level after level",
+        };
+        var level = WholeNumber("--level", "Start at this level number", "N", 1, 100000);
         var width = WholeNumber("--width", $"Window width in pixels (default {DesktopOptions.DEFAULT_WIDTH})", "PX",
             MIN_SIZE, MAX_SIZE);
         var height = WholeNumber("--height", $"Window height in pixels (default {DesktopOptions.DEFAULT_HEIGHT})", "PX",
@@ -48,7 +53,7 @@ public static class Program
 
         var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.")
         {
-            dataDir, config, frames, screenshot, headless, mute, testScene, width, height,
+            dataDir, config, frames, screenshot, headless, mute, testScene, autoplay, level, width, height,
         };
 
         root.SetAction(parse =>
@@ -62,6 +67,8 @@ public static class Program
                 Headless = parse.GetValue(headless),
                 Mute = parse.GetValue(mute),
                 TestScene = parse.GetValue(testScene),
+                Autoplay = parse.GetValue(autoplay),
+                Level = parse.GetValue(level),
                 Width = parse.GetValue(width) ?? DesktopOptions.DEFAULT_WIDTH,
                 Height = parse.GetValue(height) ?? DesktopOptions.DEFAULT_HEIGHT,
             };

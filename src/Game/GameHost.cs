@@ -4,6 +4,7 @@ using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.Storage;
 using Lacquerline.Game.Content.Scenes;
 using Lacquerline.Game.Core;
+using Lacquerline.Game.Players;
 using Lacquerline.Game.Services;
 
 namespace Lacquerline.Game;
@@ -76,12 +77,35 @@ public sealed class GameHost : IDisposable
         }
 
         world.Scenes.Register(LoadingScene.NAME, LoadingScene.Build);
-        world.Scenes.Register(GameScene.NAME, GameScene.Build);
+        world.Scenes.Register(GameScene.NAME, w =>
+        {
+            GameScene.Build(w);
+            OnGameSceneBuilt(w, options);
+        });
         world.Scenes.LoadScene(options.SkipLoadingScene ? GameScene.NAME : LoadingScene.NAME);
         return new GameHost(world, preferences, analytics, fileLog);
     }
 
     public void Step(float realDeltaSeconds) => World.Step(realDeltaSeconds);
+
+    private static void OnGameSceneBuilt(World world, GameHostOptions options)
+    {
+        var hub = world.FindObjectOfType<GameManager>();
+        if (hub == null)
+        {
+            return;
+        }
+        if (options.StartLevel is int level && level != hub.PlayerManager.GetLevelNumber())
+        {
+            hub.LevelManager.ActivateLevelForCreativeLevel(level);
+        }
+        if (options.Autoplay)
+        {
+            var director = world.CreateObject("AutoPlay").AddComponent<AutoPlayDirector>();
+            director.StartDelay = 1.2f;
+            director.Initialize(hub);
+        }
+    }
 
     /// <summary>Steps fixed frames until the condition holds; false if it never did.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames)

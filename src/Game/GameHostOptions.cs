@@ -22,6 +22,12 @@ public sealed class GameHostOptions
 
     public bool LogToConsole { get; init; }
 
+    /// <summary>Start at this level number once the game scene is up (it becomes the saved level number).</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>Let the bot play, level after level, once the game scene is up.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Start in the game scene at once, skipping the loading bar (tests).</summary>
     public bool SkipLoadingScene { get; init; }
 }

@@ -15,6 +15,8 @@ public sealed class GameHostSession : IGameSession
             DataDir = settings.DataDir,
             RemoteConfigPath = settings.RemoteConfigPath,
             AudioOutput = settings.Audio?.Output,
+            Autoplay = settings.Autoplay,
+            StartLevel = settings.Level,
         });
     }
 

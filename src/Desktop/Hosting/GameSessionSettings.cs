@@ -9,6 +9,10 @@ public sealed record GameSessionSettings
 
     public string? RemoteConfigPath { get; init; }
 
+    public bool Autoplay { get; init; }
+
+    public int? Level { get; init; }
+
     /// <summary>Null when there is no sound device (headless, muted, or none found).</summary>
     public DesktopAudio? Audio { get; init; }
 }

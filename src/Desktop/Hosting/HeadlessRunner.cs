@@ -24,6 +24,8 @@ public sealed class HeadlessRunner
             {
                 DataDir = mOptions.DataDir,
                 RemoteConfigPath = mOptions.RemoteConfigPath,
+                Autoplay = mOptions.Autoplay,
+                Level = mOptions.Level,
             }, emptyWorld: mOptions.TestScene);
             // With a frame count we run flat out (tests); without one we keep real time like a server would.
             bool paced = mOptions.Frames == null;

@@ -50,6 +50,8 @@ public sealed class WindowRunner
                 DataDir = mOptions.DataDir,
                 RemoteConfigPath = mOptions.RemoteConfigPath,
                 Audio = audio,
+                Autoplay = mOptions.Autoplay,
+                Level = mOptions.Level,
             }, emptyWorld: mOptions.TestScene);
             var input = new WindowInput(session.World.UI.Input);
             input.Start();

@@ -71,7 +71,7 @@ public class WorldSign : CustomBehaviour
         mRect.AnchoredPosition = canvasPoint + new Vector2(0f, mShownFor * RiseSpeed);
         if (ScaleWithDistance)
         {
-            float s = Math.Clamp(ReferenceDistance / MathF.Max(screen.Z, 1f), 0.35f, 1.6f);
+            float s = Math.Clamp(ReferenceDistance / MathF.Max(screen.Z, 1f), 0.2f, 1.6f);
             Transform.LocalScale = new Vector3(s, s, 1f);
         }
     }

@@ -78,11 +78,11 @@ public static class GameScene
     private static CameraManager BuildCameraManager(World world, Transform parent)
     {
         var manager = world.CreateObject("CameraManager", parent).AddComponent<CameraManager>();
-        manager.CameraOptionsList.Add(new CameraOptions(new Vector3(0, 52, 0), new Vector3(30, 0, 0), -52f, 60f));
+        manager.CameraOptionsList.Add(new CameraOptions(new Vector3(0, 64, 0), new Vector3(33, 0, 0), -70f, 58f));
         manager.CameraOptionsList.Add(new CameraOptions(new Vector3(0, 70, 0), new Vector3(40, 0, 0), -58f, 58f));
         manager.CameraOptionsList.Add(new CameraOptions(new Vector3(0, 38, 0), new Vector3(20, 0, 0), -46f, 64f));
         manager.CameraOptionsList.Add(new CameraOptions(new Vector3(0, 95, 0), new Vector3(55, 0, 0), -50f, 55f));
-        manager.BonusLevelOption = new CameraOptions(new Vector3(0, 68, 0), new Vector3(33, 0, 0), -62f, 66f);
+        manager.BonusLevelOption = new CameraOptions(new Vector3(0, 78, 0), new Vector3(35, 0, 0), -80f, 64f);
         manager.ShopFingerOption = new CameraOptions(new Vector3(0, 20, -20), new Vector3(25, 0, 0), 0f, 50f);
         manager.ShopFingerNewOption = manager.ShopFingerOption;
         manager.ShopRingOption = new CameraOptions(new Vector3(0, 14, -8), new Vector3(30, 0, 0), 0f, 45f);
@@ -122,7 +122,7 @@ public static class GameScene
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Color = Color.FromHex("#FFF6EE");
-        light.Intensity = 1.05f;
+        light.Intensity = 0.95f;
         sun.Transform.EulerAngles = new Vector3(50, -25, 0);
 
         var settings = RenderSettings.Of(world);
@@ -131,7 +131,7 @@ public static class GameScene
         settings.FogColor = Palette.Fog;
         settings.FogStartDistance = 0f;
         settings.FogEndDistance = 500f;
-        settings.AmbientLight = Color.FromHex("#B9A7C9");
+        settings.AmbientLight = Color.FromHex("#A296B4");
     }
 
     private static GameOptions BuildOptions(World world, Transform parent)

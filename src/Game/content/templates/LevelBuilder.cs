@@ -363,6 +363,8 @@ public static class LevelBuilder
             sign.WorldOffset = new Vector3(0f, 2.5f, 0f);
             sign.ScaleWithDistance = true;
             sign.ReferenceDistance = 110f;
+            // Far plates would pile their labels up at the horizon; they appear as the platform comes near.
+            sign.MaxDistance = 240f;
             var label = labelObj.AddComponent<Label>();
             label.Text = "x" + plate.Score.ToString(CultureInfo.InvariantCulture);
             label.FontSize = 96;
