@@ -12,20 +12,21 @@ namespace Lacquerline.Bench;
 /// 150 nails that reaches past every obstacle and loose nail up to the finish, HUD, camera and tweens running.
 /// </summary>
 /// <remarks>
-/// A chain that long crosses blades and loose nails every frame. Cuts and pickups are one-off events that
-/// allocate by design (debris, new chain links), and after the first cut the chain would be short again, so the
-/// chain nails carry another tag: every contact is still found and every trigger handler still runs, but none
-/// of them cuts or grows the chain. The finger itself stays on the obstacle-free first stretch of the track,
-/// jumping back to its start before it reaches the first blade.
+/// A chain that long crosses blades and loose nails every frame. Cuts, pickups and a failed finger are one-off
+/// events that allocate by design (debris, new chain links, the cut finger), and after the first cut the chain
+/// would be short again, so the finger and its nails carry other tags: every contact is still found and every
+/// trigger handler still runs, but none of them cuts, grows or stops the run. The finger runs the whole track
+/// and jumps back to the start just before the finish line, so the camera passes every obstacle and the
+/// finish platform's signs come into view on each lap.
 /// </remarks>
 public sealed class ChainFrameScenario : IBenchScenario
 {
     public const int ChainLength = 150;
     public const int LevelId = 22;
     private const string ChainTag = "BenchChain";
+    private const string RunnerTag = "BenchRunner";
 
-    // The first blade of the longest level sits at z 170 (its reach starts near 158); the finger is 26 long.
-    private const float FingerEndZ = 120f;
+    private float mLapEndZ;
 
     private GameHost mHost = null!;
     private Player mRunner = null!;
@@ -34,6 +35,8 @@ public sealed class ChainFrameScenario : IBenchScenario
     private int mLaps;
     private int mLooseNails;
     private int mObstacles;
+    private List<Engine.UI.Label> mPlateLabels = null!;
+    private long mPlateLabelsShown;
 
     public string Name => "chain-frame";
 
@@ -49,6 +52,8 @@ public sealed class ChainFrameScenario : IBenchScenario
         var prefab = mRunner.NailPrefab ?? throw new InvalidOperationException("runner has no nail template");
         mLooseNails = root.Nails.CurrentLevelNails.Count;
         mObstacles = root.Obstacles?.ObstacleList.Count ?? 0;
+        // The finger's trigger box is 26 long: it turns back before touching the finish line.
+        mLapEndZ = root.FinishZ - 40f;
 
         // A few frames of running first, so the start-of-level tweens and the countdown are out of the way.
         mHost.RunFrames(30);
@@ -63,17 +68,30 @@ public sealed class ChainFrameScenario : IBenchScenario
         {
             Retag(link.Transform);
         }
+        mRunner.GameObject.Tag = RunnerTag;
+        mPlateLabels = new List<Engine.UI.Label>();
+        foreach (var sign in mHost.World.FindObjectsOfType<WorldSign>(includeInactive: true))
+        {
+            if (sign.GetComponent<Engine.UI.Label>() is { } label)
+            {
+                mPlateLabels.Add(label);
+            }
+        }
     }
 
-    /// <summary>The game with level numbers mapped straight onto designs, started on the given level.</summary>
-    public static GameHost StartLevel(int levelId)
-    {
-        var host = GameHost.Create(new GameHostOptions
+    /// <summary>The game in memory, its level numbers mapped straight onto the level designs.</summary>
+    public static GameHost CreateHost() =>
+        GameHost.Create(new GameHostOptions
         {
             Preferences = new MemoryPreferenceStore(),
             RemoteConfigJson = "{\"UniqueLevelsOrderV19_2\":\"" + string.Join(",", Enumerable.Range(1, 22)) + "\"}",
             SkipLoadingScene = true,
         });
+
+    /// <summary>The game started on the given level.</summary>
+    public static GameHost StartLevel(int levelId)
+    {
+        var host = CreateHost();
         var hub = host.GameManager ?? throw new InvalidOperationException("no game scene");
         if (levelId != 1)
         {
@@ -104,8 +122,15 @@ public sealed class ChainFrameScenario : IBenchScenario
         mHost.Step(GameHost.FIXED_STEP);
         mContacts += mHost.World.Physics.ContactCount;
         mFrames++;
+        for (int i = 0; i < mPlateLabels.Count; i++)
+        {
+            if (mPlateLabels[i].Enabled && mPlateLabels[i].GameObject.ActiveInHierarchy)
+            {
+                mPlateLabelsShown++;
+            }
+        }
         var p = mRunner.Transform.Position;
-        if (p.Z > FingerEndZ)
+        if (p.Z > mLapEndZ)
         {
             mRunner.Transform.Position = new Vector3(p.X, p.Y, 0f);
             mRunner.FollowChain();
@@ -127,5 +152,5 @@ public sealed class ChainFrameScenario : IBenchScenario
     public string Summary =>
         $"{mHost.World.ObjectCount} objects, {mHost.World.Physics.ColliderCount} colliders; chain {mRunner.CollectedNailList.Count}, " +
         $"{mLooseNails} loose nails, {mObstacles} obstacles; {(double)mContacts / Math.Max(1, mFrames):F1} touching pairs per frame, " +
-        $"{mLaps} laps back to the start";
+        $"{mLaps} laps back to the start, {(double)mPlateLabelsShown / Math.Max(1, mFrames):F1} world signs shown per frame";
 }
