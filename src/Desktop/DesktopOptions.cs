@@ -18,6 +18,10 @@ public sealed record DesktopOptions
     /// <summary>Absolute path of the PNG written from the last frame.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>CSV file for per-frame work times and draw calls, written at exit; frames then run
+    /// back to back (no 60 fps wait) on fixed 1/60 s steps.</summary>
+    public string? FrameStatsPath { get; init; }
+
     public bool Headless { get; init; }
 
     public bool Mute { get; init; }

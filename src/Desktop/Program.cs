@@ -29,6 +29,12 @@ public static class Program
             Description = "Write the last frame to this PNG file before exiting",
             HelpName = "FILE",
         };
+        var frameStats = new Option<string?>("--frame-stats")
+        {
+            Description = "Write each frame's work time (ms) and draw calls to this CSV file at exit; frames run " +
+                "back to back on fixed 1/60 s steps",
+            HelpName = "FILE",
+        };
         var headless = new Option<bool>("--headless")
         {
             Description = "No window, no GPU, no sound: step the game at a fixed 1/60 s",
@@ -53,7 +59,7 @@ public static class Program
 
         var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.")
         {
-            dataDir, config, frames, screenshot, headless, mute, testScene, autoplay, level, width, height,
+            dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, autoplay, level, width, height,
         };
 
         root.SetAction(parse =>
@@ -64,6 +70,7 @@ public static class Program
                 RemoteConfigPath = FullPathOrNull(parse.GetValue(config)),
                 Frames = parse.GetValue(frames),
                 ScreenshotPath = FullPathOrNull(parse.GetValue(screenshot)),
+                FrameStatsPath = FullPathOrNull(parse.GetValue(frameStats)),
                 Headless = parse.GetValue(headless),
                 Mute = parse.GetValue(mute),
                 TestScene = parse.GetValue(testScene),
@@ -93,6 +100,10 @@ public static class Program
         if (options.Headless && options.ScreenshotPath != null)
         {
             return Fail(ExitCodes.USAGE, "--screenshot needs a window; it cannot be combined with --headless.");
+        }
+        if (options.Headless && options.FrameStatsPath != null)
+        {
+            return Fail(ExitCodes.USAGE, "--frame-stats measures drawing; it cannot be combined with --headless.");
         }
         if (options.ScreenshotPath != null &&
             !options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

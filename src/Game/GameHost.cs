@@ -70,6 +70,7 @@ public sealed class GameHost : IDisposable
         world.SetService<IPelmora>(analytics);
         world.SetService<IAttribution>(analytics);
         world.SetService<ISecondAnalytics>(analytics);
+        world.SetService<IPushService>(new LocalPushService(preferences));
 
         if (options.AudioOutput != null)
         {

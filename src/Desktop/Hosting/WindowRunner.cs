@@ -1,6 +1,7 @@
 using Lacquerline.Desktop.Audio;
 using Lacquerline.Desktop.Input;
 using Lacquerline.Desktop.Rendering;
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Lacquerline.Desktop.Hosting;
@@ -12,6 +13,7 @@ public sealed class WindowRunner
     public const string TITLE = "Lacquerline";
     private const int MIN_WIDTH = 180;
     private const int MIN_HEIGHT = 320;
+    private const float FIXED_STEP = 1f / 60f;
 
     private readonly DesktopOptions mOptions;
 
@@ -25,8 +27,25 @@ public sealed class WindowRunner
             throw new DesktopException(ExitCodes.NO_WINDOW, $"could not open a window: {noDisplay}.");
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // A hidden first window asks which renderer this machine has: a CPU rasteriser (Mesa's llvmpipe on a
+        // virtual display) pays for 4x multisampling on every pixel, so only real GPUs get it. raylib only ever
+        // adds config flags, hence no multisampling on the probe and "hidden" cleared once the window is up.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, TITLE);
+        bool software = Raylib.IsWindowReady() && GpuProbe.IsSoftware(GpuProbe.Renderer());
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+        }
+        if (!software)
+        {
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        }
         Raylib.InitWindow(mOptions.Width, mOptions.Height, TITLE);
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
         if (!Raylib.IsWindowReady())
         {
             throw new DesktopException(ExitCodes.NO_WINDOW,
@@ -40,7 +59,8 @@ public sealed class WindowRunner
         try
         {
             Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
-            Raylib.SetTargetFPS(60);
+            // Measuring runs frames back to back, so a frame's time is its work, not the wait for the next one.
+            Raylib.SetTargetFPS(mOptions.FrameStatsPath != null ? 0 : 60);
             // Esc belongs to the game (back out of a panel), not to raylib.
             Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -78,10 +98,12 @@ public sealed class WindowRunner
     private void Loop(IGameSession session, FrameRenderer renderer, WindowInput input, DesktopAudio? audio)
     {
         long frame = 0;
+        var stats = mOptions.FrameStatsPath != null ? new FrameStats(mOptions.Frames ?? 4096) : null;
         while (!Raylib.WindowShouldClose())
         {
+            long started = Stopwatch.GetTimestamp();
             input.Poll();
-            session.Step(FrameClock.Clamp(Raylib.GetFrameTime()));
+            session.Step(stats != null ? FIXED_STEP : FrameClock.Clamp(Raylib.GetFrameTime()));
             audio?.Update();
 
             Raylib.BeginDrawing();
@@ -93,10 +115,16 @@ public sealed class WindowRunner
                 Screenshot.Capture(mOptions.ScreenshotPath);
             }
             Raylib.EndDrawing();
+            stats?.Add((float)Stopwatch.GetElapsedTime(started).TotalMilliseconds, renderer.DrawCalls);
             if (last)
             {
                 break;
             }
+        }
+        if (stats != null && mOptions.FrameStatsPath != null)
+        {
+            stats.Write(mOptions.FrameStatsPath);
+            Console.WriteLine($"Lacquerline frame stats: {stats.Summary()}");
         }
     }
 }

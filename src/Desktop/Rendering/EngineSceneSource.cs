@@ -1,27 +1,25 @@
 using System.Numerics;
+using Lacquerline.Engine.Particles;
 using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
-using EngineColor = Lacquerline.Engine.Mathx.Color;
 
 namespace Lacquerline.Desktop.Rendering;
 
 /// <summary>
 /// Reads the world's main camera, sun, ambient light, fog and every enabled mesh renderer (one draw per
-/// sub-mesh with its material's colour, texture and glossiness) from the render registry, without searching
+/// sub-mesh with its material read by <see cref="MaterialReader"/>), particle and blob shadow from the render registry, without searching
 /// the scene or allocating.
 /// </summary>
 public sealed class EngineSceneSource : ISceneSource
 {
-    public const string GLOSSINESS = "_Glossiness";
-    public const float DEFAULT_GLOSSINESS = 0.5f;
-    public const int TRANSPARENT_QUEUE = 3000;
-
-    /// <summary>What a renderer without a material shows: plain light grey, not invisible.</summary>
-    private static readonly EngineColor sNoMaterial = new(0.8f, 0.8f, 0.8f);
-
     private readonly EngineAssets mAssets;
+    private readonly Func<object?, ITextureSource?> mTextureOf;
 
-    public EngineSceneSource(EngineAssets assets) => mAssets = assets;
+    public EngineSceneSource(EngineAssets assets)
+    {
+        mAssets = assets;
+        mTextureOf = assets.TextureOf;
+    }
 
     public void Collect(World world, SceneFrame frame)
     {
@@ -31,6 +29,7 @@ public sealed class EngineSceneSource : ISceneSource
             return;
         }
         frame.HasCamera = true;
+        frame.Time = (float)world.Time.Time;
         var ct = camera.Transform;
         frame.Camera = new CameraView
         {
@@ -67,6 +66,7 @@ public sealed class EngineSceneSource : ISceneSource
         };
 
         int mask = camera.CullingMask;
+        var cameraPosition = ct.Position;
         var screen = world.UI.Input.ScreenSize;
         var frustum = new Frustum(camera.ViewProjectionMatrix(screen.X > 0 && screen.Y > 0 ? screen : Vector2.One));
         var renderers = RenderRegistry.Of(world).Renderers;
@@ -77,13 +77,23 @@ public sealed class EngineSceneSource : ISceneSource
             {
                 continue;
             }
-            var mesh = mAssets.MeshOf(renderer.Mesh);
-            if (mesh == null)
+            var engineMesh = renderer.Mesh;
+            if (engineMesh == null)
             {
                 continue;
             }
             var bounds = renderer.Bounds;
             if (!frustum.Intersects(bounds.Center, bounds.Extents))
+            {
+                continue;
+            }
+            if (engineMesh.LowDetail is { } low &&
+                Vector3.DistanceSquared(bounds.Center, cameraPosition) > engineMesh.LowDetailDistance * engineMesh.LowDetailDistance)
+            {
+                engineMesh = low;
+            }
+            var mesh = mAssets.MeshOf(engineMesh);
+            if (mesh == null)
             {
                 continue;
             }
@@ -93,32 +103,69 @@ public sealed class EngineSceneSource : ISceneSource
                 frame.Add(DrawOf(mesh, s, model, renderer.GetSharedMaterial(s)));
             }
         }
+        CollectShadows(world, frame, frustum);
+        CollectParticles(world, frame, frustum, mask, ct.Rotation);
     }
 
     private MeshDraw DrawOf(IMeshSource mesh, int subMesh, in Matrix4x4 model, Material? material)
     {
-        if (material == null)
+        var draw = new MeshDraw { Mesh = mesh, SubMesh = subMesh, LocalToWorld = model };
+        MaterialReader.Read(ref draw, material, mTextureOf);
+        return draw;
+    }
+
+    private static void CollectParticles(World world, SceneFrame frame, in Frustum frustum, int mask, Quaternion view)
+    {
+        var systems = ParticleSystem.AllEnabled(world);
+        if (systems.Count == 0)
         {
-            return new MeshDraw
-            {
-                Mesh = mesh,
-                SubMesh = subMesh,
-                LocalToWorld = model,
-                Color = sNoMaterial,
-                Glossiness = DEFAULT_GLOSSINESS,
-            };
+            return;
         }
-        return new MeshDraw
+        var right = Vector3.Transform(Vector3.UnitX, view);
+        var up = Vector3.Transform(Vector3.UnitY, view);
+        for (int s = 0; s < systems.Count; s++)
         {
-            Mesh = mesh,
-            SubMesh = subMesh,
-            LocalToWorld = model,
-            Color = material.Color,
-            Glossiness = material.GetFloat(GLOSSINESS, DEFAULT_GLOSSINESS),
-            Texture = mAssets.TextureOf(material.MainTexture),
-            Transparent = material.RenderQueue >= TRANSPARENT_QUEUE,
-            RenderQueue = material.RenderQueue,
-            Unlit = material.ShaderName.Contains("Unlit", StringComparison.OrdinalIgnoreCase),
-        };
+            var system = systems[s];
+            if (system.ParticleCount == 0 || !system.IsActiveAndEnabled ||
+                (mask & (1 << (system.GameObject.Layer & 31))) == 0)
+            {
+                continue;
+            }
+            var shape = system.RenderMode == ParticleRenderMode.Confetti ? SpriteShape.Square : SpriteShape.Soft;
+            var toWorld = system.SimulationToWorld;
+            bool local = system.Main.SimulationSpace == ParticleSimulationSpace.Local;
+            // Local systems grow and shrink with their object, as the sizes were set in its space.
+            float scale = local ? MathF.Max(system.Transform.LossyScale.X, 1e-4f) : 1f;
+            var particles = system.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                float size = p.Size * scale;
+                if (!(size > 0f) || p.Color.A <= 0.002f ||
+                    !frustum.Intersects(position, new Vector3(size * 0.5f)))
+                {
+                    continue;
+                }
+                frame.Particles.Add(SpriteBuilder.Billboard(position, size, p.Rotation, right, up, p.Color, shape));
+            }
+        }
+    }
+
+    private static void CollectShadows(World world, SceneFrame frame, in Frustum frustum)
+    {
+        var shadows = BlobShadow.AllEnabled(world);
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            var shadow = shadows[i];
+            if (!shadow.IsActiveAndEnabled ||
+                !SpriteBuilder.Shadow(shadow.Transform.Position, shadow.Radius, shadow.Opacity, shadow.GroundHeight,
+                    out var quad) ||
+                !frustum.Intersects(quad.Center, new Vector3(quad.AxisX.X, 0.01f, quad.AxisY.Z)))
+            {
+                continue;
+            }
+            frame.Shadows.Add(quad);
+        }
     }
 }

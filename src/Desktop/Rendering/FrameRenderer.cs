@@ -28,6 +28,9 @@ public sealed class FrameRenderer : IDisposable
         mUiRenderer = new UiRenderer(mFont, mTextures);
     }
 
+    /// <summary>GPU draws of the last frame's 3D pass (meshes and sprite batches; the UI is not counted).</summary>
+    public int DrawCalls => mScene.HasCamera ? mSceneRenderer.DrawCalls : 0;
+
     /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, int width, int height)
     {

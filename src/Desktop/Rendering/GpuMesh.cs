@@ -10,6 +10,9 @@ public sealed class GpuMesh
     public long LastUsedFrame;
     public Mesh[][] SubMeshes = Array.Empty<Mesh[]>();
 
+    /// <summary>Per sub-mesh: whether one side may be culled.</summary>
+    public MeshWinding[] Windings = Array.Empty<MeshWinding>();
+
     public void Unload()
     {
         foreach (var parts in SubMeshes)
@@ -20,5 +23,6 @@ public sealed class GpuMesh
             }
         }
         SubMeshes = Array.Empty<Mesh[]>();
+        Windings = Array.Empty<MeshWinding>();
     }
 }

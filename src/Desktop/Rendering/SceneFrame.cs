@@ -15,6 +15,15 @@ public sealed class SceneFrame
     /// <summary>Drawn after the opaque draws, far to near, without writing depth.</summary>
     public readonly List<MeshDraw> Transparent = new();
 
+    /// <summary>Particles as camera-facing quads, blended after every mesh.</summary>
+    public readonly List<SpriteQuad> Particles = new();
+
+    /// <summary>Blob shadows on the ground, blended after the opaque meshes.</summary>
+    public readonly List<SpriteQuad> Shadows = new();
+
+    /// <summary>Seconds of game time, for effects that move on their own (glitter twinkle).</summary>
+    public float Time;
+
     public void Clear()
     {
         Camera = CameraView.Default;
@@ -23,11 +32,14 @@ public sealed class SceneFrame
         HasCamera = false;
         Opaque.Clear();
         Transparent.Clear();
+        Particles.Clear();
+        Shadows.Clear();
+        Time = 0f;
     }
 
     public void Add(in MeshDraw draw)
     {
-        if (draw.Transparent || draw.Color.A < 0.999f)
+        if (draw.Transparent)
         {
             Transparent.Add(draw);
         }

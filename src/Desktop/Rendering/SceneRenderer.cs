@@ -3,29 +3,57 @@ using Raylib_cs;
 
 namespace Lacquerline.Desktop.Rendering;
 
-/// <summary>Draws a <see cref="SceneFrame"/>: clear to the camera background, opaque meshes, then transparent
-/// ones far to near.</summary>
+/// <summary>
+/// Draws a <see cref="SceneFrame"/>: the background with a fog band at the horizon, opaque meshes sorted by
+/// shader and mesh (near first inside a run), blob shadows, transparent meshes far to near, then particles.
+/// Meshes go straight through rlgl with the program, textures and vertex array bound only when they change.
+/// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly LitShader mShader;
+    /// <summary>Most a fully lit surface brightens its colour by.</summary>
+    public const float MAX_LIGHT = 1.2f;
+
     private readonly MeshCache mMeshes;
     private readonly TextureCache mTextures;
+    private readonly SurfaceShader[] mOpaque = new SurfaceShader[2];
+    private readonly SurfaceShader[] mTwoSided = new SurfaceShader[2];
+    private readonly SpriteBatch mSprites = new();
+    private readonly OpaqueOrder mOpaqueOrder = new();
     private readonly FarToNear mFarToNear = new();
-    private Material mMaterial;
+    private readonly uint[] mBoundTextures = new uint[3];
+    private Material mFallbackMaterial;
+    private FrameUniforms mUniforms;
+    private Matrix4x4 mViewProjection;
+    private uint mBoundProgram;
+    private uint mBoundVao;
+    private long mFrame;
+    private int mCulling;
+
+    // rlgl's RL_CULL_FACE_FRONT (0) and RL_CULL_FACE_BACK (1), plus one so 0 can mean no culling.
+    private const int RL_CULL_FRONT = 1;
+    private const int RL_CULL_BACK = 2;
 
     public SceneRenderer(MeshCache meshes, TextureCache textures)
     {
         mMeshes = meshes;
         mTextures = textures;
-        mShader = new LitShader();
-        mMaterial = Raylib.LoadMaterialDefault();
-        mMaterial.Shader = mShader.Shader;
+        foreach (var kind in new[] { SurfaceKind.Lit, SurfaceKind.Nail })
+        {
+            mOpaque[(int)kind] = new SurfaceShader(kind, twoSided: false);
+            mTwoSided[(int)kind] = new SurfaceShader(kind, twoSided: true);
+        }
+        mFallbackMaterial = Raylib.LoadMaterialDefault();
     }
 
-    public bool IsLit => mShader.IsLit;
+    public bool IsLit => mOpaque[(int)SurfaceKind.Lit].IsValid;
+
+    /// <summary>GPU draws issued by the last <see cref="Draw"/>.</summary>
+    public int DrawCalls { get; private set; }
 
     public void Draw(SceneFrame frame)
     {
+        DrawCalls = 0;
+        mFrame++;
         ref readonly var view = ref frame.Camera;
         if (view.ClearToBackground)
         {
@@ -35,7 +63,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Backdrop.DrawSky(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
-        if (!frame.HasCamera || (frame.Opaque.Count == 0 && frame.Transparent.Count == 0))
+        if (!frame.HasCamera)
+        {
+            return;
+        }
+        DrawHorizonBand(frame);
+        if (frame.Opaque.Count == 0 && frame.Transparent.Count == 0 && frame.Particles.Count == 0)
         {
             return;
         }
@@ -49,33 +82,60 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(MathF.Max(view.Near, 0.001f), MathF.Max(view.Far, view.Near + 0.01f));
         Raylib.BeginMode3D(camera);
+        Rlgl.DrawRenderBatchActive();
         // Meshes come from builders of either winding; draw both sides rather than lose faces.
         Rlgl.DisableBackfaceCulling();
+        mCulling = 0;
+        // raylib's model-view after BeginMode3D is the view; both are in its column-major layout.
+        mViewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
 
         var light = frame.Light;
         var dir = light.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
-        mShader.SetFrame(RaylibConvert.ToRaylib(dir), RaylibConvert.ToVector3(light.Color, light.Intensity),
-            RaylibConvert.ToVector3(light.Ambient), eye, frame.Fog);
+        var sun = RaylibConvert.ToVector3(light.Color, light.Intensity);
+        var ambient = RaylibConvert.ToVector3(light.Ambient);
+        float exposure = Exposure(sun, ambient);
+        mUniforms = new FrameUniforms
+        {
+            LightDirection = RaylibConvert.ToRaylib(dir),
+            LightColor = sun * exposure,
+            Ambient = ambient * exposure,
+            ViewPosition = eye,
+            SkyColor = SkyOf(frame),
+            Time = frame.Time,
+            Fog = frame.Fog,
+        };
+        // Meshes without vertex colours read this constant instead.
+        var white = Vector4.One;
+        Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        ResetBindings();
 
+        mOpaqueOrder.Eye = view.Position;
+        frame.Opaque.Sort(mOpaqueOrder);
         foreach (var draw in frame.Opaque)
         {
             DrawOne(draw, 0);
         }
+        SetCulling(0);
+        EndMeshes();
+
+        Rlgl.DisableDepthMask();
+        DrawCalls += mSprites.Draw(frame.Shadows, view.Position, frame.Fog, fadeAlphaInFog: true);
         if (frame.Transparent.Count > 0)
         {
+            ResetBindings();
             mFarToNear.Eye = view.Position;
             frame.Transparent.Sort(mFarToNear);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
             foreach (var draw in frame.Transparent)
             {
                 DrawOne(draw, -1);
                 DrawOne(draw, 1);
             }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
+            EndMeshes();
         }
+        DrawCalls += mSprites.Draw(frame.Particles, view.Position, frame.Fog, fadeAlphaInFog: false);
+        Rlgl.EnableDepthMask();
 
+        Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
@@ -83,31 +143,259 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOne(in MeshDraw draw, int facing)
     {
-        var parts = mMeshes.Get(draw.Mesh, draw.SubMesh);
+        var parts = mMeshes.Get(draw.Mesh, draw.SubMesh, out var winding);
         if (parts.IsEmpty)
         {
             return;
         }
-        mShader.SetSurface(draw.Glossiness, draw.Unlit, facing);
-        ref var map = ref mMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        // Transparent draws pick their sides in the shader; opaque closed meshes let the GPU skip the far side.
+        // raylib's space is the engine's mirrored, so an outward-wound mesh shows its GL back faces.
+        int cull = 0;
+        if (facing == 0 && winding != MeshWinding.TwoSided)
+        {
+            bool mirrored = draw.LocalToWorld.GetDeterminant() < 0f;
+            cull = (winding == MeshWinding.Outward) != mirrored ? RL_CULL_FRONT : RL_CULL_BACK;
+        }
+        SetCulling(cull);
+        var shader = (facing == 0 ? mOpaque : mTwoSided)[(int)draw.Kind];
+        if (!shader.IsValid)
+        {
+            shader = (facing == 0 ? mOpaque : mTwoSided)[(int)SurfaceKind.Lit];
+        }
+        if (!shader.IsValid)
+        {
+            DrawFallback(draw, parts);
+            return;
+        }
+        if (mBoundProgram != shader.Id)
+        {
+            Rlgl.EnableShader(shader.Id);
+            mBoundProgram = shader.Id;
+            shader.BeginFrame(mFrame, mUniforms);
+        }
+        shader.SetSurface(draw, facing);
+        BindTexture(SurfaceShader.SLOT_MAIN, mTextures.Get(draw.Texture).Id);
+        if (draw.Kind == SurfaceKind.Nail && shader.Kind == SurfaceKind.Nail)
+        {
+            BindTexture(SurfaceShader.SLOT_PATTERN, mTextures.Get(draw.PatternTexture).Id);
+            BindTexture(SurfaceShader.SLOT_MASK, draw.MaskTexture == null
+                ? mTextures.Clear.Id
+                : mTextures.Get(draw.MaskTexture).Id);
+        }
+        // Engine row-vector matrix, mirrored into raylib's space, then into raylib's column layout.
+        var world = draw.LocalToWorld * RaylibConvert.MirrorZ;
+        var model = Matrix4x4.Transpose(world);
+        Matrix4x4.Invert(world, out var normal);
+        shader.SetMatrices(mViewProjection * model, model, normal);
+        foreach (var part in parts)
+        {
+            if (part.VaoId == 0 || !BindVertexArray(part.VaoId))
+            {
+                continue;
+            }
+            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+            DrawCalls++;
+        }
+    }
+
+    private void DrawFallback(in MeshDraw draw, ReadOnlySpan<Mesh> parts)
+    {
+        EndMeshes();
+        ref var map = ref mFallbackMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = RaylibConvert.ToRaylib(draw.Color);
         map.Texture = mTextures.Get(draw.Texture);
         var model = RaylibConvert.ToRaylibModel(draw.LocalToWorld);
         foreach (var part in parts)
         {
-            Raylib.DrawMesh(part, mMaterial, model);
+            Raylib.DrawMesh(part, mFallbackMaterial, model);
+            DrawCalls++;
         }
+        ResetBindings();
+    }
+
+    /// <summary>0 draws both sides; otherwise the rlgl face to cull, set only when it changes.</summary>
+    private void SetCulling(int cull)
+    {
+        if (cull == mCulling)
+        {
+            return;
+        }
+        if (cull == 0)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        else
+        {
+            if (mCulling == 0)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+            Rlgl.SetCullFace(cull - 1);
+        }
+        mCulling = cull;
+    }
+
+    private void BindTexture(int slot, uint id)
+    {
+        if (mBoundTextures[slot] == id)
+        {
+            return;
+        }
+        mBoundTextures[slot] = id;
+        Rlgl.ActiveTextureSlot(slot);
+        Rlgl.EnableTexture(id);
+    }
+
+    private bool BindVertexArray(uint vao)
+    {
+        if (mBoundVao == vao)
+        {
+            return true;
+        }
+        mBoundVao = vao;
+        return Rlgl.EnableVertexArray(vao);
+    }
+
+    private void ResetBindings()
+    {
+        mBoundProgram = 0;
+        mBoundVao = 0;
+        Array.Fill(mBoundTextures, uint.MaxValue);
+    }
+
+    /// <summary>Hands the GL state back the way rlgl's own batch expects it.</summary>
+    private void EndMeshes()
+    {
+        if (mBoundVao != 0)
+        {
+            Rlgl.DisableVertexArray();
+        }
+        for (int slot = mBoundTextures.Length - 1; slot >= 0; slot--)
+        {
+            if (mBoundTextures[slot] != uint.MaxValue)
+            {
+                Rlgl.ActiveTextureSlot(slot);
+                Rlgl.DisableTexture();
+            }
+        }
+        Rlgl.ActiveTextureSlot(0);
+        if (mBoundProgram != 0)
+        {
+            Rlgl.DisableShader();
+        }
+        ResetBindings();
+    }
+
+    /// <summary>
+    /// When the fog and the camera's background differ, a band from the fog colour at the horizon up into the
+    /// background, so fogged ground never meets the sky along a hard line.
+    /// </summary>
+    private static void DrawHorizonBand(SceneFrame frame)
+    {
+        ref readonly var view = ref frame.Camera;
+        var fog = frame.Fog;
+        if (!fog.Enabled || !view.ClearToBackground || view.Orthographic || SameColor(fog.Color, view.Background))
+        {
+            return;
+        }
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        float y = HorizonScreenY(view, height);
+        if (y < 0f)
+        {
+            return;
+        }
+        int band = Math.Max(8, height / 5);
+        int top = (int)y - band;
+        var fogColor = RaylibConvert.ToRaylib(fog.Color);
+        var clear = fogColor with { A = 0 };
+        Raylib.DrawRectangleGradientV(0, top, width, band, clear, fogColor);
+        if ((int)y < height)
+        {
+            Raylib.DrawRectangle(0, (int)y, width, height - (int)y, fogColor);
+        }
+    }
+
+    /// <summary>Screen row of the horizon (where view directions turn level), or -1 when it is above the top.</summary>
+    public static float HorizonScreenY(in CameraView view, int screenHeight)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+        // Angle of the level direction below the view axis, measured in the camera's vertical plane.
+        float pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
+        float halfFov = Math.Clamp(view.FieldOfView, 1f, 179f) * (MathF.PI / 360f);
+        if (up.Y <= 0f)
+        {
+            return -1f;
+        }
+        float ndc = MathF.Tan(pitch) / MathF.Tan(halfFov);
+        float y = (1f - ndc) * 0.5f * screenHeight;
+        return y < 0f ? -1f : y;
+    }
+
+    private static bool SameColor(Lacquerline.Engine.Mathx.Color a, Lacquerline.Engine.Mathx.Color b) =>
+        MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) < 0.01f;
+
+    /// <summary>
+    /// Scales sun and ambient down when together they would light a surface past about 1.2 times its colour,
+    /// so bright scenes keep their shading and pastel colours instead of washing out to white.
+    /// </summary>
+    public static float Exposure(Vector3 sun, Vector3 ambient)
+    {
+        var luma = new Vector3(0.2126f, 0.7152f, 0.0722f);
+        float total = Vector3.Dot(sun + ambient, luma);
+        return total > MAX_LIGHT ? MAX_LIGHT / total : 1f;
+    }
+
+    /// <summary>The colour reflections show straight up: the camera background, a touch brighter.</summary>
+    private static Vector3 SkyOf(SceneFrame frame)
+    {
+        var bg = frame.Camera.Background;
+        return Vector3.Lerp(new Vector3(bg.R, bg.G, bg.B), Vector3.One, 0.35f);
     }
 
     public void Dispose()
     {
-        if (mMaterial.Maps != null)
+        if (mFallbackMaterial.Maps != null)
         {
-            // The shader belongs to LitShader and the textures to the cache: free only the map table.
-            Raylib.MemFree(mMaterial.Maps);
-            mMaterial.Maps = null;
+            // The shader and textures belong to raylib and the cache: free only the map table.
+            Raylib.MemFree(mFallbackMaterial.Maps);
+            mFallbackMaterial.Maps = null;
         }
-        mShader.Dispose();
+        foreach (var shader in mOpaque)
+        {
+            shader.Dispose();
+        }
+        foreach (var shader in mTwoSided)
+        {
+            shader.Dispose();
+        }
+        mSprites.Dispose();
+    }
+
+    /// <summary>Runs of one program and one mesh, near to far inside a run so depth testing rejects early.</summary>
+    private sealed class OpaqueOrder : IComparer<MeshDraw>
+    {
+        public Vector3 Eye;
+
+        public int Compare(MeshDraw a, MeshDraw b)
+        {
+            if (a.Kind != b.Kind)
+            {
+                return a.Kind.CompareTo(b.Kind);
+            }
+            if (!ReferenceEquals(a.Mesh, b.Mesh))
+            {
+                int ha = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Mesh);
+                int hb = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Mesh);
+                if (ha != hb)
+                {
+                    return ha.CompareTo(hb);
+                }
+            }
+            float da = Vector3.DistanceSquared(a.LocalToWorld.Translation, Eye);
+            float db = Vector3.DistanceSquared(b.LocalToWorld.Translation, Eye);
+            return da.CompareTo(db);
+        }
     }
 
     private sealed class FarToNear : IComparer<MeshDraw>

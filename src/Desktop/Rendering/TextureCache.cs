@@ -13,6 +13,7 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<ITextureSource, GpuTexture> mTextures = new(ReferenceEqualityComparer.Instance);
     private readonly List<ITextureSource> mEvict = new();
     private long mFrame;
+    private Texture2D mClear;
 
     /// <summary>raylib's 1 × 1 white texture, for untextured draws.</summary>
     public static Texture2D White => new()
@@ -23,6 +24,27 @@ public sealed class TextureCache : IDisposable
         Mipmaps = 1,
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
+
+    /// <summary>A 1 × 1 texture with nothing in it, for paint masks that are not set: nothing painted.</summary>
+    public unsafe Texture2D Clear
+    {
+        get
+        {
+            if (mClear.Id == 0)
+            {
+                uint pixel = 0;
+                mClear = new Texture2D
+                {
+                    Id = Rlgl.LoadTexture(&pixel, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1),
+                    Width = 1,
+                    Height = 1,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            return mClear;
+        }
+    }
 
     public void BeginFrame()
     {
@@ -106,5 +128,10 @@ public sealed class TextureCache : IDisposable
             }
         }
         mTextures.Clear();
+        if (mClear.Id != 0)
+        {
+            Raylib.UnloadTexture(mClear);
+            mClear = default;
+        }
     }
 }

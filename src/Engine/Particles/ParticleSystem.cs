@@ -37,6 +37,7 @@ public sealed class ParticleSystem : Component
     [NonSerialized] private Matrix4x4 mFromWorld = Matrix4x4.Identity;
     [NonSerialized] private Vector3 mGravity;
     [NonSerialized] private bool mRegistered;
+    [NonSerialized] private int mEnabledIndex = -1;
 
     public ParticleMainModule Main { get; } = new();
 
@@ -47,6 +48,9 @@ public sealed class ParticleSystem : Component
     public ParticleCollisionModule Collision { get; } = new();
 
     public ParticleTriggerModule Trigger { get; } = new();
+
+    /// <summary>How the desktop draws the particles.</summary>
+    public ParticleRenderMode RenderMode { get; set; }
 
     /// <summary>Once per frame for each object the particles hit (with a named owner); details from <see cref="GetCollisionEvents"/>.</summary>
     public event Action<GameObject>? OnParticleCollision;
@@ -86,6 +90,9 @@ public sealed class ParticleSystem : Component
 
     /// <summary>Particle systems on live objects of this world that have woken, for leak checks.</summary>
     public static int LiveCount(World world) => ParticleSystemRegistry.Of(world).LiveCount;
+
+    /// <summary>The enabled systems of a world, in no particular order, for the renderer.</summary>
+    public static IReadOnlyList<ParticleSystem> AllEnabled(World world) => ParticleSystemRegistry.Of(world).Enabled;
 
     /// <summary>Emitting or still holding particles (a destroyed system is never alive).</summary>
     public new bool IsAlive() => base.IsAlive && (mEmitting || mCount > 0);
@@ -235,6 +242,12 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
+        var enabled = ParticleSystemRegistry.Of(World).Enabled;
+        if (mEnabledIndex < 0)
+        {
+            mEnabledIndex = enabled.Count;
+            enabled.Add(this);
+        }
         if (Main.PlayOnAwake && !mPlaying)
         {
             Play();
@@ -243,6 +256,16 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnDisable()
     {
+        var enabled = ParticleSystemRegistry.Of(World).Enabled;
+        int at = mEnabledIndex;
+        if (at >= 0 && at < enabled.Count && ReferenceEquals(enabled[at], this))
+        {
+            int last = enabled.Count - 1;
+            enabled[at] = enabled[last];
+            enabled[at].mEnabledIndex = at;
+            enabled.RemoveAt(last);
+        }
+        mEnabledIndex = -1;
         // A hidden system drops its particles; playing on awake starts afresh when it shows again.
         mPlaying = false;
         mEmitting = false;

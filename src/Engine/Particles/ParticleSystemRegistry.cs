@@ -9,6 +9,9 @@ internal sealed class ParticleSystemRegistry
 
     public int LiveCount { get; set; }
 
+    /// <summary>Enabled systems; each keeps its own index here so removal is a swap.</summary>
+    public readonly List<ParticleSystem> Enabled = new();
+
     public uint NextSeed() => mNextSeed++ * 0x9E3779B9u;
 
     public static ParticleSystemRegistry Of(World world)

@@ -33,6 +33,15 @@ public sealed class Mesh : IDisposable
 
     public string Name { get; set; }
 
+    /// <summary>
+    /// A coarser version with the same UV layout, drawn when the mesh is far from the camera (renderers
+    /// may ignore it). Long nail chains would otherwise spend most of a software renderer's frame far away.
+    /// </summary>
+    public Mesh? LowDetail { get; set; }
+
+    /// <summary>Beyond this camera distance the low-detail version is drawn.</summary>
+    public float LowDetailDistance { get; set; } = 110f;
+
     public int Version { get; private set; }
 
     public bool IsDisposed => mDisposed;

@@ -34,6 +34,9 @@ public class GameManager : CustomBehaviour
     /// <summary>Service: lives in the loading scene and survives the change to the game scene.</summary>
     public FirebaseManager FirebaseManager = null!;
 
+    /// <summary>Service: push notifications, from the loading scene too.</summary>
+    public OneSignalManager OneSignalManager = null!;
+
     public event Action? OnStartGame;
     public event Action? OnCountdownFinished;
     public event Action? OnGameFinished;
@@ -66,6 +69,8 @@ public class GameManager : CustomBehaviour
         FirebaseManager = FirebaseManager.GetInstance(World);
         Init(FirebaseManager);
         Init(RemoteConfigManager);
+        OneSignalManager = OneSignalManager.GetInstance(World);
+        Init(OneSignalManager);
         Init(JsonConverter);
         Init(GameOptions);
         Init(InputManager);

@@ -143,6 +143,7 @@ public class Player : CustomBehaviour
         }
         CollectedNailList.Add(collectedNail);
         GameManager.VibrationsManager.PlayVibration(HapticTypes.MediumImpact);
+        World.GetService<Painting.SparkleFx>()?.Burst(collectedNail.Transform.Position + new Vector3(0f, 2f, 0f));
     }
 
     public Nail GetLastNail() => CollectedNailList[^1];

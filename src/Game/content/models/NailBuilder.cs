@@ -33,29 +33,36 @@ internal static class NailBuilder
 
     public static Mesh Build(NailShape shape, string name)
     {
+        var mesh = Build(shape, name, ACROSS_TOP, ACROSS_BOTTOM, ALONG);
+        mesh.LowDetail = Build(shape, name + "Low", 6, 3, 7);
+        return mesh;
+    }
+
+    private static Mesh Build(NailShape shape, string name, int acrossTop, int acrossBottom, int along)
+    {
         var w = new MeshWriter();
-        int cols = ACROSS_TOP + 1 + ACROSS_BOTTOM + 1;
-        for (int i = 0; i <= ALONG; i++)
+        int cols = acrossTop + 1 + acrossBottom + 1;
+        for (int i = 0; i <= along; i++)
         {
             // Rows bunch up at both ends, where the slab rounds off.
-            float t = (1f - MathF.Cos(MathF.PI * i / ALONG)) * 0.5f;
-            for (int j = 0; j <= ACROSS_TOP; j++)
+            float t = (1f - MathF.Cos(MathF.PI * i / along)) * 0.5f;
+            for (int j = 0; j <= acrossTop; j++)
             {
-                float u = Across(j, ACROSS_TOP, -1f);
+                float u = Across(j, acrossTop, -1f);
                 w.Add(shape.Top(u, t), new Vector2(TOP_SHARE * (u + 1f) * 0.5f, t));
             }
-            for (int k = 0; k <= ACROSS_BOTTOM; k++)
+            for (int k = 0; k <= acrossBottom; k++)
             {
-                float u = -Across(k, ACROSS_BOTTOM, -1f);
+                float u = -Across(k, acrossBottom, -1f);
                 w.Add(shape.Bottom(u, t), new Vector2(TOP_SHARE + (1f - TOP_SHARE) * (1f - u) * 0.5f, t));
             }
         }
         // Both halves wind the same way: the top runs +x and faces up, the underside runs -x and faces down.
-        for (int i = 0; i < ALONG; i++)
+        for (int i = 0; i < along; i++)
         {
             int row = i * cols;
-            Strip(w, row, ACROSS_TOP + 1, cols);
-            Strip(w, row + ACROSS_TOP + 1, ACROSS_BOTTOM + 1, cols);
+            Strip(w, row, acrossTop + 1, cols);
+            Strip(w, row + acrossTop + 1, acrossBottom + 1, cols);
         }
         return w.ToMesh(name, smooth: true);
     }

@@ -27,6 +27,7 @@ public static class GameScene
     public static void Build(World world)
     {
         BuildView(world);
+        SparkleFx.Create(world);
 
         var managers = world.CreateObject("Managers");
         T Add<T>(string name) where T : Component, new() => world.CreateObject(name, managers.Transform).AddComponent<T>();

@@ -17,6 +17,7 @@ public static class LoadingScene
     {
         // Services start here, before the game scene's hub asks for them.
         world.CreateObject("FirebaseManager").AddComponent<FirebaseManager>();
+        world.CreateObject("OneSignalManager").AddComponent<OneSignalManager>();
 
         var canvas = UiFactory.CreateCanvas(world, "LoadingCanvas", sortOrder: 100);
         var root = canvas.Transform;

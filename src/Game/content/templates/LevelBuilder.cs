@@ -54,7 +54,8 @@ public static class LevelBuilder
         if (design.GroundColor is { } tint)
         {
             ordinary = new Material(ordinary);
-            ordinary.SetColor("_Color", tint);
+            // The level's tint, kept light: a pale track is what makes the nails and the paint read.
+            ordinary.SetColor("_Color", Color.Lerp(tint, Color.White, 0.62f));
             ground.SharedMaterial = ordinary;
         }
         level.Grounds.Add(ground);
@@ -75,6 +76,9 @@ public static class LevelBuilder
         box.Size = new Vector3(6f, TRIGGER_HEIGHT, 26f);
         var finger = ModelLib.Finger();
         ModelSpawner.Spawn(world, finger, obj.Transform);
+        var shadow = obj.AddComponent<BlobShadow>();
+        shadow.Radius = 8f;
+        shadow.Opacity = 0.28f;
         var firstNail = BuildFirstNail(world, obj.Transform, finger.Point(PointNames.FIRST_NAIL));
         player.FirstNail = firstNail;
 
@@ -364,9 +368,9 @@ public static class LevelBuilder
             sign.ScaleWithDistance = true;
             sign.ReferenceDistance = 110f;
             // Far plates would pile their labels up at the horizon; they appear as the platform comes near.
-            sign.MaxDistance = 240f;
+            sign.MaxDistance = 200f;
             var label = labelObj.AddComponent<Label>();
-            label.Text = "x" + plate.Score.ToString(CultureInfo.InvariantCulture);
+            label.Text = plate.Score.ToString(CultureInfo.InvariantCulture);
             label.FontSize = 96;
             label.FontStyle = FontStyle.Bold;
             label.Alignment = TextAnchor.MiddleCenter;

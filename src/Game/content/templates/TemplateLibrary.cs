@@ -67,6 +67,9 @@ public sealed class TemplateLibrary
             body.UseGravity = false;
         }
         ModelSpawner.Spawn(world, model, root.Transform);
+        var shadow = root.AddComponent<Engine.Rendering.BlobShadow>();
+        shadow.Radius = 4.2f;
+        shadow.Opacity = 0.22f;
         return nail;
     }
 
@@ -74,7 +77,7 @@ public sealed class TemplateLibrary
     {
         var root = world.CreateTemplate("BrokenNail");
         var debris = root.AddComponent<BrokenNail>();
-        debris.Force = 1400f;
+        debris.Force = 900f;
         foreach (var part in Models.Models.NailDebris().Parts)
         {
             var piece = ModelSpawner.SpawnPart(world, part, root.Transform);
