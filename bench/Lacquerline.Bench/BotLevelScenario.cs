@@ -27,6 +27,7 @@ public sealed class BotLevelScenario : IBenchRun
         var wall = new List<double>();
         long bytes = 0, startBytes = 0;
         int allocating = 0, frames = 0, completed = 0;
+        var kinds = new FrameKinds();
         for (int r = 0; r < runs; r++)
         {
             var result = PlayOnce(frameMs, botMs);
@@ -36,6 +37,7 @@ public sealed class BotLevelScenario : IBenchRun
             startBytes += result.StartBytes;
             allocating += result.AllocatingFrames;
             completed += result.Completed ? 1 : 0;
+            kinds.Add(result.Kinds);
         }
         var fm = frameMs.ToArray();
         var bm = botMs.ToArray();
@@ -58,10 +60,45 @@ public sealed class BotLevelScenario : IBenchRun
         output.WriteLine($"  bot ms/frame  median {FrameHarness.Percentile(bm, 0.50):F4}  p99 {FrameHarness.Percentile(bm, 0.99):F4}  max {bm[^1]:F4}  " +
                          $"({100.0 * botTotal / Math.Max(frameTotal, 1e-9):F1}% of frame time)");
         output.WriteLine($"  bytes/frame   mean {(double)bytes / Math.Max(1, frames):F1}  ({allocating} of {frames} frames allocated)");
+        // Frames without a pickup or a cut still hold the level's other events: the first frame, the finish plates lighting up.
+        string[] names = ["other", "pickup", "cut"];
+        for (int i = 0; i < 3; i++)
+        {
+            output.WriteLine($"    {names[i] + " frames",-14}{kinds.Frames[i],6}  bytes/frame mean {(double)kinds.Bytes[i] / Math.Max(1, kinds.Frames[i]):F1}  " +
+                             $"({kinds.Allocating[i]} allocated)");
+        }
         return completed == runs ? 0 : 1;
     }
 
-    private readonly record struct RunResult(double WallMs, int Frames, long Bytes, long StartBytes, int AllocatingFrames, bool Completed);
+    private readonly record struct RunResult(double WallMs, int Frames, long Bytes, long StartBytes, int AllocatingFrames,
+        bool Completed, FrameKinds Kinds);
+
+    /// <summary>Frames by what happened to the chain in them: it grew, it was cut, or neither.</summary>
+    private sealed class FrameKinds
+    {
+        public readonly long[] Frames = new long[3];
+        public readonly long[] Bytes = new long[3];
+        public readonly long[] Allocating = new long[3];
+
+        public void Add(int kind, long bytes)
+        {
+            Frames[kind]++;
+            Bytes[kind] += bytes;
+            Allocating[kind] += bytes > 0 ? 1 : 0;
+        }
+
+        public void Add(FrameKinds other)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                Frames[i] += other.Frames[i];
+                Bytes[i] += other.Bytes[i];
+                Allocating[i] += other.Allocating[i];
+            }
+        }
+    }
+
+    private const int Quiet = 0, Pickup = 1, Cut = 2;
 
     private static RunResult PlayOnce(List<double>? frameMs, List<double>? botMs = null)
     {
@@ -85,15 +122,20 @@ public sealed class BotLevelScenario : IBenchRun
         long startBytes = GC.GetAllocatedBytesForCurrentThread() - a0;
         long bytes = 0;
         int frames = 0, allocating = 0;
+        var kinds = new FrameKinds();
+        var runner = hub.PlayerManager.CurrentPlayer!;
         while (outcome == null && frames < MaxFrames)
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long bot0 = pilot.Ticks;
+            int chain = runner.CollectedNailList.Count;
             long t0 = Stopwatch.GetTimestamp();
             host.Step(GameHost.FIXED_STEP);
             long t1 = Stopwatch.GetTimestamp();
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
             frames++;
+            int after = runner.CollectedNailList.Count;
+            kinds.Add(after > chain ? Pickup : after < chain ? Cut : Quiet, b);
             bytes += b;
             allocating += b > 0 ? 1 : 0;
             frameMs?.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
@@ -104,6 +146,6 @@ public sealed class BotLevelScenario : IBenchRun
         {
             AllocationSampler.EndWindow();
         }
-        return new RunResult(wall.Elapsed.TotalMilliseconds, frames, bytes, startBytes, allocating, outcome == true);
+        return new RunResult(wall.Elapsed.TotalMilliseconds, frames, bytes, startBytes, allocating, outcome == true, kinds);
     }
 }
