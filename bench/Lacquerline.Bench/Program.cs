@@ -5,6 +5,7 @@ IBenchScenario[] scenarios =
 [
     new EngineFrameScenario(),
     new ChainFrameScenario(),
+    new PaintSplatScenario(),
 ];
 IBenchRun[] runs =
 [

@@ -32,6 +32,9 @@ public sealed record DesktopOptions
     /// <summary>Start the level and let the bot play, level after level.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Every level starts with a chain of this many nails (benchmarks).</summary>
+    public int? StartNails { get; init; }
+
     /// <summary>Start at this level number.</summary>
     public int? Level { get; init; }
 

@@ -52,6 +52,7 @@ public static class Program
             Description = "Start the level and let the bot play, level after level",
         };
         var level = WholeNumber("--level", "Start at this level number", "N", 1, 100000);
+        var startNails = WholeNumber("--start-nails", "Every level starts with a chain of N nails (benchmarks)", "N", 1, 400);
         var width = WholeNumber("--width", $"Window width in pixels (default {DesktopOptions.DEFAULT_WIDTH})", "PX",
             MIN_SIZE, MAX_SIZE);
         var height = WholeNumber("--height", $"Window height in pixels (default {DesktopOptions.DEFAULT_HEIGHT})", "PX",
@@ -59,7 +60,7 @@ public static class Program
 
         var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.")
         {
-            dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, autoplay, level, width, height,
+            dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, autoplay, level, startNails, width, height,
         };
 
         root.SetAction(parse =>
@@ -76,6 +77,7 @@ public static class Program
                 TestScene = parse.GetValue(testScene),
                 Autoplay = parse.GetValue(autoplay),
                 Level = parse.GetValue(level),
+                StartNails = parse.GetValue(startNails),
                 Width = parse.GetValue(width) ?? DesktopOptions.DEFAULT_WIDTH,
                 Height = parse.GetValue(height) ?? DesktopOptions.DEFAULT_HEIGHT,
             };

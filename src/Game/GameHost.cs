@@ -100,6 +100,12 @@ public sealed class GameHost : IDisposable
         {
             hub.LevelManager.ActivateLevelForCreativeLevel(level);
         }
+        if (options.StartingNails is int nails && nails > 1)
+        {
+            var chain = world.CreateObject("StartingChain").AddComponent<StartingChain>();
+            chain.NailCount = nails;
+            chain.Initialize(hub);
+        }
         if (options.Autoplay)
         {
             var director = world.CreateObject("AutoPlay").AddComponent<AutoPlayDirector>();

@@ -25,6 +25,9 @@ public sealed class GameHostOptions
     /// <summary>Start at this level number once the game scene is up (it becomes the saved level number).</summary>
     public int? StartLevel { get; init; }
 
+    /// <summary>Every level starts with a chain of this many nails, first nail included (benchmarks).</summary>
+    public int? StartingNails { get; init; }
+
     /// <summary>Let the bot play, level after level, once the game scene is up.</summary>
     public bool Autoplay { get; init; }
 

@@ -17,6 +17,7 @@ public sealed class GameHostSession : IGameSession
             AudioOutput = settings.Audio?.Output,
             Autoplay = settings.Autoplay,
             StartLevel = settings.Level,
+            StartingNails = settings.StartNails,
         });
     }
 

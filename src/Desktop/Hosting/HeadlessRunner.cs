@@ -26,6 +26,7 @@ public sealed class HeadlessRunner
                 RemoteConfigPath = mOptions.RemoteConfigPath,
                 Autoplay = mOptions.Autoplay,
                 Level = mOptions.Level,
+                StartNails = mOptions.StartNails,
             }, emptyWorld: mOptions.TestScene);
             // With a frame count we run flat out (tests); without one we keep real time like a server would.
             bool paced = mOptions.Frames == null;

@@ -72,6 +72,7 @@ public sealed class WindowRunner
                 Audio = audio,
                 Autoplay = mOptions.Autoplay,
                 Level = mOptions.Level,
+                StartNails = mOptions.StartNails,
             }, emptyWorld: mOptions.TestScene);
             var input = new WindowInput(session.World.UI.Input);
             input.Start();

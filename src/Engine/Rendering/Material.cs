@@ -119,6 +119,28 @@ public sealed class Material
 
     public bool HasVector(string name) => mVectors.ContainsKey(name);
 
+    // ---- the same by property id (see Shader.PropertyToID) ----
+
+    public void SetFloat(int id, float value) => SetFloat(Shader.PropertyName(id), value);
+
+    public float GetFloat(int id, float fallback = 0f) => GetFloat(Shader.PropertyName(id), fallback);
+
+    public void SetInt(int id, int value) => SetInt(Shader.PropertyName(id), value);
+
+    public int GetInt(int id, int fallback = 0) => GetInt(Shader.PropertyName(id), fallback);
+
+    public void SetColor(int id, Color value) => SetColor(Shader.PropertyName(id), value);
+
+    public Color GetColor(int id, Color fallback = default) => GetColor(Shader.PropertyName(id), fallback);
+
+    public void SetVector(int id, Vector4 value) => SetVector(Shader.PropertyName(id), value);
+
+    public Vector4 GetVector(int id, Vector4 fallback = default) => GetVector(Shader.PropertyName(id), fallback);
+
+    public void SetTexture(int id, Texture? texture) => SetTexture(Shader.PropertyName(id), texture);
+
+    public Texture? GetTexture(int id) => GetTexture(Shader.PropertyName(id));
+
     // ---- textures ----
 
     public void SetTexture(string name, Texture? texture)

@@ -2,12 +2,15 @@ using Lacquerline.Engine.Physics;
 using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Game.Core;
+using Lacquerline.Game.Painting;
 
 namespace Lacquerline.Game.Players;
 
 /// <summary>One segment of the nail chain, or a loose nail on the track waiting to be picked up.</summary>
 public class Nail : CustomBehaviour
 {
+    /// <summary>The paint surface of this nail; its material shows the extended mask as "_MaskTexture".</summary>
+    public Paintable? Paintable;
     public bool IsFirstNail;
     public bool IsPicked;
     private Transform? Previous;
@@ -21,7 +24,11 @@ public class Nail : CustomBehaviour
 
     public BrokenNail? LastDebris => tempBrokenNail;
 
-    public override void Initialize(GameManager gameManager) => base.Initialize(gameManager);
+    public override void Initialize(GameManager gameManager)
+    {
+        base.Initialize(gameManager);
+        Paintable?.Initialize(gameManager);
+    }
 
     public void ConvertPreviousBrokenNailsToNormal()
     {

@@ -10,6 +10,7 @@ using Lacquerline.Game.Content.Levels;
 using Lacquerline.Game.Content.Models;
 using Lacquerline.Game.Core;
 using Lacquerline.Game.Level;
+using Lacquerline.Game.Painting;
 using Lacquerline.Game.Players;
 using ModelLib = Lacquerline.Game.Content.Models.Models;
 
@@ -107,6 +108,7 @@ public static class LevelBuilder
         var nail = obj.AddComponent<Nail>();
         nail.IsFirstNail = true;
         nail.IsPicked = true;
+        nail.Paintable = obj.AddComponent<Paintable>();
         var box = obj.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = TemplateLibrary.NailColliderCenter;
@@ -165,7 +167,14 @@ public static class LevelBuilder
                 case MeshRenderer mr:
                     obj.AddComponent<MeshRenderer>().SharedMaterials = new List<Material?>(mr.SharedMaterials);
                     break;
+                case Paintable pt:
+                    obj.AddComponent<Paintable>().extendsIslandOffset = pt.extendsIslandOffset;
+                    break;
             }
+        }
+        if (obj.GetComponent<Nail>() is { } copiedNail)
+        {
+            copiedNail.Paintable = obj.GetComponent<Paintable>();
         }
         foreach (var child in source.Transform.Children)
         {

@@ -4,6 +4,7 @@ using Lacquerline.Engine.Scene;
 using Lacquerline.Game.Content.Models;
 using Lacquerline.Game.Core;
 using Lacquerline.Game.Level;
+using Lacquerline.Game.Painting;
 using Lacquerline.Game.Players;
 
 namespace Lacquerline.Game.Content.Templates;
@@ -55,6 +56,7 @@ public sealed class TemplateLibrary
         root.Tag = TAGS.NAIL;
         var nail = root.AddComponent<Nail>();
         nail.IsFirstNail = isFirst;
+        nail.Paintable = root.AddComponent<Paintable>();
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = NailColliderCenter;

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Lacquerline.Engine.Rendering;
+
+/// <summary>A program for mesh draws: a vertex stage placing each vertex in the target and a per-texel stage.</summary>
+public abstract class CpuMeshShader : CpuShader
+{
+    protected CpuMeshShader(string name) : base(name)
+    {
+    }
+
+    /// <summary>Reads the material's values once, before the draw's first triangle.</summary>
+    public abstract void BeginDraw(Material material, RenderTexture target);
+
+    /// <summary>Where a vertex lands in the target, 0..1 across each axis (0, 0 at the bottom-left).</summary>
+    public abstract Vector2 Vertex(Vector3 worldPosition, Vector2 uv);
+
+    /// <summary>The value to store for a covered texel, given what the target holds there now.</summary>
+    public abstract Color32 Fragment(in MeshFragment fragment, Color32 current);
+
+    /// <summary>Drops references to textures taken in <see cref="BeginDraw"/>.</summary>
+    public virtual void EndDraw()
+    {
+    }
+}

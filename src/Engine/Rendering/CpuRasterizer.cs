@@ -1,0 +1,270 @@
+using System.Numerics;
+using Lacquerline.Engine.Mathx;
+using Lacquerline.Engine.Scene;
+
+namespace Lacquerline.Engine.Rendering;
+
+/// <summary>
+/// Runs command buffers on the CPU, straight into render textures' pixel stores: small off-screen work
+/// such as the paint masks, which must give the same texels in a test as in the game. Each texture
+/// written is applied once per command, so the desktop uploads it again. Draws run no culling and no
+/// depth test; a texel is covered when its centre lies inside a triangle (shared edges count once).
+/// </summary>
+public sealed class CpuRasterizer
+{
+    private readonly Dictionary<string, CpuShader> mShaders = new(StringComparer.Ordinal);
+
+    public CpuRasterizer()
+    {
+        Register(new TexturePaintShader());
+        Register(new ExtendIslandsShader());
+    }
+
+    /// <summary>The world's rasteriser, made on first use.</summary>
+    public static CpuRasterizer Of(World world)
+    {
+        var r = world.GetService<CpuRasterizer>();
+        if (r == null)
+        {
+            r = new CpuRasterizer();
+            world.SetService(r);
+        }
+        return r;
+    }
+
+    /// <summary>Mesh draws and blits run so far (a cheap way to see that work happened).</summary>
+    public long DrawCount { get; private set; }
+
+    /// <summary>Adds or replaces the program run for materials on <paramref name="shader"/>'s name.</summary>
+    public void Register(CpuShader shader)
+    {
+        ArgumentNullException.ThrowIfNull(shader);
+        mShaders[shader.Name] = shader;
+    }
+
+    public bool HasShader(string name) => mShaders.ContainsKey(name);
+
+    /// <summary>Runs every command in order; the buffer itself is left as it is.</summary>
+    public void ExecuteCommandBuffer(CommandBuffer buffer)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        RenderTexture? target = null;
+        for (int i = 0; i < buffer.Count; i++)
+        {
+            var c = buffer[i];
+            switch (c.Kind)
+            {
+                case RenderCommandKind.SetRenderTarget:
+                    target = c.Target;
+                    break;
+                case RenderCommandKind.ClearRenderTarget:
+                {
+                    var t = RequireTarget(target, buffer, c);
+                    t.Fill(c.Color);
+                    t.Apply();
+                    break;
+                }
+                case RenderCommandKind.DrawMesh:
+                    DrawMesh(RequireTarget(target, buffer, c), c.Mesh!, c.Matrix, c.Material!, c.SubMesh);
+                    break;
+                case RenderCommandKind.DrawRenderer:
+                {
+                    var t = RequireTarget(target, buffer, c);
+                    if (c.Renderer is MeshRenderer mr && mr.IsAlive && mr.Mesh is { } mesh)
+                    {
+                        DrawMesh(t, mesh, mr.Transform.LocalToWorldMatrix, c.Material!, c.SubMesh);
+                    }
+                    break;
+                }
+                case RenderCommandKind.Blit:
+                    Blit(c.Source!, c.Target!, c.Material);
+                    target = c.Target;
+                    break;
+                case RenderCommandKind.IncrementUpdateCount:
+                    c.Source!.Apply();
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Draws one sub-mesh into <paramref name="target"/> at once, outside any buffer.</summary>
+    public void DrawMesh(RenderTexture target, Mesh mesh, Matrix4x4 matrix, Material material, int subMesh = 0)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(material);
+        if ((uint)subMesh >= (uint)mesh.SubMeshCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(subMesh),
+                $"mesh '{mesh.Name}' has {mesh.SubMeshCount} sub-meshes, no sub-mesh {subMesh}");
+        }
+        var shader = FindShader<CpuMeshShader>(material);
+        var vertices = mesh.Vertices;
+        var uvs = mesh.Uvs;
+        var indices = mesh.GetIndices(subMesh);
+        var pixels = target.Pixels;
+        int width = target.Width, height = target.Height;
+        var size = new Vector2(width, height);
+        shader.BeginDraw(material, target);
+        try
+        {
+            for (int i = 0; i + 2 < indices.Length; i += 3)
+            {
+                int ia = indices[i], ib = indices[i + 1], ic = indices[i + 2];
+                var wa = Vector3.Transform(vertices[ia], matrix);
+                var wb = Vector3.Transform(vertices[ib], matrix);
+                var wc = Vector3.Transform(vertices[ic], matrix);
+                var ua = uvs.Length > 0 ? uvs[ia] : Vector2.Zero;
+                var ub = uvs.Length > 0 ? uvs[ib] : Vector2.Zero;
+                var uc = uvs.Length > 0 ? uvs[ic] : Vector2.Zero;
+                var sa = shader.Vertex(wa, ua) * size;
+                var sb = shader.Vertex(wb, ub) * size;
+                var sc = shader.Vertex(wc, uc) * size;
+                float area = Edge(sa, sb, sc);
+                if (MathF.Abs(area) < 1e-9f || !float.IsFinite(area))
+                {
+                    continue;
+                }
+                if (area < 0f)
+                {
+                    // Either winding covers texels; swap to one orientation so the edge tests agree.
+                    (sb, sc) = (sc, sb);
+                    (wb, wc) = (wc, wb);
+                    (ub, uc) = (uc, ub);
+                    area = -area;
+                }
+                RasterTriangle(shader, pixels, width, height, sa, sb, sc, wa, wb, wc, ua, ub, uc, 1f / area);
+            }
+        }
+        finally
+        {
+            shader.EndDraw();
+        }
+        DrawCount++;
+        target.Apply();
+    }
+
+    /// <summary>Copies <paramref name="source"/> into <paramref name="dest"/> at once, through a shader when one is given.</summary>
+    public void Blit(Texture source, RenderTexture dest, Material? material = null)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(dest);
+        int width = dest.Width, height = dest.Height;
+        var dst = dest.Pixels;
+        if (material == null)
+        {
+            if (!ReferenceEquals(source, dest))
+            {
+                CopyScaled(source, dest);
+            }
+        }
+        else
+        {
+            if (ReferenceEquals(source, dest))
+            {
+                throw new ArgumentException($"blit through '{material.Name}' cannot read and write '{dest.Name}' at once");
+            }
+            var shader = FindShader<CpuBlitShader>(material);
+            shader.BeginBlit(material, source, dest);
+            try
+            {
+                float invW = 1f / width, invH = 1f / height;
+                for (int y = 0; y < height; y++)
+                {
+                    int row = y * width;
+                    float v = (y + 0.5f) * invH;
+                    for (int x = 0; x < width; x++)
+                    {
+                        dst[row + x] = shader.Fragment(x, y, new Vector2((x + 0.5f) * invW, v));
+                    }
+                }
+            }
+            finally
+            {
+                shader.EndBlit();
+            }
+        }
+        DrawCount++;
+        dest.Apply();
+    }
+
+    private static void CopyScaled(Texture source, RenderTexture dest)
+    {
+        var src = source.Pixels;
+        var dst = dest.Pixels;
+        if (source.Width == dest.Width && source.Height == dest.Height)
+        {
+            src.AsSpan().CopyTo(dst);
+            return;
+        }
+        // Nearest texel: the copy keeps hard mask edges rather than inventing blends.
+        for (int y = 0; y < dest.Height; y++)
+        {
+            int sy = Math.Min(source.Height - 1, (int)((y + 0.5f) * source.Height / dest.Height));
+            for (int x = 0; x < dest.Width; x++)
+            {
+                int sx = Math.Min(source.Width - 1, (int)((x + 0.5f) * source.Width / dest.Width));
+                dst[y * dest.Width + x] = src[sy * source.Width + sx];
+            }
+        }
+    }
+
+    private static void RasterTriangle(CpuMeshShader shader, Color32[] pixels, int width, int height,
+        Vector2 a, Vector2 b, Vector2 c, Vector3 wa, Vector3 wb, Vector3 wc, Vector2 ua, Vector2 ub, Vector2 uc,
+        float invArea)
+    {
+        float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
+        float minY = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), maxY = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
+        // Texel centres sit at half-integers.
+        int x0 = Math.Max(0, (int)MathF.Ceiling(minX - 0.5f));
+        int x1 = Math.Min(width - 1, (int)MathF.Floor(maxX - 0.5f));
+        int y0 = Math.Max(0, (int)MathF.Ceiling(minY - 0.5f));
+        int y1 = Math.Min(height - 1, (int)MathF.Floor(maxY - 0.5f));
+        if (x0 > x1 || y0 > y1)
+        {
+            return;
+        }
+        bool topLeftA = IsTopLeft(b, c), topLeftB = IsTopLeft(c, a), topLeftC = IsTopLeft(a, b);
+        for (int y = y0; y <= y1; y++)
+        {
+            float py = y + 0.5f;
+            int row = y * width;
+            for (int x = x0; x <= x1; x++)
+            {
+                var p = new Vector2(x + 0.5f, py);
+                float e0 = Edge(b, c, p), e1 = Edge(c, a, p), e2 = Edge(a, b, p);
+                if (!Inside(e0, topLeftA) || !Inside(e1, topLeftB) || !Inside(e2, topLeftC))
+                {
+                    continue;
+                }
+                float l0 = e0 * invArea, l1 = e1 * invArea, l2 = 1f - l0 - l1;
+                var fragment = new MeshFragment(x, y, wa * l0 + wb * l1 + wc * l2, ua * l0 + ub * l1 + uc * l2);
+                pixels[row + x] = shader.Fragment(in fragment, pixels[row + x]);
+            }
+        }
+    }
+
+    /// <summary>Twice the signed area of (a, b, p): positive when p lies to the left of a → b.</summary>
+    private static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+
+    // With counter-clockwise triangles and y up, a texel centre exactly on an edge belongs to the triangle
+    // whose edge runs downwards, or leftwards when flat, so neighbours never both claim it.
+    private static bool IsTopLeft(Vector2 from, Vector2 to) => to.Y < from.Y || (to.Y == from.Y && to.X < from.X);
+
+    private static bool Inside(float e, bool topLeft) => e > 0f || (e == 0f && topLeft);
+
+    private static RenderTexture RequireTarget(RenderTexture? target, CommandBuffer buffer, in RenderCommand command) =>
+        target ?? throw new InvalidOperationException(
+            $"command buffer '{buffer.Name}': {command} runs before any render target was set");
+
+    private T FindShader<T>(Material material) where T : CpuShader
+    {
+        if (!mShaders.TryGetValue(material.ShaderName, out var shader))
+        {
+            throw new InvalidOperationException(
+                $"material '{material.Name}' uses shader '{material.ShaderName}', which the CPU rasteriser cannot run");
+        }
+        return shader as T ?? throw new InvalidOperationException(
+            $"shader '{material.ShaderName}' is a {shader.GetType().Name}, not usable for a {(typeof(T) == typeof(CpuBlitShader) ? "blit" : "mesh draw")}");
+    }
+}

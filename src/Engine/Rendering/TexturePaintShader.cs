@@ -1,0 +1,120 @@
+using System.Numerics;
+using Lacquerline.Engine.Mathx;
+
+namespace Lacquerline.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh in its own texture space, so each target texel stands for one point of the surface.
+/// With "_PrepareUV" set it marks the texels the mesh covers (opaque white); otherwise it lays
+/// "_PainterColor" over the previous mask value read from "_MainTex" where the texel's surface point lies
+/// within "_Radius" of "_PainterPosition": full strength inside radius × "_Hardness", easing to nothing at
+/// the radius, the whole scaled by "_Strength". The mask keeps straight colour with coverage in alpha, so
+/// a soft edge fades the paint instead of darkening it.
+/// </summary>
+public sealed class TexturePaintShader : CpuMeshShader
+{
+    public const string SHADER_NAME = "Painting/TexturePaint";
+
+    public static readonly int PrepareUvId = Shader.PropertyToID("_PrepareUV");
+    public static readonly int PainterPositionId = Shader.PropertyToID("_PainterPosition");
+    public static readonly int HardnessId = Shader.PropertyToID("_Hardness");
+    public static readonly int StrengthId = Shader.PropertyToID("_Strength");
+    public static readonly int RadiusId = Shader.PropertyToID("_Radius");
+    public static readonly int PainterColorId = Shader.PropertyToID("_PainterColor");
+    public static readonly int MainTexId = Shader.PropertyToID("_MainTex");
+
+    private bool mPrepare;
+    private Vector3 mCenter;
+    private float mRadius;
+    private float mInner;
+    private float mStrength;
+    private Vector4 mColor;
+    private Color32[]? mPrevious;
+    private Texture? mPreviousTexture;
+    private bool mPreviousMatchesTarget;
+
+    public TexturePaintShader() : base(SHADER_NAME)
+    {
+    }
+
+    public override void BeginDraw(Material material, RenderTexture target)
+    {
+        mPrepare = material.GetFloat(PrepareUvId) > 0.5f;
+        var p = material.GetVector(PainterPositionId);
+        mCenter = new Vector3(p.X, p.Y, p.Z);
+        mRadius = material.GetFloat(RadiusId);
+        mInner = mRadius * material.GetFloat(HardnessId);
+        mStrength = material.GetFloat(StrengthId);
+        mColor = material.GetColor(PainterColorId, Color.Red).ToVector4();
+        mPreviousTexture = material.GetTexture(MainTexId);
+        mPrevious = mPreviousTexture is { IsAlive: true } ? mPreviousTexture.Pixels : null;
+        mPreviousMatchesTarget = mPreviousTexture != null && mPreviousTexture.Width == target.Width &&
+                                 mPreviousTexture.Height == target.Height;
+    }
+
+    public override Vector2 Vertex(Vector3 worldPosition, Vector2 uv) => uv;
+
+    public override Color32 Fragment(in MeshFragment fragment, Color32 current)
+    {
+        if (mPrepare)
+        {
+            return Color32.White;
+        }
+        var previous = Previous(in fragment);
+        float amount = Math.Clamp(Falloff(Vector3.Distance(fragment.WorldPosition, mCenter)) * mStrength, 0f, 1f);
+        float a = amount * Math.Clamp(mColor.W, 0f, 1f);
+        if (a <= 0f)
+        {
+            return previous;
+        }
+        // "Over" with straight alpha: the new paint on top of what was there.
+        float prevA = previous.A / 255f;
+        float keep = prevA * (1f - a);
+        float outA = a + keep;
+        float inv = 1f / outA;
+        return new Color32(
+            ToByte((mColor.X * a + previous.R / 255f * keep) * inv),
+            ToByte((mColor.Y * a + previous.G / 255f * keep) * inv),
+            ToByte((mColor.Z * a + previous.B / 255f * keep) * inv),
+            ToByte(outA));
+    }
+
+    public override void EndDraw()
+    {
+        mPrevious = null;
+        mPreviousTexture = null;
+    }
+
+    /// <summary>1 inside the hard core, 0 from the radius on, a smooth step between.</summary>
+    private float Falloff(float distance)
+    {
+        if (!(distance < mRadius))
+        {
+            return 0f;
+        }
+        if (distance <= mInner)
+        {
+            return 1f;
+        }
+        float t = (distance - mInner) / (mRadius - mInner);
+        return 1f - t * t * (3f - 2f * t);
+    }
+
+    private Color32 Previous(in MeshFragment fragment)
+    {
+        if (mPrevious == null)
+        {
+            return Color32.Clear;
+        }
+        if (mPreviousMatchesTarget)
+        {
+            return mPrevious[fragment.Y * mPreviousTexture!.Width + fragment.X];
+        }
+        var t = mPreviousTexture!;
+        int x = Math.Clamp((int)(fragment.Uv.X * t.Width), 0, t.Width - 1);
+        int y = Math.Clamp((int)(fragment.Uv.Y * t.Height), 0, t.Height - 1);
+        return mPrevious[y * t.Width + x];
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+}

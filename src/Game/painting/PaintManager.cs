@@ -1,0 +1,126 @@
+using System.Numerics;
+using Lacquerline.Engine.Mathx;
+using Lacquerline.Engine.Rendering;
+using Lacquerline.Game.Core;
+
+namespace Lacquerline.Game.Painting;
+
+/// <summary>
+/// Paints meshes splat by splat in their own texture space. Every splat is recorded into one reusable
+/// command buffer and run at once on the world's CPU rasteriser, so a splat allocates nothing.
+/// </summary>
+public class PaintManager : Singleton<PaintManager>
+{
+    /// <summary>Draws a mesh in UV space into a mask.</summary>
+    public Shader? texturePaint = Shader.Find(TexturePaintShader.SHADER_NAME);
+
+    /// <summary>Copies a mask out over its UV seams.</summary>
+    public Shader? extendIslands = Shader.Find(ExtendIslandsShader.SHADER_NAME);
+
+    private readonly int prepareUVID = Shader.PropertyToID("_PrepareUV");
+    private readonly int positionID = Shader.PropertyToID("_PainterPosition");
+    private readonly int hardnessID = Shader.PropertyToID("_Hardness");
+    private readonly int strengthID = Shader.PropertyToID("_Strength");
+    private readonly int radiusID = Shader.PropertyToID("_Radius");
+    private readonly int colorID = Shader.PropertyToID("_PainterColor");
+    private readonly int textureID = Shader.PropertyToID("_MainTex");
+    private readonly int uvOffsetID = Shader.PropertyToID("_OffsetUV");
+    private readonly int uvIslandsID = Shader.PropertyToID("_UVIslands");
+
+    [NonSerialized] private Material? paintMaterial;
+    [NonSerialized] private Material? extendMaterial;
+    [NonSerialized] private CommandBuffer? command;
+
+    /// <summary>Splat colour when a caller gives none.</summary>
+    public static readonly Color DefaultColor = Color.Red;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (texturePaint != null)
+        {
+            paintMaterial = new Material(texturePaint.Name, "TexturePaint");
+        }
+        if (extendIslands != null)
+        {
+            extendMaterial = new Material(extendIslands.Name, "ExtendIslands");
+        }
+        command = new CommandBuffer("CommmandBuffer - " + GameObject.Name);
+    }
+
+    /// <summary>Draws the paintable's UV-island coverage; run once when the paintable initialises.</summary>
+    public void initTextures(Paintable paintable)
+    {
+        ArgumentNullException.ThrowIfNull(paintable);
+        var cmd = Command();
+        var material = PaintMaterial();
+        var renderer = paintable.getRenderer() ?? throw new InvalidOperationException(
+            $"paintable '{paintable.GameObject.Name}' has no renderer to paint");
+        cmd.SetRenderTarget(paintable.getMask());
+        cmd.SetRenderTarget(paintable.getExtend());
+        cmd.SetRenderTarget(paintable.getSupport());
+        material.SetFloat(prepareUVID, 1f);
+        cmd.SetRenderTarget(paintable.getUVIslands());
+        cmd.DrawRenderer(renderer, material, 0);
+        Run(cmd);
+    }
+
+    /// <summary>
+    /// One splat centred on the world point <paramref name="pos"/>; opaque red when no colour is given.
+    /// The numbers go to the paint shader as they are.
+    /// </summary>
+    public void paint(Paintable paintable, Vector3 pos, float radius, float hardness, float strength, Color? color = null)
+    {
+        ArgumentNullException.ThrowIfNull(paintable);
+        var cmd = Command();
+        var paintMat = PaintMaterial();
+        var extendMat = extendMaterial ?? throw new InvalidOperationException(
+            "the paint manager has no island-extension shader, so nothing can be painted");
+        var mask = paintable.getMask();
+        var support = paintable.getSupport();
+        var extend = paintable.getExtend();
+        var renderer = paintable.getRenderer() ?? throw new InvalidOperationException(
+            $"paintable '{paintable.GameObject.Name}' has no renderer to paint");
+
+        paintMat.SetFloat(prepareUVID, 0f);
+        paintMat.SetVector(positionID, new Vector4(pos, 0f));
+        paintMat.SetFloat(hardnessID, hardness);
+        paintMat.SetFloat(strengthID, strength);
+        paintMat.SetFloat(radiusID, radius);
+        paintMat.SetTexture(textureID, support);
+        paintMat.SetColor(colorID, color ?? DefaultColor);
+
+        extendMat.SetFloat(uvOffsetID, paintable.extendsIslandOffset);
+        extendMat.SetTexture(uvIslandsID, paintable.getUVIslands());
+
+        cmd.SetRenderTarget(mask);
+        cmd.DrawRenderer(renderer, paintMat, 0);
+
+        cmd.SetRenderTarget(support);
+        cmd.Blit(mask, support);
+
+        cmd.SetRenderTarget(extend);
+        cmd.Blit(mask, extend, extendMat);
+
+        cmd.IncrementUpdateCount(extend);
+        Run(cmd);
+    }
+
+    private void Run(CommandBuffer cmd)
+    {
+        try
+        {
+            CpuRasterizer.Of(World).ExecuteCommandBuffer(cmd);
+        }
+        finally
+        {
+            cmd.Clear();
+        }
+    }
+
+    private CommandBuffer Command() => command ?? throw new InvalidOperationException(
+        "the paint manager has not been created yet, so nothing can be painted");
+
+    private Material PaintMaterial() => paintMaterial ?? throw new InvalidOperationException(
+        "the paint manager has no paint shader, so nothing can be painted");
+}

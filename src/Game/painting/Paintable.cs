@@ -1,0 +1,102 @@
+using Lacquerline.Engine.Rendering;
+using Lacquerline.Game.Core;
+
+namespace Lacquerline.Game.Painting;
+
+/// <summary>
+/// A mesh that can be painted at run time: four small render textures (the mask that collects the paint,
+/// its copy extended over UV seams that the material samples as "_MaskTexture", the UV-island coverage and
+/// a support copy the paint shader reads while it writes the mask).
+/// </summary>
+public class Paintable : CustomBehaviour
+{
+    public const int TEXTURE_SIZE = 128;
+
+    /// <summary>How many texels the extended mask reaches past the edges of the UV islands.</summary>
+    public float extendsIslandOffset = 1f;
+
+    [NonSerialized] private RenderTexture? extendIslandsRenderTexture;
+    [NonSerialized] private RenderTexture? uvIslandsRenderTexture;
+    [NonSerialized] private RenderTexture? maskRenderTexture;
+    [NonSerialized] private RenderTexture? supportTexture;
+    [NonSerialized] private Renderer? rend;
+    [NonSerialized] private Material? mMaterialInstance;
+
+    private readonly int maskTextureID = Shader.PropertyToID("_MaskTexture");
+
+    /// <summary>True once the textures exist.</summary>
+    public bool IsPaintReady => maskRenderTexture != null;
+
+    public override void Initialize(GameManager gameManager)
+    {
+        base.Initialize(gameManager);
+        if (maskRenderTexture != null)
+        {
+            // Initialised once: a second call must not throw away the paint collected so far.
+            return;
+        }
+        maskRenderTexture = NewTexture("Mask");
+        extendIslandsRenderTexture = NewTexture("ExtendedMask");
+        uvIslandsRenderTexture = NewTexture("UVIslands");
+        supportTexture = NewTexture("Support");
+
+        // The nail templates keep their mesh on a child, under the object that carries the collider.
+        rend = GetComponent<Renderer>() ?? GetComponentInChildren<Renderer>(includeInactive: true);
+        if (rend != null)
+        {
+            mMaterialInstance = rend.Material;
+            mMaterialInstance.SetTexture(maskTextureID, extendIslandsRenderTexture);
+        }
+        PaintManager.instance(World).initTextures(this);
+    }
+
+    public RenderTexture getMask() => maskRenderTexture ?? throw NotReady();
+
+    public RenderTexture getUVIslands() => uvIslandsRenderTexture ?? throw NotReady();
+
+    public RenderTexture getExtend() => extendIslandsRenderTexture ?? throw NotReady();
+
+    public RenderTexture getSupport() => supportTexture ?? throw NotReady();
+
+    public Renderer? getRenderer() => rend;
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        var shown = extendIslandsRenderTexture;
+        Release(ref maskRenderTexture);
+        Release(ref extendIslandsRenderTexture);
+        Release(ref uvIslandsRenderTexture);
+        Release(ref supportTexture);
+        // The material instance outlives us only if the renderer does; never leave it sampling a released texture.
+        if (mMaterialInstance != null && shown != null && ReferenceEquals(mMaterialInstance.GetTexture(maskTextureID), shown))
+        {
+            mMaterialInstance.SetTexture(maskTextureID, null);
+        }
+        mMaterialInstance = null;
+        rend = null;
+    }
+
+    private RenderTexture NewTexture(string what)
+    {
+        var t = new RenderTexture(TEXTURE_SIZE, TEXTURE_SIZE, GameObject.Name + " " + what)
+        {
+            FilterMode = FilterMode.Trilinear,
+        };
+        // Pixel stores start cleared; say so once so the desktop uploads the empty mask.
+        t.Apply();
+        return t;
+    }
+
+    private static void Release(ref RenderTexture? texture)
+    {
+        if (texture != null)
+        {
+            texture.Release();
+            texture = null;
+        }
+    }
+
+    private InvalidOperationException NotReady() =>
+        new($"paintable '{GameObject.Name}' is painted before its Initialize ran");
+}

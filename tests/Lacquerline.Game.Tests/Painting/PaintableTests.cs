@@ -1,0 +1,183 @@
+using System.Numerics;
+using Lacquerline.Engine.Mathx;
+using Lacquerline.Engine.Rendering;
+using Lacquerline.Game.Content.Models;
+using Lacquerline.Game.Painting;
+
+namespace Lacquerline.Game.Tests.Painting;
+
+public class PaintableTests
+{
+    private const int N = Paintable.TEXTURE_SIZE;
+    private static readonly Color32 sOpaqueRed = new(255, 0, 0, 255);
+
+    [Fact]
+    public void A_nail_initialises_its_paintable_and_its_material_shows_the_extended_mask()
+    {
+        var scene = new PaintScene();
+        var nail = scene.AddNail();
+        var p = nail.Paintable!;
+
+        var textures = new[] { p.getMask(), p.getExtend(), p.getUVIslands(), p.getSupport() };
+        Assert.Equal(4, textures.Distinct().Count());
+        Assert.All(textures, t =>
+        {
+            Assert.Equal((N, N), (t.Width, t.Height));
+            Assert.Equal(FilterMode.Trilinear, t.FilterMode);
+        });
+        var renderer = p.getRenderer()!;
+        Assert.Same(nail.GetComponentInChildren<MeshRenderer>(), renderer);
+        Assert.Same(p.getExtend(), renderer.SharedMaterial!.GetTexture(Materials.MASK_TEXTURE));
+        Assert.NotSame(Materials.Nail, renderer.SharedMaterial); // its own instance; the shared look is untouched
+        Assert.NotSame(p.getExtend(), Materials.Nail.GetTexture(Materials.MASK_TEXTURE));
+
+        // The nail's UVs fill the whole square, so its coverage is every texel; the masks start empty.
+        var points = PaintScene.SurfacePoints(p);
+        for (int i = 0; i < N * N; i++)
+        {
+            Assert.Equal(points[i] != null ? Color32.White : Color32.Clear, p.getUVIslands().Pixels[i]);
+        }
+        Assert.All(p.getMask().Pixels, c => Assert.Equal(Color32.Clear, c));
+        Assert.All(p.getExtend().Pixels, c => Assert.Equal(Color32.Clear, c));
+    }
+
+    public static TheoryData<string, float, float, float, Vector3> Splats => new()
+    {
+        // Row, the UV whose surface point is the splat centre, radius, and where the nail stands.
+        { "middle of the top", 0.43f, 0.5f, 1.5f, Vector3.Zero },
+        { "near the free edge, nail away down the track", 0.3f, 0.93f, 2.2f, new Vector3(4f, 1f, 120f) },
+        { "on the underside", 0.93f, 0.4f, 1f, Vector3.Zero },
+        { "wide enough to wrap round the rim", 0.02f, 0.5f, 1.2f, Vector3.Zero },
+    };
+
+    [Theory]
+    [MemberData(nameof(Splats))]
+    public void A_splat_paints_the_texels_whose_surface_point_lies_within_the_radius_and_no_others(
+        string row, float u, float v, float radius, Vector3 at)
+    {
+        var scene = new PaintScene();
+        var p = scene.AddNail(at).Paintable!;
+        var points = PaintScene.SurfacePoints(p);
+        var center = points[(int)(v * N) * N + (int)(u * N)]!.Value;
+        int version = p.getExtend().Version;
+
+        scene.Manager.paint(p, center, radius, 1f, 1f);
+
+        int painted = 0;
+        for (int i = 0; i < N * N; i++)
+        {
+            if (points[i] is not { } point)
+            {
+                continue;
+            }
+            float d = Vector3.Distance(point, center);
+            if (MathF.Abs(d - radius) < 1e-3f)
+            {
+                continue;
+            }
+            var expected = d < radius ? sOpaqueRed : Color32.Clear;
+            Assert.True(expected == p.getMask().Pixels[i], $"{row}: texel {i % N},{i / N} at {d:F3} holds {p.getMask().Pixels[i]}");
+            painted += d < radius ? 1 : 0;
+        }
+        Assert.True(painted >= 4, $"{row}: only {painted} texels painted");
+        Assert.Equal(p.getMask().Pixels, p.getSupport().Pixels);
+        Assert.True(p.getExtend().Version > version, "the extended mask must be re-uploaded");
+    }
+
+    [Theory]
+    [InlineData(false, 255, 0, 0, 255)]
+    [InlineData(true, 0, 128, 255, 255)]
+    public void Paint_without_a_colour_is_opaque_red(bool withColour, byte r, byte g, byte b, byte a)
+    {
+        var scene = new PaintScene();
+        var p = scene.AddNail().Paintable!;
+        var center = PaintScene.SurfacePoints(p)[64 * N + 55]!.Value;
+        if (withColour)
+        {
+            scene.Manager.paint(p, center, 1f, 1f, 1f, Color.FromBytes(0, 128, 255));
+        }
+        else
+        {
+            scene.Manager.paint(p, center, 1f, 1f, 1f);
+        }
+        Assert.Equal(new Color32(r, g, b, a), p.getMask().GetPixel(55, 64));
+        Assert.Equal(new Color32(r, g, b, a), p.getExtend().GetPixel(55, 64));
+    }
+
+    [Fact]
+    public void Splats_in_one_place_accumulate_through_the_support_copy()
+    {
+        var scene = new PaintScene();
+        var p = scene.AddNail().Paintable!;
+        var center = PaintScene.SurfacePoints(p)[64 * N + 55]!.Value;
+
+        scene.Manager.paint(p, center, 1f, 1f, 0.5f);
+        Assert.Equal(128, p.getMask().GetPixel(55, 64).A);
+        scene.Manager.paint(p, center, 1f, 1f, 0.5f);
+        Assert.Equal(192, p.getMask().GetPixel(55, 64).A);
+        scene.Manager.paint(p, center, 1f, 1f, 0.5f);
+        Assert.Equal(224, p.getMask().GetPixel(55, 64).A);
+        Assert.Equal(255, p.getMask().GetPixel(55, 64).R);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(4f)]
+    public void The_extended_mask_reaches_past_the_uv_island_by_the_offset(float offset)
+    {
+        // The quad's island is texels 32..63 on both axes; a splat covering the whole quad paints all of it.
+        var scene = new PaintScene();
+        var p = scene.AddQuad(10f, 0.25f, 0.5f, offset);
+        scene.Manager.paint(p, new Vector3(5f, 0f, 5f), 20f, 1f, 1f, Color.Green);
+
+        var green = new Color32(0, 255, 0, 255);
+        int reach = (int)offset;
+        for (int y = 0; y < N; y++)
+        {
+            for (int x = 0; x < N; x++)
+            {
+                bool inIsland = x is >= 32 and < 64 && y is >= 32 and < 64;
+                int ring = Math.Max(Math.Max(32 - x, x - 63), Math.Max(32 - y, y - 63));
+                Assert.Equal(inIsland ? Color32.White : Color32.Clear, p.getUVIslands().GetPixel(x, y));
+                Assert.Equal(inIsland ? green : Color32.Clear, p.getMask().GetPixel(x, y));
+                Assert.True((ring <= reach ? green : Color32.Clear) == p.getExtend().GetPixel(x, y),
+                    $"texel {x},{y} ({ring} out): {p.getExtend().GetPixel(x, y)}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Destroying_a_paintable_releases_its_textures_and_unhooks_the_material()
+    {
+        var scene = new PaintScene();
+        var nail = scene.AddNail();
+        var p = nail.Paintable!;
+        var textures = new[] { p.getMask(), p.getExtend(), p.getUVIslands(), p.getSupport() };
+        var material = p.getRenderer()!.SharedMaterial!;
+
+        scene.World.DestroyImmediate(nail.GameObject);
+
+        Assert.All(textures, t => Assert.False(t.IsCreated));
+        Assert.Null(material.GetTexture(Materials.MASK_TEXTURE));
+    }
+
+    [Fact]
+    public void A_second_initialize_keeps_the_paint_and_a_nail_without_a_paintable_initialises_plainly()
+    {
+        var scene = new PaintScene();
+        var nail = scene.AddNail();
+        var p = nail.Paintable!;
+        var mask = p.getMask();
+        scene.Manager.paint(p, PaintScene.SurfacePoints(p)[64 * N + 55]!.Value, 1f, 1f, 1f);
+        nail.Initialize(scene.Hub);
+        Assert.Same(mask, p.getMask());
+        Assert.Equal(sOpaqueRed, mask.GetPixel(55, 64));
+
+        var bare = scene.AddNail(initialize: false);
+        scene.World.DestroyImmediate(bare.Paintable!);
+        bare.Paintable = null;
+        bare.Initialize(scene.Hub);
+        Assert.Same(scene.Hub, bare.GameManager);
+    }
+}
