@@ -31,6 +31,7 @@ public static class FrameHarness
         var ms = new double[measuredFrames];
         var bytes = new long[measuredFrames];
         int gen0 = GC.CollectionCount(0);
+        AllocationSampler.BeginWindow();
         for (int i = 0; i < measuredFrames; i++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -42,6 +43,7 @@ public static class FrameHarness
             bytes[i] = a1 - a0;
         }
         int collections = GC.CollectionCount(0) - gen0;
+        AllocationSampler.EndWindow();
 
         long total = 0, maxBytes = 0;
         int allocating = 0;
@@ -78,7 +80,7 @@ public static class FrameHarness
     }
 
     /// <summary>Nearest-rank percentile of sorted samples.</summary>
-    private static double Percentile(double[] sorted, double p)
+    public static double Percentile(double[] sorted, double p)
     {
         int rank = (int)Math.Ceiling(p * sorted.Length) - 1;
         return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];

@@ -1,16 +1,23 @@
 using Lacquerline.Bench;
 
-// Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S]
+// Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--alloc-types]
 IBenchScenario[] scenarios =
 [
     new EngineFrameScenario(),
+    new ChainFrameScenario(),
     new PaintSplatScenario(),
+];
+IBenchRun[] runs =
+[
+    new BotLevelScenario(),
 ];
 
 string? name = null;
 int frames = 2000;
 int warmup = 300;
 double warmupSeconds = 3.0;
+int runCount = 3;
+bool allocTypes = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -28,21 +35,43 @@ for (int i = 0; i < args.Length; i++)
             warmupSeconds = ws;
             i++;
             break;
+        case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], out int r) && r > 0:
+            runCount = r;
+            i++;
+            break;
+        case "--alloc-types":
+            allocTypes = true;
+            break;
         default:
             name ??= args[i];
             break;
     }
 }
 
+using var sampler = allocTypes ? new AllocationSampler() : null;
+AllocationSampler.Current = sampler;
 var chosen = Array.Find(scenarios, s => s.Name == name);
+var chosenRun = Array.Find(runs, s => s.Name == name);
+if (chosenRun != null)
+{
+    int code = chosenRun.Run(runCount, Console.Out);
+    sampler?.Print(Console.Out);
+    return code;
+}
 if (chosen == null)
 {
     Console.Error.WriteLine(name == null ? "Which scenario?" : $"Unknown scenario '{name}'.");
-    Console.Error.WriteLine("Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S]");
+    Console.Error.WriteLine("Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--alloc-types]");
     foreach (var s in scenarios)
     {
         Console.Error.WriteLine($"  {s.Name,-16} {s.Description}");
     }
+    foreach (var s in runs)
+    {
+        Console.Error.WriteLine($"  {s.Name,-16} {s.Description} (--runs N, default 3)");
+    }
     return 2;
 }
-return FrameHarness.Run(chosen, warmup, warmupSeconds, frames, Console.Out);
+int result = FrameHarness.Run(chosen, warmup, warmupSeconds, frames, Console.Out);
+sampler?.Print(Console.Out);
+return result;

@@ -8,24 +8,43 @@ namespace Lacquerline.Engine.Scene;
 internal static class ObjectCloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> sFields = new();
+    private static readonly Dictionary<Type, (Func<int, IList> Make, Type Element)> sListFactories = new();
 
-    public static (GameObject Copy, Dictionary<object, object> Map) Clone(World world, GameObject source, Transform? parent)
+    // A copy made during a cut or a pickup should not rebuild its bookkeeping from nothing each time: the
+    // reference map and the component pairs are kept between copies (per thread, and taken while in use).
+    [ThreadStatic] private static Dictionary<object, object>? tMap;
+    [ThreadStatic] private static List<(Component Src, Component Dst)>? tPairs;
+
+    /// <summary>Copies <paramref name="source"/>'s tree; returns the copy of <paramref name="original"/> (a part of it).</summary>
+    public static object Clone(World world, GameObject source, Transform? parent, object original)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Src, Component Dst)>();
-        var root = CloneStructure(world, source, map, pairs);
-        if (parent != null)
+        var map = tMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = tPairs ?? new List<(Component Src, Component Dst)>();
+        tMap = null;
+        tPairs = null;
+        try
         {
-            parent.AttachChildRaw(root.Transform);
-        }
-        foreach (var (src, dst) in pairs)
-        {
-            foreach (var f in FieldsOf(src.GetType()))
+            var root = CloneStructure(world, source, map, pairs);
+            if (parent != null)
             {
-                f.SetValue(dst, Remap(f.GetValue(src), f.FieldType, map));
+                parent.AttachChildRaw(root.Transform);
             }
+            foreach (var (src, dst) in pairs)
+            {
+                foreach (var f in FieldsOf(src.GetType()))
+                {
+                    f.SetValue(dst, Remap(f.GetValue(src), f.FieldType, map));
+                }
+            }
+            return map[original];
         }
-        return (root, map);
+        finally
+        {
+            map.Clear();
+            pairs.Clear();
+            tMap = map;
+            tPairs = pairs;
+        }
     }
 
     private static GameObject CloneStructure(World world, GameObject src, Dictionary<object, object> map,
@@ -36,11 +55,15 @@ internal static class ObjectCloner
         dst.Layer = src.Layer;
         dst.SetActiveRaw(src.ActiveSelf);
         world.RegisterClone(dst);
+        dst.mComponents.EnsureCapacity(src.Components.Count);
         map[src] = dst;
         map[src.Transform] = dst.Transform;
         dst.Transform.CopyLocalFrom(src.Transform);
-        foreach (var c in src.Components)
+        // Index loops: the read-only views would box their enumerators on every copy.
+        var components = src.mComponents;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Transform || !c.IsAliveRaw())
             {
                 continue;
@@ -53,9 +76,9 @@ internal static class ObjectCloner
             map[c] = copy;
             pairs.Add((c, copy));
         }
-        foreach (var child in src.Transform.Children)
+        for (int i = 0; i < src.Transform.ChildCount; i++)
         {
-            var childCopy = CloneStructure(world, child.GameObject, map, pairs);
+            var childCopy = CloneStructure(world, src.Transform.GetChild(i).GameObject, map, pairs);
             dst.Transform.AttachChildRaw(childCopy.Transform);
         }
         return dst;
@@ -94,6 +117,27 @@ internal static class ObjectCloner
         }
     }
 
+    /// <summary>An empty list of the given type; the factory and element type are looked up once per type.</summary>
+    private static IList NewList(Type listType, int capacity, out Type element)
+    {
+        (Func<int, IList> Make, Type Element) entry;
+        lock (sListFactories)
+        {
+            if (!sListFactories.TryGetValue(listType, out entry))
+            {
+                var elem = listType.GetGenericArguments()[0];
+                var make = typeof(ObjectCloner).GetMethod(nameof(ListOf), BindingFlags.NonPublic | BindingFlags.Static)!
+                    .MakeGenericMethod(elem).CreateDelegate<Func<int, IList>>();
+                entry = (make, elem);
+                sListFactories[listType] = entry;
+            }
+        }
+        element = entry.Element;
+        return entry.Make(capacity);
+    }
+
+    private static IList ListOf<T>(int capacity) => new List<T>(capacity);
+
     private static object? Remap(object? value, Type declared, Dictionary<object, object> map)
     {
         switch (value)
@@ -130,12 +174,11 @@ internal static class ObjectCloner
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var elem = type.GetGenericArguments()[0];
             var src = (IList)value;
-            var dst = (IList)Activator.CreateInstance(type, src.Count)!;
-            foreach (var item in src)
+            var dst = NewList(type, src.Count, out var elem);
+            for (int i = 0; i < src.Count; i++)
             {
-                dst.Add(Remap(item, elem, map));
+                dst.Add(Remap(src[i], elem, map));
             }
             return dst;
         }

@@ -141,21 +141,22 @@ public sealed class World
             throw new InvalidOperationException($"cannot copy destroyed object '{source.Name}'");
         }
         mSuspendLifeCalls++;
-        GameObject copy;
-        Dictionary<object, object> map;
+        T result;
         try
         {
-            (copy, map) = ObjectCloner.Clone(this, source, parent);
+            result = (T)ObjectCloner.Clone(this, source, parent, original);
         }
         finally
         {
             mSuspendLifeCalls--;
         }
+        // The original is the source object or one of its components, so its copy sits on the copied root.
+        var copy = result as GameObject ?? ((Component)(object)result).GameObject;
         if (copy.ActiveInHierarchy)
         {
             ActivateTree(copy);
         }
-        return (T)map[original];
+        return result;
     }
 
     public T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation,

@@ -40,15 +40,15 @@ public class CustomBehaviour : Component
 
     public virtual void Initialize(GameManager gameManager) => GameManager = gameManager;
 
-    public AudioSource? AudioSource => Cached(ref mAudioSource, () => GetComponent<AudioSource>());
+    public AudioSource? AudioSource => Cached(ref mAudioSource, this, static self => self.GetComponent<AudioSource>());
 
     /// <summary>The scene's main camera, looked up globally.</summary>
-    public Camera? MainCamera => Cached(ref mMainCamera, () => Camera.Main(World));
+    public Camera? MainCamera => Cached(ref mMainCamera, this, static self => Camera.Main(self.World));
 
     /// <summary>Setting stores the body only while nothing is cached; a later set is ignored.</summary>
     public Rigidbody? Rigidbody
     {
-        get => Cached(ref mRigidbody, () => GetComponent<Rigidbody>());
+        get => Cached(ref mRigidbody, this, static self => self.GetComponent<Rigidbody>());
         set
         {
             if (mRigidbody == null || !mRigidbody.IsAlive)
@@ -58,37 +58,39 @@ public class CustomBehaviour : Component
         }
     }
 
-    public RectTransform? RectTransform => Cached(ref mRectTransform, () => GetComponent<RectTransform>());
+    public RectTransform? RectTransform => Cached(ref mRectTransform, this, static self => self.GetComponent<RectTransform>());
 
-    public MeshRenderer? MeshRenderer => Cached(ref mMeshRenderer, () => GetComponent<MeshRenderer>());
+    public MeshRenderer? MeshRenderer => Cached(ref mMeshRenderer, this, static self => self.GetComponent<MeshRenderer>());
 
     /// <summary>The first mesh renderer on this object or any descendant.</summary>
     public MeshRenderer? ChildMeshRenderer =>
-        Cached(ref mChildMeshRenderer, () => GetComponentInChildren<MeshRenderer>(includeInactive: true));
+        Cached(ref mChildMeshRenderer, this, static self => self.GetComponentInChildren<MeshRenderer>(includeInactive: true));
 
-    public MeshFilter? MeshFilter => Cached(ref mMeshFilter, () => GetComponent<MeshFilter>());
+    public MeshFilter? MeshFilter => Cached(ref mMeshFilter, this, static self => self.GetComponent<MeshFilter>());
 
-    public CanvasGroup? CanvasGroup => Cached(ref mCanvasGroup, () => GetComponent<CanvasGroup>());
+    public CanvasGroup? CanvasGroup => Cached(ref mCanvasGroup, this, static self => self.GetComponent<CanvasGroup>());
 
-    public UIText? Text => Cached(ref mText, () => GetComponent<UIText>());
+    public UIText? Text => Cached(ref mText, this, static self => self.GetComponent<UIText>());
 
-    public UIText? ChildText => Cached(ref mChildText, () => GetComponentInChildren<UIText>(includeInactive: true));
+    public UIText? ChildText => Cached(ref mChildText, this, static self => self.GetComponentInChildren<UIText>(includeInactive: true));
 
-    public Label? Label => Cached(ref mLabel, () => GetComponent<Label>());
+    public Label? Label => Cached(ref mLabel, this, static self => self.GetComponent<Label>());
 
-    public Image? Image => Cached(ref mImage, () => GetComponent<Image>());
+    public Image? Image => Cached(ref mImage, this, static self => self.GetComponent<Image>());
 
-    public Image? ChildImage => Cached(ref mChildImage, () => GetComponentInChildren<Image>(includeInactive: true));
+    public Image? ChildImage => Cached(ref mChildImage, this, static self => self.GetComponentInChildren<Image>(includeInactive: true));
 
-    public BoxCollider? BoxCollider => Cached(ref mBoxCollider, () => GetComponent<BoxCollider>());
+    public BoxCollider? BoxCollider => Cached(ref mBoxCollider, this, static self => self.GetComponent<BoxCollider>());
 
-    private static T? Cached<T>(ref T? field, Func<T?> lookup) where T : Component
+    // The lookup is a static lambda handed this object: a lambda that captured it would be a new delegate on
+    // every read, even when the cached value is returned.
+    private static T? Cached<T>(ref T? field, CustomBehaviour self, Func<CustomBehaviour, T?> lookup) where T : Component
     {
         if (field != null && field.IsAlive)
         {
             return field;
         }
-        field = lookup();
+        field = lookup(self);
         return field;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Lacquerline.Game.Core;
 using Lacquerline.Game.Level;
 
@@ -26,6 +27,7 @@ public class AutoPilot : CustomBehaviour
 
     private const float LANE_STEP = 1.5f;
     private const float NAIL_HALF_WIDTH = 2.5f;
+    private const float NAIL_HALF_LENGTH = 4.3f;
     private const float FINGER_HALF_WIDTH = 3f;
     private const float SAFETY = 0.7f;
 
@@ -34,8 +36,25 @@ public class AutoPilot : CustomBehaviour
 
     private float mTargetX;
     private int mFramesToDecision;
-    private float[] mXs = new float[64];
-    private float[] mZs = new float[64];
+    // The planner's working arrays; they grow to the longest chain and stay.
+    private float[] mLanes = new float[64];
+    private float[] mScores = new float[64];
+    private float[] mGoal = new float[64];
+    private float[] mState = new float[4096];
+    private float[] mStartXs = new float[256];
+    private float[] mPlanZs = new float[256];
+    private int[] mFingerStart = new int[256];
+    private int[] mNailStart = new int[256];
+    private int[] mLooseStart = new int[256];
+    private Vector2[] mFingerBoxes = new Vector2[1024];
+    private int[] mNailIndex = new int[8192];
+    private Vector2[] mNailBoxes = new Vector2[8192];
+    private float[] mLooseXs = new float[2048];
+    private int mChainCount;
+    private int mHorizon;
+    private float mStartFingerX;
+    private float mSteerK;
+    private float mSwing;
     private readonly List<(float MinX, float MaxX, float MinZ, float MaxZ)> mDanger = new();
     private readonly List<Vector2> mLoose = new();
     private LevelPrefab? mDangerFor;
@@ -78,6 +97,21 @@ public class AutoPilot : CustomBehaviour
         }
     }
 
+    /// <summary>Lanes from one side to the other, one step apart.</summary>
+    private int FillLanes(float limit)
+    {
+        int count = 0;
+        for (float lane = -limit; lane <= limit + 0.01f; lane += LANE_STEP)
+        {
+            if (count == mLanes.Length)
+            {
+                Array.Resize(ref mLanes, count * 2);
+            }
+            mLanes[count++] = lane;
+        }
+        return count;
+    }
+
     private float ChooseLane(Player player)
     {
         var root = GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab;
@@ -92,13 +126,17 @@ public class AutoPilot : CustomBehaviour
         float hold = current;
         float best = current;
         float bestScore = float.NegativeInfinity;
+        int laneCount = FillLanes(limit);
+        PlanTrack(player);
         // Plans of two legs: stay where the finger is for a while, then move to a lane. A single lane cannot
         // say "wait until the head has passed, then dodge the saw".
         foreach (int switchAt in sSwitchFrames)
         {
-            for (float lane = -limit; lane <= limit + 0.01f; lane += LANE_STEP)
+            EvaluateLanes(hold, switchAt, laneCount);
+            for (int l = 0; l < laneCount; l++)
             {
-                float score = Evaluate(player, hold, switchAt, lane) - MathF.Abs(lane - current) * 0.02f - switchAt * 0.01f;
+                float lane = mLanes[l];
+                float score = mScores[l] - MathF.Abs(lane - current) * 0.02f - switchAt * 0.01f;
                 if (score > bestScore)
                 {
                     bestScore = score;
@@ -109,116 +147,253 @@ public class AutoPilot : CustomBehaviour
         return best;
     }
 
-    /// <summary>Simulates the finger steering to <paramref name="lane"/> and the chain following it.</summary>
     private static readonly int[] sSwitchFrames = { 0, 8, 18, 34 };
 
-    private float Evaluate(Player player, float first, int switchAt, float lane)
+    /// <summary>
+    /// What every lane's plan shares: the finger and the chain move forward at the same speed whichever way they
+    /// steer, so which dangers and loose nails each nail and the finger can touch, frame by frame, is worked out
+    /// once per decision. Only the sideways test is left for each lane.
+    /// </summary>
+    private void PlanTrack(Player player)
     {
         var chain = player.CollectedNailList;
         int n = chain.Count;
-        if (mXs.Length < n)
-        {
-            mXs = new float[n * 2];
-            mZs = new float[n * 2];
-        }
+        mChainCount = n;
+        EnsureLength(ref mStartXs, n);
+        EnsureLength(ref mPlanZs, n);
         for (int i = 0; i < n; i++)
         {
-            var p = chain[i].Transform.Position;
-            mXs[i] = p.X;
-            mZs[i] = p.Z;
+            mStartXs[i] = chain[i].Transform.Position.X;
         }
-        float fingerX = player.Transform.Position.X;
         float fingerZ = player.Transform.Position.Z;
-        float firstOffset = n > 0 ? mZs[0] - fingerZ : 27.4f;
-        float speed = GameManager.RemoteConfigManager.GetPlayerSpeed();
+        mStartFingerX = player.Transform.Position.X;
+        float firstOffset = n > 0 ? chain[0].Transform.Position.Z - fingerZ : 27.4f;
+        var remote = GameManager.RemoteConfigManager;
+        float speed = remote.GetPlayerSpeed();
         float dt = GameHost.FIXED_STEP;
-        float k = Math.Clamp(GameManager.RemoteConfigManager.GetSwipeSpeed() * dt, 0f, 1f);
-        float t = 0.5f - GameManager.RemoteConfigManager.GetNailSwingSensitivity() / 10f;
-        float maxStep = MaxDragPerFrame * 50f;
-        int horizon = Math.Clamp(60 + n * 2, 75, 200);
-        int lostFrom = n; // smallest chain index that a blade reaches
-        bool fingerHit = false;
-        int hitFrame = horizon;
-        int picked = 0;
-        for (int f = 0; f < horizon && !fingerHit; f++)
+        mSteerK = Math.Clamp(remote.GetSwipeSpeed() * dt, 0f, 1f);
+        mSwing = 0.5f - remote.GetNailSwingSensitivity() / 10f;
+        mHorizon = Math.Clamp(60 + n * 2, 75, 200);
+        EnsureLength(ref mFingerStart, mHorizon + 1);
+        EnsureLength(ref mNailStart, mHorizon + 1);
+        EnsureLength(ref mLooseStart, mHorizon + 1);
+        int fingerCount = 0, nailCount = 0, looseCount = 0;
+        var zs = mPlanZs;
+        for (int f = 0; f < mHorizon; f++)
         {
-            // The runner has already moved this frame when a drag arrives: steer at the present z, then advance.
-            float goal = f < switchAt ? first : lane;
-            float request = Math.Clamp(goal - fingerX, -maxStep, maxStep);
-            fingerX += request * k;
             if (f > 0)
             {
                 fingerZ += speed * dt;
             }
-            if (n > 0)
+            mFingerStart[f] = fingerCount;
+            mNailStart[f] = nailCount;
+            mLooseStart[f] = looseCount;
+            float fz = fingerZ + 13f;
+            for (int d = 0; d < mDanger.Count; d++)
             {
-                mXs[0] = fingerX;
-                mZs[0] = fingerZ + firstOffset;
-            }
-            for (int i = 0; i < n - 1; i++)
-            {
-                mXs[i + 1] += (mXs[i] - mXs[i + 1]) * t;
-                mZs[i + 1] = mZs[i] + Core.Constants.NAIL_LENGTH;
-            }
-            if (Hits(fingerX, fingerZ + 13f, FINGER_HALF_WIDTH, 13f))
-            {
-                fingerHit = true;
-                hitFrame = f;
-                break;
-            }
-            for (int i = 0; i < Math.Min(n, lostFrom); i++)
-            {
-                if (Hits(mXs[i], mZs[i], NAIL_HALF_WIDTH, 4.3f))
+                var box = mDanger[d];
+                if (fz + 13f < box.MinZ || fz - 13f > box.MaxZ)
                 {
-                    if (i == 0)
-                    {
-                        fingerHit = true;
-                        hitFrame = f;
-                    }
-                    lostFrom = i;
-                    break;
+                    continue;
                 }
+                EnsureLength(ref mFingerBoxes, fingerCount + 1);
+                mFingerBoxes[fingerCount++] = new Vector2(box.MinX, box.MaxX);
             }
-            if (n > 0 && f % 4 == 0)
-            {
-                picked += CountLooseNear(mXs[n - 1], mZs[n - 1]);
-            }
-        }
-        if (fingerHit)
-        {
-            // When every lane ends badly, the one that hits latest leaves the most time to find a way out.
-            return -100000f + hitFrame * 100f;
-        }
-        return picked * 3f - (n - lostFrom) * 20f;
-    }
-
-    private bool Hits(float x, float z, float halfWidth, float halfLength)
-    {
-        foreach (var d in mDanger)
-        {
-            if (z + halfLength < d.MinZ || z - halfLength > d.MaxZ)
+            if (n == 0)
             {
                 continue;
             }
-            if (x + halfWidth > d.MinX && x - halfWidth < d.MaxX)
+            zs[0] = fingerZ + firstOffset;
+            for (int i = 0; i < n - 1; i++)
             {
-                return true;
+                zs[i + 1] = zs[i] + Core.Constants.NAIL_LENGTH;
+            }
+            // The chain's z rises along it: for each danger, the nails it can reach are one run of the chain.
+            for (int d = 0; d < mDanger.Count; d++)
+            {
+                var box = mDanger[d];
+                int lo = 0, hi = n;
+                while (lo < hi)
+                {
+                    int mid = (lo + hi) >> 1;
+                    if (zs[mid] + NAIL_HALF_LENGTH < box.MinZ)
+                    {
+                        lo = mid + 1;
+                    }
+                    else
+                    {
+                        hi = mid;
+                    }
+                }
+                for (int i = lo; i < n && !(zs[i] - NAIL_HALF_LENGTH > box.MaxZ); i++)
+                {
+                    EnsureLength(ref mNailIndex, nailCount + 1);
+                    EnsureLength(ref mNailBoxes, nailCount + 1);
+                    mNailIndex[nailCount] = i;
+                    mNailBoxes[nailCount++] = new Vector2(box.MinX, box.MaxX);
+                }
+            }
+            if (f % 4 == 0)
+            {
+                float front = zs[n - 1];
+                for (int p = 0; p < mLoose.Count; p++)
+                {
+                    if (MathF.Abs(mLoose[p].Y - front) < 6f)
+                    {
+                        EnsureLength(ref mLooseXs, looseCount + 1);
+                        mLooseXs[looseCount++] = mLoose[p].X;
+                    }
+                }
             }
         }
-        return false;
+        mFingerStart[mHorizon] = fingerCount;
+        mNailStart[mHorizon] = nailCount;
+        mLooseStart[mHorizon] = looseCount;
     }
 
-    private int CountLooseNear(float x, float z)
+    /// <summary>
+    /// Simulates the finger steering to each lane (after holding <paramref name="first"/> until
+    /// <paramref name="switchAt"/>) and the chain following it, all lanes side by side in vector registers;
+    /// scores land in mScores. The same arithmetic as one lane at a time, so the same scores to the bit.
+    /// </summary>
+    private void EvaluateLanes(float first, int switchAt, int laneCount)
     {
-        int count = 0;
-        foreach (var p in mLoose)
+        int w = Vector<float>.Count;
+        int groups = (laneCount + w - 1) / w;
+        int n = mChainCount;
+        EnsureLength(ref mGoal, groups * w);
+        for (int s = 0; s < groups * w; s++)
         {
-            if (MathF.Abs(p.Y - z) < 6f && MathF.Abs(p.X - x) < 5f)
+            mGoal[s] = mLanes[Math.Min(s, laneCount - 1)];
+        }
+        EnsureLength(ref mState, (n + 5) * groups * w);
+        var state = MemoryMarshal.Cast<float, Vector<float>>(mState.AsSpan(0, (n + 5) * groups * w));
+        var goals = MemoryMarshal.Cast<float, Vector<float>>(mGoal.AsSpan(0, groups * w));
+        var ints = MemoryMarshal.Cast<Vector<float>, Vector<int>>(state);
+        // Per group: finger x, lost-from index, hit mask, hit frame, picked count; then the chain, nail by nail.
+        int fingerAt = 0, lostAt = groups, doneAt = 2 * groups, hitAt = 3 * groups, pickedAt = 4 * groups, chainAt = 5 * groups;
+        for (int g = 0; g < groups; g++)
+        {
+            state[fingerAt + g] = new Vector<float>(mStartFingerX);
+            ints[lostAt + g] = new Vector<int>(n);
+            ints[doneAt + g] = Vector<int>.Zero;
+            ints[hitAt + g] = new Vector<int>(mHorizon);
+            ints[pickedAt + g] = Vector<int>.Zero;
+            for (int i = 0; i < n; i++)
             {
-                count++;
+                state[chainAt + i * groups + g] = new Vector<float>(mStartXs[i]);
             }
         }
-        return count;
+        var firstV = new Vector<float>(first);
+        var maxStep = new Vector<float>(MaxDragPerFrame * 50f);
+        var minStep = -maxStep;
+        var k = new Vector<float>(mSteerK);
+        var t = new Vector<float>(mSwing);
+        var fingerHalf = new Vector<float>(FINGER_HALF_WIDTH);
+        var nailHalf = new Vector<float>(NAIL_HALF_WIDTH);
+        var reach = new Vector<float>(5f);
+        int live = groups;
+        for (int f = 0; f < mHorizon && live > 0; f++)
+        {
+            var frame = new Vector<int>(f);
+            for (int g = 0; g < groups; g++)
+            {
+                // The runner has already moved this frame when a drag arrives: steer at the present z, then advance.
+                var goal = f < switchAt ? firstV : goals[g];
+                var x = state[fingerAt + g];
+                var request = Vector.Max(Vector.Min(goal - x, maxStep), minStep);
+                x += request * k;
+                state[fingerAt + g] = x;
+                if (n > 0)
+                {
+                    state[chainAt + g] = x;
+                }
+            }
+            int last = chainAt + (n - 1) * groups;
+            for (int at = chainAt; at < last; at += groups)
+            {
+                for (int g = 0; g < groups; g++)
+                {
+                    var back = state[at + g + groups];
+                    state[at + g + groups] = back + (state[at + g] - back) * t;
+                }
+            }
+            live = 0;
+            for (int g = 0; g < groups; g++)
+            {
+                var done = ints[doneAt + g];
+                if (Vector.EqualsAll(done, new Vector<int>(-1)))
+                {
+                    continue;
+                }
+                var x = state[fingerAt + g];
+                var fingerHit = Vector<int>.Zero;
+                for (int b = mFingerStart[f]; b < mFingerStart[f + 1]; b++)
+                {
+                    var box = mFingerBoxes[b];
+                    fingerHit |= Vector.GreaterThan(x + fingerHalf, new Vector<float>(box.X)) &
+                                 Vector.LessThan(x - fingerHalf, new Vector<float>(box.Y));
+                }
+                fingerHit &= ~done;
+                ints[hitAt + g] = Vector.ConditionalSelect(fingerHit, frame, ints[hitAt + g]);
+                done |= fingerHit;
+                var lost = ints[lostAt + g];
+                var first0 = lost;
+                for (int p = mNailStart[f]; p < mNailStart[f + 1]; p++)
+                {
+                    int i = mNailIndex[p];
+                    var box = mNailBoxes[p];
+                    var nx = state[chainAt + i * groups + g];
+                    var touch = Vector.GreaterThan(nx + nailHalf, new Vector<float>(box.X)) &
+                                Vector.LessThan(nx - nailHalf, new Vector<float>(box.Y));
+                    first0 = Vector.Min(first0, Vector.ConditionalSelect(touch, new Vector<int>(i), lost));
+                }
+                var cut = Vector.LessThan(first0, lost) & ~done;
+                ints[lostAt + g] = Vector.ConditionalSelect(cut, first0, lost);
+                var alive = ~done;
+                var fingerNail = cut & Vector.Equals(first0, Vector<int>.Zero);
+                ints[hitAt + g] = Vector.ConditionalSelect(fingerNail, frame, ints[hitAt + g]);
+                done |= fingerNail;
+                if (n > 0 && mLooseStart[f] < mLooseStart[f + 1])
+                {
+                    var front = state[last + g];
+                    var picked = ints[pickedAt + g];
+                    for (int p = mLooseStart[f]; p < mLooseStart[f + 1]; p++)
+                    {
+                        // A true lane is -1: subtracting the mask counts it.
+                        picked -= Vector.LessThan(Vector.Abs(new Vector<float>(mLooseXs[p]) - front), reach) & alive;
+                    }
+                    ints[pickedAt + g] = picked;
+                }
+                ints[doneAt + g] = done;
+                if (!Vector.EqualsAll(done, new Vector<int>(-1)))
+                {
+                    live++;
+                }
+            }
+        }
+        EnsureLength(ref mScores, groups * w);
+        for (int s = 0; s < laneCount; s++)
+        {
+            int g = s / w, e = s % w;
+            if (ints[doneAt + g][e] != 0)
+            {
+                // When every lane ends badly, the one that hits latest leaves the most time to find a way out.
+                mScores[s] = -100000f + ints[hitAt + g][e] * 100f;
+            }
+            else
+            {
+                mScores[s] = ints[pickedAt + g][e] * 3f - (n - ints[lostAt + g][e]) * 20f;
+            }
+        }
+    }
+
+    private static void EnsureLength<T>(ref T[] array, int length)
+    {
+        if (array.Length < length)
+        {
+            Array.Resize(ref array, Math.Max(length, array.Length * 2));
+        }
     }
 
     private void CollectDanger(LevelPrefab root)

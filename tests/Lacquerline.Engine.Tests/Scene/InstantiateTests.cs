@@ -101,4 +101,31 @@ public class InstantiateTests
         world.Step(1f / 60f);
         Assert.Contains("x.Start", copy.Journal!);
     }
+
+    [Fact]
+    public void Successive_copies_and_copies_of_copies_point_only_into_their_own_tree()
+    {
+        // The copier keeps its bookkeeping between copies; nothing of one copy may leak into the next.
+        var world = new World();
+        var template = world.CreateTemplate("runner");
+        var nail = world.CreateTemplate("nail", template.Transform);
+        var probe = template.AddComponent<Probe>();
+        probe.Other = nail;
+        probe.Partner = nail.AddComponent<Probe>();
+        probe.Points.Add(nail.Transform);
+
+        var a = world.Instantiate(template);
+        var b = world.Instantiate(template);
+        var c = world.Instantiate(a);
+
+        foreach (var copy in new[] { a, b, c })
+        {
+            var own = copy.Transform.GetChild(0).GameObject;
+            var p = copy.GetComponent<Probe>()!;
+            Assert.Same(own, p.Other);
+            Assert.Same(own.GetComponent<Probe>(), p.Partner);
+            Assert.Equal(new[] { own.Transform }, p.Points);
+        }
+        Assert.Equal(3, new[] { a, b, c }.Select(x => x.GetComponent<Probe>()!.Points).Distinct().Count());
+    }
 }
