@@ -9,7 +9,7 @@ public sealed class EngineLog
     private readonly List<ILogSink> mSinks = new();
     private readonly List<LogEntry> mEntries = new();
 
-    /// <summary>How many lines stay in memory; older lines are dropped.</summary>
+    /// <summary>How many lines stay in memory at most; when full, the older half is dropped.</summary>
     public int Capacity { get; set; } = 2000;
 
     public IReadOnlyList<LogEntry> Entries => mEntries;
@@ -29,7 +29,8 @@ public sealed class EngineLog
         var entry = new LogEntry(level, message);
         if (mEntries.Count >= Capacity)
         {
-            mEntries.RemoveAt(0);
+            // Drop the older half at once: removing one line from the front per new line costs a copy each time.
+            mEntries.RemoveRange(0, Math.Max(1, mEntries.Count / 2));
         }
         mEntries.Add(entry);
         for (int i = 0; i < mSinks.Count; i++)
