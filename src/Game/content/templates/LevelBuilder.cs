@@ -48,8 +48,11 @@ public static class LevelBuilder
 
     private static void BuildTrack(World world, LevelDesign design, LevelPrefab level)
     {
+        // The road starts a little behind the runner, so the menu's view has road under the camera too.
+        const float behind = 90f;
         var track = world.CreateTemplate("Track", level.Transform);
-        var parts = ModelSpawner.Spawn(world, ModelLib.Track(design.TrackLength, design.TrackHalfWidth), track.Transform);
+        track.Transform.LocalPosition = new Vector3(0f, 0f, -behind);
+        var parts = ModelSpawner.Spawn(world, ModelLib.Track(design.TrackLength + behind, design.TrackHalfWidth), track.Transform);
         var ground = parts[PartNames.SURFACE].GetComponent<MeshRenderer>()!;
         var ordinary = ground.SharedMaterial!;
         if (design.GroundColor is { } tint)
