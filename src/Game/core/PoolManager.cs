@@ -11,6 +11,19 @@ namespace Lacquerline.Game.Core;
 /// </summary>
 public class PoolManager : CustomBehaviour
 {
+    /// <summary>Parent of nails taken from the pool.</summary>
+    public Transform? ActivatedNails;
+
+    /// <summary>Parent of idle pooled nails.</summary>
+    public Transform? DeactivatedNails;
+
+    /// <summary>The idle pooled nails.</summary>
+    public List<Players.Nail> NailList = new();
+
+    private readonly List<Players.Nail> ActivatedNailList = new();
+
+    public IReadOnlyList<Players.Nail> ActivatedNailsInUse => ActivatedNailList;
+
     /// <summary>Template: a sign with a rich text label among its children.</summary>
     public GameObject? RewardSign;
 
@@ -29,8 +42,36 @@ public class PoolManager : CustomBehaviour
     public override void Initialize(GameManager gameManager)
     {
         base.Initialize(gameManager);
+        foreach (var nail in NailList)
+        {
+            nail.Initialize(gameManager);
+        }
         CreateRewardSignPool();
     }
+
+    public void ActivateNail(System.Numerics.Vector3 pos)
+    {
+        if (NailList.Count == 0)
+        {
+            return;
+        }
+        var nail = NailList[0];
+        NailList.RemoveAt(0);
+        ActivatedNailList.Add(nail);
+        nail.Transform.SetParent(ActivatedNails);
+        nail.Activate(pos);
+    }
+
+    public void DeactivateNail(Players.Nail nail)
+    {
+        ActivatedNailList.Remove(nail);
+        nail.Deactivate();
+        nail.Transform.SetParent(DeactivatedNails);
+        NailList.Add(nail);
+    }
+
+    /// <summary>The runner takes a pooled nail off this list when it joins the chain.</summary>
+    public void ForgetActivatedNail(Players.Nail nail) => ActivatedNailList.Remove(nail);
 
     public void CreateRewardSignPool()
     {

@@ -143,6 +143,7 @@ public class Player : CustomBehaviour
         }
         CollectedNailList.Add(collectedNail);
         GameManager.VibrationsManager.PlayVibration(HapticTypes.MediumImpact);
+        GameManager.PoolManager.ForgetActivatedNail(collectedNail);
         World.GetService<Painting.SparkleFx>()?.Burst(collectedNail.Transform.Position + new Vector3(0f, 2f, 0f));
     }
 
