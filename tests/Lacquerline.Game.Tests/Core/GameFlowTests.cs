@@ -127,3 +127,23 @@ public class GameFlowTests
         return controller;
     }
 }
+
+public class GameOptionsNameTests
+{
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("Zoë", "Zoë")]
+    public void The_name_field_shows_the_stored_name_and_the_default_as_empty(string stored, string shown)
+    {
+        using var f = new GameFixture();
+        var options = f.Hub.GameOptions;
+        options.UsePlayerName = true;
+        var obj = f.World.CreateObject("NameField");
+        obj.AddComponent<Lacquerline.Engine.UI.RectTransform>();
+        options.InputFieldName = obj.AddComponent<Lacquerline.Engine.UI.InputField>();
+        f.Hub.PlayerManager.UpdateNameData(stored);
+        options.GetName();
+        Assert.Equal(shown, options.InputFieldName.Text);
+        Assert.Equal(stored == "" ? "Player" : stored, f.Hub.PlayerManager.GetName());
+    }
+}
