@@ -47,6 +47,7 @@ public static class GameScene
         hub.CameraManager = BuildCameraManager(world, managers.Transform);
         hub.CustomEventManager = Add<CustomEventManager>("CustomEventManager");
         hub.UIManager = BuildScreens(world);
+        hub.Confetti = ConfettiTemplates.Build(world, managers.Transform, Camera.Main(world)?.Transform);
         hubObject.SetActive(true);
     }
 
