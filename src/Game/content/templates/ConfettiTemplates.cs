@@ -43,8 +43,8 @@ public static class ConfettiTemplates
         }
         // Low in the two lower corners, leaning inwards, so the streams cross above the finish.
         var anchor = camera ?? confetti.Transform;
-        confetti.SpawnPointList.Add(SpawnPoint(world, anchor, "ConfettiSpawnLeft", -4.6f, -22f));
-        confetti.SpawnPointList.Add(SpawnPoint(world, anchor, "ConfettiSpawnRight", 4.6f, 22f));
+        confetti.SpawnPointList.Add(SpawnPoint(world, anchor, "ConfettiSpawnLeft", -3.6f, -26f));
+        confetti.SpawnPointList.Add(SpawnPoint(world, anchor, "ConfettiSpawnRight", 3.6f, 26f));
         return confetti;
     }
 
@@ -64,7 +64,7 @@ public static class ConfettiTemplates
     {
         var point = world.CreateObject(name, camera);
         point.Transform.LocalPosition = new Vector3(x, -9f, SPAWN_DEPTH);
-        point.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -lean * MathF.PI / 180f);
+        point.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, lean * MathF.PI / 180f);
         return point;
     }
 
@@ -98,7 +98,7 @@ public static class ConfettiTemplates
     // A wide spray that rises and rains back down.
     private static ParticleSystem Fountain(World world, ConfettiColors color, Gradient palette)
     {
-        var ps = Template(world, "ConfettiFountain" + color, palette, count: 110);
+        var ps = Template(world, "ConfettiFountain" + color, palette, count: 140);
         ps.Transform.LocalRotation = Up;
         ps.Main.StartSpeed = new ParticleRange(13f, 21f);
         ps.Main.GravityModifier = 0.7f;
