@@ -48,6 +48,8 @@ public static class GameScene
         hub.CustomEventManager = Add<CustomEventManager>("CustomEventManager");
         hub.UIManager = BuildScreens(world);
         hub.Confetti = ConfettiTemplates.Build(world, managers.Transform, Camera.Main(world)?.Transform);
+        // Pauses a run when the window loses focus; not a manager, so outside the start-up order.
+        world.CreateObject("FocusPause", managers.Transform).AddComponent<Game.UI.FocusPause>().GameManager = hub;
         hubObject.SetActive(true);
     }
 
