@@ -1,4 +1,5 @@
 using Lacquerline.Engine.Input;
+using Lacquerline.Engine.Scene;
 using Lacquerline.Game.Core;
 
 namespace Lacquerline.Game.UI;
@@ -15,6 +16,9 @@ public class FocusPause : CustomBehaviour
     [NonSerialized] private bool mPaused;
     [NonSerialized] private float mResumeScale = 1f;
     [NonSerialized] private Action<bool>? mOnFocusChanged;
+
+    /// <summary>Shown while the run is stopped (a veil with a hint); optional.</summary>
+    public GameObject? Overlay;
 
     /// <summary>True while this has the run stopped.</summary>
     public bool IsPaused => mPaused;
@@ -56,6 +60,10 @@ public class FocusPause : CustomBehaviour
         mPaused = true;
         mResumeScale = World.Time.TimeScale > 0f ? World.Time.TimeScale : 1f;
         World.Time.TimeScale = 0f;
+        if (Overlay != null && Overlay.IsAlive)
+        {
+            Overlay.SetActive(true);
+        }
         World.Log.Info("Run paused: the window lost focus.");
     }
 
@@ -86,6 +94,10 @@ public class FocusPause : CustomBehaviour
         }
         mPaused = false;
         World.Time.TimeScale = mResumeScale;
+        if (Overlay != null && Overlay.IsAlive)
+        {
+            Overlay.SetActive(false);
+        }
     }
 
     private static bool AnyKeyDown(InputSystem input)

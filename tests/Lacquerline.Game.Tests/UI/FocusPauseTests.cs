@@ -32,6 +32,7 @@ public class FocusPauseTests
         f.Frames(1);
         Assert.True(pause.IsPaused);
         Assert.Equal(0f, f.Game.World.Time.TimeScale);
+        Assert.True(pause.Overlay!.ActiveInHierarchy, "no veil over the stopped run");
         float z = f.Runner.Transform.Position.Z;
 
         // Back in focus, but nobody has touched anything yet.
@@ -55,6 +56,7 @@ public class FocusPauseTests
         f.Frames(10);
         Assert.False(pause.IsPaused);
         Assert.Equal(1f, f.Game.World.Time.TimeScale);
+        Assert.False(pause.Overlay.ActiveInHierarchy);
         Assert.True(f.Runner.Transform.Position.Z > z, "the runner did not move on after the resume");
     }
 

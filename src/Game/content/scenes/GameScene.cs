@@ -49,7 +49,7 @@ public static class GameScene
         hub.UIManager = BuildScreens(world);
         hub.Confetti = ConfettiTemplates.Build(world, managers.Transform, Camera.Main(world)?.Transform);
         // Pauses a run when the window loses focus; not a manager, so outside the start-up order.
-        world.CreateObject("FocusPause", managers.Transform).AddComponent<Game.UI.FocusPause>().GameManager = hub;
+        PauseOverlay.Build(world, hub, managers.Transform);
         hubObject.SetActive(true);
     }
 
