@@ -41,4 +41,8 @@ public sealed record DesktopOptions
     public int Width { get; init; } = DEFAULT_WIDTH;
 
     public int Height { get; init; } = DEFAULT_HEIGHT;
+
+    /// <summary>Bring the window back where the player left it and remember where it goes. Off for scripted
+    /// runs and when the size comes from the command line, so those stay reproducible.</summary>
+    public bool RememberWindow { get; init; }
 }

@@ -80,6 +80,8 @@ public static class Program
                 StartNails = parse.GetValue(startNails),
                 Width = parse.GetValue(width) ?? DesktopOptions.DEFAULT_WIDTH,
                 Height = parse.GetValue(height) ?? DesktopOptions.DEFAULT_HEIGHT,
+                RememberWindow = parse.GetValue(frames) == null && parse.GetValue(width) == null &&
+                    parse.GetValue(height) == null,
             };
             return Run(options);
         });

@@ -56,9 +56,13 @@ public sealed class WindowRunner
         DesktopAudio? audio = null;
         IGameSession? session = null;
         FrameRenderer? renderer = null;
+        WindowHabits? habits = null;
         try
         {
             Raylib.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
+            habits = new WindowHabits(
+                mOptions.RememberWindow ? WindowPlacementFile.PathIn(mOptions.DataDir) : null, MIN_WIDTH, MIN_HEIGHT);
+            habits.Restore();
             // Measuring runs frames back to back, so a frame's time is its work, not the wait for the next one.
             Raylib.SetTargetFPS(mOptions.FrameStatsPath != null ? 0 : 60);
             // Esc belongs to the game (back out of a panel), not to raylib.
@@ -83,11 +87,12 @@ public sealed class WindowRunner
             }
             var assets = new EngineAssets();
             renderer = new FrameRenderer(new EngineSceneSource(assets), new EngineUiSource(assets.TextureOf));
-            Loop(session, renderer, input, audio);
+            Loop(session, renderer, input, audio, habits);
             return ExitCodes.OK;
         }
         finally
         {
+            habits?.Save();
             // GPU resources go before the context that owns them.
             renderer?.Dispose();
             session?.Dispose();
@@ -96,7 +101,8 @@ public sealed class WindowRunner
         }
     }
 
-    private void Loop(IGameSession session, FrameRenderer renderer, WindowInput input, DesktopAudio? audio)
+    private void Loop(IGameSession session, FrameRenderer renderer, WindowInput input, DesktopAudio? audio,
+        WindowHabits habits)
     {
         long frame = 0;
         var stats = mOptions.FrameStatsPath != null ? new FrameStats(mOptions.Frames ?? 4096) : null;
@@ -104,6 +110,7 @@ public sealed class WindowRunner
         {
             long started = Stopwatch.GetTimestamp();
             input.Poll();
+            habits.Update();
             session.Step(stats != null ? FIXED_STEP : FrameClock.Clamp(Raylib.GetFrameTime()));
             audio?.Update();
 

@@ -46,7 +46,8 @@ public sealed class WindowInput
             mInput.QueueResize(width, height);
         }
 
-        bool focused = Raylib.IsWindowFocused();
+        // A minimised window counts as unfocused even where the system leaves it focus, so a run stops too.
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         if (focused != mFocused)
         {
             mFocused = focused;
@@ -116,6 +117,8 @@ public sealed class WindowInput
 
     private void PollKeys()
     {
+        // Alt+Enter switches full screen; the game must not also take it as "confirm".
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (int i = 0; i < sKeys.Length; i++)
         {
             bool down = Raylib.IsKeyDown(sKeys[i].Raylib);
@@ -124,6 +127,10 @@ public sealed class WindowInput
                 continue;
             }
             mKeyDown[i] = down;
+            if (down && alt && sKeys[i].Engine == Key.Enter)
+            {
+                continue; // its release finds no press in the engine and is ignored there
+            }
             if (down)
             {
                 mInput.QueueKeyDown(sKeys[i].Engine);

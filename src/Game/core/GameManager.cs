@@ -32,6 +32,7 @@ public class GameManager : CustomBehaviour
     public CameraManager CameraManager = null!;
     public CustomEventManager CustomEventManager = null!;
     public UIManager UIManager = null!;
+    public Confetti Confetti = null!;
 
     /// <summary>Service: lives in the loading scene and survives the change to the game scene.</summary>
     public FirebaseManager FirebaseManager = null!;
@@ -85,6 +86,7 @@ public class GameManager : CustomBehaviour
         Init(CameraManager);
         Init(CustomEventManager);
         Init(UIManager);
+        Init(Confetti);
         IsStarted = true;
         World.Log.Info("GameManager started " + mInitialized.Count + " managers.");
     }

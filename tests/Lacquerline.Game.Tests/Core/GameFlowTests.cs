@@ -54,7 +54,7 @@ public class GameFlowTests
         Assert.Equal(
             new[] { "FirebaseManager", "RemoteConfigManager", "OneSignalManager", "JsonConverter", "GameOptions", "InputManager",
                 "SoundManager", "PoolManager", "PlayerManager", "LevelManager", "VibrationsManager", "RewardManager",
-                "CameraManager", "CustomEventManager", "UIManager" },
+                "CameraManager", "CustomEventManager", "UIManager", "Confetti" },
             names);
         Assert.True(f.Hub.IsStarted);
         Assert.Equal(60, f.World.Time.TargetFrameRate);

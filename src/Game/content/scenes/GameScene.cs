@@ -47,6 +47,9 @@ public static class GameScene
         hub.CameraManager = BuildCameraManager(world, managers.Transform);
         hub.CustomEventManager = Add<CustomEventManager>("CustomEventManager");
         hub.UIManager = BuildScreens(world);
+        hub.Confetti = ConfettiTemplates.Build(world, managers.Transform, Camera.Main(world)?.Transform);
+        // Pauses a run when the window loses focus; not a manager, so outside the start-up order.
+        PauseOverlay.Build(world, hub, managers.Transform);
         hubObject.SetActive(true);
     }
 
