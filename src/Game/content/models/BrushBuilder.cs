@@ -6,8 +6,8 @@ using Lacquerline.Engine.Rendering;
 namespace Lacquerline.Game.Content.Models;
 
 /// <summary>
-/// The flat polish brush that hangs over the track: a bristle head as wide as the brush paints, a steel
-/// ferrule and a tapering lacquered handle. The model stands on its bristle tip at the origin, handle up;
+/// The flat polish brush that hangs over the track: a bristle head as wide as the brush paints, a gold
+/// ferrule and a tapering pearly handle. The model stands on its bristle tip at the origin, handle up;
 /// the bristles take the brush's own colour and carry a drop of polish at the tip.
 /// </summary>
 public static class BrushBuilder
@@ -17,13 +17,13 @@ public static class BrushBuilder
     public const string HANDLE = "Handle";
 
     /// <summary>Height of the bristle head above the tip.</summary>
-    public const float BRISTLE_LENGTH = 6.5f;
+    public const float BRISTLE_LENGTH = 5.5f;
 
     /// <summary>Thickness of the flat head along the track.</summary>
     public const float BRISTLE_THICKNESS = 2.4f;
 
-    public const float FERRULE_HEIGHT = 3.2f;
-    public const float HANDLE_LENGTH = 17f;
+    public const float FERRULE_HEIGHT = 2.6f;
+    public const float HANDLE_LENGTH = 12f;
 
     /// <summary>Total height from the tip to the top of the handle.</summary>
     public const float HEIGHT = BRISTLE_LENGTH + FERRULE_HEIGHT + HANDLE_LENGTH;
@@ -33,9 +33,9 @@ public static class BrushBuilder
     private static readonly Lazy<Material> sHandle = new(() =>
     {
         var m = new Material(Materials.LIT_SHADER, "BrushHandle");
-        m.SetColor(Materials.COLOR, Color.FromHex("#2E2633"));
-        m.SetFloat(Materials.GLOSSINESS, 0.9f);
-        m.SetFloat(Materials.METALLIC, 0.1f);
+        m.SetColor(Materials.COLOR, Color.FromHex("#FBF3F7"));
+        m.SetFloat(Materials.GLOSSINESS, 0.95f);
+        m.SetFloat(Materials.METALLIC, 0.05f);
         return m;
     }, LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -68,7 +68,7 @@ public static class BrushBuilder
         var parts = new[]
         {
             new ModelPart(BRISTLES, Bristles(width), BristleMaterial(new Color32(255, 255, 255))),
-            new ModelPart(FERRULE, Ferrule(width), Materials.Steel),
+            new ModelPart(FERRULE, Ferrule(width), Materials.Gold),
             new ModelPart(HANDLE, Handle(), sHandle.Value),
         };
         return new Model("Brush", parts);
@@ -115,15 +115,15 @@ public static class BrushBuilder
         {
             new(0f, b - 0.2f),
             new(1.1f, b - 0.2f),
-            new(0.95f, b + 2.2f),
-            new(1.45f, b + 7f),
-            new(1.7f, b + 12.5f),
+            new(0.95f, b + 1.6f),
+            new(1.45f, b + 5f),
+            new(1.7f, b + 9f),
         };
         const int capSteps = 5;
         for (int i = 1; i <= capSteps; i++)
         {
             float a = i / (float)capSteps * MathF.PI * 0.5f;
-            profile.Add(new Vector2(1.7f * MathF.Cos(a), b + 12.5f + (HANDLE_LENGTH - 12.5f) * MathF.Sin(a)));
+            profile.Add(new Vector2(1.7f * MathF.Cos(a), b + 9f + (HANDLE_LENGTH - 9f) * MathF.Sin(a)));
         }
         return MeshBuilder.Lathe(profile, 22, 50f, "Handle");
     }
