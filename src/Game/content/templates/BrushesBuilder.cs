@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lacquerline.Engine.Animation;
 using Lacquerline.Engine.Mathx;
+using Lacquerline.Engine.Particles;
 using Lacquerline.Engine.Physics;
 using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
@@ -64,6 +65,8 @@ internal static class BrushesBuilder
         var parts = ModelSpawner.Spawn(world, model, visual.Transform);
         parts[BrushBuilder.BRISTLES].GetComponent<MeshRenderer>()!.SharedMaterial = BrushBuilder.BristleMaterial(spawn.Color);
 
+        brush.PaintDrops = PaintDrops(world, visual.Transform, spawn);
+
         var shadow = root.AddComponent<BlobShadow>();
         shadow.Radius = spawn.Width * 0.6f + 1f;
         shadow.Opacity = 0.2f;
@@ -90,5 +93,31 @@ internal static class BrushesBuilder
         var box = stop.AddComponent<BoxCollider>();
         box.Size = new Vector3(spawn.Width + 4f, 1f, 12f);
         return brush;
+    }
+
+    /// <summary>Soft drops of polish shaken off the bristles while they paint; they fall in the world, not with the brush.</summary>
+    private static ParticleSystem PaintDrops(World world, Transform visual, BrushSpawn spawn)
+    {
+        var obj = world.CreateTemplate("PaintDrops", visual);
+        obj.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        // The cone fires along its forward axis: turned to point down out of the tip.
+        obj.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        var ps = obj.AddComponent<ParticleSystem>();
+        var main = ps.Main;
+        main.Looping = true;
+        main.PlayOnAwake = false;
+        main.Duration = 1f;
+        main.StartLifetime = new ParticleRange(0.3f, 0.55f);
+        main.StartSpeed = new ParticleRange(2f, 6f);
+        main.StartSize = new ParticleRange(0.6f, 1.2f);
+        main.StartColor = ParticleColor.Between(spawn.Color, Color.Lerp(spawn.Color, Color.White, 0.35f));
+        main.GravityModifier = 2f;
+        main.SimulationSpace = ParticleSimulationSpace.World;
+        main.MaxParticles = 24;
+        ps.Emission.RateOverTime = 22f;
+        ps.Shape.ShapeType = ParticleShapeType.Cone;
+        ps.Shape.Radius = spawn.Width * 0.35f;
+        ps.Shape.Angle = 35f;
+        return ps;
     }
 }
