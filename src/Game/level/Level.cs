@@ -32,7 +32,14 @@ public class Level : CustomBehaviour
         GameObject.SetActive(true);
         TempLevelPrefab = World.Instantiate(GetTemplate(), Transform);
         TempLevelPrefab.Initialize(GameManager);
-        // Brushes, customization and the seasonal theme join here as those parts arrive.
+        if (TempLevelPrefab.Brushes != null)
+        {
+            foreach (var brush in TempLevelPrefab.Brushes.CurrentLevelBrushes)
+            {
+                brush.isGlitterAvaliable = true;
+            }
+        }
+        // Customization and the seasonal theme join here as those parts arrive.
     }
 
     public void Deactivate()

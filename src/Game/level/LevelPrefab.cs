@@ -15,6 +15,7 @@ public class LevelPrefab : CustomBehaviour
     public bool IsBonusLevel;
     public Player? Player;
     public Nails? Nails;
+    public Brushes? Brushes;
     public FinishLine? FinishLine;
     public Obstacles? Obstacles;
     public LevelFinishPlatform? LevelFinishPlatform;
@@ -29,9 +30,7 @@ public class LevelPrefab : CustomBehaviour
     public int InLevelCollectedGlitterCoin;
     public int InLevelCollectedBrushCoin;
 
-    /// <summary>Where brushes and pipes stand; they join the level with the painting work.</summary>
-    public List<Transform> BrushSpawnPoints = new();
-
+    /// <summary>Where pipes stand; they join the level with the painting work.</summary>
     public List<Transform> PipeSpawnPoints = new();
 
     /// <summary>The level design this root was built from (id 1-based), for the debug overlay and the bot.</summary>
@@ -56,6 +55,7 @@ public class LevelPrefab : CustomBehaviour
             GameManager.PlayerManager.CurrentPlayer = Player;
         }
         Nails?.Initialize(GameManager);
+        Brushes?.Initialize(GameManager);
         if (FinishLine != null)
         {
             GameManager.PlayerManager.FinishLine = FinishLine;
@@ -72,6 +72,13 @@ public class LevelPrefab : CustomBehaviour
             foreach (var obstacle in Obstacles.ObstacleList)
             {
                 obstacle.SetObstacleAnimation();
+            }
+        }
+        if (Brushes != null)
+        {
+            foreach (var brush in Brushes.CurrentLevelBrushes)
+            {
+                brush.SetBrushAnimation();
             }
         }
         if (IsBonusLevel && BonusSmokeParticle != null)

@@ -36,6 +36,7 @@ public static class LevelBuilder
         BuildTrack(world, design, level);
         level.Player = BuildRunner(world, root.Transform, lib);
         level.Nails = BuildNails(world, design, root.Transform, lib);
+        level.Brushes = BrushesBuilder.Build(world, design, root.Transform);
         level.Obstacles = BuildObstacles(world, design, root.Transform);
         BuildFinish(world, design, root.Transform, level);
         BuildSpawnPoints(world, design, root.Transform, level);
@@ -434,11 +435,6 @@ public static class LevelBuilder
         level.KeySpawnPosition = Point("KeySpawn", design.KeySpawn);
         level.RingSpawnPosition = Point("RingSpawn", design.RingSpawn);
         level.FingerSpawnPosition = Point("FingerSpawn", design.FingerSpawn);
-        int b = 0;
-        foreach (var brush in design.Brushes)
-        {
-            level.BrushSpawnPoints.Add(Point($"BrushSpawn{b++}", new SpawnPoint { X = brush.X, Z = brush.Z })!);
-        }
         int p = 0;
         foreach (var pipe in design.Pipes)
         {
