@@ -34,6 +34,9 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager
     /// <summary>Length of a rewarded video.</summary>
     public float RewardedSeconds = 5f;
 
+    /// <summary>Closes each full-screen ad as soon as it may be closed, a rewarded video once watched (unattended play).</summary>
+    public bool AutoClose;
+
     public RectTransform? BannerStrip;
     public GameObject? Overlay;
     public Label? OverlayTitle;
@@ -263,6 +266,10 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager
         if (mShowing != Showing.Nothing)
         {
             UpdateOverlay();
+            if (AutoClose && ShownSeconds >= (mShowing == Showing.Rewarded ? RewardedSeconds : InterstitialCloseSeconds))
+            {
+                Close();
+            }
         }
     }
 

@@ -91,4 +91,21 @@ public class SimulatedAdNetworkTests
         Assert.False(rig.Net.IsShowingInterstitial);
         Assert.False(rig.Ads.IsInterstitialTimerUp);
     }
+
+    [Fact]
+    public void Unattended_play_lets_each_ad_run_its_course()
+    {
+        using var rig = new Rig();
+        rig.Net.AutoClose = true;
+        rig.WaitUntilLoaded();
+        rig.Reward();
+        rig.Seconds(rig.Net.RewardedSeconds - 0.5f);
+        Assert.Equal(0, rig.Successes);
+        rig.Seconds(0.6f);
+        Assert.False(rig.Net.IsShowingRewarded);
+        Assert.Equal((1, 0), (rig.Successes, rig.Cancels));
+        rig.Ads.ShowInterstitial();
+        rig.Seconds(rig.Net.InterstitialCloseSeconds + 0.1f);
+        Assert.False(rig.Net.IsShowingInterstitial);
+    }
 }
