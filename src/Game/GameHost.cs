@@ -108,6 +108,11 @@ public sealed class GameHost : IDisposable
         }
         if (options.Autoplay)
         {
+            // Nobody is there to close the ads: let them run their course.
+            if (ZQAdvertisementManager.GetInstance(world) is ZQAdvertisementManager network)
+            {
+                network.AutoClose = true;
+            }
             var director = world.CreateObject("AutoPlay").AddComponent<AutoPlayDirector>();
             director.StartDelay = 1.2f;
             director.Initialize(hub);

@@ -37,6 +37,9 @@ public class GameManager : CustomBehaviour
     /// <summary>Service: lives in the loading scene and survives the change to the game scene.</summary>
     public FirebaseManager FirebaseManager = null!;
 
+    /// <summary>Service: advertisements, from the loading scene too.</summary>
+    public AdsManager AdsManager = null!;
+
     /// <summary>Service: push notifications, from the loading scene too.</summary>
     public OneSignalManager OneSignalManager = null!;
 
@@ -72,6 +75,8 @@ public class GameManager : CustomBehaviour
         FirebaseManager = FirebaseManager.GetInstance(World);
         Init(FirebaseManager);
         Init(RemoteConfigManager);
+        AdsManager = AdsManager.GetInstance(World);
+        Init(AdsManager);
         OneSignalManager = OneSignalManager.GetInstance(World);
         Init(OneSignalManager);
         Init(JsonConverter);

@@ -1,4 +1,5 @@
 using Lacquerline.Engine.UI;
+using Lacquerline.Game.Services;
 
 namespace Lacquerline.Game.UI;
 
@@ -10,15 +11,47 @@ public class BannerBackgroundPanel : UIPanel
 {
     public Image? BannerBg;
 
+    private AdsManager? mAds;
+
+    public override void Initialize(UIManager uiManager)
+    {
+        base.Initialize(uiManager);
+        if (mAds != null)
+        {
+            mAds.OnBannerShowed -= OnBannerShowed;
+            mAds.OnBannerHided -= OnBannerHide;
+        }
+        mAds = GameManager.AdsManager;
+        if (mAds != null)
+        {
+            mAds.OnBannerShowed += OnBannerShowed;
+            mAds.OnBannerHided += OnBannerHide;
+            mAds.ShowBanner();
+        }
+    }
+
+    /// <summary>The banner is up, <paramref name="height"/> screen pixels tall.</summary>
     public void OnBannerShowed(float height)
     {
         ShowPanel();
         var rect = BannerBg?.GetComponent<RectTransform>();
         if (rect != null)
         {
-            rect.SetSizeWithCurrentAnchors(RectAxis.Vertical, height);
+            float scale = Canvas != null && Canvas.ScaleFactor > 0f ? Canvas.ScaleFactor : 1f;
+            rect.SetSizeWithCurrentAnchors(RectAxis.Vertical, height / scale);
         }
     }
 
     public void OnBannerHide() => HidePanel();
+
+    protected override void OnDestroy()
+    {
+        // The advertising manager outlives the game scene.
+        if (mAds != null)
+        {
+            mAds.OnBannerShowed -= OnBannerShowed;
+            mAds.OnBannerHided -= OnBannerHide;
+            mAds = null;
+        }
+    }
 }

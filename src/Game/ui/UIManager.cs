@@ -109,7 +109,8 @@ public class UIManager : CustomBehaviour
     }
 
     public bool IsMainMenuPanelOpenAndRewardedReady() =>
-        Rewarded.IsRewardedReady() && GetPanel(Panels.MainMenu).CanvasGroup is { Alpha: 1f };
+        (Rewarded is Services.AdsManager ads ? ads.IsRewardedReadyToShow() : Rewarded.IsRewardedReady())
+        && GetPanel(Panels.MainMenu).CanvasGroup is { Alpha: 1f };
 
     protected override void Update()
     {

@@ -52,7 +52,7 @@ public class GameFlowTests
         using var f = new GameFixture();
         var names = f.Hub.InitializedManagers.Select(m => m.GetType().Name).ToArray();
         Assert.Equal(
-            new[] { "FirebaseManager", "RemoteConfigManager", "OneSignalManager", "JsonConverter", "GameOptions", "InputManager",
+            new[] { "FirebaseManager", "RemoteConfigManager", "AdsManager", "OneSignalManager", "JsonConverter", "GameOptions", "InputManager",
                 "SoundManager", "PoolManager", "PlayerManager", "LevelManager", "VibrationsManager", "RewardManager",
                 "CameraManager", "CustomEventManager", "UIManager", "Confetti" },
             names);

@@ -9,9 +9,9 @@ namespace Lacquerline.Game.Tests.UI;
 /// <summary>The whole game with its screens, and the moves a player makes on them.</summary>
 internal sealed class UiFixture : IDisposable
 {
-    public UiFixture(string remoteJson = "{}")
+    public UiFixture(string remoteJson = "{}", Engine.Storage.MemoryPreferenceStore? store = null)
     {
-        Game = new GameFixture(remoteJson: remoteJson);
+        Game = new GameFixture(store, remoteJson);
         Video = new InstantRewardedVideo();
         UI.RewardedVideo = Video;
     }
@@ -43,7 +43,7 @@ internal sealed class UiFixture : IDisposable
     /// <summary>An upward swipe across the middle of the screen.</summary>
     public void Swipe() => Pointer.Drag(new Vector2(540f, 700f), new Vector2(540f, 1250f), steps: 6);
 
-    public void Click(CustomButton button)
+    public void Click(Engine.Scene.Component button)
     {
         var hit = Pointer.ClickCentreOf(button);
         Assert.True(hit != null && hit.Transform.IsChildOf(button.Transform),

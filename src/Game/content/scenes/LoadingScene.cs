@@ -17,6 +17,11 @@ public static class LoadingScene
     {
         // Services start here, before the game scene's hub asks for them.
         world.CreateObject("FirebaseManager").AddComponent<FirebaseManager>();
+        if (ZQAdvertisementManager.GetInstance(world) == null)
+        {
+            ZQAdvertisementManager.Create(world);
+        }
+        world.CreateObject("AdsManager").AddComponent<AdsManager>();
         world.CreateObject("OneSignalManager").AddComponent<OneSignalManager>();
 
         var canvas = UiFactory.CreateCanvas(world, "LoadingCanvas", sortOrder: 100);

@@ -49,6 +49,8 @@ public static class ScreenBuilder
         panels[(int)Panels.Hud] = BuildHud(world, root);
         panels[(int)Panels.Tutorial] = BuildTutorial(world, root);
         panels[(int)Panels.Finish] = BuildFinish(world, root);
+        panels[(int)Panels.Settings] = BuildSettings(world, root);
+        panels[(int)Panels.Creative] = BuildCreative(world, root);
         for (int i = 0; i < panels.Length; i++)
         {
             // Screens still to come hold their place with an empty panel, so the list lines up with the kinds.
@@ -268,7 +270,8 @@ public static class ScreenBuilder
         panel.ButtonSkins = ShopButton(world, t, new Vector2(0f, 0f), new Vector2(170f, 250f), out var warning);
         panel.ShopWarningIcon = warning;
         panel.ButtonSettings = CandyButton(world, "ButtonSettings", t, new Vector2(1f, 0f), new Vector2(-170f, 250f), new Vector2(170f, 170f),
-            sLilac, sLilacEdge, "...", 72f);
+            sLilac, sLilacEdge, "", 0f);
+        Gear(world, panel.ButtonSettings.Transform.Find("Face")!, 92f);
         panel.ButtonSpecialEvent = CandyButton(world, "ButtonSpecialEvent", t, new Vector2(0f, 1f), new Vector2(160f, -150f), new Vector2(180f, 180f),
             Color.FromHex("#FF9F1C"), Color.FromHex("#C46A00"), "EVENT", 40f);
         panel.SpecialEventTimerText = Text(world, "SpecialEventTimerText", panel.ButtonSpecialEvent.Transform, new Vector2(0.5f, 0f),
@@ -462,5 +465,136 @@ public static class ScreenBuilder
         panel.RetryCanvas = retry;
         panel.ButtonReplay = CandyButton(world, "ButtonReplay", retry.Transform, new Vector2(0.5f), new Vector2(0f, -120f), new Vector2(640f, 200f),
             sPink, sPinkEdge, "TRY AGAIN", 84f);
+    }
+
+    /// <summary>A cog: eight teeth around a disc with a hole.</summary>
+    private static void Gear(World world, Transform parent, float size)
+    {
+        var rect = UiFactory.Centered(world, "Gear", parent, new Vector2(0f, 4f), new Vector2(size));
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = i * MathF.PI / 4f;
+            var tooth = UiFactory.Centered(world, "Tooth" + i, rect.Transform,
+                new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * size * 0.4f, new Vector2(size * 0.22f, size * 0.26f));
+            tooth.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -angle);
+            UiFactory.AddImage(tooth, Palette.White, size * 0.04f);
+        }
+        var disc = UiFactory.Centered(world, "Disc", rect.Transform, Vector2.Zero, new Vector2(size * 0.78f));
+        UiFactory.AddImage(disc, Palette.White, size * 0.39f);
+        var hole = UiFactory.Centered(world, "Hole", rect.Transform, Vector2.Zero, new Vector2(size * 0.32f));
+        UiFactory.AddImage(hole, sLilac, size * 0.16f);
+    }
+
+    /// <summary>
+    /// An on/off switch: a grey track shown while off (the first image under the toggle), a pink track shown while on,
+    /// and a white knob that the settings panel slides to the side of the state.
+    /// </summary>
+    private static CustomToggle Switch(World world, string name, Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var size = new Vector2(220f, 110f);
+        var rect = Anchored(world, name, parent, anchor, position, size);
+        var off = UiFactory.Fill(world, "Background", rect.Transform);
+        UiFactory.AddImage(off, new Color(0.62f, 0.56f, 0.68f, 1f), size.Y * 0.5f, raycastTarget: true);
+        var on = UiFactory.Fill(world, "On", rect.Transform);
+        var onImage = UiFactory.AddImage(on, sPink, size.Y * 0.5f, raycastTarget: true);
+        var knob = UiFactory.Centered(world, SettingsPanel.KNOB, rect.Transform, new Vector2(55f, 0f), new Vector2(90f, 90f));
+        UiFactory.AddImage(knob, Palette.White, 45f);
+        var toggle = rect.GameObject.AddComponent<CustomToggle>();
+        toggle.Transition = SelectionTransition.None;
+        toggle.Graphic = onImage;
+        toggle.IsOn = true;
+        return toggle;
+    }
+
+    private static SettingsPanel BuildSettings(World world, Transform root)
+    {
+        var panel = Panel<SettingsPanel>(world, root, "Settings");
+        UiFactory.AddImage(panel.GetComponent<RectTransform>()!, sDim, 0f, raycastTarget: true);
+        var card = UiFactory.Centered(world, "Card", panel.Transform, new Vector2(0f, 60f), new Vector2(860f, 820f));
+        UiFactory.AddImage(card, Palette.White, 70f, raycastTarget: true);
+        var band = UiFactory.Rect(world, "Band", card.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -90f),
+            new Vector2(-70f, 140f));
+        UiFactory.AddImage(band, sLilac, 60f);
+        Text(world, "Title", band.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(700f, 140f), "SETTINGS", 86f);
+        var c = card.Transform;
+        Text(world, "SoundLabel", c, new Vector2(0.5f), new Vector2(-170f, 90f), new Vector2(400f, 110f), "SOUND", 70f, Palette.Plum, 0f);
+        panel.ToggleSound = Switch(world, "ToggleSound", c, new Vector2(0.5f), new Vector2(210f, 90f));
+        Text(world, "HapticsLabel", c, new Vector2(0.5f), new Vector2(-170f, -90f), new Vector2(400f, 110f), "HAPTICS", 70f, Palette.Plum, 0f);
+        panel.ToggleVibration = Switch(world, "ToggleVibration", c, new Vector2(0.5f), new Vector2(210f, -90f));
+        panel.ButtonClose = CandyButton(world, "ButtonClose", c, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(440f, 150f),
+            sGreen, sGreenEdge, "DONE", 72f);
+        // No mark on it: the creative tools are for the studio, found by tapping the corner quickly.
+        panel.ButtonCreativeMode = TextButton(world, "ButtonCreativeMode", c, new Vector2(1f, 0f), new Vector2(-70f, 70f),
+            new Vector2(120f, 120f), "", 10f);
+        return panel;
+    }
+
+    private static InputField NumberField(World world, string name, Transform parent, Vector2 position, string hint)
+    {
+        var rect = Anchored(world, name, parent, new Vector2(0.5f), position, new Vector2(300f, 110f));
+        var image = UiFactory.AddImage(rect, Palette.White, 24f, raycastTarget: true);
+        var textRect = UiFactory.Fill(world, "Text", rect.Transform);
+        var text = UiFactory.AddLabel(textRect, "", 60f, Palette.Plum);
+        var hintRect = UiFactory.Fill(world, "Placeholder", rect.Transform);
+        var placeholder = UiFactory.AddLabel(hintRect, hint, 46f, Palette.Plum with { A = 0.4f }, bold: false);
+        var field = rect.GameObject.AddComponent<InputField>();
+        field.TargetGraphic = image;
+        field.TextComponent = text;
+        field.Placeholder = placeholder;
+        field.CharacterLimit = 4;
+        return field;
+    }
+
+    private static CustomToggle LabelledSwitch(World world, string name, Transform parent, Vector2 position, string caption, bool on)
+    {
+        Text(world, name + "Label", parent, new Vector2(0.5f), position - new Vector2(200f, 0f), new Vector2(360f, 100f), caption, 56f);
+        var toggle = Switch(world, name, parent, new Vector2(0.5f), position + new Vector2(120f, 0f));
+        toggle.SetIsOnWithoutNotify(on);
+        var knob = toggle.Transform.Find(SettingsPanel.KNOB)!.GetComponent<RectTransform>()!;
+        knob.AnchoredPosition = new Vector2(on ? 55f : -55f, 0f);
+        toggle.OnValueChanged.AddListener(v => knob.AnchoredPosition = new Vector2(v ? 55f : -55f, 0f));
+        return toggle;
+    }
+
+    private static CreativePanel BuildCreative(World world, Transform root)
+    {
+        var panel = Panel<CreativePanel>(world, root, "Creative");
+        UiFactory.AddImage(panel.GetComponent<RectTransform>()!, Palette.Plum with { A = 0.88f }, 0f, raycastTarget: true);
+        var t = panel.Transform;
+        Text(world, "Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(900f, 120f), "CREATIVE", 90f);
+
+        panel.InputFieldLevelNumber = NumberField(world, "InputFieldLevelNumber", t, new Vector2(-190f, 600f), "level");
+        panel.ButtonLoadLevel = CandyButton(world, "ButtonLoadLevel", t, new Vector2(0.5f), new Vector2(200f, 600f), new Vector2(380f, 130f),
+            sGreen, sGreenEdge, "LOAD", 60f);
+        panel.InputFieldCameraOptID = NumberField(world, "InputFieldCameraOptID", t, new Vector2(-190f, 430f), "camera");
+        panel.ButtonSwitchCamera = CandyButton(world, "ButtonSwitchCamera", t, new Vector2(0.5f), new Vector2(200f, 430f), new Vector2(380f, 130f),
+            sLilac, sLilacEdge, "CAMERA", 60f);
+        panel.ButtonAddMoney = CandyButton(world, "ButtonAddMoney", t, new Vector2(0.5f), new Vector2(0f, 260f), new Vector2(560f, 130f),
+            Color.FromHex("#FFC93C"), sCoinRim, "+1000 COINS", 60f);
+
+        panel.ToggleBgColor = LabelledSwitch(world, "ToggleBgColor", t, new Vector2(0f, 90f), "BACKGROUND", false);
+        var picker = Anchored(world, "ColorPicker", t, new Vector2(0.5f), new Vector2(0f, -60f), new Vector2(900f, 120f))
+            .GameObject.AddComponent<ColorPicker>();
+        string[] presets = { "#FF0000", "#FF8FB8", "#FFC93C", "#4CD964", "#38C2D8", "#2F6BFF", "#B78CFF", "#FFFFFF", "#15101A" };
+        for (int i = 0; i < presets.Length; i++)
+        {
+            var colour = Color.FromHex(presets[i]);
+            var swatch = Anchored(world, "Swatch" + i, picker.Transform, new Vector2(0.5f), new Vector2((i - 4) * 98f, 0f), new Vector2(84f, 84f));
+            var image = UiFactory.AddImage(swatch, colour, 42f, raycastTarget: true);
+            var button = swatch.GameObject.AddComponent<CustomButton>();
+            button.Transition = SelectionTransition.None;
+            button.Colors = ColorBlock.Default with { NormalColor = colour, DisabledColor = colour };
+            button.TargetGraphic = image;
+            picker.Presets.Add(colour);
+            picker.Swatches.Add(button);
+        }
+        panel.ColorPicker = picker;
+        panel.TextBackgroundColorCode = Text(world, "TextBackgroundColorCode", t, new Vector2(0.5f), new Vector2(0f, -170f),
+            new Vector2(600f, 90f), "", 60f);
+        panel.ToggleFog = LabelledSwitch(world, "ToggleFog", t, new Vector2(0f, -300f), "FOG", true);
+        panel.ToggleNoAds = LabelledSwitch(world, "ToggleNoAds", t, new Vector2(0f, -440f), "NO ADS", false);
+        panel.ButtonClose = CandyButton(world, "ButtonClose", t, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(440f, 150f),
+            sPink, sPinkEdge, "CLOSE", 72f);
+        return panel;
     }
 }

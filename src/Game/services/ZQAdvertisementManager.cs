@@ -1,0 +1,362 @@
+using System.Numerics;
+using Lacquerline.Engine.Mathx;
+using Lacquerline.Engine.Scene;
+using Lacquerline.Engine.UI;
+using Lacquerline.Game.Content.UI;
+
+namespace Lacquerline.Game.Services;
+
+/// <summary>
+/// The desktop's advertisement network: house ads drawn on a canvas above everything. It behaves like the real
+/// network as far as the game can tell: it needs a moment to initialise and to load each ad, a shown ad must load
+/// again, the interstitial can only be closed after a few seconds, and a rewarded video pays only when watched to
+/// its end. All waiting runs on real time, so a paused game does not stall an ad.
+/// </summary>
+public class ZQAdvertisementManager : Component, IZQAdvertisementManager
+{
+    public const string NAME = "ZQAdvertisementManager";
+    public const int SORT_ORDER = 1000;
+
+    /// <summary>Seconds from <see cref="Init"/> to the initialised event.</summary>
+    public float InitSeconds = 1.2f;
+
+    /// <summary>Seconds to load an interstitial or a rewarded video, after start-up and after each show.</summary>
+    public float LoadSeconds = 2f;
+
+    public float BannerLoadSeconds = 1f;
+
+    /// <summary>The banner's height in density-independent points, as a phone banner is.</summary>
+    public float BannerHeightPoints = 50f;
+
+    /// <summary>Seconds before the interstitial offers its close button.</summary>
+    public float InterstitialCloseSeconds = 3f;
+
+    /// <summary>Length of a rewarded video.</summary>
+    public float RewardedSeconds = 5f;
+
+    /// <summary>Closes each full-screen ad as soon as it may be closed, a rewarded video once watched (unattended play).</summary>
+    public bool AutoClose;
+
+    public RectTransform? BannerStrip;
+    public GameObject? Overlay;
+    public Label? OverlayTitle;
+    public Label? OverlayCountdown;
+    public Button? CloseButton;
+
+    private enum Showing
+    {
+        Nothing,
+        Interstitial,
+        Rewarded,
+    }
+
+    private string mBannerUnit = "";
+    private string mInterstitialUnit = "";
+    private string mRewardedUnit = "";
+    private double mNow;
+    private double mInitAt = double.MaxValue;
+    private double mInterstitialAt = double.MaxValue;
+    private double mRewardedAt = double.MaxValue;
+    private double mBannerAt = double.MaxValue;
+    private double mShownAt;
+    private bool mInitialized;
+    private bool mInterstitialReady;
+    private bool mRewardedReady;
+    private bool mBannerLoaded;
+    private bool mBannerWanted;
+    private Showing mShowing;
+    private int mShownSecond = -1;
+    private string[] mSeconds = Array.Empty<string>();
+
+    public event Action<string>? OnTarvishAdsSdkInitializedEvent;
+    public event Action<string, float>? OnTarvishAdsAdLoadedEvent;
+    // The house network never fails to load or play; the events exist for the game's handlers.
+#pragma warning disable CS0067
+    public event Action<string, string>? OnTarvishAdsAdFailedEvent;
+    public event Action<string>? OnTarvishAdsInterstitialDismissedEvent;
+    public event Action<string>? OnTarvishAdsRewardedVideoLoadedEvent;
+    public event Action<string>? OnTarvishAdsRewardedVideoShownEvent;
+    public event Action<string, string>? OnTarvishAdsRewardedVideoFailedToPlayEvent;
+    public event Action<string, string>? OnTarvishAdsRewardedVideoFailedEvent;
+#pragma warning restore CS0067
+    public event Action<string>? OnTarvishAdsRewardedVideoClosedEvent;
+
+    public Action<ZQRewardedAdResult>? RewardedAdResultCallback { get; set; }
+
+    public bool IsInitialized => mInitialized;
+
+    public bool IsBannerVisible => BannerStrip != null && BannerStrip.GameObject.ActiveSelf;
+
+    public bool IsShowingInterstitial => mShowing == Showing.Interstitial;
+
+    public bool IsShowingRewarded => mShowing == Showing.Rewarded;
+
+    /// <summary>The full-screen ad can be closed now.</summary>
+    public bool CanClose => CloseButton != null && CloseButton.GameObject.ActiveSelf;
+
+    /// <summary>Seconds the full-screen ad in front has been showing.</summary>
+    public float ShownSeconds => mShowing == Showing.Nothing ? 0f : (float)(mNow - mShownAt);
+
+    /// <summary>The network of this world; the loading scene builds it, tests may register their own.</summary>
+    public static IZQAdvertisementManager? GetInstance(World world) => world.GetService<IZQAdvertisementManager>();
+
+    /// <summary>Builds the network with its canvas and registers it for the whole run.</summary>
+    public static ZQAdvertisementManager Create(World world)
+    {
+        var canvas = UiFactory.CreateCanvas(world, NAME, SORT_ORDER);
+        var root = canvas.Transform;
+        var sdk = canvas.GameObject.AddComponent<ZQAdvertisementManager>();
+
+        var strip = UiFactory.Rect(world, "Banner", root, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 50f),
+            new Vector2(0.5f, 0f));
+        UiFactory.AddImage(strip, Color.FromHex("#E8E4EC"), 0f, raycastTarget: true);
+        var bannerText = UiFactory.Fill(world, "Text", strip.Transform);
+        UiFactory.AddLabel(bannerText, "Ad  ·  Lacquerline polish, now in 40 shades", 30f, Color.FromHex("#4A3A55"));
+        var tag = UiFactory.Rect(world, "AdTag", strip.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(8f, -6f),
+            new Vector2(56f, 30f), new Vector2(0f, 1f));
+        UiFactory.AddImage(tag, Color.FromHex("#F5B400"), 6f);
+        UiFactory.AddLabel(UiFactory.Fill(world, "Text", tag.Transform), "Ad", 22f, Color.White);
+        strip.GameObject.SetActive(false);
+        sdk.BannerStrip = strip;
+
+        var overlay = UiFactory.Fill(world, "FullScreenAd", root);
+        UiFactory.AddImage(overlay, Color.FromHex("#15101A"), 0f, raycastTarget: true);
+        var card = UiFactory.Centered(world, "Card", overlay.Transform, new Vector2(0f, 80f), new Vector2(860f, 860f));
+        UiFactory.AddImage(card, Color.FromHex("#FF5FA2"), 60f);
+        var title = UiFactory.Centered(world, "Title", card.Transform, new Vector2(0f, 80f), new Vector2(820f, 300f));
+        sdk.OverlayTitle = UiFactory.AddLabel(title, "Ad", 150f, Color.White, outline: 8f);
+        var countdown = UiFactory.Centered(world, "Countdown", card.Transform, new Vector2(0f, -220f), new Vector2(820f, 120f));
+        sdk.OverlayCountdown = UiFactory.AddLabel(countdown, "", 64f, Color.White, outline: 5f);
+        var tagBig = UiFactory.Rect(world, "AdTag", overlay.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -60f),
+            new Vector2(90f, 50f), new Vector2(0f, 1f));
+        UiFactory.AddImage(tagBig, Color.FromHex("#F5B400"), 8f);
+        UiFactory.AddLabel(UiFactory.Fill(world, "Text", tagBig.Transform), "Ad", 34f, Color.White);
+
+        var close = UiFactory.Rect(world, "Close", overlay.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-110f, -110f),
+            new Vector2(120f, 120f));
+        var closeImage = UiFactory.AddImage(close, new Color(1f, 1f, 1f, 0.9f), 60f, raycastTarget: true);
+        UiFactory.AddLabel(UiFactory.Fill(world, "X", close.Transform), "X", 64f, Color.FromHex("#15101A"));
+        var button = close.GameObject.AddComponent<Button>();
+        button.TargetGraphic = closeImage;
+        button.OnClick.AddListener(sdk.Close);
+        close.GameObject.SetActive(false);
+        sdk.CloseButton = button;
+        overlay.GameObject.SetActive(false);
+        sdk.Overlay = overlay.GameObject;
+
+        world.SetService<IZQAdvertisementManager>(sdk);
+        world.DontDestroyOnLoad(canvas.GameObject);
+        return sdk;
+    }
+
+    public void Init(string[] rewardedVideoAdUnits, string[] bannerAdUnits, string[] interstitialAdUnits, ZQLogLevel logLevel)
+    {
+        mRewardedUnit = rewardedVideoAdUnits.Length > 0 ? rewardedVideoAdUnits[0] : "";
+        mBannerUnit = bannerAdUnits.Length > 0 ? bannerAdUnits[0] : "";
+        mInterstitialUnit = interstitialAdUnits.Length > 0 ? interstitialAdUnits[0] : "";
+        if (!mInitialized)
+        {
+            mInitAt = mNow + InitSeconds;
+        }
+        int seconds = (int)MathF.Ceiling(RewardedSeconds);
+        mSeconds = new string[seconds + 1];
+        for (int i = 0; i <= seconds; i++)
+        {
+            mSeconds[i] = i.ToString();
+        }
+    }
+
+    public void LoadBanner()
+    {
+        if (mInitialized && !mBannerLoaded && mBannerAt == double.MaxValue)
+        {
+            mBannerAt = mNow + BannerLoadSeconds;
+        }
+    }
+
+    public void ShowBanner()
+    {
+        mBannerWanted = true;
+        RefreshBanner();
+    }
+
+    public void HideBanner()
+    {
+        mBannerWanted = false;
+        RefreshBanner();
+    }
+
+    public bool IsInterstitialReady() => mInterstitialReady && mShowing == Showing.Nothing;
+
+    public void ShowInterstitial()
+    {
+        if (!IsInterstitialReady())
+        {
+            return;
+        }
+        mInterstitialReady = false;
+        Open(Showing.Interstitial);
+    }
+
+    public bool IsRewardedVideoAvailable() => mRewardedReady && mShowing == Showing.Nothing;
+
+    public void ShowRewardedVideo()
+    {
+        if (!IsRewardedVideoAvailable())
+        {
+            OnTarvishAdsRewardedVideoFailedToPlayEvent?.Invoke(mRewardedUnit, "not loaded");
+            return;
+        }
+        mRewardedReady = false;
+        Open(Showing.Rewarded);
+        OnTarvishAdsRewardedVideoShownEvent?.Invoke(mRewardedUnit);
+    }
+
+    /// <summary>The player closes the ad in front (the X button). Too early for an interstitial: ignored.</summary>
+    public void Close()
+    {
+        switch (mShowing)
+        {
+            case Showing.Interstitial:
+                if (ShownSeconds < InterstitialCloseSeconds)
+                {
+                    return;
+                }
+                Dismiss();
+                mInterstitialAt = mNow + LoadSeconds;
+                OnTarvishAdsInterstitialDismissedEvent?.Invoke(mInterstitialUnit);
+                break;
+            case Showing.Rewarded:
+                bool watched = ShownSeconds >= RewardedSeconds;
+                Dismiss();
+                mRewardedAt = mNow + LoadSeconds;
+                RewardedAdResultCallback?.Invoke(watched ? ZQRewardedAdResult.Finished : ZQRewardedAdResult.Skipped);
+                OnTarvishAdsRewardedVideoClosedEvent?.Invoke(mRewardedUnit);
+                break;
+        }
+    }
+
+    protected override void Update()
+    {
+        mNow += World.Time.UnscaledDeltaTime;
+        if (mNow >= mInitAt)
+        {
+            mInitAt = double.MaxValue;
+            mInitialized = true;
+            mInterstitialAt = mRewardedAt = mNow + LoadSeconds;
+            OnTarvishAdsSdkInitializedEvent?.Invoke("simulated");
+        }
+        if (mNow >= mBannerAt)
+        {
+            mBannerAt = double.MaxValue;
+            mBannerLoaded = true;
+            OnTarvishAdsAdLoadedEvent?.Invoke(mBannerUnit, BannerHeightPoints);
+        }
+        if (mNow >= mInterstitialAt)
+        {
+            mInterstitialAt = double.MaxValue;
+            mInterstitialReady = true;
+        }
+        if (mNow >= mRewardedAt)
+        {
+            mRewardedAt = double.MaxValue;
+            mRewardedReady = true;
+            OnTarvishAdsRewardedVideoLoadedEvent?.Invoke(mRewardedUnit);
+        }
+        if (mShowing != Showing.Nothing)
+        {
+            UpdateOverlay();
+            if (AutoClose && ShownSeconds >= (mShowing == Showing.Rewarded ? RewardedSeconds : InterstitialCloseSeconds))
+            {
+                Close();
+            }
+        }
+    }
+
+    private void UpdateOverlay()
+    {
+        float shown = ShownSeconds;
+        if (mShowing == Showing.Interstitial)
+        {
+            if (shown >= InterstitialCloseSeconds && CloseButton != null && !CloseButton.GameObject.ActiveSelf)
+            {
+                CloseButton.GameObject.SetActive(true);
+                SetCountdown(-1, "");
+            }
+            else if (shown < InterstitialCloseSeconds)
+            {
+                SetCountdown((int)MathF.Ceiling(InterstitialCloseSeconds - shown), "close in ");
+            }
+            return;
+        }
+        float left = RewardedSeconds - shown;
+        if (left > 0f)
+        {
+            SetCountdown((int)MathF.Ceiling(left), "reward in ");
+        }
+        else if (mShownSecond != 0)
+        {
+            mShownSecond = 0;
+            if (OverlayCountdown != null)
+            {
+                OverlayCountdown.Text = "reward earned!";
+            }
+        }
+    }
+
+    // Only rewrites the label when the whole second changes, so a showing ad does not make a string a frame.
+    private void SetCountdown(int second, string prefix)
+    {
+        if (second == mShownSecond || OverlayCountdown == null)
+        {
+            return;
+        }
+        mShownSecond = second;
+        OverlayCountdown.Text = second < 0 ? "" : prefix + (second < mSeconds.Length ? mSeconds[second] : second.ToString());
+    }
+
+    private void Open(Showing kind)
+    {
+        mShowing = kind;
+        mShownAt = mNow;
+        mShownSecond = -2;
+        if (OverlayTitle != null)
+        {
+            OverlayTitle.Text = kind == Showing.Rewarded ? "Ad\nvideo" : "Ad";
+        }
+        Overlay?.SetActive(true);
+        // A rewarded video can always be abandoned; an interstitial only after its wait.
+        CloseButton?.GameObject.SetActive(kind == Showing.Rewarded);
+        UpdateOverlay();
+        RefreshBanner();
+    }
+
+    private void Dismiss()
+    {
+        mShowing = Showing.Nothing;
+        Overlay?.SetActive(false);
+        RefreshBanner();
+    }
+
+    private void RefreshBanner()
+    {
+        if (BannerStrip == null)
+        {
+            return;
+        }
+        bool visible = mBannerWanted && mBannerLoaded;
+        if (visible)
+        {
+            // The banner is given in points; on screen it is pixels, and the canvas may be scaled.
+            var canvas = GetComponent<Canvas>();
+            float scale = canvas != null && canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
+            float pixels = MathF.Round(BannerHeightPoints * World.UI.Input.Dpi / 160f, MidpointRounding.ToEven);
+            BannerStrip.SizeDelta = BannerStrip.SizeDelta with { Y = pixels / scale };
+            BannerStrip.AnchoredPosition = new Vector2(0f, World.UI.Input.SafeArea.Y / scale);
+        }
+        if (BannerStrip.GameObject.ActiveSelf != visible)
+        {
+            BannerStrip.GameObject.SetActive(visible);
+        }
+    }
+}

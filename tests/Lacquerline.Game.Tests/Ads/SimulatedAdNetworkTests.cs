@@ -1,0 +1,111 @@
+using Lacquerline.Game.Services;
+
+namespace Lacquerline.Game.Tests.Ads;
+
+/// <summary>The desktop's house network behind the real manager.</summary>
+public class SimulatedAdNetworkTests
+{
+    private sealed class Rig : IDisposable
+    {
+        public Rig()
+        {
+            Game = new GameFixture();
+            Net = ZQAdvertisementManager.Create(Game.World);
+            Ads = Game.Hub.AdsManager;
+            Ads.InitializeSdk(Net);
+        }
+
+        public GameFixture Game { get; }
+
+        public ZQAdvertisementManager Net { get; }
+
+        public AdsManager Ads { get; }
+
+        public int Successes;
+        public int Cancels;
+
+        public void Reward() => Ads.ShowRewarded(() => Successes++, () => Cancels++);
+
+        public void Seconds(float s) => Game.Frames((int)MathF.Ceiling(s * 60f));
+
+        /// <summary>Past start-up and the first loads.</summary>
+        public void WaitUntilLoaded() => Seconds(Net.InitSeconds + Net.LoadSeconds + Net.BannerLoadSeconds + 0.2f);
+
+        public void Dispose() => Game.Dispose();
+    }
+
+    [Fact]
+    public void Nothing_is_ready_until_the_network_has_started_and_loaded()
+    {
+        using var rig = new Rig();
+        Assert.False(rig.Net.IsRewardedVideoAvailable());
+        Assert.False(rig.Net.IsInterstitialReady());
+        rig.Reward();
+        Assert.Equal((0, 1), (rig.Successes, rig.Cancels));
+        rig.WaitUntilLoaded();
+        Assert.True(rig.Net.IsInitialized);
+        Assert.True(rig.Net.IsRewardedVideoAvailable());
+        Assert.True(rig.Net.IsInterstitialReady());
+        Assert.True(rig.Ads.IsBannerLoaded);
+        Assert.True(rig.Net.IsBannerVisible);
+    }
+
+    [Theory]
+    [InlineData(2f, 0, 1)]
+    [InlineData(5.2f, 1, 0)]
+    public void A_rewarded_video_pays_only_when_watched_to_its_end(float watched, int success, int cancel)
+    {
+        using var rig = new Rig();
+        rig.WaitUntilLoaded();
+        rig.Reward();
+        Assert.True(rig.Net.IsShowingRewarded);
+        Assert.True(rig.Net.CanClose);
+        Assert.False(rig.Net.IsRewardedVideoAvailable());
+        rig.Seconds(watched);
+        rig.Reward(); // a second press while the video plays
+        rig.Net.Close();
+        Assert.False(rig.Net.IsShowingRewarded);
+        Assert.Equal((success, cancel + 1), (rig.Successes, rig.Cancels));
+        Assert.False(rig.Ads.IsInterstitialTimerUp);
+        // The next video needs loading again.
+        Assert.False(rig.Net.IsRewardedVideoAvailable());
+        rig.Seconds(rig.Net.LoadSeconds + 0.1f);
+        Assert.True(rig.Net.IsRewardedVideoAvailable());
+    }
+
+    [Fact]
+    public void The_interstitial_can_be_closed_only_after_its_wait_and_then_paces_the_next()
+    {
+        using var rig = new Rig();
+        rig.WaitUntilLoaded();
+        rig.Ads.ShowInterstitial();
+        Assert.True(rig.Net.IsShowingInterstitial);
+        rig.Seconds(1f);
+        Assert.False(rig.Net.CanClose);
+        rig.Net.Close();
+        Assert.True(rig.Net.IsShowingInterstitial);
+        rig.Seconds(rig.Net.InterstitialCloseSeconds);
+        Assert.True(rig.Net.CanClose);
+        Assert.True(rig.Ads.IsInterstitialTimerUp);
+        rig.Net.Close();
+        Assert.False(rig.Net.IsShowingInterstitial);
+        Assert.False(rig.Ads.IsInterstitialTimerUp);
+    }
+
+    [Fact]
+    public void Unattended_play_lets_each_ad_run_its_course()
+    {
+        using var rig = new Rig();
+        rig.Net.AutoClose = true;
+        rig.WaitUntilLoaded();
+        rig.Reward();
+        rig.Seconds(rig.Net.RewardedSeconds - 0.5f);
+        Assert.Equal(0, rig.Successes);
+        rig.Seconds(0.6f);
+        Assert.False(rig.Net.IsShowingRewarded);
+        Assert.Equal((1, 0), (rig.Successes, rig.Cancels));
+        rig.Ads.ShowInterstitial();
+        rig.Seconds(rig.Net.InterstitialCloseSeconds + 0.1f);
+        Assert.False(rig.Net.IsShowingInterstitial);
+    }
+}
