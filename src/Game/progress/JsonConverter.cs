@@ -33,6 +33,15 @@ public class JsonConverter : CustomBehaviour
     private T Load<T>(string key) where T : class, new()
     {
         var text = Store.GetString(key, "");
+        if (string.IsNullOrEmpty(text) && Store is PreferenceStore typed
+            && typed.TryGetKind(key, out var kind) && kind != PreferenceKind.String)
+        {
+            // A number where the record should be: reading it as text would overwrite it unnoticed.
+            string raw = kind == PreferenceKind.Int
+                ? Store.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : Store.GetFloat(key).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+            return SetAside<T>(key, raw, $"stored as {kind}, not as a record");
+        }
         if (string.IsNullOrEmpty(text))
         {
             var fresh = new T();
@@ -43,7 +52,12 @@ public class JsonConverter : CustomBehaviour
         {
             return value;
         }
-        // An unreadable record must not stop the game: keep it aside and start from the first-run record.
+        return SetAside<T>(key, text, error ?? "unreadable");
+    }
+
+    // An unreadable record must not stop the game: keep it aside and start from the first-run record.
+    private T SetAside<T>(string key, string text, string error) where T : class, new()
+    {
         World.Log.Warning($"Saved record '{key}' could not be read ({error}); kept as '{key}{CORRUPT_SUFFIX}' and reset.");
         Store.SetString(key + CORRUPT_SUFFIX, text);
         var reset = new T();
