@@ -110,6 +110,52 @@ public sealed class SaveFaultTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("full disk")]
+    [InlineData("folder refuses writes")]
+    public void Saves_that_fail_keep_the_progress_in_play_with_one_warning(string row)
+    {
+        string dir = SavedFolder();
+        string path = Path.Combine(dir, FILE);
+        IPreferenceStore store;
+        var log = new EngineLog();
+        if (row == "full disk")
+        {
+            var loaded = new FilePreferenceStore(path, log);
+            var memory = new MemoryPreferenceStore(log);
+            foreach (var key in loaded.Keys)
+            {
+                loaded.TryGetKind(key, out var kind);
+                if (kind == PreferenceKind.Int) memory.SetInt(key, loaded.GetInt(key));
+                else if (kind == PreferenceKind.Float) memory.SetFloat(key, loaded.GetFloat(key));
+                else memory.SetString(key, loaded.GetString(key));
+            }
+            memory.Save();
+            memory.FailWrites = true;
+            store = memory;
+        }
+        else
+        {
+            // Root ignores a read-only folder; a folder where the temporary file must go fails the
+            // same way, and the saved file still reads.
+            Directory.CreateDirectory(path + ".tmp");
+            store = new FilePreferenceStore(path, log);
+        }
+        byte[] before = File.ReadAllBytes(path);
+
+        using var host = Start(null, store);
+        host.RunFrames(5);
+        var pm = host.GameManager!.PlayerManager;
+        Assert.True((pm.GetLevelNumber(), pm.GetTotalCoinCount(), pm.GetHighScore(), host.GameManager.SoundManager.IsSoundOn)
+            == (LEVEL, COINS, HIGH_SCORE, false), $"{row}: progress lost");
+        pm.UpdateCoinCountData(5);
+        pm.UpdateLevelData();
+        host.RunFrames(5);
+        Assert.True(host.World.Log.Count(LogLevel.Warning) + log.Count(LogLevel.Warning) >= 1, $"{row}: failed saves went unreported");
+        Assert.Equal(COINS + 5, pm.GetTotalCoinCount());
+        Assert.True(File.ReadAllBytes(path).AsSpan().SequenceEqual(before), $"{row}: the saved file changed");
+    }
+
     private static string Utf8Text(byte[] b) => Encoding.UTF8.GetString(b);
 
     private static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
