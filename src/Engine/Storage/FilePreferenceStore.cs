@@ -18,12 +18,16 @@ namespace Lacquerline.Engine.Storage;
 /// <para>
 /// A file that cannot be read as this format is moved aside to "&lt;file&gt;.corrupt-N" (never
 /// deleted, so a player's progress can still be rescued by hand) and the store starts empty
-/// with one warning. A failed save logs one warning, keeps the values and returns false.
+/// with one warning. A failed save keeps the values and returns false; the first of a run of
+/// failures logs one warning, later ones stay quiet until a save succeeds again.
 /// </para>
 /// </summary>
 public sealed class FilePreferenceStore : PreferenceStore
 {
     private readonly EngineLog mLog;
+
+    // The game saves at every coin; one warning per run of failures, not one per save.
+    private bool mFailing;
 
     public FilePreferenceStore(string path, EngineLog log)
     {
@@ -86,12 +90,17 @@ public sealed class FilePreferenceStore : PreferenceStore
             }
             File.Move(tmp, FilePath, overwrite: true);
             IsDirty = false;
+            mFailing = false;
             return true;
         }
         catch (Exception e) when (IsFileSystemError(e))
         {
             TryDelete(tmp);
-            mLog.Warning($"Could not save preferences to \"{FilePath}\": {e.Message} Values are kept in memory.");
+            if (!mFailing)
+            {
+                mFailing = true;
+                mLog.Warning($"Could not save preferences to \"{FilePath}\": {e.Message} Values are kept in memory; saving is retried silently.");
+            }
             return false;
         }
     }

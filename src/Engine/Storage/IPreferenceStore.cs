@@ -27,7 +27,7 @@ public interface IPreferenceStore
     void DeleteAll();
 
     /// <summary>
-    /// Writes the values out. Never throws: on failure it logs a warning, keeps the values in
+    /// Writes the values out. Never throws: on failure it warns (once per run of failures), keeps the values in
     /// memory and returns false, so the next save can try again.
     /// </summary>
     bool Save();

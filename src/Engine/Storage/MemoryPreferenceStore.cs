@@ -10,6 +10,7 @@ namespace Lacquerline.Engine.Storage;
 public sealed class MemoryPreferenceStore : PreferenceStore
 {
     private readonly EngineLog? mLog;
+    private bool mFailing;
     private Dictionary<string, PreferenceValue> mSaved = new(StringComparer.Ordinal);
 
     public MemoryPreferenceStore(EngineLog? log = null)
@@ -31,9 +32,15 @@ public sealed class MemoryPreferenceStore : PreferenceStore
         if (FailWrites)
         {
             FailedSaveCount++;
-            mLog?.Warning("Could not save preferences: the disk is full (simulated). Values are kept in memory.");
+            // Like the file store: one warning per run of failures.
+            if (!mFailing)
+            {
+                mFailing = true;
+                mLog?.Warning("Could not save preferences: the disk is full (simulated). Values are kept in memory.");
+            }
             return false;
         }
+        mFailing = false;
         mSaved = new Dictionary<string, PreferenceValue>(Values, StringComparer.Ordinal);
         IsDirty = false;
         return true;

@@ -153,6 +153,9 @@ public sealed class FilePreferenceStoreTests : IDisposable
         }
 
         Assert.False(store.Save());
+        store.SetInt("Level", 2);
+        store.SetInt("Coins", 5);
+        Assert.False(store.Save()); // still failing: no second warning
         var warning = Assert.Single(mLog.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(path, warning.Message);

@@ -20,13 +20,20 @@ public sealed class MemoryPreferenceStoreTests
 
         Assert.Equal(3, store.SaveCount);
         Assert.Equal(2, store.FailedSaveCount);
-        Assert.Equal(2, log.Count(LogLevel.Warning));
+        // One warning for the run of failures, not one per save.
+        Assert.Equal(1, log.Count(LogLevel.Warning));
         Assert.Equal(2, store.GetInt("Level"));
         Assert.Equal(1, store.Reopen().GetInt("Level"));
 
         store.FailWrites = false;
         Assert.True(store.Save());
         Assert.Equal(2, store.Reopen().GetInt("Level"));
+
+        // A new failure after a good save is news again.
+        store.FailWrites = true;
+        store.SetInt("Level", 3);
+        Assert.False(store.Save());
+        Assert.Equal(2, log.Count(LogLevel.Warning));
     }
 
     [Fact]

@@ -151,7 +151,9 @@ public sealed class SaveFaultTests : IDisposable
         pm.UpdateCoinCountData(5);
         pm.UpdateLevelData();
         host.RunFrames(5);
-        Assert.True(host.World.Log.Count(LogLevel.Warning) + log.Count(LogLevel.Warning) >= 1, $"{row}: failed saves went unreported");
+        // Two saves failed; the player's log gets one line about it, not one per coin.
+        Assert.True(host.World.Log.Count(LogLevel.Warning) + log.Count(LogLevel.Warning) == 1,
+            $"{row}: {string.Join(" | ", host.World.Log.Entries)} / {string.Join(" | ", log.Entries)}");
         Assert.Equal(COINS + 5, pm.GetTotalCoinCount());
         Assert.True(File.ReadAllBytes(path).AsSpan().SequenceEqual(before), $"{row}: the saved file changed");
     }
