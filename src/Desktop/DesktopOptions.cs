@@ -35,6 +35,9 @@ public sealed record DesktopOptions
     /// <summary>Every level starts with a chain of this many nails (benchmarks).</summary>
     public int? StartNails { get; init; }
 
+    /// <summary>Bring up this screen once the game is up (developer screenshots).</summary>
+    public string? Screen { get; init; }
+
     /// <summary>Start at this level number.</summary>
     public int? Level { get; init; }
 

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Lacquerline.Desktop.Hosting;
 using Lacquerline.Engine.Storage;
+using Lacquerline.Game.UI;
 
 namespace Lacquerline.Desktop;
 
@@ -51,6 +52,12 @@ public static class Program
         {
             Description = "Start the level and let the bot play, level after level",
         };
+        var screen = new Option<string?>("--screen")
+        {
+            Description = "Bring up one screen once the game is up: " + string.Join(", ", ScreenTour.NAMES),
+            HelpName = "NAME",
+        };
+        screen.AcceptOnlyFromAmong(ScreenTour.NAMES.ToArray());
         var level = WholeNumber("--level", "Start at this level number", "N", 1, 100000);
         var startNails = WholeNumber("--start-nails", "Every level starts with a chain of N nails (benchmarks)", "N", 1, 400);
         var width = WholeNumber("--width", $"Window width in pixels (default {DesktopOptions.DEFAULT_WIDTH})", "PX",
@@ -60,7 +67,7 @@ public static class Program
 
         var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.")
         {
-            dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, autoplay, level, startNails, width, height,
+            dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, autoplay, screen, level, startNails, width, height,
         };
 
         root.SetAction(parse =>
@@ -76,6 +83,7 @@ public static class Program
                 Mute = parse.GetValue(mute),
                 TestScene = parse.GetValue(testScene),
                 Autoplay = parse.GetValue(autoplay),
+                Screen = parse.GetValue(screen),
                 Level = parse.GetValue(level),
                 StartNails = parse.GetValue(startNails),
                 Width = parse.GetValue(width) ?? DesktopOptions.DEFAULT_WIDTH,

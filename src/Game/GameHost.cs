@@ -84,6 +84,11 @@ public sealed class GameHost : IDisposable
             OnGameSceneBuilt(w, options);
         });
         world.Scenes.LoadScene(options.SkipLoadingScene ? GameScene.NAME : LoadingScene.NAME);
+        if (options.Screen != null && ZQAdvertisementManager.GetInstance(world) is ZQAdvertisementManager network)
+        {
+            // A screen tour is captured after a few seconds: the simulated network need not keep it waiting.
+            network.InitSeconds = network.LoadSeconds = network.BannerLoadSeconds = 0.1f;
+        }
         return new GameHost(world, preferences, analytics, fileLog);
     }
 
@@ -105,6 +110,12 @@ public sealed class GameHost : IDisposable
             var chain = world.CreateObject("StartingChain").AddComponent<StartingChain>();
             chain.NailCount = nails;
             chain.Initialize(hub);
+        }
+        if (options.Screen != null)
+        {
+            var tour = world.CreateObject("ScreenTour").AddComponent<UI.ScreenTour>();
+            tour.Screen = options.Screen;
+            tour.Initialize(hub);
         }
         if (options.Autoplay)
         {

@@ -31,6 +31,9 @@ public sealed class GameHostOptions
     /// <summary>Let the bot play, level after level, once the game scene is up.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Bring up this screen once the game scene is up (see <see cref="UI.ScreenTour.NAMES"/>).</summary>
+    public string? Screen { get; init; }
+
     /// <summary>Start in the game scene at once, skipping the loading bar (tests).</summary>
     public bool SkipLoadingScene { get; init; }
 }

@@ -59,6 +59,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--frames", "many")]
     [InlineData("--width", "10")]
     [InlineData("--no-such-option")]
+    [InlineData("--screen", "credits")]
     public void Bad_command_lines_exit_with_the_usage_code(params string[] args) =>
         Assert.Equal(ExitCodes.USAGE, Program.Main(args));
 

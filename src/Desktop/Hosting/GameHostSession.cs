@@ -18,6 +18,7 @@ public sealed class GameHostSession : IGameSession
             Autoplay = settings.Autoplay,
             StartLevel = settings.Level,
             StartingNails = settings.StartNails,
+            Screen = settings.Screen,
         });
     }
 

@@ -13,6 +13,8 @@ public sealed record GameSessionSettings
 
     public int? Level { get; init; }
 
+    public string? Screen { get; init; }
+
     public int? StartNails { get; init; }
 
     /// <summary>Null when there is no sound device (headless, muted, or none found).</summary>

@@ -27,6 +27,7 @@ public sealed class HeadlessRunner
                 Autoplay = mOptions.Autoplay,
                 Level = mOptions.Level,
                 StartNails = mOptions.StartNails,
+                Screen = mOptions.Screen,
             }, emptyWorld: mOptions.TestScene);
             // With a frame count we run flat out (tests); without one we keep real time like a server would.
             bool paced = mOptions.Frames == null;

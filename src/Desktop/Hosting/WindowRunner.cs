@@ -77,6 +77,7 @@ public sealed class WindowRunner
                 Autoplay = mOptions.Autoplay,
                 Level = mOptions.Level,
                 StartNails = mOptions.StartNails,
+                Screen = mOptions.Screen,
             }, emptyWorld: mOptions.TestScene);
             var input = new WindowInput(session.World.UI.Input);
             input.Start();

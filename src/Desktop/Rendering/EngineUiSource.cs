@@ -61,6 +61,8 @@ public sealed class EngineUiSource : IUiSource
         var c = Start(item, UiDrawKind.Text);
         Place(ref c, item.LocalRect, item.LocalToScreen, windowHeight);
         c.Runs = text.Runs;
+        // Text follows its own transform's scale too (a button popping in), not only the canvas's.
+        c.Scale = new Vector2(item.LocalToScreen.M11, item.LocalToScreen.M12).Length();
         c.GroupAlpha = item.GroupAlpha;
         c.FontSize = text.FontSize;
         c.Wrap = text.WordWrap;

@@ -44,7 +44,8 @@ public sealed class UiRenderer
 
     private void DrawText(in UiDrawCommand c)
     {
-        if (c.Runs is not { Count: > 0 } runs)
+        // Scaled to nothing (a button that has not grown in yet): nothing to read.
+        if (c.Runs is not { Count: > 0 } runs || c.FontSize * c.Scale < 1f)
         {
             return;
         }

@@ -49,10 +49,15 @@ public class CreativePanel : UIPanel
 
     public override void ShowPanel()
     {
-        if (!GameManager.RemoteConfigManager.IsCreativeModeOn())
+        if (GameManager.RemoteConfigManager.IsCreativeModeOn())
         {
-            return;
+            ShowWithoutRemoteCheck();
         }
+    }
+
+    /// <summary>Opens the tools even when the remote configuration keeps them off (developer runs).</summary>
+    public void ShowWithoutRemoteCheck()
+    {
         UIManager.GetPanel(Panels.MainMenu).HidePanel();
         UIManager.GetPanel(Panels.Settings).HidePanel();
         base.ShowPanel();

@@ -19,10 +19,11 @@ public class TutorialPanel : UIPanel
     public Image? Background;
 
     private readonly List<float> mStepsInitialPosList = new() { -1700f, -2355f, -3000f };
-    private readonly List<float> mStepsTargetPosList = new() { 750f, 100f, -550f };
+    private readonly List<float> mStepsTargetPosList = new() { 680f, 200f, -280f };
     private readonly float[] mStepsStart = { 0f, 0.15f, 0.3f };
     private float mButtonPlayInitialPos = -3500f;
-    private float mButtonPlayTargetPos = -1040f;
+    // Clear of the bottom edge and of a banner below it.
+    private float mButtonPlayTargetPos = -700f;
     private float mFadeTime;
     private Tweener<float>? mFadeTween;
 

@@ -128,8 +128,15 @@ public class HudAndMenuTests
         f.Hub.OnStartGame += () => starts++;
         tutorial.ShowPanel();
         f.Seconds(1f);
-        Assert.Equal(750f, tutorial.Steps[0].AnchoredPosition.Y, 1);
-        Assert.Equal(-1040f, tutorial.ButtonPlay!.RectTransform!.AnchoredPosition.Y, 1);
+        Assert.Equal(680f, tutorial.Steps[0].AnchoredPosition.Y, 1);
+        var play = tutorial.ButtonPlay!.RectTransform!;
+        Assert.Equal(-700f, play.AnchoredPosition.Y, 1);
+        // Settled, every card and the button are on the screen (1920 tall), clear of a banner at the bottom.
+        foreach (var card in tutorial.Steps)
+        {
+            Assert.InRange(card.AnchoredPosition.Y + card.SizeDelta.Y / 2f, -960f, 960f);
+        }
+        Assert.InRange(play.AnchoredPosition.Y - play.SizeDelta.Y / 2f, -960f + 130f, 960f);
         f.Click(tutorial.ButtonPlay);
         f.Seconds(0.7f);
         Assert.Equal(0, starts);

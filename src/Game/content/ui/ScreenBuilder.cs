@@ -66,6 +66,9 @@ public static class ScreenBuilder
 
     // ---- pieces ----
 
+    /// <summary>Height of the shop and settings buttons' centres above the bottom edge.</summary>
+    private const float BOTTOM_ROW_Y = 300f;
+
     private static T Panel<T>(World world, Transform parent, string name) where T : UIPanel, new()
     {
         var rect = UiFactory.Fill(world, name, parent);
@@ -260,16 +263,17 @@ public static class ScreenBuilder
         panel.LevelNumber = Text(world, "LevelNumber", t, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(900f, 160f), "LEVEL 1", 128f, outline: 9f);
         panel.CoinCount = CoinPill(world, t, out _);
 
-        panel.SwipeHint = SwipeHint(world, t, new Vector2(0f, 330f), "");
-        panel.TextPlayButton = Text(world, "TextPlayButton", t, new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(1000f, 120f),
+        panel.SwipeHint = SwipeHint(world, t, new Vector2(0f, 400f), "");
+        panel.TextPlayButton = Text(world, "TextPlayButton", t, new Vector2(0.5f, 0f), new Vector2(0f, 610f), new Vector2(1000f, 120f),
             Constants.SWIPE_TO_PLAY, 86f, outline: 8f);
-        panel.ButtonPlay = CandyButton(world, "ButtonPlay", t, new Vector2(0.5f, 0f), new Vector2(0f, 660f), new Vector2(520f, 190f),
+        panel.ButtonPlay = CandyButton(world, "ButtonPlay", t, new Vector2(0.5f, 0f), new Vector2(0f, 710f), new Vector2(520f, 190f),
             sGreen, sGreenEdge, "PLAY", 96f);
         panel.ButtonPlay.GameObject.AddComponent<CanvasGroup>();
 
-        panel.ButtonSkins = ShopButton(world, t, new Vector2(0f, 0f), new Vector2(170f, 250f), out var warning);
+        // The bottom row sits high enough that the shop caption clears a banner on a short (landscape) window.
+        panel.ButtonSkins = ShopButton(world, t, new Vector2(0f, 0f), new Vector2(170f, BOTTOM_ROW_Y), out var warning);
         panel.ShopWarningIcon = warning;
-        panel.ButtonSettings = CandyButton(world, "ButtonSettings", t, new Vector2(1f, 0f), new Vector2(-170f, 250f), new Vector2(170f, 170f),
+        panel.ButtonSettings = CandyButton(world, "ButtonSettings", t, new Vector2(1f, 0f), new Vector2(-170f, BOTTOM_ROW_Y), new Vector2(170f, 170f),
             sLilac, sLilacEdge, "", 0f);
         Gear(world, panel.ButtonSettings.Transform.Find("Face")!, 92f);
         panel.ButtonSpecialEvent = CandyButton(world, "ButtonSpecialEvent", t, new Vector2(0f, 1f), new Vector2(160f, -150f), new Vector2(180f, 180f),
@@ -301,7 +305,7 @@ public static class ScreenBuilder
         for (int i = 0; i < steps.Length; i++)
         {
             var card = UiFactory.Rect(world, "Step" + (i + 1), panel.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero,
-                new Vector2(860f, 520f));
+                new Vector2(860f, 440f));
             UiFactory.AddImage(card, Palette.White, 60f);
             var band = UiFactory.Rect(world, "Band", card.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -70f),
                 new Vector2(-60f, 110f));
@@ -394,7 +398,7 @@ public static class ScreenBuilder
         panel.WithoutGetGainedDiamondText = Text(world, "WithoutGetGainedDiamondText", without, new Vector2(0.5f), new Vector2(240f, 0f),
             new Vector2(160f, 100f), "0", 56f, Palette.White, 4f);
 
-        panel.ShopButton = ShopButton(world, s, new Vector2(0f, 0f), new Vector2(170f, 250f), out var warning);
+        panel.ShopButton = ShopButton(world, s, new Vector2(0f, 0f), new Vector2(170f, BOTTOM_ROW_Y), out var warning);
         panel.ShopWarningIcon = warning;
     }
 

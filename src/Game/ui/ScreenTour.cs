@@ -1,0 +1,111 @@
+using Lacquerline.Engine.Time;
+using Lacquerline.Game.Core;
+using Lacquerline.Game.Services;
+
+namespace Lacquerline.Game.UI;
+
+/// <summary>
+/// Developer aid: brings up one screen in a real state, through the screens' and the ad manager's own
+/// operations, so it can be looked at or captured without playing up to it.
+/// </summary>
+public class ScreenTour : CustomBehaviour
+{
+    public static readonly IReadOnlyList<string> NAMES = new[]
+    {
+        "menu", "hud", "tutorial", "success", "fail", "settings", "creative", "interstitial", "rewarded", "banner",
+    };
+
+    /// <summary>Coins the runner brings to the finish on the success screen.</summary>
+    public const int SUCCESS_SCORE = 120;
+
+    public string Screen = "menu";
+
+    /// <summary>Set once the screen has been asked for.</summary>
+    public bool Requested { get; private set; }
+
+    public static bool IsKnown(string name)
+    {
+        foreach (var known in NAMES)
+        {
+            if (known == name)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public override void Initialize(GameManager gameManager)
+    {
+        base.Initialize(gameManager);
+        if (!IsKnown(Screen))
+        {
+            World.Log.Warning("Unknown screen '" + Screen + "'; known: " + string.Join(", ", NAMES) + ".");
+            return;
+        }
+        StartRoutine(Run());
+    }
+
+    private UIManager UI => GameManager.UIManager;
+
+    private MainMenuPanel Menu => UI.GetPanel<MainMenuPanel>(Panels.MainMenu);
+
+    private AdsManager? Ads => World.GetService<AdsManager>();
+
+    private IZQAdvertisementManager? Network => ZQAdvertisementManager.GetInstance(World);
+
+    private IEnumerator<Wait?> Run()
+    {
+        // The panels initialize on the hub's first frame.
+        yield return Wait.Frame;
+        yield return Wait.Frame;
+        switch (Screen)
+        {
+            case "hud":
+                Menu.OnButtonClickedPlay();
+                break;
+            case "tutorial":
+                UI.CloseAllPanel();
+                UI.GetPanel(Panels.Tutorial).ShowPanel();
+                break;
+            case "success":
+                Menu.OnButtonClickedPlay();
+                yield return Wait.Frame;
+                if (GameManager.PlayerManager.CurrentPlayer is { } runner)
+                {
+                    runner.Score = SUCCESS_SCORE;
+                }
+                GameManager.LevelCompleted();
+                break;
+            case "fail":
+                Menu.OnButtonClickedPlay();
+                yield return Wait.Frame;
+                GameManager.PlayerManager.CurrentPlayer?.DestroyPlayer();
+                break;
+            case "settings":
+                Menu.OnButtonClickedSettings();
+                break;
+            case "creative":
+                Menu.OnButtonClickedSettings();
+                UI.GetPanel<CreativePanel>(Panels.Creative).ShowWithoutRemoteCheck();
+                break;
+            case "interstitial":
+                yield return Wait.Until(() => Ads != null && Network is { } n && n.IsInterstitialReady());
+                Ads!.ShowInterstitial();
+                break;
+            case "rewarded":
+                yield return Wait.Until(() => Ads is { } a && a.IsRewardedReadyToShow());
+                Ads!.ShowRewarded(NoReward, NoReward);
+                break;
+            case "banner":
+                yield return Wait.Until(() => Ads is { IsBannerLoaded: true });
+                Ads!.ShowBanner();
+                break;
+        }
+        Requested = true;
+    }
+
+    private static void NoReward()
+    {
+    }
+}

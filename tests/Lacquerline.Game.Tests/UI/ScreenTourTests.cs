@@ -1,0 +1,76 @@
+using Lacquerline.Engine.Storage;
+using Lacquerline.Game.Core;
+using Lacquerline.Game.Services;
+using Lacquerline.Game.UI;
+
+namespace Lacquerline.Game.Tests.UI;
+
+public class ScreenTourTests
+{
+    // Through the loading scene, as the desktop runs it, so the simulated ad network is there too.
+    private static GameHost Tour(string screen) => GameHost.Create(new GameHostOptions
+    {
+        Preferences = new MemoryPreferenceStore(),
+        RemoteConfigJson = "{}",
+        Screen = screen,
+    });
+
+    private static bool Reached(GameHost host, string screen)
+    {
+        var hub = host.GameManager;
+        var tour = host.World.FindObjectOfType<ScreenTour>();
+        if (hub == null || tour == null || !tour.Requested)
+        {
+            return false;
+        }
+        var ui = hub.UIManager;
+        var finish = ui.GetPanel<LevelFinishedPanel>(Panels.Finish);
+        var network = (ZQAdvertisementManager)ZQAdvertisementManager.GetInstance(host.World)!;
+        return screen switch
+        {
+            "menu" => ui.GetPanel(Panels.MainMenu).IsShown,
+            "hud" => ui.GetPanel(Panels.Hud).IsShown && !ui.GetPanel(Panels.MainMenu).IsShown,
+            "tutorial" => ui.GetPanel(Panels.Tutorial).IsShown && ui.GetPanel<TutorialPanel>(Panels.Tutorial).FadeTime > 0f,
+            "success" => finish.IsShown && finish.SuccessCanvas!.Alpha == 1f && finish.DiamondReward == ScreenTour.SUCCESS_SCORE,
+            "fail" => finish.IsShown && finish.FailCanvas!.Alpha == 1f && finish.IsReviveRunning,
+            "settings" => ui.GetPanel(Panels.Settings).IsShown,
+            "creative" => ui.GetPanel(Panels.Creative).IsShown && !hub.RemoteConfigManager.IsCreativeModeOn(),
+            "interstitial" => network.IsShowingInterstitial,
+            "rewarded" => network.IsShowingRewarded,
+            "banner" => network.IsBannerVisible,
+            _ => throw new ArgumentOutOfRangeException(nameof(screen)),
+        };
+    }
+
+    public static TheoryData<string> Names => new(ScreenTour.NAMES);
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Each_screen_is_brought_up_in_its_real_state_within_the_capture_time(string screen)
+    {
+        using var host = Tour(screen);
+        // The desktop captures after 150 frames; the loading scene takes part of that.
+        Assert.True(host.RunUntil(() => Reached(host, screen), 150), $"the tour never reached '{screen}'");
+    }
+
+    [Fact]
+    public void The_rewarded_video_counts_down_and_an_unknown_name_is_only_logged()
+    {
+        using (var host = Tour("rewarded"))
+        {
+            Assert.True(host.RunUntil(() => Reached(host, "rewarded"), 150));
+            var network = (ZQAdvertisementManager)ZQAdvertisementManager.GetInstance(host.World)!;
+            var countdown = network.OverlayCountdown!;
+            string first = countdown.Text;
+            host.RunFrames(70);
+            Assert.StartsWith("reward in ", first);
+            Assert.NotEqual(first, countdown.Text);
+        }
+        using (var host = Tour("credits"))
+        {
+            host.RunFrames(120);
+            Assert.NotNull(host.GameManager);
+            Assert.False(host.World.FindObjectOfType<ScreenTour>()!.Requested);
+        }
+    }
+}
