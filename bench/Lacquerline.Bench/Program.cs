@@ -1,15 +1,17 @@
 using Lacquerline.Bench;
 
-// Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--alloc-types]
+// Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--alloc-types]
 IBenchScenario[] scenarios =
 [
     new EngineFrameScenario(),
     new ChainFrameScenario(),
     new PaintSplatScenario(),
 ];
+var soak = new SoakScenario();
 IBenchRun[] runs =
 [
     new BotLevelScenario(),
+    soak,
 ];
 
 string? name = null;
@@ -39,6 +41,10 @@ for (int i = 0; i < args.Length; i++)
             runCount = r;
             i++;
             break;
+        case "--levels" when i + 1 < args.Length && int.TryParse(args[i + 1], out int l) && l > 0:
+            soak.Levels = l;
+            i++;
+            break;
         case "--alloc-types":
             allocTypes = true;
             break;
@@ -61,7 +67,7 @@ if (chosenRun != null)
 if (chosen == null)
 {
     Console.Error.WriteLine(name == null ? "Which scenario?" : $"Unknown scenario '{name}'.");
-    Console.Error.WriteLine("Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--alloc-types]");
+    Console.Error.WriteLine("Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--alloc-types]");
     foreach (var s in scenarios)
     {
         Console.Error.WriteLine($"  {s.Name,-16} {s.Description}");

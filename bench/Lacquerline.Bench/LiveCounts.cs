@@ -1,0 +1,67 @@
+using Lacquerline.Engine.Particles;
+using Lacquerline.Engine.Physics;
+using Lacquerline.Engine.Rendering;
+using Lacquerline.Engine.Scene;
+using Lacquerline.Game.Level;
+
+namespace Lacquerline.Bench;
+
+/// <summary>What a world holds alive at one moment: the figures a leak makes climb from level to level.</summary>
+public readonly record struct LiveCounts(int Objects, int Components, int Colliders, int Bodies, int Tweens,
+    int Routines, int DelayedCalls, int Textures, int Meshes, int Particles)
+{
+    public static readonly string[] Names =
+        ["objects", "components", "colliders", "bodies", "tweens", "routines", "delayed", "textures", "meshes", "particles"];
+
+    /// <summary>
+    /// The world's counts less the level on show: levels differ in size, so what is left must be the same at
+    /// every menu. Meshes are not attributed: the model libraries cache one per shape size they have built.
+    /// </summary>
+    public static LiveCounts Capture(World world)
+    {
+        int objects = world.ObjectCount, components = world.ComponentCount;
+        int colliders = world.Physics.ColliderCount, bodies = world.Physics.BodyCount;
+        if (world.FindObjectOfType<LevelManager>() is LevelManager levels)
+        {
+            foreach (var level in levels.Transform.Children)
+            {
+                var root = level.GameObject;
+                var all = root.GetComponentsInChildren<Transform>(true);
+                objects -= all.Count;
+                foreach (var t in all)
+                {
+                    components -= t.GameObject.Components.Count;
+                }
+                colliders -= root.GetComponentsInChildren<Collider>().Count;
+                bodies -= root.GetComponentsInChildren<Rigidbody>().Count;
+            }
+        }
+        return new(objects, components, colliders, bodies,
+            world.Tweens.ActiveCount, world.Scheduler.RoutineCount, world.Scheduler.DelayedCallCount,
+            Texture.LiveCount, Mesh.LiveCount, ParticleSystem.LiveCount(world));
+    }
+
+    public int this[int i] => i switch
+    {
+        0 => Objects,
+        1 => Components,
+        2 => Colliders,
+        3 => Bodies,
+        4 => Tweens,
+        5 => Routines,
+        6 => DelayedCalls,
+        7 => Textures,
+        8 => Meshes,
+        _ => Particles,
+    };
+
+    public override string ToString()
+    {
+        var parts = new string[Names.Length];
+        for (int i = 0; i < Names.Length; i++)
+        {
+            parts[i] = $"{Names[i]} {this[i]}";
+        }
+        return string.Join(", ", parts);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Lacquerline.Engine.Storage;
+using Lacquerline.Game;
+using Lacquerline.Game.Players;
+
+namespace Lacquerline.Bench;
+
+/// <summary>
+/// The bot plays level after level through the screens, loading bar and ad network included. At each return
+/// to the menu the live counts are taken; any that end above the baseline (the menu after level 2) is a leak
+/// candidate. The managed heap after a full collection is compared between level 10 and the end.
+/// </summary>
+public sealed class SoakScenario : IBenchRun
+{
+    public const int BaselineLevel = 2;
+    public const int HeapLevel = 10;
+    public const int ReportEvery = 25;
+
+    // Counts are read this long after the menu comes back, before the director presses start again.
+    public const int MenuSettleFrames = 45;
+
+    // A level that runs past this is stuck (the bot or the flow stalled).
+    private const int MaxFramesPerLevel = 5 * 60 * 60;
+
+    public int Levels { get; set; } = 500;
+
+    public string Name => "soak";
+
+    public string Description => "the bot plays many levels through the screens; live counts and heap per level (--levels N, default 500)";
+
+    public int Run(int runs, TextWriter output)
+    {
+        var wall = Stopwatch.StartNew();
+        using var host = GameHost.Create(new GameHostOptions { Preferences = new MemoryPreferenceStore(), Autoplay = true });
+        if (!host.RunUntil(() => host.World.FindObjectOfType<AutoPlayDirector>() != null, 60 * 60))
+        {
+            output.WriteLine($"{Name}: the game scene never came up");
+            return 1;
+        }
+        var hub = host.GameManager!;
+        var director = host.World.FindObjectOfType<AutoPlayDirector>()!;
+        director.LevelsToPlay = Levels;
+        int menus = 0;
+        hub.OnResetToMainMenu += () => menus++;
+
+        LiveCounts baseline = default;
+        var peak = new int[LiveCounts.Names.Length];
+        long heapAt10 = -1, heapEnd = 0;
+        int seenMenus = 0;
+        bool stuck = false;
+        while (director.LevelsPlayed < Levels)
+        {
+            if (!host.RunUntil(() => menus > seenMenus, MaxFramesPerLevel))
+            {
+                stuck = true;
+                break;
+            }
+            seenMenus = menus;
+            host.RunFrames(MenuSettleFrames);
+            int level = director.LevelsPlayed;
+            var counts = LiveCounts.Capture(host.World);
+            if (level == BaselineLevel)
+            {
+                baseline = counts;
+            }
+            else if (level > BaselineLevel)
+            {
+                for (int i = 0; i < peak.Length; i++)
+                {
+                    peak[i] = Math.Max(peak[i], counts[i] - baseline[i]);
+                }
+            }
+            bool report = level % ReportEvery == 0 || level == Levels;
+            if (level == HeapLevel || level == Levels || report)
+            {
+                long heap = FullHeap();
+                if (level == HeapLevel)
+                {
+                    heapAt10 = heap;
+                }
+                heapEnd = heap;
+                if (report)
+                {
+                    output.WriteLine($"  level {level,4}: {counts}; heap {heap / 1024} KB");
+                }
+            }
+        }
+        wall.Stop();
+
+        var grew = new List<string>();
+        for (int i = 0; i < peak.Length; i++)
+        {
+            if (peak[i] > 0)
+            {
+                grew.Add($"{LiveCounts.Names[i]} +{peak[i]}");
+            }
+        }
+        string heapGrowth = heapAt10 < 0 ? "n/a" : $"{(heapEnd - heapAt10) / 1024} KB";
+        output.WriteLine($"{Name}: played {director.LevelsPlayed}, completed {director.LevelsCompleted}, failed {director.LevelsFailed}" +
+                         $"{(stuck ? " (stuck)" : "")}; grew over level {BaselineLevel}: {(grew.Count == 0 ? "none" : string.Join(", ", grew))}; " +
+                         $"heap level {HeapLevel} to end {heapGrowth}; {wall.Elapsed.TotalSeconds:F0} s");
+        return stuck || grew.Count > 0 ? 1 : 0;
+    }
+
+    private static long FullHeap()
+    {
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return GC.GetTotalMemory(false);
+    }
+}
