@@ -44,6 +44,7 @@ public sealed class SoakScenario : IBenchRun
         hub.OnResetToMainMenu += () => menus++;
 
         LiveCounts baseline = default;
+        LiveCounts last = default;
         var peak = new int[LiveCounts.Names.Length];
         long heapAt10 = -1, heapEnd = 0;
         int seenMenus = 0;
@@ -59,6 +60,7 @@ public sealed class SoakScenario : IBenchRun
             host.RunFrames(MenuSettleFrames);
             int level = director.LevelsPlayed;
             var counts = LiveCounts.Capture(host.World);
+            last = counts;
             if (level == BaselineLevel)
             {
                 baseline = counts;
@@ -87,17 +89,23 @@ public sealed class SoakScenario : IBenchRun
         }
         wall.Stop();
 
+        // A leak is what is still there at the end; a passing peak (a burst still fading) is not. Meshes are
+        // the model caches filling once per new shape size, so they are reported but do not fail the run.
         var grew = new List<string>();
+        var cached = new List<string>();
         for (int i = 0; i < peak.Length; i++)
         {
-            if (peak[i] > 0)
+            int end = last[i] - baseline[i];
+            if (end <= 0)
             {
-                grew.Add($"{LiveCounts.Names[i]} +{peak[i]}");
+                continue;
             }
+            (LiveCounts.Names[i] == "meshes" ? cached : grew).Add($"{LiveCounts.Names[i]} +{end} (peak +{peak[i]})");
         }
         string heapGrowth = heapAt10 < 0 ? "n/a" : $"{(heapEnd - heapAt10) / 1024} KB";
         output.WriteLine($"{Name}: played {director.LevelsPlayed}, completed {director.LevelsCompleted}, failed {director.LevelsFailed}" +
                          $"{(stuck ? " (stuck)" : "")}; grew over level {BaselineLevel}: {(grew.Count == 0 ? "none" : string.Join(", ", grew))}; " +
+                         $"cached: {(cached.Count == 0 ? "none" : string.Join(", ", cached))}; " +
                          $"heap level {HeapLevel} to end {heapGrowth}; {wall.Elapsed.TotalSeconds:F0} s");
         return stuck || grew.Count > 0 ? 1 : 0;
     }
