@@ -15,7 +15,7 @@ internal static class FingerBuilder
     public const float TIP_RADIUS = 4.05f;
     public const float BASE_CAP = 2.2f;
     public const float TIP_START = 25f;
-    public const float FLATTEN = 0.88f;
+    public const float FLATTEN = 0.92f;
     public const float RING_Z = 10f;
     public const float KNUCKLE_1 = 14f;
     public const float KNUCKLE_2 = 22.3f;

@@ -13,7 +13,7 @@ internal static class FinishBuilder
     public const float STRIP_DEPTH = 6f;
     public const float ARCH_HEIGHT = 24f;
     public const float PLATE_THICKNESS = 1.6f;
-    public const float PLATE_RIM = 0.55f;
+    public const float PLATE_RIM = 0.8f;
 
     /// <summary>A checkered strip across the track and an arch over it with a checkered banner.</summary>
     public static Model FinishLine(float halfWidth)

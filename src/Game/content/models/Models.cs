@@ -109,7 +109,10 @@ public static class Models
     public static Model SlidingBlade(float halfWidth = DEFAULT_HALF_WIDTH) =>
         Cached(sSlidingBlades, halfWidth, ObstacleBuilder.SlidingBlade);
 
-    /// <summary>Upper and lower jaws, both with their origin on the <see cref="PointNames.HINGE"/>; the mouth faces -z.</summary>
+    /// <summary>
+    /// Upper and lower jaws, both with their origin on the <see cref="PointNames.HINGE"/>; the mouth faces
+    /// -z. A positive turn about +x opens the upper jaw, a negative one the lower.
+    /// </summary>
     public static Model BitingHead() => sBitingHead.Value;
 
     /// <summary>A checkered <see cref="PartNames.STRIP"/> across the track and an <see cref="PartNames.ARCH"/> over it.</summary>

@@ -112,7 +112,10 @@ internal static class ObstacleBuilder
             var stop = MeshBuilder.Box(new Vector3(1.2f, 2.2f, 2.8f), 0.3f, 2);
             stops.Add(Shapes.Place(stop, Shapes.At(side * (railLength * 0.5f - 0.6f), 1.1f, 0f)));
         }
-        var railMesh = Shapes.Groups("SlidingBladeRail", new[] { Shapes.Place(rail, Shapes.At(0f, 0.55f, 0f)) }, stops.ToArray());
+        rail.ApplyMatrix(Shapes.At(0f, 0.55f, 0f));
+        // Tile the hazard stripes along the rail instead of stretching one set over its length.
+        Shapes.ProjectUvs(rail, p => new Vector2(p.X + p.Z, p.Y + p.Z) / 4f);
+        var railMesh = Shapes.Groups("SlidingBladeRail", new[] { Shapes.Place(rail, Matrix4x4.Identity) }, stops.ToArray());
         var carriage = MeshBuilder.Box(new Vector3(3.4f, 1.4f, 3.0f), 0.35f, 2);
         var slider = Shapes.Merge("SlidingBladeSlider", Shapes.Place(carriage, Shapes.At(0f, 0.7f, 0f)));
         var blade = SawBlade(SLIDER_SAW_RADIUS, 22, 0.4f, 1.4f, "SlidingBlade");
@@ -133,7 +136,7 @@ internal static class ObstacleBuilder
 
     /// <summary>
     /// A cartoon chomper facing the runner (its mouth opens towards -z). Both jaws have their origin on
-    /// the hinge at the back; turning the upper jaw about -x and the lower about +x opens the mouth.
+    /// the hinge at the back; a positive turn about +x lifts the upper jaw's front, a negative one drops the lower jaw's.
     /// </summary>
     public static Model BitingHead()
     {

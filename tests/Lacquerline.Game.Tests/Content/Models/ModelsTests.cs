@@ -359,6 +359,26 @@ public class ModelsTests
         Assert.True(upper.Mesh.Bounds.Min.Y > -2.5f && upper.Mesh.Bounds.Max.Y > 5f);
         Assert.True(lower.Mesh.Bounds.Max.Y < 2.5f && lower.Mesh.Bounds.Min.Y < -3f);
         Assert.InRange(head.Bounds.Min.Y, -0.01f, 0.01f);
+        // A positive turn about +x lifts the upper jaw's front; a negative one drops the lower jaw's.
+        Assert.True(FrontHeight(upper.Mesh, 0.5f) > FrontHeight(upper.Mesh, 0f) + 2f);
+        Assert.True(FrontHeight(lower.Mesh, -0.3f) < FrontHeight(lower.Mesh, 0f) - 1.5f);
+    }
+
+    /// <summary>Mean height of the front-most vertices after turning the mesh about x.</summary>
+    private static float FrontHeight(Mesh mesh, float angle)
+    {
+        var turn = Matrix4x4.CreateFromQuaternion(Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle));
+        float minZ = mesh.Bounds.Min.Z, sum = 0f;
+        int n = 0;
+        foreach (var p in mesh.Vertices)
+        {
+            if (p.Z < minZ + 1f)
+            {
+                sum += Vector3.Transform(p, turn).Y;
+                n++;
+            }
+        }
+        return sum / n;
     }
 
     private static Vector3 Centroid(Mesh mesh)
