@@ -31,6 +31,7 @@ public class WorldSign : CustomBehaviour
     private float mShownFor;
     private RectTransform? mRect;
     private Graphic? mGraphic;
+    private Canvas? mCanvas;
 
     protected override void OnEnable()
     {
@@ -51,7 +52,8 @@ public class WorldSign : CustomBehaviour
         mRect ??= GetComponent<RectTransform>();
         mGraphic ??= GetComponentInChildren<Graphic>(includeInactive: true);
         var camera = Camera.Main(World);
-        var canvas = GameObject.GetComponentInParent<Canvas>();
+        // Signs never change canvas; look it up once instead of walking the parents every frame.
+        var canvas = mCanvas ??= GameObject.GetComponentInParent<Canvas>();
         if (mRect == null || camera == null || canvas == null)
         {
             return;

@@ -90,11 +90,7 @@ public class Player : CustomBehaviour
         }
         for (int i = 0; i < StartingNailCount - 1; i++)
         {
-            var nail = World.Instantiate(NailPrefab, container);
-            nail.Initialize(GameManager);
-            GenerateNewNail(nail);
-            UpgradeNails.Add(nail);
-            nail.ConvertPreviousBrokenNailsToNormal();
+            UpgradeNails.Add(AppendFreshNail(NailPrefab, container));
         }
     }
 
@@ -270,11 +266,18 @@ public class Player : CustomBehaviour
         var container = LevelRoot()?.Nails?.Transform;
         if (NailPrefab != null && container != null)
         {
-            var nail = World.Instantiate(NailPrefab, container);
-            nail.Initialize(GameManager);
-            GenerateNewNail(nail);
-            nail.ConvertPreviousBrokenNailsToNormal();
+            AppendFreshNail(NailPrefab, container);
         }
+    }
+
+    /// <summary>A new nail from the template joins the front of the chain, as a picked-up one would.</summary>
+    private Nail AppendFreshNail(Nail template, Transform container)
+    {
+        var nail = World.Instantiate(template, container);
+        nail.Initialize(GameManager);
+        GenerateNewNail(nail);
+        nail.ConvertPreviousBrokenNailsToNormal();
+        return nail;
     }
 
     public void SetPlayerLevelFinish()
