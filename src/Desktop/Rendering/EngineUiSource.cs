@@ -26,7 +26,7 @@ public sealed class EngineUiSource : IUiSource
             switch (item.Graphic)
             {
                 case Image image:
-                    frame.Commands.Add(FromImage(item, image, windowHeight));
+                    frame.Commands.Add(FromImage(item, image, windowWidth, windowHeight));
                     break;
                 case TextGraphic text:
                     frame.Commands.Add(FromText(item, text, windowHeight));
@@ -35,11 +35,18 @@ public sealed class EngineUiSource : IUiSource
         }
     }
 
-    private UiDrawCommand FromImage(in UIDrawItem item, Image image, int windowHeight)
+    private UiDrawCommand FromImage(in UIDrawItem item, Image image, int windowWidth, int windowHeight)
     {
         var c = Start(item, UiDrawKind.Rect);
-        Place(ref c, image.GetDrawRect(item.LocalRect), item.LocalToScreen, windowHeight);
-        c.CornerRadius = image.CornerRadius;
+        if (image.CoversScreen)
+        {
+            CoverWindow(ref c, windowWidth, windowHeight);
+        }
+        else
+        {
+            Place(ref c, image.GetDrawRect(item.LocalRect), item.LocalToScreen, windowHeight);
+            c.CornerRadius = image.CornerRadius;
+        }
         c.Texture = image.ActiveSprite is { } sprite ? mTextureOf(sprite.Texture) : null;
         if (image.Type == ImageType.Filled)
         {
@@ -91,6 +98,14 @@ public sealed class EngineUiSource : IUiSource
         c.TopLeft = Flip(Vector2.Transform(new Vector2(rect.XMin, rect.YMax), toScreen), windowHeight);
         c.TopRight = Flip(Vector2.Transform(new Vector2(rect.XMax, rect.YMax), toScreen), windowHeight);
         c.BottomRight = Flip(Vector2.Transform(new Vector2(rect.XMax, rect.YMin), toScreen), windowHeight);
+    }
+
+    private static void CoverWindow(ref UiDrawCommand c, int windowWidth, int windowHeight)
+    {
+        c.TopLeft = Vector2.Zero;
+        c.TopRight = new Vector2(windowWidth, 0f);
+        c.BottomRight = new Vector2(windowWidth, windowHeight);
+        c.BottomLeft = new Vector2(0f, windowHeight);
     }
 
     private static Vector2 Flip(Vector2 p, int windowHeight) => new(p.X, windowHeight - p.Y);

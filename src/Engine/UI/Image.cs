@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Lacquerline.Engine.UI;
 
 /// <summary>
@@ -39,6 +41,15 @@ public class Image : Graphic
 
     /// <summary>Draw the sprite at its own aspect ratio, centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
+
+    /// <summary>
+    /// Fills the whole screen, past the canvas's letterbox bars, and takes pointer hits anywhere on it:
+    /// dimming backdrops and full-screen ads, which must not leave the game showing at the sides.
+    /// </summary>
+    public bool CoversScreen { get; set; }
+
+    public override bool IsRaycastLocationValid(Vector2 localPoint, in Rect localRect) =>
+        CoversScreen || base.IsRaycastLocationValid(localPoint, localRect);
 
     /// <summary>The sprite to draw now: the selectable's state sprite when it swaps sprites, else <see cref="Sprite"/>.</summary>
     public Sprite? ActiveSprite

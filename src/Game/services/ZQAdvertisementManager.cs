@@ -120,7 +120,7 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager
         sdk.BannerStrip = strip;
 
         var overlay = UiFactory.Fill(world, "FullScreenAd", root);
-        UiFactory.AddImage(overlay, Color.FromHex("#15101A"), 0f, raycastTarget: true);
+        UiFactory.AddBackdrop(overlay, Color.FromHex("#15101A"));
         var card = UiFactory.Centered(world, "Card", overlay.Transform, new Vector2(0f, 80f), new Vector2(860f, 860f));
         UiFactory.AddImage(card, Color.FromHex("#FF5FA2"), 60f);
         var title = UiFactory.Centered(world, "Title", card.Transform, new Vector2(0f, 80f), new Vector2(820f, 300f));

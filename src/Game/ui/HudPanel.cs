@@ -42,6 +42,7 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
         GameManager.OnStartGame += ShowPanel;
         GameManager.OnGameFinished += HidePanel;
         GameManager.OnResetToMainMenu += HidePanel;
+        GameManager.OnLevelFailed += HideSwipeTutorial;
         if (GameManager.PoolManager != null)
         {
             GameManager.PoolManager.OnRewardSignActivated += UpdateLabelsWithRewardAmount;
@@ -57,6 +58,9 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
     }
 
     public override void HidePanel() => base.HidePanel();
+
+    // The failure screen sits over the HUD; a hint to steer would be the wrong cue there.
+    private void HideSwipeTutorial() => SwipeTutorial?.SetActive(false);
 
     public void UpdateLabels()
     {
@@ -170,6 +174,7 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
         GameManager.OnStartGame -= ShowPanel;
         GameManager.OnGameFinished -= HidePanel;
         GameManager.OnResetToMainMenu -= HidePanel;
+        GameManager.OnLevelFailed -= HideSwipeTutorial;
         if (GameManager.PoolManager != null)
         {
             GameManager.PoolManager.OnRewardSignActivated -= UpdateLabelsWithRewardAmount;

@@ -84,6 +84,27 @@ public class CanvasScalingTests
     }
 
     [Fact]
+    public void A_screen_covering_backdrop_takes_clicks_in_the_letterbox_bars_and_a_plain_one_does_not()
+    {
+        var f = new UIFixture(1920, 1080);
+        var plain = f.ImageBox("Plain", Vector2.Zero, new Vector2(1080, 1920));
+        var covering = f.ImageBox("Backdrop", Vector2.Zero, new Vector2(1080, 1920));
+        covering.CoversScreen = true;
+        // The canvas shows as a centred column 607.5 px wide; x = 100 is in the bar on the left.
+        var bar = new Vector2(100, 540);
+        var column = new Vector2(960, 540);
+
+        Assert.Same(covering, f.UI.RaycastAt(column));
+        Assert.Same(covering, f.UI.RaycastAt(bar));
+        covering.CoversScreen = false;
+        Assert.Null(f.UI.RaycastAt(bar));
+        Assert.Same(covering, f.UI.RaycastAt(column));
+        covering.GameObject.SetActive(false);
+        Assert.Same(plain, f.UI.RaycastAt(column));
+        Assert.Null(f.UI.RaycastAt(bar));
+    }
+
+    [Fact]
     public void Screen_settings_reject_nonsense()
     {
         var f = new UIFixture();

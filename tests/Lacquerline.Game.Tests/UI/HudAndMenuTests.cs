@@ -87,6 +87,11 @@ public class HudAndMenuTests
         f.Frames(1);
         f.Swipe();
         Assert.True(f.Hud.SwipeTutorial.ActiveSelf);
+
+        // Failing without a touch: the failure screen is no place for a steering hint.
+        f.Frames(5);
+        f.Runner.DestroyPlayer();
+        Assert.False(f.Hud.SwipeTutorial.ActiveSelf);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public static class LoadingScene
 
         var canvas = UiFactory.CreateCanvas(world, "LoadingCanvas", sortOrder: 100);
         var root = canvas.Transform;
-        UiFactory.AddImage(UiFactory.Fill(world, "Background", root), Palette.Blush, raycastTarget: true);
+        UiFactory.AddBackdrop(UiFactory.Fill(world, "Background", root), Palette.Blush);
         var band = UiFactory.Rect(world, "Band", root, new Vector2(0, 0.38f), new Vector2(1, 0.62f), Vector2.Zero, Vector2.Zero);
         UiFactory.AddImage(band, Palette.Lilac);
 

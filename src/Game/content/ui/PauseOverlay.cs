@@ -20,7 +20,7 @@ public static class PauseOverlay
         var canvas = UiFactory.CreateCanvas(world, "PauseCanvas", SORT_ORDER);
         var veil = UiFactory.Fill(world, "Veil", canvas.Transform);
         // It takes the resuming click, so that click presses nothing underneath.
-        UiFactory.AddImage(veil, new Color(0.16f, 0.1f, 0.22f, 0.55f), raycastTarget: true);
+        UiFactory.AddBackdrop(veil, new Color(0.16f, 0.1f, 0.22f, 0.55f));
         var title = UiFactory.Centered(world, "Title", veil.Transform, new Vector2(0f, 60f), new Vector2(900f, 160f));
         UiFactory.AddLabel(title, "PAUSED", 120f, Palette.White, outline: 6f);
         var hint = UiFactory.Centered(world, "Hint", veil.Transform, new Vector2(0f, -80f), new Vector2(1000f, 100f));

@@ -335,7 +335,7 @@ public static class ScreenBuilder
     {
         var panel = Panel<LevelFinishedPanel>(world, root, "Finish");
         var rect = panel.GetComponent<RectTransform>()!;
-        UiFactory.AddImage(rect, sDim, 0f, raycastTarget: true);
+        UiFactory.AddBackdrop(rect, sDim);
         var t = panel.Transform;
         panel.LevelNumber = Text(world, "LevelNumber", t, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(900f, 140f), "LEVEL 1", 110f, outline: 8f);
 
@@ -513,7 +513,7 @@ public static class ScreenBuilder
     private static SettingsPanel BuildSettings(World world, Transform root)
     {
         var panel = Panel<SettingsPanel>(world, root, "Settings");
-        UiFactory.AddImage(panel.GetComponent<RectTransform>()!, sDim, 0f, raycastTarget: true);
+        UiFactory.AddBackdrop(panel.GetComponent<RectTransform>()!, sDim);
         var card = UiFactory.Centered(world, "Card", panel.Transform, new Vector2(0f, 60f), new Vector2(860f, 820f));
         UiFactory.AddImage(card, Palette.White, 70f, raycastTarget: true);
         var band = UiFactory.Rect(world, "Band", card.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -90f),
@@ -563,7 +563,7 @@ public static class ScreenBuilder
     private static CreativePanel BuildCreative(World world, Transform root)
     {
         var panel = Panel<CreativePanel>(world, root, "Creative");
-        UiFactory.AddImage(panel.GetComponent<RectTransform>()!, Palette.Plum with { A = 0.88f }, 0f, raycastTarget: true);
+        UiFactory.AddBackdrop(panel.GetComponent<RectTransform>()!, Palette.Plum with { A = 0.88f });
         var t = panel.Transform;
         Text(world, "Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(900f, 120f), "CREATIVE", 90f);
 

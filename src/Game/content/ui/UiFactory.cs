@@ -50,6 +50,14 @@ public static class UiFactory
         return image;
     }
 
+    /// <summary>A full-screen fill that also covers the bars beside a letterboxed canvas and takes every click.</summary>
+    public static Image AddBackdrop(RectTransform rect, Color color)
+    {
+        var image = AddImage(rect, color, 0f, raycastTarget: true);
+        image.CoversScreen = true;
+        return image;
+    }
+
     public static Label AddLabel(RectTransform rect, string text, float fontSize, Color color,
         TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true, float outline = 0f)
     {
