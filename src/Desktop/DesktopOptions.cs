@@ -38,6 +38,9 @@ public sealed record DesktopOptions
     /// <summary>Bring up this screen once the game is up (developer screenshots).</summary>
     public string? Screen { get; init; }
 
+    /// <summary>Language code to show the game in; null keeps the last choice or the system's.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Start at this level number.</summary>
     public int? Level { get; init; }
 

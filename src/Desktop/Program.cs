@@ -58,6 +58,11 @@ public static class Program
             HelpName = "NAME",
         };
         screen.AcceptOnlyFromAmong(ScreenTour.NAMES.ToArray());
+        var language = new Option<string?>("--language")
+        {
+            Description = "Show the game in this language (en, fr, es); kept for later runs",
+            HelpName = "CODE",
+        };
         var level = WholeNumber("--level", "Start at this level number", "N", 1, 100000);
         var startNails = WholeNumber("--start-nails", "Every level starts with a chain of N nails (benchmarks)", "N", 1, 400);
         var width = WholeNumber("--width", $"Window width in pixels (default {DesktopOptions.DEFAULT_WIDTH})", "PX",
@@ -67,7 +72,7 @@ public static class Program
 
         var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.")
         {
-            dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, autoplay, screen, level, startNails, width, height,
+            dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, autoplay, screen, language, level, startNails, width, height,
         };
 
         root.SetAction(parse =>
@@ -84,6 +89,7 @@ public static class Program
                 TestScene = parse.GetValue(testScene),
                 Autoplay = parse.GetValue(autoplay),
                 Screen = parse.GetValue(screen),
+                Language = parse.GetValue(language),
                 Level = parse.GetValue(level),
                 StartNails = parse.GetValue(startNails),
                 Width = parse.GetValue(width) ?? DesktopOptions.DEFAULT_WIDTH,

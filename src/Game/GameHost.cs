@@ -1,3 +1,4 @@
+using Lacquerline.Game.Content.UI;
 using Lacquerline.Engine.Audio;
 using Lacquerline.Engine.Logging;
 using Lacquerline.Engine.Scene;
@@ -76,6 +77,8 @@ public sealed class GameHost : IDisposable
         {
             world.SetService(options.AudioOutput);
         }
+
+        GameTexts.Install(world, preferences, options.Language);
 
         world.Scenes.Register(LoadingScene.NAME, LoadingScene.Build);
         world.Scenes.Register(GameScene.NAME, w =>

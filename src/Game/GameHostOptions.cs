@@ -34,6 +34,9 @@ public sealed class GameHostOptions
     /// <summary>Bring up this screen once the game scene is up (see <see cref="UI.ScreenTour.NAMES"/>).</summary>
     public string? Screen { get; init; }
 
+    /// <summary>Language code to show the game in (kept for later runs); null keeps the last choice or the system's.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Start in the game scene at once, skipping the loading bar (tests).</summary>
     public bool SkipLoadingScene { get; init; }
 }

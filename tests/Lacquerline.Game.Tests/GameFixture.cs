@@ -6,7 +6,8 @@ namespace Lacquerline.Game.Tests;
 /// <summary>The whole game headless, on a memory store, stepped at a fixed 1/60 s.</summary>
 internal sealed class GameFixture : IDisposable
 {
-    public GameFixture(MemoryPreferenceStore? store = null, string remoteJson = "{}", bool skipLoading = true)
+    public GameFixture(MemoryPreferenceStore? store = null, string remoteJson = "{}", bool skipLoading = true,
+        string? language = "en")
     {
         Store = store ?? new MemoryPreferenceStore();
         Host = GameHost.Create(new GameHostOptions
@@ -14,6 +15,8 @@ internal sealed class GameFixture : IDisposable
             Preferences = Store,
             RemoteConfigJson = remoteJson,
             SkipLoadingScene = skipLoading,
+            // Pinned, so that wording checks do not depend on the machine's language.
+            Language = language,
         });
     }
 

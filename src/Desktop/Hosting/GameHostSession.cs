@@ -19,6 +19,7 @@ public sealed class GameHostSession : IGameSession
             StartLevel = settings.Level,
             StartingNails = settings.StartNails,
             Screen = settings.Screen,
+            Language = settings.Language,
         });
     }
 

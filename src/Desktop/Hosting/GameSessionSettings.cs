@@ -17,6 +17,8 @@ public sealed record GameSessionSettings
 
     public int? StartNails { get; init; }
 
+    public string? Language { get; init; }
+
     /// <summary>Null when there is no sound device (headless, muted, or none found).</summary>
     public DesktopAudio? Audio { get; init; }
 }

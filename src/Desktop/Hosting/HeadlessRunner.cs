@@ -28,6 +28,7 @@ public sealed class HeadlessRunner
                 Level = mOptions.Level,
                 StartNails = mOptions.StartNails,
                 Screen = mOptions.Screen,
+                Language = mOptions.Language,
             }, emptyWorld: mOptions.TestScene);
             // With a frame count we run flat out (tests); without one we keep real time like a server would.
             bool paced = mOptions.Frames == null;

@@ -78,6 +78,7 @@ public sealed class WindowRunner
                 Level = mOptions.Level,
                 StartNails = mOptions.StartNails,
                 Screen = mOptions.Screen,
+                Language = mOptions.Language,
             }, emptyWorld: mOptions.TestScene);
             var input = new WindowInput(session.World.UI.Input);
             input.Start();

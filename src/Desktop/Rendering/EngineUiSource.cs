@@ -73,6 +73,7 @@ public sealed class EngineUiSource : IUiSource
         c.GroupAlpha = item.GroupAlpha;
         c.FontSize = text.FontSize;
         c.Wrap = text.WordWrap;
+        c.ShrinkToFit = text.ShrinkToFit;
         (c.AlignX, c.AlignY) = Align(text.Alignment);
         if (text.HasOutline)
         {

@@ -93,6 +93,20 @@ public sealed class RichTextLayout
         }
     }
 
+    /// <summary>Width of the longest laid-out line, in pixels.</summary>
+    public float WidestLine
+    {
+        get
+        {
+            float w = 0f;
+            foreach (var line in mLines)
+            {
+                w = MathF.Max(w, line.Width - line.TrailingSpace);
+            }
+            return w;
+        }
+    }
+
     /// <summary>Total height of the lines with the given line spacing (the last line without its gap).</summary>
     public float BlockHeight(float lineSpacing)
     {

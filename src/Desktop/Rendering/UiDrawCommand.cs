@@ -49,6 +49,7 @@ public struct UiDrawCommand
     public UiTextAlign AlignX;
     public UiTextAlign AlignY;
     public bool Wrap;
+    public bool ShrinkToFit;
     public EngineColor OutlineColor;
     public float OutlineWidth;
 

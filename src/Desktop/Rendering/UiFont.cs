@@ -66,13 +66,23 @@ public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
     /// <param name="sizeScale">Pixels per unit of a run's own size.</param>
     /// <param name="alphaScale">Applied to run colours (canvas-group alpha); the label colour already has it.</param>
     public void DrawRuns(IReadOnlyList<TextRun> runs, Rectangle box, float size, float sizeScale, UiTextAlign alignX,
-        UiTextAlign alignY, bool wrap, RlColor color, float alphaScale, RlColor outline, float outlineWidth)
+        UiTextAlign alignY, bool wrap, bool shrinkToFit, RlColor color, float alphaScale, RlColor outline, float outlineWidth)
     {
         if (size <= 0.5f || runs.Count == 0)
         {
             return;
         }
         mLayout.LayOut(runs, size, sizeScale, wrap ? box.Width : float.PositiveInfinity);
+        float widest = mLayout.WidestLine;
+        // Wrapped text only runs wider than its box when one word does.
+        if (shrinkToFit && widest > box.Width && box.Width > 0f)
+        {
+            float fit = box.Width / widest;
+            size *= fit;
+            sizeScale *= fit;
+            outlineWidth *= fit;
+            mLayout.LayOut(runs, size, sizeScale, wrap ? box.Width : float.PositiveInfinity);
+        }
         float blockHeight = mLayout.BlockHeight(LINE_HEIGHT);
         float y = alignY switch
         {
@@ -115,7 +125,7 @@ public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
         {
             mSingleRun[0] = new TextRun(text, null, null, true, false);
         }
-        DrawRuns(mSingleRun, box, size, 1f, alignX, alignY, wrap, color, 1f, outline, outlineWidth);
+        DrawRuns(mSingleRun, box, size, 1f, alignX, alignY, wrap, false, color, 1f, outline, outlineWidth);
     }
 
     private void DrawLaidLine(in TextLine line, float x, float top, RlColor color, bool isOutline, float alphaScale)

@@ -50,7 +50,7 @@ public sealed class UiRenderer
             return;
         }
         mFont.DrawRuns(runs, c.Bounds, c.FontSize * c.Scale, c.Scale, c.AlignX, c.AlignY, c.Wrap,
-            RaylibConvert.ToRaylib(c.Color), c.GroupAlpha, RaylibConvert.ToRaylib(c.OutlineColor),
+            c.ShrinkToFit, RaylibConvert.ToRaylib(c.Color), c.GroupAlpha, RaylibConvert.ToRaylib(c.OutlineColor),
             c.OutlineWidth * c.Scale);
     }
 

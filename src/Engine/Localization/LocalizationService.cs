@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Lacquerline.Engine.Localization;
 
 /// <summary>
@@ -77,6 +79,46 @@ public sealed class LocalizationService
             throw new ArgumentException($"unknown language '{language}'", nameof(language));
         }
         table[key] = text;
+    }
+
+    /// <summary>Whether the first language has a text for the key: the key is a text of the tables.</summary>
+    public bool HasText(string key) => mTexts[mLanguages[0]].ContainsKey(key);
+
+    /// <summary>
+    /// The text with its placeholders filled. A translation whose placeholders do not fit the arguments falls
+    /// back to the first language's, then to the key, so a slip in one table never takes a screen down.
+    /// </summary>
+    public string Format(string key, IReadOnlyList<object?> arguments)
+    {
+        string text = GetText(key);
+        if (arguments.Count == 0)
+        {
+            return text;
+        }
+        var args = arguments as object?[] ?? arguments.ToArray();
+        if (TryFormat(text, args, out string result))
+        {
+            return result;
+        }
+        if (mTexts[mLanguages[0]].TryGetValue(key, out string? first) && TryFormat(first, args, out result))
+        {
+            return result;
+        }
+        return key;
+    }
+
+    private static bool TryFormat(string template, object?[] args, out string result)
+    {
+        try
+        {
+            result = string.Format(CultureInfo.InvariantCulture, template, args);
+            return true;
+        }
+        catch (FormatException)
+        {
+            result = "";
+            return false;
+        }
     }
 
     /// <summary>The text in the current language, else in the first language, else the key itself.</summary>

@@ -36,6 +36,9 @@ public abstract class TextGraphic : Graphic
     /// <summary>Lines break at spaces to fit the width; when false a line runs past the edge.</summary>
     public bool WordWrap { get; set; } = true;
 
+    /// <summary>A line wider than the rectangle is drawn smaller until it fits (translated words run longer).</summary>
+    public bool ShrinkToFit { get; set; }
+
     public abstract bool RichText { get; set; }
 
     public Color OutlineColor { get; set; } = Color.Black;

@@ -1,3 +1,5 @@
+using Lacquerline.Game.Content.UI;
+using Lacquerline.Engine.Localization;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.Tweening;
 using Lacquerline.Game.Core;
@@ -15,7 +17,17 @@ public class AdsManager : CustomBehaviour, IRewardedVideo
     public bool IsChinaBuild;
 
     /// <summary>Shown when a rewarded video is asked for and none is loaded.</summary>
-    public string AdIsNotReadyText = "NO VIDEO YET, TRY AGAIN SOON";
+    public LocalizedString AdIsNotReadyLoacalizedText = new(GameTexts.AD_NOT_READY);
+
+    /// <summary>The not-ready message in the player's language.</summary>
+    public string AdIsNotReadyText
+    {
+        get
+        {
+            AdIsNotReadyLoacalizedText.Bind(LocalizationService.Of(World));
+            return AdIsNotReadyLoacalizedText.GetLocalizedString();
+        }
+    }
 
     public string[] BannerAdUnits = { "6c1a0e2f9b7d4a58e3f1c0b2d4a6e8f0" };
     public string[] InterstitialAdUnits = { "a47e3b9c2d1f4e6a8b0c5d7e9f1a3b5c" };

@@ -64,10 +64,7 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
 
     public void UpdateLabels()
     {
-        if (LevelNumber != null)
-        {
-            LevelNumber.Text = MainMenuPanel.LevelText(GameManager.LevelManager.CurrentLevelNumber);
-        }
+        MainMenuPanel.SetLevelText(LevelNumber, GameManager.LevelManager.CurrentLevelNumber);
         SetCoinsAtOnce(GameManager.PlayerManager.GetTotalCoinCount());
     }
 

@@ -1,3 +1,5 @@
+using Lacquerline.Game.Content.UI;
+using Lacquerline.Engine.Localization;
 using System.Globalization;
 using System.Numerics;
 using Lacquerline.Engine.Scene;
@@ -217,16 +219,10 @@ public class LevelFinishedPanel : UIPanel
 
     public void UpdateLabels()
     {
-        if (LevelNumber != null)
-        {
-            LevelNumber.Text = MainMenuPanel.LevelText(GameManager.LevelManager.CurrentLevelNumber);
-        }
+        MainMenuPanel.SetLevelText(LevelNumber, GameManager.LevelManager.CurrentLevelNumber);
         SetNumber(TextDiamondReward, mDiamondReward);
         SetNumber(TextDiamondTotal, GameManager.PlayerManager.GetTotalCoinCount());
-        if (TextGainedDiamond != null)
-        {
-            TextGainedDiamond.Text = "YOU EARNED";
-        }
+        LocalizeStringEvent.SetText(TextGainedDiamond, GameTexts.YOU_EARNED);
         ShopButton?.SetInteractionWithoutColor(true);
         StartShopButtonAnimation();
     }
@@ -506,7 +502,7 @@ public class LevelFinishedPanel : UIPanel
     {
         if (!UIManager.HasScreen(Panels.Shop))
         {
-            UIManager.ShowBroadcastMessageTo("SHOP OPENS SOON", MessageAnimation.Pop);
+            UIManager.ShowBroadcastMessageTo(LocalizationService.Of(World).GetText(GameTexts.SHOP_OPENS_SOON), MessageAnimation.Pop);
             return;
         }
         HidePanel();

@@ -1,3 +1,5 @@
+using Lacquerline.Game.Content.UI;
+using Lacquerline.Engine.Localization;
 using System.Globalization;
 using System.Numerics;
 using Lacquerline.Engine.Time;
@@ -67,7 +69,7 @@ public class MainMenuPanel : UIPanel, IPointerDownHandler, IPointerUpHandler
     {
         if (TextPlayButton != null)
         {
-            TextPlayButton.Text = Constants.SWIPE_TO_PLAY;
+            LocalizeStringEvent.SetText(TextPlayButton, Constants.SWIPE_TO_PLAY);
             TextPlayButton.RaycastTarget = false;
         }
         if (ButtonPlay != null)
@@ -88,7 +90,7 @@ public class MainMenuPanel : UIPanel, IPointerDownHandler, IPointerUpHandler
     {
         if (TextPlayButton != null)
         {
-            TextPlayButton.Text = Constants.TAP_TO_PLAY;
+            LocalizeStringEvent.SetText(TextPlayButton, Constants.TAP_TO_PLAY);
             TextPlayButton.RaycastTarget = true;
             Pulse(TextPlayButton.Transform);
         }
@@ -148,15 +150,13 @@ public class MainMenuPanel : UIPanel, IPointerDownHandler, IPointerUpHandler
 
     public void UpdateLabels()
     {
-        if (LevelNumber != null)
-        {
-            LevelNumber.Text = LevelText(GameManager.LevelManager.CurrentLevelNumber);
-        }
+        SetLevelText(LevelNumber, GameManager.LevelManager.CurrentLevelNumber);
         UpdateCoinLabel();
         StartRoutine(SpecialEventCountdown());
     }
 
-    public static string LevelText(int level) => "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The level label of every screen, in the player's language.</summary>
+    public static void SetLevelText(Label? label, int level) => LocalizeStringEvent.SetText(label, GameTexts.LEVEL, level);
 
     public void UpdateCoinLabel()
     {
@@ -243,7 +243,7 @@ public class MainMenuPanel : UIPanel, IPointerDownHandler, IPointerUpHandler
         }
         else
         {
-            UIManager.ShowBroadcastMessageTo("SHOP OPENS SOON", MessageAnimation.Pop);
+            UIManager.ShowBroadcastMessageTo(LocalizationService.Of(World).GetText(GameTexts.SHOP_OPENS_SOON), MessageAnimation.Pop);
         }
     }
 

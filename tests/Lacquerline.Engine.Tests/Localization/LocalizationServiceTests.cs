@@ -48,4 +48,39 @@ public class LocalizationServiceTests
         Assert.Equal(["EN", "FR", "once:FR", "EN"], heard);
         Assert.Equal(1, asset.ListenerCount);
     }
+
+    [Theory]
+    [InlineData("fr", "NIVEAU 7")]
+    [InlineData("de", "LEVEL 7")] // no German text: the first language's
+    [InlineData("es", "LEVEL 7")] // a broken Spanish placeholder: the first language's, not an exception
+    public void Placeholders_are_filled_and_a_broken_translation_falls_back(string language, string expected)
+    {
+        var service = new LocalizationService("en", "fr", "de", "es");
+        service.SetText("en", "LEVEL {0}", "LEVEL {0}");
+        service.SetText("fr", "LEVEL {0}", "NIVEAU {0}");
+        service.SetText("es", "LEVEL {0}", "NIVEL {1}");
+        service.SetLanguage(language);
+        Assert.Equal(expected, service.Format("LEVEL {0}", [7]));
+    }
+
+    [Fact]
+    public void A_localized_string_tells_its_listeners_on_binding_language_changes_and_refreshes()
+    {
+        var service = new LocalizationService("en", "fr");
+        service.SetText("en", "LEVEL {0}", "LEVEL {0}");
+        service.SetText("fr", "LEVEL {0}", "NIVEAU {0}");
+        var text = new LocalizedString("LEVEL {0}");
+        text.SetArguments(3);
+        var heard = new List<string>();
+        text.RegisterChangeHandler(heard.Add);
+        Assert.Equal("LEVEL {0}", text.GetLocalizedString()); // unbound: the key
+
+        text.Bind(service);
+        service.SetLanguage("fr");
+        text.SetArguments(4);
+        text.RefreshString();
+        text.Unbind();
+        service.SetLanguage("en");
+        Assert.Equal(["LEVEL 3", "NIVEAU 3", "NIVEAU 4"], heard);
+    }
 }

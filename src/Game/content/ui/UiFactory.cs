@@ -1,3 +1,5 @@
+using Lacquerline.Game.UI;
+using Lacquerline.Engine.Localization;
 using System.Numerics;
 using Lacquerline.Engine.Mathx;
 using Lacquerline.Engine.Scene;
@@ -62,8 +64,15 @@ public static class UiFactory
         TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true, float outline = 0f)
     {
         var label = rect.GameObject.AddComponent<Label>();
-        label.Text = text;
         label.FontSize = fontSize;
+        if (LocalizationService.Of(rect.World).HasText(text))
+        {
+            LocalizeStringEvent.SetText(label, text);
+        }
+        else
+        {
+            label.Text = text;
+        }
         label.Color = color;
         label.Alignment = alignment;
         label.RaycastTarget = false;

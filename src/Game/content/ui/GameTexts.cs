@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Text.Json;
+using Lacquerline.Engine.Localization;
+using Lacquerline.Engine.Logging;
+using Lacquerline.Engine.Storage;
+
+namespace Lacquerline.Game.Content.UI;
+
+/// <summary>
+/// The game's wording in every language it ships, read from the tables next to the program. Keys are the
+/// English texts, so a screen is written in English and shows in the player's language.
+/// </summary>
+public static class GameTexts
+{
+    public const string SHIPPED_PATH = "content/data/texts.json";
+
+    /// <summary>Where the language chosen with the command line is kept for later runs.</summary>
+    public const string LANGUAGE_KEY = "Language";
+
+    public const string FIRST_LANGUAGE = "en";
+
+    public const string LEVEL = "LEVEL {0}";
+    public const string YOU_EARNED = "YOU EARNED";
+    public const string AD_NOT_READY = "NO VIDEO YET, TRY AGAIN SOON";
+    public const string SHOP_OPENS_SOON = "SHOP OPENS SOON";
+
+    /// <summary>
+    /// Fills the world's service with the shipped tables and picks the language: the requested one (kept for
+    /// later), else the kept one, else the system's, else English. A missing or broken table file leaves the
+    /// English keys on screen and logs one warning.
+    /// </summary>
+    public static LocalizationService Install(Engine.Scene.World world, IPreferenceStore preferences, string? requested,
+        string? programFolder = null)
+    {
+        var service = LocalizationService.Of(world);
+        Load(service, Path.Combine(programFolder ?? AppContext.BaseDirectory, SHIPPED_PATH), world.Log);
+
+        string? language = null;
+        if (!string.IsNullOrWhiteSpace(requested))
+        {
+            language = Normalise(requested);
+            if (service.HasLanguage(language))
+            {
+                preferences.SetString(LANGUAGE_KEY, language);
+            }
+            else
+            {
+                world.Log.Warning($"Language \"{requested}\" is not shipped; using {string.Join(", ", service.Languages)}");
+                language = null;
+            }
+        }
+        if (language == null && preferences.HasKey(LANGUAGE_KEY))
+        {
+            language = Normalise(preferences.GetString(LANGUAGE_KEY));
+        }
+        if (language == null || !service.HasLanguage(language))
+        {
+            language = Normalise(CultureInfo.CurrentUICulture.TwoLetterISOLanguageName);
+        }
+        service.SetLanguage(service.HasLanguage(language) ? language : FIRST_LANGUAGE);
+        return service;
+    }
+
+    /// <summary>Adds every language of a table file; one warning when it cannot be read.</summary>
+    public static void Load(LocalizationService service, string path, EngineLog log)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            foreach (var language in doc.RootElement.EnumerateObject())
+            {
+                string code = Normalise(language.Name);
+                service.AddLanguage(code);
+                foreach (var entry in language.Value.EnumerateObject())
+                {
+                    if (entry.Value.ValueKind == JsonValueKind.String)
+                    {
+                        service.SetText(code, entry.Name, entry.Value.GetString()!);
+                    }
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
+        {
+            log.Warning($"Text tables \"{path}\" could not be read ({e.Message}); texts stay in English");
+        }
+    }
+
+    private static string Normalise(string code) => code.Trim().ToLowerInvariant();
+}
