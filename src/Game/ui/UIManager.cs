@@ -1,3 +1,4 @@
+using Lacquerline.Engine.Time;
 using Lacquerline.Engine.Input;
 using Lacquerline.Game.Core;
 
@@ -44,6 +45,32 @@ public class UIManager : CustomBehaviour
         }
         GetPanel(Panels.MainMenu).ShowPanel();
         GetPanel(Panels.Key).ShowPanel();
+        StartForcedPopUpIfDue();
+    }
+
+    /// <summary>
+    /// With the remote switch on and the seasonal bundle still unopened, the event panel opens by itself the
+    /// first frame the menu is fully up with a video ready to watch.
+    /// </summary>
+    public bool StartForcedPopUpIfDue()
+    {
+        if (GameManager.RemoteConfigManager.GetHalloweenForcePopUp() != 1 ||
+            GetPanel(Panels.HalloweenEvent) is not ISeasonalEventPanel seasonal || seasonal.IsBundleOpened())
+        {
+            return false;
+        }
+        StartRoutine(ForcedPopUp());
+        return true;
+    }
+
+    private IEnumerator<Wait?> ForcedPopUp()
+    {
+        while (!IsMainMenuPanelOpenAndRewardedReady())
+        {
+            yield return null;
+        }
+        GetPanel(Panels.HalloweenEvent).ShowPanel();
+        GameManager.CustomEventManager?.SendHalloweenForcePopUpShown();
     }
 
     public UIPanel GetPanel(Panels panel) => UIPanels[(int)panel];

@@ -90,4 +90,43 @@ public class UIManagerTests
         f.UI.ShowBroadcastMessageTo("IGNORED", MessageAnimation.MAX);
         Assert.False(panel.IsShown);
     }
+
+    private sealed class SeasonalPanel : UIPanel, ISeasonalEventPanel
+    {
+        public bool BundleOpened;
+
+        public bool IsBundleOpened() => BundleOpened;
+    }
+
+    [Theory]
+    [InlineData(1, false, true)]
+    [InlineData(1, true, false)] // the bundle is already theirs
+    [InlineData(0, false, false)] // switched off remotely
+    public void The_seasonal_panel_forces_itself_up_once_the_menu_is_up_and_a_video_is_ready(int force, bool opened, bool pops)
+    {
+        using var f = new UiFixture($"{{\"HalloweenForcePopUp\":{force}}}");
+        var obj = f.Game.World.CreateObject("Seasonal", f.Menu.Transform.Parent);
+        obj.AddComponent<Engine.UI.RectTransform>();
+        obj.AddComponent<Engine.UI.CanvasGroup>();
+        var seasonal = obj.AddComponent<SeasonalPanel>();
+        seasonal.BundleOpened = opened;
+        seasonal.Initialize(f.UI);
+        seasonal.HidePanel();
+        f.UI.UIPanels[(int)Panels.HalloweenEvent] = seasonal;
+        f.Video.Ready = false;
+
+        Assert.Equal(pops, f.UI.StartForcedPopUpIfDue());
+        f.Seconds(1f);
+        Assert.False(seasonal.IsShown, "no video ready: the panel must wait");
+        f.Menu.HidePanel();
+        f.Video.Ready = true;
+        f.Seconds(0.5f);
+        Assert.False(seasonal.IsShown, "the menu is not up: the panel must wait");
+
+        f.Menu.ShowPanel();
+        f.Frames(2);
+        Assert.Equal(pops, seasonal.IsShown);
+        int shown = f.Game.Host.Analytics.Records.Count(r => r.Name == Lacquerline.Game.Services.CustomEventKeys.HALLOWEEN_FORCE_POP_UP_SHOWN);
+        Assert.Equal(pops ? 1 : 0, shown);
+    }
 }
