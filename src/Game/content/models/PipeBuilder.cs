@@ -292,19 +292,22 @@ public static class PipeBuilder
 
     private static Model BuildBlob()
     {
-        // A soft dome of polish, a little lopsided so neighbours do not look stamped out.
-        var body = MeshBuilder.Transformed(MeshBuilder.Sphere(1f, 18, 10),
-            Shapes.Scale(1.15f, 0.62f, 1.05f) * Shapes.At(0.05f, 0.28f, 0f), "BlobBody");
+        // A soft dome of polish, a little lopsided so neighbours do not look stamped out; its foot sinks a
+        // touch into the nail so it sits on the curve wherever it lands.
+        const float rx = 1.55f, ry = 0.85f, rz = 1.4f, lift = 0.3f;
+        var body = MeshBuilder.Transformed(MeshBuilder.Sphere(1f, 20, 12),
+            Shapes.Scale(rx, ry, rz) * Shapes.At(0.06f, lift, 0f), "BlobBody");
         var flecks = new List<CombineInstance>();
         var rng = new Random(7);
-        for (int i = 0; i < 9; i++)
+        const int count = 16;
+        for (int i = 0; i < count; i++)
         {
-            float a = MathF.Tau * i / 9f + (float)rng.NextDouble() * 0.5f;
-            float r = 0.25f + 0.7f * (float)rng.NextDouble();
-            float x = r * MathF.Cos(a) * 1.1f, z = r * MathF.Sin(a);
-            float y = 0.28f + 0.62f * MathF.Sqrt(MathF.Max(0f, 1f - r * r)) + 0.02f;
-            var fleck = MeshBuilder.Box(new Vector3(0.22f, 0.08f, 0.22f));
-            flecks.Add(Shapes.Place(fleck, Matrix4x4.CreateRotationY(a) * Shapes.At(x, y, z)));
+            float a = MathF.Tau * i / count + (float)rng.NextDouble() * 0.6f;
+            float r = 0.15f + 0.75f * (float)rng.NextDouble();
+            float x = r * MathF.Cos(a) * rx, z = r * MathF.Sin(a) * rz;
+            float y = lift + ry * MathF.Sqrt(MathF.Max(0f, 1f - r * r)) - 0.02f;
+            var fleck = MeshBuilder.Box(new Vector3(0.32f, 0.1f, 0.32f));
+            flecks.Add(Shapes.Place(fleck, Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateRotationX(0.4f * (r - 0.5f)) * Shapes.At(x, y, z)));
         }
         var mesh = Shapes.Groups(BLOB, new[] { Shapes.Place(body, Matrix4x4.Identity) }, flecks.ToArray());
         return new Model(BLOB, new[] { new ModelPart(BLOB, mesh, new[] { sBlobBase.Value, sSparkle.Value }) });

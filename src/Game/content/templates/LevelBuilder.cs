@@ -408,6 +408,7 @@ public static class LevelBuilder
         ModelSpawner.Spawn(world, ModelLib.HighScoreMarker(), marker.Transform);
         marker.SetActive(false);
         platform.HighScoreTransform = marker.Transform;
+        FinishBrushBuilder.Build(world, platformObj.Transform, half, f.PlateLength);
         level.LevelFinishPlatform = platform;
     }
 

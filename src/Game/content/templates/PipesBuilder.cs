@@ -20,7 +20,7 @@ internal static class PipesBuilder
     public const string STREAM = "PolishStream";
 
     /// <summary>Capacity of a stream; the liquid renderer hands at most this many particles to its shader.</summary>
-    public const int STREAM_MAX_PARTICLES = 96;
+    public const int STREAM_MAX_PARTICLES = 128;
 
     public static Pipes Build(World world, LevelDesign design, Transform parent)
     {
@@ -95,12 +95,12 @@ internal static class PipesBuilder
         // Long enough to reach the road from the nozzle, no longer: nothing drips through the track.
         main.StartLifetime = new ParticleRange(0.62f, 0.72f);
         main.StartSpeed = new ParticleRange(7f, 9f);
-        main.StartSize = new ParticleRange(0.9f, 1.5f);
+        main.StartSize = new ParticleRange(1.3f, 2f);
         main.StartColor = ParticleColor.FromGradient(Gradient.Of([.. colors]));
         main.GravityModifier = 2f;
         main.SimulationSpace = ParticleSimulationSpace.World;
         main.MaxParticles = STREAM_MAX_PARTICLES;
-        ps.Emission.RateOverTime = 70f;
+        ps.Emission.RateOverTime = 95f;
         ps.Shape.ShapeType = ParticleShapeType.Cone;
         ps.Shape.Radius = 0.35f;
         ps.Shape.Angle = 3f;
