@@ -74,7 +74,8 @@ internal static class PipesBuilder
         pipe.PipeAnimator = animator;
 
         var coin = world.CreateTemplate("CoinGain", root.Transform);
-        coin.Transform.LocalPosition = PipeBuilder.Nozzle + new Vector3(0f, 3f, 0f);
+        // Beside the stream, just above the chain: the coin pops where the blob lands, clear of the bottle.
+        coin.Transform.LocalPosition = new Vector3(5f, 8f, 0f);
         pipe.CoinGainT = coin.Transform;
         return pipe;
     }
@@ -100,7 +101,7 @@ internal static class PipesBuilder
         main.GravityModifier = 2f;
         main.SimulationSpace = ParticleSimulationSpace.World;
         main.MaxParticles = STREAM_MAX_PARTICLES;
-        ps.Emission.RateOverTime = 95f;
+        ps.Emission.RateOverTime = 150f;
         ps.Shape.ShapeType = ParticleShapeType.Cone;
         ps.Shape.Radius = 0.35f;
         ps.Shape.Angle = 3f;
