@@ -7,30 +7,26 @@ using Lacquerline.Game.Content.Templates;
 using Lacquerline.Game.Level;
 using Lacquerline.Game.Players;
 using Lacquerline.Game.Services;
+using Lacquerline.Game.Tests.Brushes;
 using Lacquerline.Game.Tests.Gameplay;
 
 namespace Lacquerline.Game.Tests.Pipes;
 
 /// <summary>
-/// Level 1 with an empty track, a standing runner with a short chain and recorded haptics; pipes are built
-/// the way the level builder builds them and hung over a chosen point.
+/// The brush rig's level (empty track, no brushes, a standing runner with a short chain, recorded haptics);
+/// pipes are built the way the level builder builds them and hung over a chosen point.
 /// </summary>
 internal sealed class PipeRig : IDisposable
 {
-    public PipeRig(string extraJson = "")
-    {
-        Track = new TrackRig(1, extraJson).ClearTrack();
-        Haptics = new RecordingHaptics();
-        Track.Game.World.SetService<IHaptics>(Haptics);
-        Track.PlaceRunner(new Vector3(0f, 0f, 100f));
-        Chain = Track.AddNails(3);
-    }
+    private readonly BrushRig mBase;
 
-    public TrackRig Track { get; }
+    public PipeRig(string extraJson = "") => mBase = new BrushRig(extraJson);
 
-    public RecordingHaptics Haptics { get; }
+    public TrackRig Track => mBase.Track;
 
-    public List<Nail> Chain { get; }
+    public RecordingHaptics Haptics => mBase.Haptics;
+
+    public List<Nail> Chain => mBase.Chain;
 
     /// <summary>A live pipe standing with its nozzle over (x, z), initialised now.</summary>
     public ParticlePipe Pipe(Vector3 over, float fireRate = 0.3f, float scatter = 0f, params string[] colors)
@@ -66,5 +62,5 @@ internal sealed class PipeRig : IDisposable
     /// <summary>Height of a nail's top, where blobs land.</summary>
     public static float TopOf(Nail nail) => nail.Transform.Position.Y + Models.Nail().Bounds.Max.Y;
 
-    public void Dispose() => Track.Dispose();
+    public void Dispose() => mBase.Dispose();
 }

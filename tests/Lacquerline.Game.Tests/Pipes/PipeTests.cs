@@ -120,12 +120,6 @@ public class PipeTests
     {
         using var rig = new PipeRig();
         var root = rig.Track.Root;
-        // Level 1's brushes carry no themed copies of their own; only the pipes are under test here.
-        foreach (var brush in root.Brushes!.CurrentLevelBrushes)
-        {
-            rig.Track.Game.World.DestroyImmediate(brush.GameObject);
-        }
-        root.Brushes = null;
         var pipes = root.Pipes!;
         var own = pipes.particlePipes[0];
         int count = pipes.particlePipes.Count;

@@ -164,7 +164,7 @@ public static class PipeBuilder
                 w.Add(p, new Vector2(i / (float)around, v));
             }
         }
-        w.Grid(0, around + 1, rows + 1, flip: true);
+        w.Grid(0, around + 1, rows + 1, flip: false);
         var shell = w.ToMesh("Pumpkin", smooth: true);
         var stem = MeshBuilder.Cylinder(0.7f, 1.6f, 10);
         return Shapes.Groups("PumpkinBottle",
