@@ -6,6 +6,7 @@ IBenchScenario[] scenarios =
     new EngineFrameScenario(),
     new ChainFrameScenario(),
     new PaintSplatScenario(),
+    new BrushFrameScenario(),
 ];
 var soak = new SoakScenario();
 IBenchRun[] runs =

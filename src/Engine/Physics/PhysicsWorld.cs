@@ -16,7 +16,7 @@ namespace Lacquerline.Engine.Physics;
 /// Call order in a step: first every enter call (pairs that began touching this step), then every stay call
 /// (every touching pair, new ones included). Within each phase pairs go in broad-phase order, and each call
 /// goes to the collider's own object, then to its body's object if that is another one, then the same for
-/// the other collider. A call reaches every enabled component on an active object. A collider switched off
+/// the other collider. Layers set apart with <see cref="IgnoreLayerCollision"/> never pair; ray casts still see them. A call reaches every enabled component on an active object. A collider switched off
 /// or destroyed (now or at the end of the frame) inside a handler sends nothing after the call being
 /// delivered, and never an exit.
 /// </para>
@@ -43,6 +43,9 @@ public sealed class PhysicsWorld
     private uint mNextId;
     private HashSet<ulong> mPairs = new(128);
     private HashSet<ulong> mNextPairs = new(128);
+    // Bit b of entry a: layers a and b never pair.
+    private readonly uint[] mIgnoredLayers = new uint[32];
+    private bool mAnyLayerIgnored;
 
     internal PhysicsWorld(World world) => mWorld = world;
 
@@ -63,6 +66,32 @@ public sealed class PhysicsWorld
 
     /// <summary>Pairs touching at the last step.</summary>
     public int ContactCount => mContacts.Count;
+
+    /// <summary>
+    /// Keeps colliders of two layers from ever pairing (both ways); a collider that only ray casts should meet
+    /// sits on a layer set apart from every other this way.
+    /// </summary>
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        int a = layer1 & 31, b = layer2 & 31;
+        if (ignore)
+        {
+            mIgnoredLayers[a] |= 1u << b;
+            mIgnoredLayers[b] |= 1u << a;
+        }
+        else
+        {
+            mIgnoredLayers[a] &= ~(1u << b);
+            mIgnoredLayers[b] &= ~(1u << a);
+        }
+        mAnyLayerIgnored = false;
+        foreach (uint bits in mIgnoredLayers)
+        {
+            mAnyLayerIgnored |= bits != 0;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2) => (mIgnoredLayers[layer1 & 31] & (1u << (layer2 & 31))) != 0;
 
     /// <summary>
     /// Forgets where the colliders under <paramref name="root"/> were at the last step, so moving them a long way
@@ -265,6 +294,10 @@ public sealed class PhysicsWorld
                     continue;
                 }
                 if (ca.GameObject == cb.GameObject || (ca.mBody != null && ca.mBody == cb.mBody))
+                {
+                    continue;
+                }
+                if (mAnyLayerIgnored && GetIgnoreLayerCollision(ca.GameObject.Layer, cb.GameObject.Layer))
                 {
                     continue;
                 }

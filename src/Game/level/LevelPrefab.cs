@@ -18,6 +18,7 @@ public class LevelPrefab : CustomBehaviour
     public Brushes? Brushes;
     public FinishLine? FinishLine;
     public Obstacles? Obstacles;
+    public Pipes? Pipes;
     public LevelFinishPlatform? LevelFinishPlatform;
     public LevelFinishTexture LevelFinishTexture;
     public Transform? RingSpawnPosition;
@@ -29,9 +30,6 @@ public class LevelPrefab : CustomBehaviour
     public int InLevelCollectedCoin;
     public int InLevelCollectedGlitterCoin;
     public int InLevelCollectedBrushCoin;
-
-    /// <summary>Where pipes stand; they join the level with the painting work.</summary>
-    public List<Transform> PipeSpawnPoints = new();
 
     /// <summary>The level design this root was built from (id 1-based), for the debug overlay and the bot.</summary>
     public int DesignId;
@@ -62,6 +60,7 @@ public class LevelPrefab : CustomBehaviour
             FinishLine.Initialize(GameManager);
         }
         Obstacles?.Initialize(GameManager);
+        Pipes?.Initialize(GameManager);
         LevelFinishPlatform?.Initialize(GameManager);
     }
 
@@ -86,6 +85,15 @@ public class LevelPrefab : CustomBehaviour
             var smoke = BonusSmokeParticle;
             smoke.Transform.DOMoveZ(smoke.Transform.Position.Z - 100f, 0.75f).OnComplete(() => smoke.SetActive(false));
         }
+    }
+
+    /// <summary>Swaps brushes, pipes and obstacles for their themed copies (or back) and re-dresses the ground.</summary>
+    public void SetEnvironmentToCurrentEventType(SpecialEventCategory category)
+    {
+        Brushes?.SetBrushesToCurrentEvent(category);
+        Pipes?.SetPipesToCurrentEvent(category);
+        Obstacles?.SetObstaclesToCurrentEvent(category);
+        SetGroundsToSpecialEvent(category);
     }
 
     public void SetGroundsToSpecialEvent(SpecialEventCategory category)

@@ -135,6 +135,28 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Layers_set_apart_never_pair_but_rays_still_meet_them_and_others_still_pair()
+    {
+        const int apart = 8;
+        var f = new PhysicsFixture();
+        f.World.Physics.IgnoreLayerCollision(apart, 0);
+        f.Add("blade", Shape.Box, Vector3.Zero, trigger: true, body: true);
+        var surface = f.Add("surface", Shape.Box, new Vector3(0, 0, 0.5f), size: new Vector3(1f, 0.2f, 1f));
+        surface.Layer = apart;
+        f.Add("nail", Shape.Box, new Vector3(0, 0, -0.5f), trigger: true);
+
+        var events = f.Step();
+        Assert.DoesNotContain(events, e => e.Contains("surface"));
+        Assert.Contains("blade+nail", events);
+        Assert.True(f.World.Physics.GetIgnoreLayerCollision(0, apart));
+        Assert.True(f.World.Physics.Raycast(new Vector3(0, 5, 0.9f), -Vector3.UnitY, out var hit, 10f, 1 << apart));
+        Assert.Same(surface, hit.Collider.GameObject);
+
+        f.World.Physics.IgnoreLayerCollision(apart, 0, ignore: false);
+        Assert.Contains("blade+surface", f.Step());
+    }
+
+    [Fact]
     public void All_enters_of_a_step_come_before_its_stays()
     {
         var f = new PhysicsFixture();

@@ -65,7 +65,7 @@ internal static class BrushesBuilder
         var parts = ModelSpawner.Spawn(world, model, visual.Transform);
         parts[BrushBuilder.BRISTLES].GetComponent<MeshRenderer>()!.SharedMaterial = BrushBuilder.BristleMaterial(spawn.Color);
 
-        brush.PaintDrops = PaintDrops(world, visual.Transform, spawn);
+        brush.PaintDrops = PaintDrops(world, visual.Transform, spawn.Color, spawn.Width);
 
         var shadow = root.AddComponent<BlobShadow>();
         shadow.Radius = spawn.Width * 0.6f + 1f;
@@ -96,7 +96,7 @@ internal static class BrushesBuilder
     }
 
     /// <summary>Soft drops of polish shaken off the bristles while they paint; they fall in the world, not with the brush.</summary>
-    private static ParticleSystem PaintDrops(World world, Transform visual, BrushSpawn spawn)
+    public static ParticleSystem PaintDrops(World world, Transform visual, Color color, float width)
     {
         var obj = world.CreateTemplate("PaintDrops", visual);
         obj.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
@@ -110,13 +110,13 @@ internal static class BrushesBuilder
         main.StartLifetime = new ParticleRange(0.3f, 0.55f);
         main.StartSpeed = new ParticleRange(2f, 6f);
         main.StartSize = new ParticleRange(0.6f, 1.2f);
-        main.StartColor = ParticleColor.Between(spawn.Color, Color.Lerp(spawn.Color, Color.White, 0.35f));
+        main.StartColor = ParticleColor.Between(color, Color.Lerp(color, Color.White, 0.35f));
         main.GravityModifier = 2f;
         main.SimulationSpace = ParticleSimulationSpace.World;
         main.MaxParticles = 24;
         ps.Emission.RateOverTime = 22f;
         ps.Shape.ShapeType = ParticleShapeType.Cone;
-        ps.Shape.Radius = spawn.Width * 0.35f;
+        ps.Shape.Radius = width * 0.35f;
         ps.Shape.Angle = 35f;
         return ps;
     }

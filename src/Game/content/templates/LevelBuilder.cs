@@ -38,6 +38,7 @@ public static class LevelBuilder
         level.Nails = BuildNails(world, design, root.Transform, lib);
         level.Brushes = BrushesBuilder.Build(world, design, root.Transform);
         level.Obstacles = BuildObstacles(world, design, root.Transform);
+        level.Pipes = PipesBuilder.Build(world, design, root.Transform);
         BuildFinish(world, design, root.Transform, level);
         BuildSpawnPoints(world, design, root.Transform, level);
         if (design.BonusSmoke)
@@ -118,6 +119,7 @@ public static class LevelBuilder
         box.Center = TemplateLibrary.NailColliderCenter;
         box.Size = TemplateLibrary.NailColliderSize;
         ModelSpawner.Spawn(world, ModelLib.FirstNail(), obj.Transform);
+        TemplateLibrary.AddNailSurface(world, obj.Transform, ModelLib.FirstNail());
         return nail;
     }
 
@@ -406,6 +408,7 @@ public static class LevelBuilder
         ModelSpawner.Spawn(world, ModelLib.HighScoreMarker(), marker.Transform);
         marker.SetActive(false);
         platform.HighScoreTransform = marker.Transform;
+        FinishBrushBuilder.Build(world, platformObj.Transform, half, f.PlateLength);
         level.LevelFinishPlatform = platform;
     }
 
@@ -435,11 +438,6 @@ public static class LevelBuilder
         level.KeySpawnPosition = Point("KeySpawn", design.KeySpawn);
         level.RingSpawnPosition = Point("RingSpawn", design.RingSpawn);
         level.FingerSpawnPosition = Point("FingerSpawn", design.FingerSpawn);
-        int p = 0;
-        foreach (var pipe in design.Pipes)
-        {
-            level.PipeSpawnPoints.Add(Point($"PipeSpawn{p++}", new SpawnPoint { X = pipe.X, Z = pipe.Z })!);
-        }
     }
 
     private static GameObject BuildSmoke(World world, LevelDesign design, Transform parent)

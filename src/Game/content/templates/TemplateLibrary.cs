@@ -20,8 +20,14 @@ public sealed class TemplateLibrary
 
     public static readonly Vector3 NailColliderCenter = new(0f, 2f, 0f);
 
+    /// <summary>The solid box the pipes' rays land on: the nail's top face, a little inside its rounded edges.</summary>
+    public static readonly Vector3 NailSurfaceSize = new(6.4f, 1f, 9.2f);
+
+    public const string NAIL_SURFACE = "Surface";
+
     private TemplateLibrary(World world)
     {
+        Layers.Configure(world.Physics);
         Nail = BuildNail(world, "Nail", Models.Models.Nail(), isFirst: false);
         FirstNail = BuildNail(world, "FirstNail", Models.Models.FirstNail(), isFirst: true);
         BrokenNail = BuildDebris(world);
@@ -69,10 +75,26 @@ public sealed class TemplateLibrary
             body.UseGravity = false;
         }
         ModelSpawner.Spawn(world, model, root.Transform);
+        AddNailSurface(world, root.Transform, model);
         var shadow = root.AddComponent<Engine.Rendering.BlobShadow>();
         shadow.Radius = 4.2f;
         shadow.Opacity = 0.22f;
         return nail;
+    }
+
+    /// <summary>
+    /// A child tagged like its nail holding a solid box whose top is the nail's top, on a layer that never pairs:
+    /// the pipes' rays, which ignore trigger volumes, land on it and drop their blobs right on the polish.
+    /// </summary>
+    public static GameObject AddNailSurface(World world, Transform nail, Model model)
+    {
+        var obj = world.CreateTemplate(NAIL_SURFACE, nail);
+        obj.Tag = TAGS.NAIL;
+        obj.Layer = Layers.NAIL_SURFACE;
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = NailSurfaceSize;
+        box.Center = new Vector3(0f, model.Bounds.Max.Y - NailSurfaceSize.Y * 0.5f, 0f);
+        return obj;
     }
 
     private static BrokenNail BuildDebris(World world)

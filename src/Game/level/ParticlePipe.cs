@@ -1,0 +1,220 @@
+using System.Numerics;
+using Lacquerline.Engine.Animation;
+using Lacquerline.Engine.Mathx;
+using Lacquerline.Engine.Particles;
+using Lacquerline.Engine.Physics;
+using Lacquerline.Engine.Rendering;
+using Lacquerline.Engine.Scene;
+using Lacquerline.Game.Content.Models;
+using Lacquerline.Game.Core;
+using Lacquerline.Game.Players;
+
+namespace Lacquerline.Game.Level;
+
+/// <summary>
+/// A pipe hanging over the track, pouring a stream of polish. Once per <see cref="FireRate"/> seconds it looks
+/// down its stream; a chain nail under it gets a blob of glitter polish that rides on the nail, with a drip,
+/// a light haptic and, when polish pays, a coin.
+/// </summary>
+public class ParticlePipe : CustomBehaviour
+{
+    /// <summary>How far the stream's ray reaches.</summary>
+    public const float RAY_LENGTH = 30f;
+
+    /// <summary>How far the blob's own ray looks down for the nail it lands on.</summary>
+    public const float DROP_RAY_LENGTH = 10f;
+
+    /// <summary>Height above the nail the blob is made at, before it drops.</summary>
+    public const float DROP_HEIGHT = 3f;
+
+    /// <summary>A blob never lands further off the nail's middle than this, in the nail's own units.</summary>
+    public const float MAX_LOCAL_X = 1.5f;
+
+    /// <summary>How far a blob at the edge leans, in degrees.</summary>
+    public const float EDGE_LEAN = 32f;
+
+    public Transform? CoinGainT;
+    public ParticleSystem? Ps;
+    public MeshRenderer? GlitterParticle;
+    public float FireRate = 0.3f;
+    private float mLastRayTime;
+    public float Xoffset = 0.75f;
+    public int LayerMask = Layers.Mask(Layers.NAIL_SURFACE);
+    private GradientColorKey[] colors = [];
+    public bool isSpecialEventItem;
+
+    /// <summary>Themed templates by <see cref="SpecialEventCategory"/> value; entry 0 is never read.</summary>
+    public List<ParticlePipe?> SpecialEventPipes = new();
+
+    private ParticlePipe? mCurrentSpecialEventPipe;
+    private SpecialEventCategory mCurrentSpecialEventCategory = SpecialEventCategory.None;
+
+    /// <summary>Plays "PipeSplash" at every drop; found on the pipe's object when not set.</summary>
+    public Animator? PipeAnimator;
+
+    /// <summary>The themed copy standing in for this pipe, if any.</summary>
+    public ParticlePipe? CurrentSpecialEventPipe => mCurrentSpecialEventPipe;
+
+    /// <summary>The scatter drawn for the latest blob of any pipe in this world.</summary>
+    public float XoffsetRandomValue => Shared.XoffsetRandomValue;
+
+    /// <summary>The colour index drawn for the latest blob of any pipe in this world.</summary>
+    public int RandomColorValue => Shared.RandomColorValue;
+
+    /// <summary>The latest blob this pipe dropped, if it still lives.</summary>
+    public MeshRenderer? LastBlob { get; private set; }
+
+    public override void Initialize(GameManager gameManager)
+    {
+        base.Initialize(gameManager);
+        PipeAnimator ??= GetComponent<Animator>();
+        mLastRayTime = (float)World.Time.Time;
+        if (Ps == null)
+        {
+            throw new InvalidOperationException($"pipe '{Name}' has no stream");
+        }
+        colors = Ps.Main.StartColor.Gradient.ColorKeys;
+        if (colors.Length == 0)
+        {
+            throw new InvalidOperationException($"the stream of pipe '{Name}' has no colour keys");
+        }
+    }
+
+    protected override void Update()
+    {
+        if (HasGameManager)
+        {
+            SendRay();
+        }
+    }
+
+    public void SendRay()
+    {
+        if (Ps == null)
+        {
+            return;
+        }
+        var origin = Ps.Transform.Position;
+        var direction = Ps.Transform.Forward;
+        float now = (float)World.Time.Time;
+        if (now - mLastRayTime < FireRate)
+        {
+            return;
+        }
+        // The interval restarts whatever the ray finds: one sample per FireRate, never one per frame.
+        mLastRayTime = now;
+        var physics = World.Physics;
+        if (!physics.Raycast(origin, direction, out var hit, RAY_LENGTH, LayerMask, QueryTriggerInteraction.Ignore))
+        {
+            return;
+        }
+        var other = hit.Collider;
+        if (!other.CompareTag(TAGS.NAIL) || other.GameObject.GetComponentInParent<Nail>() is not { IsPicked: true } nail)
+        {
+            return;
+        }
+        Drop(nail, hit.Point);
+    }
+
+    private void Drop(Nail nail, Vector3 hitPoint)
+    {
+        PipeAnimator?.Play(Animations.PIPE_SPLASH, 0f);
+        var shared = Shared;
+        shared.XoffsetRandomValue = Xoffset * (2f * shared.Random.NextSingle() - 1f);
+        var at = new Vector3(hitPoint.X, hitPoint.Y + DROP_HEIGHT, hitPoint.Z);
+        if (GlitterParticle != null)
+        {
+            var blob = World.Instantiate(GlitterParticle, at, Quaternion.Identity, nail.Transform);
+            Place(blob.Transform, at, hitPoint.Y);
+            shared.RandomColorValue = shared.Random.Next(colors.Length);
+            blob.Material.SetColor(Materials.COLOR, colors[shared.RandomColorValue].Color);
+            LastBlob = blob;
+        }
+        else
+        {
+            shared.RandomColorValue = shared.Random.Next(colors.Length);
+        }
+        GameManager.VibrationsManager.PlayVibration(HapticTypes.LightImpact);
+        CollectCoin();
+    }
+
+    /// <summary>Scatters the blob across the nail, then lets it land on the polish, leaning with the nail's curve.</summary>
+    private void Place(Transform blob, Vector3 madeAt, float hitY)
+    {
+        var local = blob.LocalPosition;
+        float x = Math.Clamp(local.X + Shared.XoffsetRandomValue, -MAX_LOCAL_X, MAX_LOCAL_X);
+        blob.LocalPosition = new Vector3(x, local.Y + 0.5f, local.Z);
+        if (!World.Physics.Raycast(madeAt, -Vector3.UnitY, DROP_RAY_LENGTH, LayerMask, QueryTriggerInteraction.Ignore))
+        {
+            return;
+        }
+        var p = blob.Position;
+        blob.Position = new Vector3(p.X, hitY + 0.1f, p.Z);
+        blob.EulerAngles = new Vector3(0f, 0f, blob.LocalPosition.X * EDGE_LEAN / -MAX_LOCAL_X);
+        GameManager.SoundManager.PlayRandomParticleDropSound();
+    }
+
+    public void CollectCoin()
+    {
+        if (!GameManager.RemoteConfigManager.CanCollectCoinWithPolish())
+        {
+            return;
+        }
+        // The polish-money upgrade's first step pays the remote base amount.
+        int reward = GameManager.RemoteConfigManager.GetPolishCoin();
+        GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.UpdateCollectedGlitterCoin(reward);
+        GameManager.PoolManager.ActivateSignWithRewardAmount(reward, CoinGainT ?? Transform);
+    }
+
+    public void SetPipeToCurrentEvent(SpecialEventCategory category)
+    {
+        if (category == mCurrentSpecialEventCategory || isSpecialEventItem)
+        {
+            return;
+        }
+        mCurrentSpecialEventCategory = category;
+        var pipes = GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.Pipes;
+        if (mCurrentSpecialEventPipe != null)
+        {
+            pipes?.RemoveSpecialEventPipesFromList(mCurrentSpecialEventPipe);
+            World.DestroyImmediate(mCurrentSpecialEventPipe.GameObject);
+            mCurrentSpecialEventPipe = null;
+        }
+        if (category == SpecialEventCategory.None)
+        {
+            GameObject.SetActive(true);
+            return;
+        }
+        GameObject.SetActive(false);
+        var template = SpecialEventPipes[(int)category]
+                       ?? throw new InvalidOperationException($"pipe '{Name}' has no themed pipe for {category}");
+        var copy = World.Instantiate(template, Transform.Parent);
+        var own = Transform.Position;
+        copy.Transform.Position = new Vector3(own.X, copy.Transform.Position.Y, own.Z);
+        copy.Transform.Rotation = Transform.Rotation;
+        mCurrentSpecialEventPipe = copy;
+        pipes?.AddNewSpecialEventPipeToList(copy);
+    }
+
+    private SharedDraws Shared
+    {
+        get
+        {
+            var shared = World.GetService<SharedDraws>();
+            if (shared == null)
+            {
+                shared = new SharedDraws();
+                World.SetService(shared);
+            }
+            return shared;
+        }
+    }
+
+    /// <summary>The draws every pipe of one world shares: the latest blob's scatter and colour, and the dice.</summary>
+    private sealed class SharedDraws
+    {
+        public float XoffsetRandomValue;
+        public int RandomColorValue;
+        public readonly Random Random = new(0x91A5);
+    }
+}
