@@ -275,7 +275,8 @@ public sealed class TestScene : Component
         system.Shape.Radius = 0.35f;
     }
 
-    private static Transform Add(World world, Transform parent, string name, Mesh mesh, Material material,
+    /// <summary>A child object drawing <paramref name="mesh"/> with <paramref name="material"/>.</summary>
+    internal static Transform Add(World world, Transform parent, string name, Mesh mesh, Material material,
         Vector3 position)
     {
         var obj = world.CreateObject(name, parent);

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Lacquerline.Engine.Particles;
+using Lacquerline.Engine.Rendering;
+using Lacquerline.Engine.Scene;
+using Lacquerline.Game.Content.Models;
+using Lacquerline.Game.Painting;
+using EngineColor = Lacquerline.Engine.Mathx.Color;
+
+namespace Lacquerline.Desktop.Hosting;
+
+/// <summary>
+/// A stream of polish pouring from a spout onto a nail lying on the track, drawn as metaballs, with a second
+/// nail in front of the splash so it shows that the liquid respects the scene's depth. For screenshots and
+/// the frame budget of the metaball pass.
+/// </summary>
+public sealed class MetaballTestScene : Component
+{
+    public const string NAME = "metaball";
+
+    public static void Build(World world)
+    {
+        var root = world.CreateObject("MetaballTestScene");
+        root.AddComponent<MetaballTestScene>();
+        var sky = new EngineColor(0.98f, 0.84f, 0.9f);
+
+        var cameraObject = world.CreateObject("Camera", root.Transform);
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.Position = new Vector3(0, 2.6f, -1.2f);
+        cameraObject.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0, 28f * MathF.PI / 180f, 0);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.BackgroundColor = sky;
+
+        var sun = world.CreateObject("Sun", root.Transform);
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-0.5f, 0.95f, 0);
+        sun.AddComponent<Light>().Intensity = 0.8f;
+
+        var settings = RenderSettings.Of(world);
+        settings.Fog = true;
+        settings.FogMode = FogMode.Linear;
+        settings.FogColor = sky;
+        settings.FogStartDistance = 4f;
+        settings.FogEndDistance = 40f;
+        settings.AmbientLight = new EngineColor(0.42f, 0.4f, 0.46f);
+
+        var checker = ProceduralTexture.Checker(64, 64, new EngineColor(0.99f, 0.95f, 0.97f),
+            new EngineColor(0.93f, 0.84f, 0.9f), 2, 2);
+        var trackMaterial = new Material("Lit") { MainTexture = checker };
+        trackMaterial.SetVector("_MainTex_ST", new Vector4(2f, 40f, 0f, 0f));
+        trackMaterial.SetFloat("_Glossiness", 0.1f);
+        var track = TestScene.Add(world, root.Transform, "Track", MeshBuilder.Plane(4f, 80f), trackMaterial, new Vector3(0, 0, 38f));
+
+        var nailMesh = Models.Nail().Main.Mesh;
+        var nude = new Material("Nail", "Nail") { Color = EngineColor.FromHex("#F2C3C0") };
+        nude.SetFloat("_Glossiness", 0.85f);
+        var target = TestScene.Add(world, root.Transform, "NailUnderStream", nailMesh, nude, new Vector3(0.1f, 0f, 3.2f));
+        target.LocalScale = new Vector3(0.1f);
+        var front = TestScene.Add(world, root.Transform, "NailInFront", nailMesh, nude, new Vector3(-0.25f, 0f, 2.2f));
+        front.LocalScale = new Vector3(0.1f);
+        front.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+
+        var steel = new Material("Lit", "Steel") { Color = EngineColor.FromHex("#B9C3CD") };
+        steel.SetFloat("_Glossiness", 0.8f);
+        steel.SetFloat("_Metallic", 0.9f);
+        var spout = new Vector3(0.1f, 1.9f, 3.2f);
+        TestScene.Add(world, root.Transform, "Spout", MeshBuilder.Cylinder(0.12f, 0.5f, 24), steel, spout + new Vector3(0, 0.25f, 0));
+
+        BuildStream(world, root.Transform, spout, track.GameObject, target);
+    }
+
+    private static void BuildStream(World world, Transform parent, Vector3 spout, GameObject ground, Transform nail)
+    {
+        var obj = world.CreateInactive("PolishStream", parent);
+        obj.Transform.Position = spout;
+        obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var system = obj.AddComponent<ParticleSystem>();
+        system.RenderMode = ParticleRenderMode.Metaball;
+        system.Main.MaxParticles = MetaballParticleManager.MaxParticles;
+        system.Main.StartLifetime = new ParticleRange(1.1f, 1.5f);
+        system.Main.StartSpeed = new ParticleRange(0.4f, 0.7f);
+        system.Main.StartSize = new ParticleRange(0.1f, 0.14f);
+        system.Main.GravityModifier = 0.45f;
+        system.Main.SimulationSpace = ParticleSimulationSpace.World;
+        system.Main.StartColor = ParticleColor.FromGradient(Gradient.Of(
+            EngineColor.FromHex("#FF3D8B"), EngineColor.FromHex("#E0247A"), EngineColor.FromHex("#FF6FA8")));
+        system.Emission.RateOverTime = 180f;
+        system.Shape.ShapeType = ParticleShapeType.Cone;
+        system.Shape.Radius = 0.03f;
+        system.Shape.Angle = 4f;
+        system.Collision.Enabled = true;
+        system.Collision.Bounce = 0.15f;
+        system.Collision.Dampen = 0.55f;
+        system.Collision.AddPlane(ParticlePlane.Horizontal(0.01f, ground));
+        system.Collision.AddCollider(ParticleCollider.Box(nail, new Vector3(0f, 0.06f, 0.1f), new Vector3(0.5f, 0.12f, 0.8f)));
+        obj.SetActive(true);
+        var manager = world.CreateObject("Metaballs", parent).AddComponent<MetaballParticleManager>();
+        manager.ParticleSystem = system;
+    }
+}
