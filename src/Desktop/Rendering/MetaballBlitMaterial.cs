@@ -12,7 +12,7 @@ public sealed class MetaballBlitMaterial
     /// <summary>0..1: 1 gives the tightest highlight.</summary>
     public float Gloss { get; set; } = 0.85f;
 
-    public float Specular { get; set; } = 1.2f;
+    public float Specular { get; set; } = 1.6f;
 
     /// <summary>Strength of the sky-coloured rim and reflection at grazing angles.</summary>
     public float Rim { get; set; } = 0.9f;

@@ -7,7 +7,7 @@ public sealed class MetaballObjectSettings
     public int LayerMask { get; set; } = -1;
 
     /// <summary>Splat radius per particle radius; above 1 lets neighbouring particles flow together.</summary>
-    public float RadiusScale { get; set; } = 1.6f;
+    public float RadiusScale { get; set; } = 1.4f;
 
     public bool Draws(int layer) => (LayerMask & (1 << (layer & 31))) != 0;
 }

@@ -218,10 +218,11 @@ public static class MetaballShaderCode
             if (mode == 1)
             {
                 vec3 p = viewPosAt(uv);
-                vec3 dx1 = viewPosAt(uv + vec2(texel.x, 0.0)) - p;
-                vec3 dx0 = p - viewPosAt(uv - vec2(texel.x, 0.0));
-                vec3 dy1 = viewPosAt(uv + vec2(0.0, texel.y)) - p;
-                vec3 dy0 = p - viewPosAt(uv - vec2(0.0, texel.y));
+                vec2 s = texel * 2.0;
+                vec3 dx1 = viewPosAt(uv + vec2(s.x, 0.0)) - p;
+                vec3 dx0 = p - viewPosAt(uv - vec2(s.x, 0.0));
+                vec3 dy1 = viewPosAt(uv + vec2(0.0, s.y)) - p;
+                vec3 dy0 = p - viewPosAt(uv - vec2(0.0, s.y));
                 // The smaller step on each side keeps a depth jump from tilting the normal.
                 vec3 dx = abs(dx1.z) < abs(dx0.z) ? dx1 : dx0;
                 vec3 dy = abs(dy1.z) < abs(dy0.z) ? dy1 : dy0;

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Lacquerline.Desktop.Rendering;
 
 /// <summary>
-/// One temporary render target of the metaball passes: two half-float colour layers (see
+/// One temporary render target of the metaball passes: two float colour layers (see
 /// <see cref="MetaballShaderCode"/>), linearly filtered and clamped, plus a depth buffer when asked for.
 /// Made on first use, made again when its size changes, freed on dispose.
 /// </summary>
@@ -59,7 +59,8 @@ public sealed class MetaballTarget : IDisposable
         unsafe
         {
             mField = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR16G16B16A16, 1);
-            mDepthLayer = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR16G16B16A16, 1);
+            // Depth needs full floats: half floats step too coarsely for normals taken from it.
+            mDepthLayer = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR32G32B32A32, 1);
         }
         Smooth(mField);
         Smooth(mDepthLayer);

@@ -8,7 +8,7 @@ public sealed class RenderMetaballsScreenSpaceSettings
 
     public MetaballRenderEvent Event { get; set; } = MetaballRenderEvent.AfterTransparents;
 
-    public MetaballObjectSettings FilterSettings { get; set; } = new() { RadiusScale = 1.25f };
+    public MetaballObjectSettings FilterSettings { get; set; } = new() { RadiusScale = 1.3f };
 
     public MetaballBlitMaterial BlitMaterial { get; set; } = new() { Threshold = 0.35f, Bulge = 3f };
 
@@ -18,5 +18,5 @@ public sealed class RenderMetaballsScreenSpaceSettings
     public int BlurPasses { get; set; } = 2;
 
     /// <summary>Texels between the blur's taps.</summary>
-    public float BlurDistance { get; set; } = 2f;
+    public float BlurDistance { get; set; } = 3f;
 }
