@@ -24,27 +24,7 @@ public sealed class MetaballTestScene : Component
     {
         var root = world.CreateObject("MetaballTestScene");
         var scene = root.AddComponent<MetaballTestScene>();
-        var sky = new EngineColor(0.98f, 0.84f, 0.9f);
-
-        var cameraObject = world.CreateObject("Camera", root.Transform);
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(0, 2.6f, -1.2f);
-        cameraObject.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0, 28f * MathF.PI / 180f, 0);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.BackgroundColor = sky;
-
-        var sun = world.CreateObject("Sun", root.Transform);
-        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-0.5f, 0.95f, 0);
-        sun.AddComponent<Light>().Intensity = 0.8f;
-
-        var settings = RenderSettings.Of(world);
-        settings.Fog = true;
-        settings.FogMode = FogMode.Linear;
-        settings.FogColor = sky;
-        settings.FogStartDistance = 4f;
-        settings.FogEndDistance = 40f;
-        settings.AmbientLight = new EngineColor(0.42f, 0.4f, 0.46f);
+        TestScene.BuildStage(world, root.Transform, new Vector3(0, 2.6f, -1.2f), 28f);
 
         var checker = ProceduralTexture.Checker(64, 64, new EngineColor(0.99f, 0.95f, 0.97f),
             new EngineColor(0.93f, 0.84f, 0.9f), 2, 2);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using static Lacquerline.Desktop.Rendering.ShaderUniforms;
 
 namespace Lacquerline.Desktop.Rendering;
 
@@ -230,38 +231,6 @@ public sealed unsafe class MetaballPrograms : IDisposable
     }
 
     private static int Loc(Shader shader, string name) => Raylib.GetShaderLocation(shader, name);
-
-    private static void SetFloat(int loc, float value)
-    {
-        if (loc >= 0)
-        {
-            Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Float, 1);
-        }
-    }
-
-    private static void SetInt(int loc, int value)
-    {
-        if (loc >= 0)
-        {
-            Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Int, 1);
-        }
-    }
-
-    private static void SetVec2(int loc, Vector2 value)
-    {
-        if (loc >= 0)
-        {
-            Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Vec2, 1);
-        }
-    }
-
-    private static void SetVec3(int loc, Vector3 value)
-    {
-        if (loc >= 0)
-        {
-            Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Vec3, 1);
-        }
-    }
 
     public void Dispose()
     {

@@ -34,8 +34,7 @@ public static class MetaballShaderCode
         }
         """;
 
-    /// <summary>Soft field splats, summed by additive blending.</summary>
-    public const string SPLAT_FIELD = """
+    private const string SPLAT_INPUTS = """
         #version 330
         in vec2 corner;
         in vec4 tint;
@@ -44,6 +43,11 @@ public static class MetaballShaderCode
 
         layout(location = 0) out vec4 field;
         layout(location = 1) out vec4 depth;
+
+        """;
+
+    /// <summary>Soft field splats, summed by additive blending.</summary>
+    public const string SPLAT_FIELD = SPLAT_INPUTS + """
 
         void main()
         {
@@ -61,18 +65,10 @@ public static class MetaballShaderCode
         """;
 
     /// <summary>Sphere fronts, kept nearest-first by the depth test: one sample per pixel, weight 1.</summary>
-    public const string SPLAT_DEPTH = """
-        #version 330
-        in vec2 corner;
-        in vec4 tint;
-        in float centerDepth;
-        in float radius;
+    public const string SPLAT_DEPTH = SPLAT_INPUTS + """
 
         uniform mat4 proj;
         uniform float bulge;
-
-        layout(location = 0) out vec4 field;
-        layout(location = 1) out vec4 depth;
 
         void main()
         {

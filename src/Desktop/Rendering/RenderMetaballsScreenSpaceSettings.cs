@@ -18,5 +18,5 @@ public sealed class RenderMetaballsScreenSpaceSettings
     public int BlurPasses { get; set; } = 2;
 
     /// <summary>Texels between the blur's taps.</summary>
-    public float BlurDistance { get; set; } = 3f;
+    public float BlurDistance { get; set; } = 2f;
 }
