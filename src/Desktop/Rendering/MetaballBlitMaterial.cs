@@ -7,7 +7,7 @@ public sealed class MetaballBlitMaterial
     public float Threshold { get; set; } = 0.3f;
 
     /// <summary>How strongly the surface bulges at its rim (steeper normals).</summary>
-    public float Bulge { get; set; } = 6f;
+    public float Bulge { get; set; } = 10f;
 
     /// <summary>0..1: 1 gives the tightest highlight.</summary>
     public float Gloss { get; set; } = 0.85f;

@@ -156,9 +156,11 @@ public static class MetaballShaderCode
 
         out vec4 finalColor;
 
-        float weightAt(vec2 uv)
+        // The weight as a height that levels off inside: a pile of particles makes a rounded dome, not a spike.
+        float heightAt(vec2 uv)
         {
-            return texture(fieldTex, uv).a;
+            float w = texture(fieldTex, uv).a;
+            return w / (w + threshold);
         }
 
         vec3 viewPosAt(vec2 uv)
@@ -207,8 +209,10 @@ public static class MetaballShaderCode
 
             // How far inside the blob this pixel lies: 0 at the rim, towards 1 in the middle.
             float inside = clamp((w - threshold) / max(threshold, 1e-4), 0.0, 1.0);
-            vec2 slope = vec2(weightAt(uv + vec2(texel.x, 0.0)) - weightAt(uv - vec2(texel.x, 0.0)),
-                weightAt(uv + vec2(0.0, texel.y)) - weightAt(uv - vec2(0.0, texel.y)));
+            // A step of one and a half texels spans the kinks of the bilinear upsampling, which would band.
+            vec2 t = texel * 1.5;
+            vec2 slope = vec2(heightAt(uv + vec2(t.x, 0.0)) - heightAt(uv - vec2(t.x, 0.0)),
+                heightAt(uv + vec2(0.0, t.y)) - heightAt(uv - vec2(0.0, t.y))) / 1.5;
             // The weight's slope alone is steep at the rim and flat inside, like the edge of a drop.
             vec3 n = normalize(vec3(-slope * bulge / max(sqrt(inside) + 0.15, 0.15), 1.0));
             if (mode == 1)

@@ -22,6 +22,9 @@ public sealed class MetaballTarget : IDisposable
     private uint mDepthLayer;
     private uint mDepthBuffer;
 
+    // A size the driver refused; not asked for again until the window changes size.
+    private (int Width, int Height) mRefused;
+
     public MetaballTarget(string name, bool withDepth)
     {
         Name = name;
@@ -53,6 +56,10 @@ public sealed class MetaballTarget : IDisposable
         {
             return true;
         }
+        if (mRefused == (width, height))
+        {
+            return false;
+        }
         Release();
         Width = width;
         Height = height;
@@ -67,8 +74,7 @@ public sealed class MetaballTarget : IDisposable
         mFramebuffer = Rlgl.LoadFramebuffer();
         if (mFramebuffer == 0 || mField == 0 || mDepthLayer == 0)
         {
-            Release();
-            return false;
+            return Refuse(width, height);
         }
         Rlgl.FramebufferAttach(mFramebuffer, mField, FramebufferAttachType.ColorChannel0,
             FramebufferAttachTextureType.Texture2D, 0);
@@ -82,15 +88,22 @@ public sealed class MetaballTarget : IDisposable
         }
         if (!Rlgl.FramebufferComplete(mFramebuffer))
         {
-            Console.Error.WriteLine($"Lacquerline: the metaball target {Name} is not usable here; no liquid is drawn.");
-            Release();
-            return false;
+            return Refuse(width, height);
         }
         // Both layers are written by every pass; the draw-buffer list belongs to the framebuffer.
         Rlgl.EnableFramebuffer(mFramebuffer);
         Rlgl.ActiveDrawBuffers(2);
         Rlgl.DisableFramebuffer();
         return true;
+    }
+
+    private bool Refuse(int width, int height)
+    {
+        Console.Error.WriteLine(
+            $"Lacquerline: the metaball target {Name} ({width} x {height}) is not usable here; no liquid is drawn.");
+        Release();
+        mRefused = (width, height);
+        return false;
     }
 
     /// <summary>Draws into this target from now on, cleared to nothing (and the far depth).</summary>
