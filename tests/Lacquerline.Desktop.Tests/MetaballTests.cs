@@ -26,6 +26,16 @@ public class MetaballTests
         Assert.Equal((largeW, largeH), MetaballSizes.Large(small, w, h));
     }
 
+    [Theory]
+    // pass, passes, blur distance, tap spacing
+    [InlineData(0, 2, 2.5f, 1f)]      // the first pass softens the raw sphere rims one texel at a time
+    [InlineData(1, 2, 2.5f, 2.5f)]    // the last reaches the asked distance
+    [InlineData(1, 3, 3f, 2f)]
+    [InlineData(0, 1, 3f, 3f)]        // a single pass uses the distance as asked
+    public void Screen_space_blur_passes_widen_from_one_texel_to_the_blur_distance(int pass, int passes,
+        float distance, float expected) =>
+        Assert.Equal(expected, RenderMetaballsScreenSpace.PassDistance(pass, passes, distance), 4);
+
     [Fact]
     public void The_default_pass_is_the_downsampled_one_so_software_gl_stays_in_budget()
     {

@@ -2,7 +2,8 @@ namespace Lacquerline.Desktop.Rendering;
 
 /// <summary>
 /// GLSL 330 sources of the metaball passes. Every target holds two float layers: layer 0 the colour times the
-/// weight in rgb and the weight in a, layer 1 the front depth (view units) times the weight in r. Blurs and
+/// weight in rgb and the weight in a, layer 1 the front depth (view units) times the weight in r and the weight
+/// again in a (so depth is divided at its own precision). Blurs and
 /// upsampling stay linear in those sums, so colour and depth are read back by dividing by the weight.
 /// </summary>
 public static class MetaballShaderCode
@@ -165,8 +166,8 @@ public static class MetaballShaderCode
 
         vec3 viewPosAt(vec2 uv)
         {
-            vec4 f = texture(fieldTex, uv);
-            float d = texture(depthTex, uv).r / max(f.a, 1e-4);
+            vec4 z = texture(depthTex, uv);
+            float d = z.r / max(z.a, 1e-4);
             vec2 ndc = uv * 2.0 - 1.0;
             return vec3(ndc.x * d / proj[0][0], ndc.y * d / proj[1][1], -d);
         }
@@ -205,7 +206,9 @@ public static class MetaballShaderCode
                 discard;
             }
             vec3 albedo = f.rgb / max(w, 1e-4);
-            float depth = texture(depthTex, uv).r / max(w, 1e-4);
+            // Divided by the weight kept beside it, at the depth layer's own precision.
+            vec4 z = texture(depthTex, uv);
+            float depth = z.r / max(z.a, 1e-4);
 
             // How far inside the blob this pixel lies: 0 at the rim, towards 1 in the middle.
             float inside = clamp((w - threshold) / max(threshold, 1e-4), 0.0, 1.0);
@@ -223,9 +226,10 @@ public static class MetaballShaderCode
                 vec3 dx0 = p - viewPosAt(uv - vec2(s.x, 0.0));
                 vec3 dy1 = viewPosAt(uv + vec2(0.0, s.y)) - p;
                 vec3 dy0 = p - viewPosAt(uv - vec2(0.0, s.y));
-                // The smaller step on each side keeps a depth jump from tilting the normal.
-                vec3 dx = abs(dx1.z) < abs(dx0.z) ? dx1 : dx0;
-                vec3 dy = abs(dy1.z) < abs(dy0.z) ? dy1 : dy0;
+                // Central differences on a smooth surface; across a depth jump, the side without it.
+                float jump = 0.02 * p.z;
+                vec3 dx = abs(dx1.z - dx0.z) < abs(jump) ? (dx1 + dx0) * 0.5 : (abs(dx1.z) < abs(dx0.z) ? dx1 : dx0);
+                vec3 dy = abs(dy1.z - dy0.z) < abs(jump) ? (dy1 + dy0) * 0.5 : (abs(dy1.z) < abs(dy0.z) ? dy1 : dy0);
                 vec3 dn = normalize(cross(dx, dy));
                 if (dn.z < 0.0)
                 {

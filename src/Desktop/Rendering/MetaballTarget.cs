@@ -17,6 +17,7 @@ public sealed class MetaballTarget : IDisposable
     private const int WRAP_CLAMP = 0x812F;
 
     private readonly bool mWithDepth;
+    private readonly PixelFormat mDepthFormat;
     private uint mFramebuffer;
     private uint mField;
     private uint mDepthLayer;
@@ -25,10 +26,13 @@ public sealed class MetaballTarget : IDisposable
     // A size the driver refused; not asked for again until the window changes size.
     private (int Width, int Height) mRefused;
 
-    public MetaballTarget(string name, bool withDepth)
+    /// <summary><paramref name="fineDepth"/> keeps the depth layer in full floats, for normals taken from the
+    /// depth: half floats step too coarsely there, though they place the surface well enough.</summary>
+    public MetaballTarget(string name, bool withDepth, bool fineDepth = false)
     {
         Name = name;
         mWithDepth = withDepth;
+        mDepthFormat = fineDepth ? PixelFormat.UncompressedR32G32B32A32 : PixelFormat.UncompressedR16G16B16A16;
     }
 
     /// <summary>The name passes refer to it by, as in "_MetaballRTSmall".</summary>
@@ -66,8 +70,7 @@ public sealed class MetaballTarget : IDisposable
         unsafe
         {
             mField = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR16G16B16A16, 1);
-            // Depth needs full floats: half floats step too coarsely for normals taken from it.
-            mDepthLayer = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR32G32B32A32, 1);
+            mDepthLayer = Rlgl.LoadTexture(null, width, height, mDepthFormat, 1);
         }
         Smooth(mField);
         Smooth(mDepthLayer);

@@ -10,9 +10,9 @@ namespace Lacquerline.Desktop.Rendering;
 /// </summary>
 public sealed class RenderMetaballsScreenSpace : IMetaballPass
 {
-    private readonly MetaballTarget mDepth = new("_MetaballDepthRT", withDepth: true);
-    private readonly MetaballTarget mRT = new("_MetaballRT", withDepth: false);
-    private readonly MetaballTarget mRT2 = new("_MetaballRT2", withDepth: false);
+    private readonly MetaballTarget mDepth = new("_MetaballDepthRT", withDepth: true, fineDepth: true);
+    private readonly MetaballTarget mRT = new("_MetaballRT", withDepth: false, fineDepth: true);
+    private readonly MetaballTarget mRT2 = new("_MetaballRT2", withDepth: false, fineDepth: true);
     private MetaballTarget mResult;
     private MetaballRect mRect;
 
@@ -53,15 +53,30 @@ public sealed class RenderMetaballsScreenSpace : IMetaballPass
         mResult = mDepth;
         for (int i = 0; i < passes; i++)
         {
+            float d = PassDistance(i, passes, distance);
             mRT.Begin();
-            programs.Blur(mResult, mRT, new Vector2(distance, 0f), mRect);
+            programs.Blur(mResult, mRT, new Vector2(d, 0f), mRect);
             mRT2.Begin();
-            programs.Blur(mRT, mRT2, new Vector2(0f, distance), mRect);
+            programs.Blur(mRT, mRT2, new Vector2(0f, d), mRect);
             mResult = mRT2;
         }
         MetaballTarget.End(w, h);
         drawCalls = 1 + 2 * passes;
         return true;
+    }
+
+    /// <summary>
+    /// Tap spacing of blur pass <paramref name="pass"/>: from one texel up to <paramref name="distance"/> at the
+    /// last pass. Sparse taps over the sharp rims of the raw spheres would alias into a dotted surface; once a
+    /// one-texel pass has softened them, wider passes spread the blur cheaply.
+    /// </summary>
+    public static float PassDistance(int pass, int passes, float distance)
+    {
+        if (passes <= 1)
+        {
+            return distance;
+        }
+        return 1f + (distance - 1f) * pass / (passes - 1);
     }
 
     public void Composite(in MetaballView view, in FrameUniforms frame, MetaballPrograms programs) =>

@@ -17,6 +17,6 @@ public sealed class RenderMetaballsScreenSpaceSettings
     /// <summary>Horizontal-then-vertical blurs of the depth and colour; 0 leaves the raw spheres.</summary>
     public int BlurPasses { get; set; } = 2;
 
-    /// <summary>Texels between the blur's taps.</summary>
-    public float BlurDistance { get; set; } = 2f;
+    /// <summary>Texels between the blur's taps in the last pass (the first steps one texel).</summary>
+    public float BlurDistance { get; set; } = 2.5f;
 }
