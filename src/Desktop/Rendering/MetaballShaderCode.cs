@@ -216,6 +216,8 @@ public static class MetaballShaderCode
             vec2 t = texel * 1.5;
             vec2 slope = vec2(heightAt(uv + vec2(t.x, 0.0)) - heightAt(uv - vec2(t.x, 0.0)),
                 heightAt(uv + vec2(0.0, t.y)) - heightAt(uv - vec2(0.0, t.y))) / 1.5;
+            // Per 1/480 of the window height, so a drop looks as round in any window and at any downsampling.
+            slope /= vec2(texel.x * screenSize.x / screenSize.y, texel.y) * 480.0;
             // The weight's slope alone is steep at the rim and flat inside, like the edge of a drop.
             vec3 n = normalize(vec3(-slope * bulge / max(sqrt(inside) + 0.15, 0.15), 1.0));
             if (mode == 1)

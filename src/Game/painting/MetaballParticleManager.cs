@@ -14,21 +14,22 @@ namespace Lacquerline.Game.Painting;
 /// </summary>
 public class MetaballParticleManager : Component
 {
-    /// <summary>Capacity of the arrays the shader reads; a metaball stream should hold no more.</summary>
-    public const int MaxParticles = 256;
-
-    public static readonly int NumParticles = Shader.PropertyToID("_NumParticles");
-    public static readonly int ParticlesSize = Shader.PropertyToID("_ParticlesSize");
-    public static readonly int ParticlesPos = Shader.PropertyToID("_ParticlesPos");
-
     // Names follow the pipe stream's set-up, where the system is assigned in the scene.
     private ParticleSystem? _particleSystem;
     [NonSerialized] private Renderer? _renderer;
     [NonSerialized] private MaterialPropertyBlock? _materialPropertyBlock;
+
+    /// <summary>Capacity of the arrays the shader reads; a metaball stream should hold no more.</summary>
+    public const int MaxParticles = 256;
+
     [NonSerialized] private int _numParticles;
     [NonSerialized] private readonly Particle[] _particles = new Particle[MaxParticles];
     [NonSerialized] private readonly Vector4[] _particlesPos = new Vector4[MaxParticles];
     [NonSerialized] private readonly float[] _particlesSize = new float[MaxParticles];
+
+    public static readonly int NumParticles = Shader.PropertyToID("_NumParticles");
+    public static readonly int ParticlesSize = Shader.PropertyToID("_ParticlesSize");
+    public static readonly int ParticlesPos = Shader.PropertyToID("_ParticlesPos");
 
     /// <summary>The system whose particles are handed over.</summary>
     public ParticleSystem? ParticleSystem
