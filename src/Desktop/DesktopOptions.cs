@@ -6,6 +6,9 @@ public sealed record DesktopOptions
     public const int DEFAULT_WIDTH = 540;
     public const int DEFAULT_HEIGHT = 960;
 
+    /// <summary>The built-in test scenes by name; the first is the default.</summary>
+    public static readonly string[] TEST_SCENES = ["lit", Hosting.MetaballTestScene.NAME];
+
     /// <summary>Folder that holds save data, logs and the remote-config stand-in.</summary>
     public required string DataDir { get; init; }
 
@@ -28,6 +31,12 @@ public sealed record DesktopOptions
 
     /// <summary>Draws the built-in lit test scene instead of the game's, to check a GPU and driver.</summary>
     public bool TestScene { get; init; }
+
+    /// <summary>Which test scene: one of <see cref="TEST_SCENES"/>.</summary>
+    public string TestSceneName { get; init; } = TEST_SCENES[0];
+
+    /// <summary>Which metaball pass draws polish streams.</summary>
+    public Rendering.MetaballFeature Metaballs { get; init; }
 
     /// <summary>Start the level and let the bot play, level after level.</summary>
     public bool Autoplay { get; init; }

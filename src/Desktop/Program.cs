@@ -44,10 +44,20 @@ public static class Program
         {
             Description = "Do not open the sound device",
         };
-        var testScene = new Option<bool>("--test-scene")
+        var testScene = new Option<string?>("--test-scene")
         {
-            Description = "Draw a built-in lit test scene (checks the GPU and driver)",
+            Description = "Draw a built-in test scene instead of the game: " + string.Join(", ", DesktopOptions.TEST_SCENES) +
+                $" (default {DesktopOptions.TEST_SCENES[0]}, the lit scene that checks the GPU and driver)",
+            HelpName = "NAME",
+            Arity = ArgumentArity.ZeroOrOne,
         };
+        testScene.AcceptOnlyFromAmong(DesktopOptions.TEST_SCENES);
+        var metaballs = new Option<string?>("--metaballs")
+        {
+            Description = "How polish streams are drawn: downsampled (default, cheaper) or screen-space",
+            HelpName = "NAME",
+        };
+        metaballs.AcceptOnlyFromAmong("downsampled", "screen-space");
         var autoplay = new Option<bool>("--autoplay")
         {
             Description = "Start the level and let the bot play, level after level",
@@ -72,7 +82,8 @@ public static class Program
 
         var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.")
         {
-            dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, autoplay, screen, language, level, startNails, width, height,
+            dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, metaballs, autoplay, screen, language,
+            level, startNails, width, height,
         };
 
         root.SetAction(parse =>
@@ -86,7 +97,11 @@ public static class Program
                 FrameStatsPath = FullPathOrNull(parse.GetValue(frameStats)),
                 Headless = parse.GetValue(headless),
                 Mute = parse.GetValue(mute),
-                TestScene = parse.GetValue(testScene),
+                TestScene = parse.GetResult(testScene) != null,
+                TestSceneName = parse.GetValue(testScene) ?? DesktopOptions.TEST_SCENES[0],
+                Metaballs = parse.GetValue(metaballs) == "screen-space"
+                    ? Rendering.MetaballFeature.ScreenSpace
+                    : Rendering.MetaballFeature.Downsampled,
                 Autoplay = parse.GetValue(autoplay),
                 Screen = parse.GetValue(screen),
                 Language = parse.GetValue(language),

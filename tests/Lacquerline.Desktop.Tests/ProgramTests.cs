@@ -60,6 +60,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--width", "10")]
     [InlineData("--no-such-option")]
     [InlineData("--screen", "credits")]
+    [InlineData("--test-scene", "aquarium")]
+    [InlineData("--metaballs", "sideways")]
     public void Bad_command_lines_exit_with_the_usage_code(params string[] args) =>
         Assert.Equal(ExitCodes.USAGE, Program.Main(args));
 

@@ -31,27 +31,7 @@ public sealed class TestScene : Component
     {
         var root = world.CreateObject("TestScene");
         var scene = root.AddComponent<TestScene>();
-        var sky = new EngineColor(0.98f, 0.84f, 0.9f);
-
-        var cameraObject = world.CreateObject("Camera", root.Transform);
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(0, 3.6f, -3.6f);
-        cameraObject.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0, 30f * MathF.PI / 180f, 0);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.BackgroundColor = sky;
-
-        var sun = world.CreateObject("Sun", root.Transform);
-        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-0.5f, 0.95f, 0);
-        sun.AddComponent<Light>().Intensity = 0.8f;
-
-        var settings = RenderSettings.Of(world);
-        settings.Fog = true;
-        settings.FogMode = FogMode.Linear;
-        settings.FogColor = sky;
-        settings.FogStartDistance = 4f;
-        settings.FogEndDistance = 48f;
-        settings.AmbientLight = new EngineColor(0.42f, 0.4f, 0.46f);
+        BuildStage(world, root.Transform, new Vector3(0, 3.6f, -3.6f), 30f);
 
         var trackMesh = MeshBuilder.Plane(4f, 120f);
         var uvs = trackMesh.Uvs;
@@ -131,6 +111,32 @@ public sealed class TestScene : Component
             mNextBurst = t + 1.5f;
             mConfetti.Emit(70);
         }
+    }
+
+    /// <summary>The pastel sky, a camera looking down the track at <paramref name="pitchDegrees"/>, a soft sun,
+    /// ambient light and fog.</summary>
+    internal static void BuildStage(World world, Transform root, Vector3 cameraPosition, float pitchDegrees)
+    {
+        var sky = new EngineColor(0.98f, 0.84f, 0.9f);
+        var cameraObject = world.CreateObject("Camera", root);
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.Position = cameraPosition;
+        cameraObject.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0, pitchDegrees * MathF.PI / 180f, 0);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.BackgroundColor = sky;
+
+        var sun = world.CreateObject("Sun", root);
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-0.5f, 0.95f, 0);
+        sun.AddComponent<Light>().Intensity = 0.8f;
+
+        var settings = RenderSettings.Of(world);
+        settings.Fog = true;
+        settings.FogMode = FogMode.Linear;
+        settings.FogColor = sky;
+        settings.FogStartDistance = 4f;
+        settings.FogEndDistance = 48f;
+        settings.AmbientLight = new EngineColor(0.42f, 0.4f, 0.46f);
     }
 
     /// <summary>Nails side by side at the front: every way the nail shader can look.</summary>
@@ -275,7 +281,8 @@ public sealed class TestScene : Component
         system.Shape.Radius = 0.35f;
     }
 
-    private static Transform Add(World world, Transform parent, string name, Mesh mesh, Material material,
+    /// <summary>A child object drawing <paramref name="mesh"/> with <paramref name="material"/>.</summary>
+    internal static Transform Add(World world, Transform parent, string name, Mesh mesh, Material material,
         Vector3 position)
     {
         var obj = world.CreateObject(name, parent);

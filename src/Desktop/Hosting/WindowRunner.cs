@@ -82,13 +82,18 @@ public sealed class WindowRunner
             }, emptyWorld: mOptions.TestScene);
             var input = new WindowInput(session.World.UI.Input);
             input.Start();
-            if (mOptions.TestScene)
+            if (mOptions.TestScene && mOptions.TestSceneName == MetaballTestScene.NAME)
+            {
+                MetaballTestScene.Build(session.World);
+            }
+            else if (mOptions.TestScene)
             {
                 TestScene.Build(session.World);
                 TestHud.Build(session.World);
             }
             var assets = new EngineAssets();
-            renderer = new FrameRenderer(new EngineSceneSource(assets), new EngineUiSource(assets.TextureOf));
+            renderer = new FrameRenderer(new EngineSceneSource(assets), new EngineUiSource(assets.TextureOf),
+                new MetaballSettings { Feature = mOptions.Metaballs });
             Loop(session, renderer, input, audio, habits);
             return ExitCodes.OK;
         }

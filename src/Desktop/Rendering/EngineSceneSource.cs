@@ -2,6 +2,7 @@ using System.Numerics;
 using Lacquerline.Engine.Particles;
 using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
+using Lacquerline.Game.Painting;
 
 namespace Lacquerline.Desktop.Rendering;
 
@@ -131,6 +132,11 @@ public sealed class EngineSceneSource : ISceneSource
             {
                 continue;
             }
+            if (system.RenderMode == ParticleRenderMode.Metaball)
+            {
+                CollectMetaballs(system, frame, frustum);
+                continue;
+            }
             var shape = system.RenderMode == ParticleRenderMode.Confetti ? SpriteShape.Square : SpriteShape.Soft;
             var toWorld = system.SimulationToWorld;
             bool local = system.Main.SimulationSpace == ParticleSimulationSpace.Local;
@@ -149,6 +155,46 @@ public sealed class EngineSceneSource : ISceneSource
                 }
                 frame.Particles.Add(SpriteBuilder.Billboard(position, size, p.Rotation, right, up, p.Color, shape));
             }
+        }
+    }
+
+    /// <summary>
+    /// A metaball stream is drawn from the arrays handed to its renderer (positions in the system's simulation
+    /// space); the colour of each comes from the live particle in the same slot. No arrays, no liquid.
+    /// </summary>
+    private static void CollectMetaballs(ParticleSystem system, SceneFrame frame, in Frustum frustum)
+    {
+        var block = system.GetComponent<Renderer>()?.PropertyBlock;
+        var positions = block?.GetVectorArray(MetaballParticleManager.ParticlesPos);
+        var sizes = block?.GetFloatArray(MetaballParticleManager.ParticlesSize);
+        if (block == null || positions == null || sizes == null)
+        {
+            return;
+        }
+        int count = Math.Min(block.GetInt(MetaballParticleManager.NumParticles),
+            Math.Min(positions.Length, sizes.Length));
+        var toWorld = system.SimulationToWorld;
+        bool local = system.Main.SimulationSpace == ParticleSimulationSpace.Local;
+        float scale = local ? MathF.Max(system.Transform.LossyScale.X, 1e-4f) : 1f;
+        var live = system.Particles;
+        var obj = system.GameObject;
+        for (int i = 0; i < count; i++)
+        {
+            var p = positions[i];
+            var center = Vector3.Transform(new Vector3(p.X, p.Y, p.Z), toWorld);
+            float radius = sizes[i] * scale * 0.5f;
+            if (!(radius > 0f) || !frustum.Intersects(center, new Vector3(radius * 2f)))
+            {
+                continue;
+            }
+            frame.Metaballs.Add(new MetaballSplat
+            {
+                Center = center,
+                Radius = radius,
+                Color = i < live.Length ? live[i].Color : Lacquerline.Engine.Mathx.Color.White,
+                Layer = obj.Layer,
+                Tag = obj.Tag,
+            });
         }
     }
 

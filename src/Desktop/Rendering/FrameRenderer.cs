@@ -19,12 +19,12 @@ public sealed class FrameRenderer : IDisposable
     private readonly UiRenderer mUiRenderer;
     private readonly UiFont mFont;
 
-    public FrameRenderer(ISceneSource sceneSource, IUiSource uiSource)
+    public FrameRenderer(ISceneSource sceneSource, IUiSource uiSource, MetaballSettings? metaballs = null)
     {
         mSceneSource = sceneSource;
         mUiSource = uiSource;
         mFont = new UiFont(FontFinder.Find());
-        mSceneRenderer = new SceneRenderer(mMeshes, mTextures);
+        mSceneRenderer = new SceneRenderer(mMeshes, mTextures, metaballs);
         mUiRenderer = new UiRenderer(mFont, mTextures);
     }
 

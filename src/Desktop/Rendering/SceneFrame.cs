@@ -18,6 +18,9 @@ public sealed class SceneFrame
     /// <summary>Particles as camera-facing quads, blended after every mesh.</summary>
     public readonly List<SpriteQuad> Particles = new();
 
+    /// <summary>Particles of metaball streams, merged into liquid by the metaball pass.</summary>
+    public readonly List<MetaballSplat> Metaballs = new();
+
     /// <summary>Blob shadows on the ground, blended after the opaque meshes.</summary>
     public readonly List<SpriteQuad> Shadows = new();
 
@@ -33,6 +36,7 @@ public sealed class SceneFrame
         Opaque.Clear();
         Transparent.Clear();
         Particles.Clear();
+        Metaballs.Clear();
         Shadows.Clear();
         Time = 0f;
     }

@@ -18,6 +18,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly SurfaceShader[] mOpaque = new SurfaceShader[2];
     private readonly SurfaceShader[] mTwoSided = new SurfaceShader[2];
     private readonly SpriteBatch mSprites = new();
+    private readonly MetaballPipeline mMetaballs;
     private readonly OpaqueOrder mOpaqueOrder = new();
     private readonly FarToNear mFarToNear = new();
     private readonly uint[] mBoundTextures = new uint[3];
@@ -33,10 +34,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int RL_CULL_FRONT = 1;
     private const int RL_CULL_BACK = 2;
 
-    public SceneRenderer(MeshCache meshes, TextureCache textures)
+    public SceneRenderer(MeshCache meshes, TextureCache textures, MetaballSettings? metaballs = null)
     {
         mMeshes = meshes;
         mTextures = textures;
+        mMetaballs = new MetaballPipeline(metaballs ?? new MetaballSettings());
         foreach (var kind in new[] { SurfaceKind.Lit, SurfaceKind.Nail })
         {
             mOpaque[(int)kind] = new SurfaceShader(kind, twoSided: false);
@@ -68,7 +70,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         DrawHorizonBand(frame);
-        if (frame.Opaque.Count == 0 && frame.Transparent.Count == 0 && frame.Particles.Count == 0)
+        if (frame.Opaque.Count == 0 && frame.Transparent.Count == 0 && frame.Particles.Count == 0 &&
+            frame.Metaballs.Count == 0)
         {
             return;
         }
@@ -81,6 +84,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             : new Camera3D(eye, eye + forward, up, Math.Clamp(view.FieldOfView, 1f, 179f), CameraProjection.Perspective);
 
         Rlgl.SetClipPlanes(MathF.Max(view.Near, 0.001f), MathF.Max(view.Far, view.Near + 0.01f));
+        // The liquid's own targets are drawn first, while no 3D state is set up.
+        DrawCalls += mMetaballs.Prepare(frame, camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginMode3D(camera);
         Rlgl.DrawRenderBatchActive();
         // Meshes come from builders of either winding; draw both sides rather than lose faces.
@@ -120,6 +125,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DisableDepthMask();
         DrawCalls += mSprites.Draw(frame.Shadows, view.Position, frame.Fog, fadeAlphaInFog: true);
+        DrawCalls += CompositeMetaballs(MetaballRenderEvent.AfterOpaques);
         if (frame.Transparent.Count > 0)
         {
             ResetBindings();
@@ -132,13 +138,28 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             EndMeshes();
         }
+        DrawCalls += CompositeMetaballs(MetaballRenderEvent.AfterTransparents);
         DrawCalls += mSprites.Draw(frame.Particles, view.Position, frame.Fog, fadeAlphaInFog: false);
+        DrawCalls += CompositeMetaballs(MetaballRenderEvent.AfterParticles);
         Rlgl.EnableDepthMask();
 
         Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
+    }
+
+    /// <summary>The liquid writes its depth so what draws after it sits behind it; blended draws then go on
+    /// without writing depth.</summary>
+    private int CompositeMetaballs(MetaballRenderEvent at)
+    {
+        int draws = mMetaballs.Composite(at, mUniforms);
+        if (draws > 0)
+        {
+            Rlgl.DisableDepthMask();
+            ResetBindings();
+        }
+        return draws;
     }
 
     private void DrawOne(in MeshDraw draw, int facing)
@@ -370,6 +391,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             shader.Dispose();
         }
         mSprites.Dispose();
+        mMetaballs.Dispose();
     }
 
     /// <summary>Runs of one program and one mesh, near to far inside a run so depth testing rejects early.</summary>

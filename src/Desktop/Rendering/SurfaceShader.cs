@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using static Lacquerline.Desktop.Rendering.ShaderUniforms;
 
 namespace Lacquerline.Desktop.Rendering;
 
@@ -198,36 +199,4 @@ public sealed unsafe class SurfaceShader : IDisposable
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
-
-    private static void SetFloat(int loc, float value)
-    {
-        if (loc >= 0)
-        {
-            Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Float, 1);
-        }
-    }
-
-    private static void SetInt(int loc, int value)
-    {
-        if (loc >= 0)
-        {
-            Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Int, 1);
-        }
-    }
-
-    private static void SetVec3(int loc, Vector3 value)
-    {
-        if (loc >= 0)
-        {
-            Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Vec3, 1);
-        }
-    }
-
-    private static void SetVec4(int loc, Vector4 value)
-    {
-        if (loc >= 0)
-        {
-            Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Vec4, 1);
-        }
-    }
 }

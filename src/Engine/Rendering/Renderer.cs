@@ -14,6 +14,10 @@ public abstract class Renderer : Component
     [NonSerialized]
     internal int mRegistryIndex = -1;
 
+    // Made on the first block set; a set copies into it, so the caller may keep changing its own block.
+    [NonSerialized]
+    private MaterialPropertyBlock? mPropertyBlock;
+
     public bool CastShadows { get; set; } = true;
 
     public bool ReceiveShadows { get; set; } = true;
@@ -85,6 +89,38 @@ public abstract class Renderer : Component
         mSharedMaterials[slot] = instance;
         return instance;
     }
+
+    /// <summary>True while a non-empty block of shader values is laid over this renderer's materials.</summary>
+    public bool HasPropertyBlock => mPropertyBlock is { IsEmpty: false };
+
+    /// <summary>Copies <paramref name="block"/>'s values onto this renderer; null removes them.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block == null)
+        {
+            mPropertyBlock?.Clear();
+            return;
+        }
+        mPropertyBlock ??= new MaterialPropertyBlock();
+        mPropertyBlock.CopyFrom(block);
+    }
+
+    /// <summary>Copies this renderer's block into <paramref name="into"/> (emptied when there is none).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (mPropertyBlock == null)
+        {
+            into.Clear();
+        }
+        else
+        {
+            into.CopyFrom(mPropertyBlock);
+        }
+    }
+
+    /// <summary>The values laid over this renderer, read without a copy (the desktop draws from it), or null.</summary>
+    public MaterialPropertyBlock? PropertyBlock => HasPropertyBlock ? mPropertyBlock : null;
 
     protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);
 

@@ -1,3 +1,4 @@
+using Lacquerline.Game.Painting;
 using System.Numerics;
 using Lacquerline.Engine.Animation;
 using Lacquerline.Engine.Mathx;
@@ -105,6 +106,9 @@ internal static class PipesBuilder
         ps.Shape.ShapeType = ParticleShapeType.Cone;
         ps.Shape.Radius = 0.35f;
         ps.Shape.Angle = 3f;
+        // Drawn as one liquid surface: the renderer merges the drops the manager hands over.
+        ps.RenderMode = ParticleRenderMode.Metaball;
+        obj.AddComponent<MetaballParticleManager>().ParticleSystem = ps;
         return ps;
     }
 
