@@ -34,6 +34,13 @@ public sealed class GameHostOptions
     /// <summary>Bring up this screen once the game scene is up (see <see cref="UI.ScreenTour.NAMES"/>).</summary>
     public string? Screen { get; init; }
 
+    /// <summary>Seed of every random choice the game makes; null plays the default seed's choices.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Keep a copy of the saved values and remote config as they were before the game touched them, so a
+    /// recording can start its replay from the same state.</summary>
+    public bool KeepStartingState { get; init; }
+
     /// <summary>Start in the game scene at once, skipping the loading bar (tests).</summary>
     public bool SkipLoadingScene { get; init; }
 }
