@@ -1,4 +1,5 @@
 using Lacquerline.Desktop.Audio;
+using Lacquerline.Game.Replays;
 
 namespace Lacquerline.Desktop.Hosting;
 
@@ -16,6 +17,14 @@ public sealed record GameSessionSettings
     public string? Screen { get; init; }
 
     public int? StartNails { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Write down inputs and frame times as they go in (see <see cref="GameHostSession.Recorder"/>).</summary>
+    public bool Record { get; init; }
+
+    /// <summary>Build the game from this recording's start and feed it the recording (see <see cref="GameHostSession.Player"/>).</summary>
+    public Replay? Replay { get; init; }
 
     /// <summary>Null when there is no sound device (headless, muted, or none found).</summary>
     public DesktopAudio? Audio { get; init; }

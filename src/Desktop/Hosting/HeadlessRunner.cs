@@ -20,6 +20,7 @@ public sealed class HeadlessRunner
         Console.CancelKeyPress += onCancel;
         try
         {
+            var replay = ReplayTapes.Load(mOptions);
             using var session = GameSessionFactory.Create(new GameSessionSettings
             {
                 DataDir = mOptions.DataDir,
@@ -28,26 +29,49 @@ public sealed class HeadlessRunner
                 Level = mOptions.Level,
                 StartNails = mOptions.StartNails,
                 Screen = mOptions.Screen,
+                Seed = mOptions.Seed,
+                Record = mOptions.RecordPath != null,
+                Replay = replay,
             }, emptyWorld: mOptions.TestScene);
-            // With a frame count we run flat out (tests); without one we keep real time like a server would.
-            bool paced = mOptions.Frames == null;
+            var player = (session as GameHostSession)?.Player;
+            // With a frame count, or a recording to play, we run flat out (tests); otherwise we keep real time
+            // like a server would.
+            bool paced = mOptions.Frames == null && player == null;
             var clock = Stopwatch.StartNew();
             long frame = 0;
-            while (!stop.IsCancellationRequested && (mOptions.Frames == null || frame < mOptions.Frames))
+            try
             {
-                session.Step(FrameClock.FIXED_STEP);
-                frame++;
-                if (paced)
+                while (!stop.IsCancellationRequested && (mOptions.Frames == null || frame < mOptions.Frames))
                 {
-                    var due = TimeSpan.FromSeconds(frame * (double)FrameClock.FIXED_STEP);
-                    var ahead = due - clock.Elapsed;
-                    if (ahead > TimeSpan.Zero)
+                    if (player != null)
                     {
-                        Thread.Sleep(ahead);
+                        if (!player.StepFrame())
+                        {
+                            break;
+                        }
+                    }
+                    else
+                    {
+                        session.Step(FrameClock.FIXED_STEP);
+                    }
+                    frame++;
+                    if (paced)
+                    {
+                        var due = TimeSpan.FromSeconds(frame * (double)FrameClock.FIXED_STEP);
+                        var ahead = due - clock.Elapsed;
+                        if (ahead > TimeSpan.Zero)
+                        {
+                            Thread.Sleep(ahead);
+                        }
                     }
                 }
             }
-            return ExitCodes.OK;
+            finally
+            {
+                // A run that broke is worth its recording most of all.
+                ReplayTapes.SaveRecording(session, mOptions, Console.Out);
+            }
+            return ReplayTapes.ReportReplay(session, Console.Out);
         }
         finally
         {

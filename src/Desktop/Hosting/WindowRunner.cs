@@ -68,6 +68,12 @@ public sealed class WindowRunner
             // Esc belongs to the game (back out of a panel), not to raylib.
             Raylib.SetExitKey(KeyboardKey.Null);
 
+            var replay = ReplayTapes.Load(mOptions);
+            if (replay != null)
+            {
+                // The recording says how big the screen was; the window follows it, as it follows its resizes.
+                Raylib.SetWindowSize(replay.ScreenWidth, replay.ScreenHeight);
+            }
             audio = mOptions.Mute ? null : DesktopAudio.TryOpen();
             session = GameSessionFactory.Create(new GameSessionSettings
             {
@@ -78,9 +84,20 @@ public sealed class WindowRunner
                 Level = mOptions.Level,
                 StartNails = mOptions.StartNails,
                 Screen = mOptions.Screen,
+                Seed = mOptions.Seed,
+                Record = mOptions.RecordPath != null,
+                Replay = replay,
             }, emptyWorld: mOptions.TestScene);
-            var input = new WindowInput(session.World.UI.Input);
-            input.Start();
+            var game = session as GameHostSession;
+            var input = new WindowInput(session.World.UI.Input, game?.Recorder);
+            if (game?.Player is { } player)
+            {
+                player.Resized += Raylib.SetWindowSize;
+            }
+            else
+            {
+                input.Start();
+            }
             if (mOptions.TestScene)
             {
                 TestScene.Build(session.World);
@@ -88,8 +105,15 @@ public sealed class WindowRunner
             }
             var assets = new EngineAssets();
             renderer = new FrameRenderer(new EngineSceneSource(assets), new EngineUiSource(assets.TextureOf));
-            Loop(session, renderer, input, audio, habits);
-            return ExitCodes.OK;
+            try
+            {
+                Loop(session, renderer, input, audio, habits);
+            }
+            finally
+            {
+                ReplayTapes.SaveRecording(session, mOptions, Console.Out);
+            }
+            return ReplayTapes.ReportReplay(session, Console.Out);
         }
         finally
         {
@@ -107,12 +131,27 @@ public sealed class WindowRunner
     {
         long frame = 0;
         var stats = mOptions.FrameStatsPath != null ? new FrameStats(mOptions.Frames ?? 4096) : null;
+        var player = (session as GameHostSession)?.Player;
         while (!Raylib.WindowShouldClose())
         {
             long started = Stopwatch.GetTimestamp();
-            input.Poll();
+            if (player == null)
+            {
+                input.Poll();
+            }
             habits.Update();
-            session.Step(stats != null ? FIXED_STEP : FrameClock.Clamp(Raylib.GetFrameTime()));
+            if (player != null)
+            {
+                // A recording brings its own inputs and frame times; the window only shows it.
+                if (!player.StepFrame())
+                {
+                    break;
+                }
+            }
+            else
+            {
+                session.Step(stats != null ? FIXED_STEP : FrameClock.Clamp(Raylib.GetFrameTime()));
+            }
             audio?.Update();
 
             Raylib.BeginDrawing();

@@ -29,7 +29,12 @@ public static class ReplayFile
 
     public static void Write(Replay replay, Stream stream)
     {
-        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false });
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions
+        {
+            Indented = false,
+            // The remote config is kept as text; its quotes stay readable.
+            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        });
         w.WriteStartObject();
         w.WriteString("format", FORMAT);
         w.WriteNumber("version", Replay.VERSION);

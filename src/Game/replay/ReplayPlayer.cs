@@ -20,6 +20,8 @@ public sealed class ReplayPlayer
 
     public GameHost Host => mHost;
 
+    public Replay Replay => mReplay;
+
     public int Frame => mFrame;
 
     public bool IsDone => mFrame >= mReplay.FrameCount;
