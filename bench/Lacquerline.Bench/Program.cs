@@ -1,6 +1,6 @@
 using Lacquerline.Bench;
 
-// Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--alloc-types]
+// Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--seed S] [--events N] [--min-levels N] [--alloc-types]
 IBenchScenario[] scenarios =
 [
     new EngineFrameScenario(),
@@ -8,10 +8,12 @@ IBenchScenario[] scenarios =
     new PaintSplatScenario(),
 ];
 var soak = new SoakScenario();
+var monkey = new MonkeyScenario();
 IBenchRun[] runs =
 [
     new BotLevelScenario(),
     soak,
+    monkey,
 ];
 
 string? name = null;
@@ -45,6 +47,18 @@ for (int i = 0; i < args.Length; i++)
             soak.Levels = l;
             i++;
             break;
+        case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out int seed):
+            monkey.Seed = seed;
+            i++;
+            break;
+        case "--events" when i + 1 < args.Length && int.TryParse(args[i + 1], out int events) && events > 0:
+            monkey.Events = events;
+            i++;
+            break;
+        case "--min-levels" when i + 1 < args.Length && int.TryParse(args[i + 1], out int minLevels) && minLevels >= 0:
+            monkey.MinLevels = minLevels;
+            i++;
+            break;
         case "--alloc-types":
             allocTypes = true;
             break;
@@ -67,7 +81,7 @@ if (chosenRun != null)
 if (chosen == null)
 {
     Console.Error.WriteLine(name == null ? "Which scenario?" : $"Unknown scenario '{name}'.");
-    Console.Error.WriteLine("Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--alloc-types]");
+    Console.Error.WriteLine("Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--seed S] [--events N] [--min-levels N] [--alloc-types]");
     foreach (var s in scenarios)
     {
         Console.Error.WriteLine($"  {s.Name,-16} {s.Description}");

@@ -1,0 +1,385 @@
+using System.Numerics;
+using Lacquerline.Engine.Input;
+using Lacquerline.Engine.Scene;
+using Lacquerline.Engine.Storage;
+using Lacquerline.Engine.UI;
+using Lacquerline.Game.Core;
+using Lacquerline.Game.Players;
+
+namespace Lacquerline.Game.Monkey;
+
+/// <summary>
+/// A seeded monkey at the game's input boundary: presses, drags, releases and taps on random points of the
+/// screen, window resizes, focus lost and regained, Esc, Space, Enter and the arrows, queued the way the window
+/// queues them. After every frame no transform in the world may hold a NaN or an infinity. A level or a screen
+/// that makes no progress for <see cref="StuckSeconds"/> of game time must be left through the UI: the monkey then
+/// presses keys and clicks the buttons it can see, and if that does not move the game on either, the screen is
+/// stuck. In some levels the bot steers as well (through its own drags), so the run gets past the first levels.
+/// The same seed and event count play the same run, failure included.
+/// </summary>
+public sealed class MonkeyRun
+{
+    public const float StuckSeconds = 120f;
+
+    /// <summary>Time the monkey gets to find its way out of a stuck screen before it counts as a failure.</summary>
+    public const float EscapeSeconds = 60f;
+
+    private const int MinWidth = 180;
+    private const int MinHeight = 320;
+
+    private static readonly Key[] sKeys = [Key.Escape, Key.Space, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down];
+
+    private readonly int mSeed;
+    private readonly Random mRng;
+    private readonly List<UIDrawItem> mDrawList = new();
+    private readonly List<Vector2> mTargets = new();
+    private readonly HashSet<int> mLevels = new();
+    private GameHost? mHost;
+    private AutoPilot? mPilot;
+    private int mSent;
+    private int mLevelsStarted;
+    private int mLevelsEnded;
+    private int mLevelsCompleted;
+    private int mHighestLevel;
+    private int mEscapes;
+    private double mProgressAt;
+    private double mLastGameTime;
+    private double mStillFor;
+    private bool mEscaping;
+
+    // The gesture in progress.
+    private int mGestureFrames;
+    private GestureKind mGesture;
+    private Vector2 mAt;
+    private Vector2 mStep;
+    private int mPointer;
+    private Key mKey;
+
+    private enum GestureKind
+    {
+        Idle,
+        Drag,
+        Hold,
+        KeyHeld,
+        Unfocused,
+    }
+
+    public MonkeyRun(int seed)
+    {
+        mSeed = seed;
+        mRng = new Random(seed);
+    }
+
+    /// <summary>Input events to send before the run ends.</summary>
+    public int Events { get; init; } = 100_000;
+
+    /// <summary>Share of levels in which the bot steers too (0 leaves every level to the monkey).</summary>
+    public float BotShare { get; init; } = 0.5f;
+
+    /// <summary>Runs on the host before the first frame (a test plants a fault here).</summary>
+    public Action<GameHost>? Setup { get; init; }
+
+    /// <summary>Called every so many frames with the result so far (progress lines in long runs).</summary>
+    public Action<MonkeyResult>? Progress { get; init; }
+
+    public int ProgressEveryFrames { get; init; } = 60 * 60 * 5;
+
+    /// <summary>Called when a screen has made no progress for <see cref="StuckSeconds"/> and the monkey starts
+    /// looking for a way out, with what was showing.</summary>
+    public Action<string>? Stalled { get; init; }
+
+    public MonkeyResult Run()
+    {
+        using var host = GameHost.Create(new GameHostOptions
+        {
+            Seed = mSeed,
+            Preferences = new MemoryPreferenceStore(),
+            RemoteConfigJson = "{}",
+        });
+        mHost = host;
+        var input = host.World.UI.Input;
+        input.SetScreenSize(540, 960);
+        Setup?.Invoke(host);
+        bool hooked = false;
+        MonkeyFailure? failure = null;
+        while (mSent < Events && failure == null)
+        {
+            if (!hooked && host.GameManager is { } hub)
+            {
+                hooked = true;
+                Hook(hub);
+            }
+            int before = mSent;
+            try
+            {
+                Act(input);
+                float dt = mRng.Next(50) == 0 ? 0.03f + mRng.NextSingle() * 0.07f : GameHost.FIXED_STEP;
+                host.Step(dt);
+            }
+            catch (Exception e)
+            {
+                failure = Fail($"{e.GetType().Name}: {e.Message}\n{e.StackTrace}", before);
+                break;
+            }
+            failure = CheckTransforms(host.World) ?? CheckProgress(host.World);
+            if (Progress != null && host.World.Time.FrameCount % ProgressEveryFrames == 0)
+            {
+                Progress(Result(null));
+            }
+        }
+        var result = Result(failure);
+        mHost = null;
+        return result;
+    }
+
+    private MonkeyResult Result(MonkeyFailure? failure) => new(mSeed, mSent, mHost!.World.Time.FrameCount,
+        mHost.World.Time.Time, mLevelsStarted, mLevelsEnded, mLevelsCompleted, mLevels.Count, mHighestLevel, mEscapes, failure);
+
+    private MonkeyFailure Fail(string what, int eventIndex = -1) =>
+        new(mSeed, eventIndex < 0 ? Math.Max(0, mSent - 1) : Math.Max(0, eventIndex - 1), mHost!.World.Time.FrameCount,
+            mHost.GameManager?.LevelManager.CurrentLevelNumber ?? 0, what);
+
+    private void Hook(GameManager hub)
+    {
+        var pilotObject = mHost!.World.CreateObject("MonkeyBot");
+        mPilot = pilotObject.AddComponent<AutoPilot>();
+        mPilot.Initialize(hub);
+        var steering = new DragSteering(mHost.World.UI);
+        mPilot.SteerThroughDrag = steering.Steer;
+        mPilot.Steer = false;
+        hub.OnStartGame += () =>
+        {
+            mLevelsStarted++;
+            int level = hub.LevelManager.CurrentLevelNumber;
+            mLevels.Add(level);
+            mHighestLevel = Math.Max(mHighestLevel, level);
+            mPilot.Steer = mRng.NextSingle() < BotShare;
+            Progressed();
+        };
+        hub.OnLevelCompleted += () =>
+        {
+            mLevelsCompleted++;
+            Ended();
+        };
+        hub.OnLevelFailed += Ended;
+        hub.OnResetToMainMenu += Progressed;
+        void Ended()
+        {
+            mLevelsEnded++;
+            steering.Release();
+            Progressed();
+        }
+    }
+
+    private void Progressed()
+    {
+        mProgressAt = mHost!.World.Time.Time;
+        mStillFor = 0;
+        mEscaping = false;
+    }
+
+    // ---- input ----
+
+    private void Queue(InputSystem input, in InputEvent e)
+    {
+        input.Queue(e);
+        mSent++;
+    }
+
+    private void Act(InputSystem input)
+    {
+        var size = input.ScreenSize;
+        if (mGestureFrames > 0)
+        {
+            mGestureFrames--;
+            switch (mGesture)
+            {
+                case GestureKind.Drag:
+                    mAt = Vector2.Clamp(mAt + mStep, Vector2.Zero, size);
+                    Queue(input, InputEvent.PointerMove(mAt, mPointer));
+                    if (mGestureFrames == 0)
+                    {
+                        Queue(input, InputEvent.PointerUp(mAt, mPointer));
+                    }
+                    break;
+                case GestureKind.Hold when mGestureFrames == 0:
+                    Queue(input, InputEvent.PointerUp(mAt, mPointer));
+                    break;
+                case GestureKind.KeyHeld when mGestureFrames == 0:
+                    Queue(input, InputEvent.KeyUpEvent(mKey));
+                    break;
+                case GestureKind.Unfocused when mGestureFrames == 0:
+                    Queue(input, InputEvent.Focus(true));
+                    break;
+            }
+            return;
+        }
+        if (mEscaping && mRng.Next(3) == 0)
+        {
+            Escape(input);
+            return;
+        }
+        int roll = mRng.Next(100);
+        mPointer = mRng.Next(4) == 0 ? mRng.Next(1, 3) : InputSystem.MousePointerId;
+        mAt = new Vector2(mRng.NextSingle() * size.X, mRng.NextSingle() * size.Y);
+        if (roll < 25)
+        {
+            // A tap: down and up in the same frame or a few frames apart.
+            Queue(input, InputEvent.PointerDown(mAt, mPointer));
+            if (mRng.Next(2) == 0)
+            {
+                Queue(input, InputEvent.PointerUp(mAt, mPointer));
+            }
+            else
+            {
+                Begin(GestureKind.Hold, mRng.Next(1, 6));
+            }
+        }
+        else if (roll < 55)
+        {
+            Queue(input, InputEvent.PointerDown(mAt, mPointer));
+            mStep = new Vector2(mRng.NextSingle() - 0.5f, mRng.NextSingle() - 0.5f) * size * 0.08f;
+            Begin(GestureKind.Drag, mRng.Next(1, 60));
+        }
+        else if (roll < 60)
+        {
+            Queue(input, InputEvent.PointerDown(mAt, mPointer));
+            Begin(GestureKind.Hold, mRng.Next(10, 120));
+        }
+        else if (roll < 62)
+        {
+            // Stray moves of a hovering mouse.
+            Queue(input, InputEvent.PointerMove(mAt, InputSystem.MousePointerId));
+        }
+        else if (roll < 80)
+        {
+            mKey = sKeys[mRng.Next(sKeys.Length)];
+            Queue(input, InputEvent.KeyDownEvent(mKey));
+            Begin(GestureKind.KeyHeld, mRng.Next(1, 20));
+        }
+        else if (roll < 83)
+        {
+            bool landscape = mRng.Next(4) == 0;
+            int w = mRng.Next(MinWidth, 2400), h = mRng.Next(MinHeight, 2400);
+            Queue(input, landscape ? InputEvent.Resize(Math.Max(w, h), Math.Min(w, h) < MinHeight ? MinHeight : Math.Min(w, h))
+                : InputEvent.Resize(w, h));
+        }
+        else if (roll < 85)
+        {
+            Queue(input, InputEvent.Focus(false));
+            Begin(GestureKind.Unfocused, mRng.Next(1, 240));
+        }
+        else
+        {
+            Begin(GestureKind.Idle, mRng.Next(1, 30));
+        }
+    }
+
+    private void Begin(GestureKind kind, int frames)
+    {
+        mGesture = kind;
+        mGestureFrames = frames;
+    }
+
+    /// <summary>Looking for a way out: a confirming or backing key, or a click on a button that shows.</summary>
+    private void Escape(InputSystem input)
+    {
+        if (mRng.Next(3) == 0)
+        {
+            mKey = mRng.Next(2) == 0 ? Key.Escape : Key.Space;
+            Queue(input, InputEvent.KeyDownEvent(mKey));
+            Begin(GestureKind.KeyHeld, 1);
+            return;
+        }
+        var ui = mHost!.World.UI;
+        ui.CollectDrawList(mDrawList);
+        mTargets.Clear();
+        Span<Vector2> corners = stackalloc Vector2[4];
+        foreach (var item in mDrawList)
+        {
+            if (item.GroupAlpha <= 0f || item.Graphic.GameObject.GetComponentInParent<Selectable>() is not { } button || !button.IsInteractable())
+            {
+                continue;
+            }
+            item.GetScreenCorners(corners);
+            var centre = (corners[0] + corners[2]) * 0.5f;
+            if (ui.RaycastAt(centre) is { } hit && hit.Transform.IsChildOf(button.Transform))
+            {
+                mTargets.Add(centre);
+            }
+        }
+        if (mTargets.Count == 0)
+        {
+            return;
+        }
+        mAt = mTargets[mRng.Next(mTargets.Count)];
+        Queue(input, InputEvent.PointerDown(mAt, InputSystem.MousePointerId));
+        Queue(input, InputEvent.PointerUp(mAt, InputSystem.MousePointerId));
+    }
+
+    // ---- checks ----
+
+    private MonkeyFailure? CheckTransforms(World world)
+    {
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var t = objects[i].Transform;
+            var p = t.LocalPosition;
+            var r = t.LocalRotation;
+            var s = t.LocalScale;
+            if (!(Finite(p) && float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Z) && float.IsFinite(r.W) && Finite(s)))
+            {
+                return Fail($"'{PathOf(t)}' has position {p}, rotation {r}, scale {s}");
+            }
+        }
+        return null;
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static string PathOf(Transform t) => t.Parent == null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name;
+
+    private MonkeyFailure? CheckProgress(World world)
+    {
+        double now = world.Time.Time;
+        // Game time stands still while a run is paused; real frames still count, so a pause nobody can lift shows too.
+        mStillFor = now == mLastGameTime ? mStillFor + world.Time.UnscaledDeltaTime : 0;
+        mLastGameTime = now;
+        double stalled = now - mProgressAt + mStillFor;
+        if (!mEscaping && stalled > StuckSeconds)
+        {
+            mEscaping = true;
+            mEscapes++;
+            Stalled?.Invoke($"frame {world.Time.FrameCount}, level {mHost!.GameManager?.LevelManager.CurrentLevelNumber}: {Describe(world)}");
+        }
+        if (mEscaping && stalled > StuckSeconds + EscapeSeconds)
+        {
+            return Fail($"stuck: nothing moved on for {stalled:F0} s ({Describe(world)})");
+        }
+        return null;
+    }
+
+    private string Describe(World world)
+    {
+        var hub = world.FindObjectOfType<GameManager>();
+        if (hub?.UIManager == null)
+        {
+            return "no game scene";
+        }
+        var shown = new List<string>();
+        foreach (var panel in world.FindObjectsOfType<UI.UIPanel>())
+        {
+            if (panel.IsShown)
+            {
+                shown.Add(panel.GameObject.Name);
+            }
+        }
+        string ad = Services.ZQAdvertisementManager.GetInstance(world) is Services.ZQAdvertisementManager network
+            ? network.IsShowingInterstitial ? $", interstitial up{(network.CanClose ? " (can close)" : "")}"
+            : network.IsShowingRewarded ? $", rewarded video up{(network.CanClose ? " (can close)" : "")}" : ""
+            : "";
+        bool running = hub.PlayerManager.CurrentPlayer is { IsAlive: true, MovingEnabled: true };
+        return $"{(running ? "runner moving" : "runner still")}, time scale {world.Time.TimeScale}, panels shown: {string.Join(", ", shown)}{ad}";
+    }
+}
