@@ -41,7 +41,7 @@ public sealed class MonkeyScenario : IBenchRun
         bool fewLevels = result.LevelsStarted < MinLevels;
         output.WriteLine($"{Name}: seed {Seed}, {result.Events} events in {result.Frames} frames ({result.GameSeconds:F0} s of game time); " +
                          $"{result.LevelsStarted} levels started, {result.LevelsEnded} ended ({result.LevelsCompleted} won), {result.DistinctLevels} distinct, highest {result.HighestLevel}" +
-                         $"{(fewLevels ? $" (fewer than {MinLevels})" : "")}; {result.Escapes} stalls left through the UI; " +
+                         $"{(fewLevels ? $" (fewer than {MinLevels})" : "")}; longest level {result.LongestLevelSeconds:F0} s; {result.Escapes} stalls left through the UI; " +
                          $"{(result.Passed ? "no fault" : "FAULT")}; {perSecond:F0} events/s, {wall.Elapsed.TotalSeconds:F0} s");
         return result.Passed && !fewLevels ? 0 : 1;
     }

@@ -11,6 +11,7 @@ public sealed record MonkeyResult(
     int LevelsCompleted,
     int DistinctLevels,
     int HighestLevel,
+    double LongestLevelSeconds,
     int Escapes,
     MonkeyFailure? Failure)
 {

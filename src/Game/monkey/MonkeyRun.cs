@@ -14,7 +14,8 @@ namespace Lacquerline.Game.Monkey;
 /// queues them. After every frame no transform in the world may hold a NaN or an infinity. A level or a screen
 /// that makes no progress for <see cref="StuckSeconds"/> of game time must be left through the UI: the monkey then
 /// presses keys and clicks the buttons it can see, and if that does not move the game on either, the screen is
-/// stuck. In some levels the bot steers as well (through its own drags), so the run gets past the first levels.
+/// stuck. In some levels the bot steers (through its own drags) while the monkey sticks to keys, resizes and focus, so
+/// the run gets past the first levels.
 /// The same seed and event count play the same run, failure included.
 /// </summary>
 public sealed class MonkeyRun
@@ -43,6 +44,8 @@ public sealed class MonkeyRun
     private int mHighestLevel;
     private int mEscapes;
     private double mProgressAt;
+    private double mLevelStartedAt = double.NaN;
+    private double mLongestLevel;
     private double mLastGameTime;
     private double mStillFor;
     private bool mEscaping;
@@ -74,7 +77,7 @@ public sealed class MonkeyRun
     public int Events { get; init; } = 100_000;
 
     /// <summary>Share of levels in which the bot steers too (0 leaves every level to the monkey).</summary>
-    public float BotShare { get; init; } = 0.5f;
+    public float BotShare { get; init; } = 0.6f;
 
     /// <summary>Runs on the host before the first frame (a test plants a fault here).</summary>
     public Action<GameHost>? Setup { get; init; }
@@ -109,7 +112,6 @@ public sealed class MonkeyRun
                 hooked = true;
                 Hook(hub);
             }
-            int before = mSent;
             try
             {
                 Act(input);
@@ -118,7 +120,7 @@ public sealed class MonkeyRun
             }
             catch (Exception e)
             {
-                failure = Fail($"{e.GetType().Name}: {e.Message}\n{e.StackTrace}", before);
+                failure = Fail($"{e.GetType().Name}: {e.Message}\n{e.StackTrace}");
                 break;
             }
             failure = CheckTransforms(host.World) ?? CheckProgress(host.World);
@@ -133,10 +135,12 @@ public sealed class MonkeyRun
     }
 
     private MonkeyResult Result(MonkeyFailure? failure) => new(mSeed, mSent, mHost!.World.Time.FrameCount,
-        mHost.World.Time.Time, mLevelsStarted, mLevelsEnded, mLevelsCompleted, mLevels.Count, mHighestLevel, mEscapes, failure);
+        mHost.World.Time.Time, mLevelsStarted, mLevelsEnded, mLevelsCompleted, mLevels.Count, mHighestLevel,
+        Math.Max(mLongestLevel, double.IsNaN(mLevelStartedAt) ? 0 : mHost.World.Time.Time - mLevelStartedAt), mEscapes, failure);
 
-    private MonkeyFailure Fail(string what, int eventIndex = -1) =>
-        new(mSeed, eventIndex < 0 ? Math.Max(0, mSent - 1) : Math.Max(0, eventIndex - 1), mHost!.World.Time.FrameCount,
+    // The index is the last event sent before the frame that failed: sending that many plus one plays up to it.
+    private MonkeyFailure Fail(string what) =>
+        new(mSeed, Math.Max(0, mSent - 1), mHost!.World.Time.FrameCount,
             mHost.GameManager?.LevelManager.CurrentLevelNumber ?? 0, what);
 
     private void Hook(GameManager hub)
@@ -149,6 +153,7 @@ public sealed class MonkeyRun
         mPilot.Steer = false;
         hub.OnStartGame += () =>
         {
+            mLevelStartedAt = mHost.World.Time.Time;
             mLevelsStarted++;
             int level = hub.LevelManager.CurrentLevelNumber;
             mLevels.Add(level);
@@ -159,15 +164,30 @@ public sealed class MonkeyRun
         hub.OnLevelCompleted += () =>
         {
             mLevelsCompleted++;
+            LevelOver();
             Ended();
         };
         hub.OnLevelFailed += Ended;
-        hub.OnResetToMainMenu += Progressed;
+        hub.OnResetToMainMenu += () =>
+        {
+            LevelOver();
+            Progressed();
+        };
         void Ended()
         {
             mLevelsEnded++;
             steering.Release();
             Progressed();
+        }
+    }
+
+    // A revive plays on in the same level, so a level's time runs from its start to its win or the menu.
+    private void LevelOver()
+    {
+        if (!double.IsNaN(mLevelStartedAt))
+        {
+            mLongestLevel = Math.Max(mLongestLevel, mHost!.World.Time.Time - mLevelStartedAt);
+            mLevelStartedAt = double.NaN;
         }
     }
 
@@ -219,7 +239,9 @@ public sealed class MonkeyRun
             Escape(input);
             return;
         }
-        int roll = mRng.Next(100);
+        // While the bot steers a run the monkey keeps its fingers off the track, or no level would be won.
+        bool handsOff = mPilot is { Steer: true } && mHost!.GameManager?.PlayerManager.CurrentPlayer is { IsAlive: true, MovingEnabled: true };
+        int roll = handsOff ? mRng.Next(62, 100) : mRng.Next(100);
         mPointer = mRng.Next(4) == 0 ? mRng.Next(1, 3) : InputSystem.MousePointerId;
         mAt = new Vector2(mRng.NextSingle() * size.X, mRng.NextSingle() * size.Y);
         if (roll < 25)
@@ -346,7 +368,7 @@ public sealed class MonkeyRun
         // Game time stands still while a run is paused; real frames still count, so a pause nobody can lift shows too.
         mStillFor = now == mLastGameTime ? mStillFor + world.Time.UnscaledDeltaTime : 0;
         mLastGameTime = now;
-        double stalled = now - mProgressAt + mStillFor;
+        double stalled = Math.Max(now - mProgressAt, double.IsNaN(mLevelStartedAt) ? 0 : now - mLevelStartedAt) + mStillFor;
         if (!mEscaping && stalled > StuckSeconds)
         {
             mEscaping = true;
