@@ -1,6 +1,6 @@
 using Lacquerline.Bench;
 
-// Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--seed S] [--events N] [--min-levels N] [--alloc-types]
+// Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--seed S] [--events N] [--min-levels N] [--replays N] [--alloc-types]
 IBenchScenario[] scenarios =
 [
     new EngineFrameScenario(),
@@ -9,11 +9,13 @@ IBenchScenario[] scenarios =
 ];
 var soak = new SoakScenario();
 var monkey = new MonkeyScenario();
+var replay = new ReplayScenario();
 IBenchRun[] runs =
 [
     new BotLevelScenario(),
     soak,
     monkey,
+    replay,
 ];
 
 string? name = null;
@@ -59,6 +61,10 @@ for (int i = 0; i < args.Length; i++)
             monkey.MinLevels = minLevels;
             i++;
             break;
+        case "--replays" when i + 1 < args.Length && int.TryParse(args[i + 1], out int replays) && replays > 0:
+            replay.Count = replays;
+            i++;
+            break;
         case "--alloc-types":
             allocTypes = true;
             break;
@@ -81,7 +87,7 @@ if (chosenRun != null)
 if (chosen == null)
 {
     Console.Error.WriteLine(name == null ? "Which scenario?" : $"Unknown scenario '{name}'.");
-    Console.Error.WriteLine("Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--seed S] [--events N] [--min-levels N] [--alloc-types]");
+    Console.Error.WriteLine("Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--seed S] [--events N] [--min-levels N] [--replays N] [--alloc-types]");
     foreach (var s in scenarios)
     {
         Console.Error.WriteLine($"  {s.Name,-16} {s.Description}");

@@ -44,11 +44,15 @@ public sealed class MonkeyRun
     private int mHighestLevel;
     private int mEscapes;
     private double mProgressAt;
-    private double mLevelStartedAt = double.NaN;
+    // Seconds of game time the runner has been on the move in this level (finish screens wait for the player).
+    private double mLevelRun;
+    private bool mInLevel;
     private double mLongestLevel;
     private double mLastGameTime;
     private double mStillFor;
     private bool mEscaping;
+    private int mRateFrames;
+    private float mRate = GameHost.FIXED_STEP;
 
     // The gesture in progress.
     private int mGestureFrames;
@@ -115,8 +119,7 @@ public sealed class MonkeyRun
             try
             {
                 Act(input);
-                float dt = mRng.Next(50) == 0 ? 0.03f + mRng.NextSingle() * 0.07f : GameHost.FIXED_STEP;
-                host.Step(dt);
+                host.Step(NextFrameTime());
             }
             catch (Exception e)
             {
@@ -136,7 +139,7 @@ public sealed class MonkeyRun
 
     private MonkeyResult Result(MonkeyFailure? failure) => new(mSeed, mSent, mHost!.World.Time.FrameCount,
         mHost.World.Time.Time, mLevelsStarted, mLevelsEnded, mLevelsCompleted, mLevels.Count, mHighestLevel,
-        Math.Max(mLongestLevel, double.IsNaN(mLevelStartedAt) ? 0 : mHost.World.Time.Time - mLevelStartedAt), mEscapes, failure);
+        Math.Max(mLongestLevel, mLevelRun), mEscapes, failure);
 
     // The index is the last event sent before the frame that failed: sending that many plus one plays up to it.
     private MonkeyFailure Fail(string what) =>
@@ -153,7 +156,8 @@ public sealed class MonkeyRun
         mPilot.Steer = false;
         hub.OnStartGame += () =>
         {
-            mLevelStartedAt = mHost.World.Time.Time;
+            mInLevel = true;
+            mLevelRun = 0;
             mLevelsStarted++;
             int level = hub.LevelManager.CurrentLevelNumber;
             mLevels.Add(level);
@@ -181,13 +185,14 @@ public sealed class MonkeyRun
         }
     }
 
-    // A revive plays on in the same level, so a level's time runs from its start to its win or the menu.
+    // A revive plays on in the same level, so a level's run lasts from its start to its win or the menu.
     private void LevelOver()
     {
-        if (!double.IsNaN(mLevelStartedAt))
+        if (mInLevel)
         {
-            mLongestLevel = Math.Max(mLongestLevel, mHost!.World.Time.Time - mLevelStartedAt);
-            mLevelStartedAt = double.NaN;
+            mLongestLevel = Math.Max(mLongestLevel, mLevelRun);
+            mInLevel = false;
+            mLevelRun = 0;
         }
     }
 
@@ -215,8 +220,17 @@ public sealed class MonkeyRun
             switch (mGesture)
             {
                 case GestureKind.Drag:
-                    mAt = Vector2.Clamp(mAt + mStep, Vector2.Zero, size);
+                    // A window keeps reporting a held mouse dragged out past its edges.
+                    mAt = Vector2.Clamp(mAt + mStep, -0.2f * size, 1.2f * size);
                     Queue(input, InputEvent.PointerMove(mAt, mPointer));
+                    if (mRng.Next(40) == 0)
+                    {
+                        // A second finger lands and lifts while the first one drags.
+                        var other = new Vector2(mRng.NextSingle() * size.X, mRng.NextSingle() * size.Y);
+                        int id = mPointer == InputSystem.MousePointerId ? 1 : 0;
+                        Queue(input, InputEvent.PointerDown(other, id));
+                        Queue(input, InputEvent.PointerUp(other, id));
+                    }
                     if (mGestureFrames == 0)
                     {
                         Queue(input, InputEvent.PointerUp(mAt, mPointer));
@@ -297,6 +311,26 @@ public sealed class MonkeyRun
         }
     }
 
+    /// <summary>Mostly 1/60 s; now and then a hitch as long as the desktop lets through, or a stretch on a 240 Hz or
+    /// 30 Hz display.</summary>
+    private float NextFrameTime()
+    {
+        if (mRateFrames > 0)
+        {
+            mRateFrames--;
+        }
+        else if (mRng.Next(2000) == 0)
+        {
+            mRateFrames = mRng.Next(60, 600);
+            mRate = mRng.Next(2) == 0 ? 1f / 240f : 1f / 30f;
+        }
+        else
+        {
+            mRate = GameHost.FIXED_STEP;
+        }
+        return mRng.Next(50) == 0 ? 0.03f + mRng.NextSingle() * 0.07f : mRate;
+    }
+
     private void Begin(GestureKind kind, int frames)
     {
         mGesture = kind;
@@ -354,9 +388,16 @@ public sealed class MonkeyRun
             {
                 return Fail($"'{PathOf(t)}' has position {p}, rotation {r}, scale {s}");
             }
+            if (objects[i].GetComponent<RectTransform>() is { } rect &&
+                !(Finite(rect.AnchoredPosition) && Finite(rect.SizeDelta) && Finite(rect.Pivot)))
+            {
+                return Fail($"'{PathOf(t)}' has a rectangle at {rect.AnchoredPosition}, size {rect.SizeDelta}, pivot {rect.Pivot}");
+            }
         }
         return null;
     }
+
+    private static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
@@ -368,7 +409,11 @@ public sealed class MonkeyRun
         // Game time stands still while a run is paused; real frames still count, so a pause nobody can lift shows too.
         mStillFor = now == mLastGameTime ? mStillFor + world.Time.UnscaledDeltaTime : 0;
         mLastGameTime = now;
-        double stalled = Math.Max(now - mProgressAt, double.IsNaN(mLevelStartedAt) ? 0 : now - mLevelStartedAt) + mStillFor;
+        if (mInLevel && mHost!.GameManager?.PlayerManager.CurrentPlayer is { IsAlive: true, MovingEnabled: true })
+        {
+            mLevelRun += world.Time.DeltaTime;
+        }
+        double stalled = Math.Max(now - mProgressAt, mLevelRun) + mStillFor;
         if (!mEscaping && stalled > StuckSeconds)
         {
             mEscaping = true;

@@ -11,7 +11,7 @@ public sealed class ReplayTests
     [InlineData(12, false)]
     public void A_recorded_run_replays_through_its_file_to_the_same_hash(int seed, bool fixedStep)
     {
-        var recorded = RecordedRun.Record(seed, 900, fixedStep: fixedStep);
+        var recorded = SampleRun.Record(seed, 900, fixedStep: fixedStep);
         Assert.NotEmpty(recorded.Events);
         var loaded = ReplayFile.Read(ToBytes(recorded));
 
@@ -25,7 +25,7 @@ public sealed class ReplayTests
     {
         for (int seed = 20; seed < 24; seed++)
         {
-            var recorded = RecordedRun.Record(seed, 600);
+            var recorded = SampleRun.Record(seed, 600);
             Assert.True(recorded.FinalHash == ReplayPlayer.PlayThrough(recorded), $"seed {seed} replayed to another state");
         }
     }
@@ -35,8 +35,8 @@ public sealed class ReplayTests
     {
         var store = new Engine.Storage.MemoryPreferenceStore();
         store.SetInt("Coins", 777);
-        var fresh = RecordedRun.Record(5, 300);
-        var saved = RecordedRun.Record(5, 300, store);
+        var fresh = SampleRun.Record(5, 300);
+        var saved = SampleRun.Record(5, 300, store);
         // Saves made during the recording do not leak into the start the replay is built from.
         Assert.Equal(777, ReplayFile.Read(ToBytes(saved)).Preferences.GetInt("Coins"));
         Assert.Equal(saved.FinalHash, ReplayPlayer.PlayThrough(ReplayFile.Read(ToBytes(saved))));
@@ -48,7 +48,7 @@ public sealed class ReplayTests
     {
         // No bot here: it would steer the finger back onto the same lane and hide a changed drag. Short, so the
         // run is still going when it ends (a lost level puts everything back where it started).
-        var recorded = RecordedRun.Record(31, 320, bot: false);
+        var recorded = SampleRun.Record(31, 320, bot: false);
         int at = recorded.Events.FindIndex(e => e.Event.Kind == InputEventKind.PointerMove && e.Frame > 150);
         Assert.True(at >= 0);
 

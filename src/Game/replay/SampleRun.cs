@@ -1,13 +1,15 @@
 using System.Numerics;
 using Lacquerline.Engine.Input;
 using Lacquerline.Engine.Storage;
-using Lacquerline.Game.Replays;
 
-namespace Lacquerline.Game.Tests.Replays;
+namespace Lacquerline.Game.Replays;
 
-/// <summary>A short recorded run: random drags and key presses, with the bot playing through the screens too
-/// unless it is left out.</summary>
-internal static class RecordedRun
+/// <summary>
+/// A recorded run made up for checking replays: random drags and key presses at the input boundary, with the
+/// autoplay bot playing through the screens too unless it is left out. The seed picks both the game's choices and
+/// the inputs.
+/// </summary>
+public static class SampleRun
 {
     public static Replay Record(int seed, int frames, MemoryPreferenceStore? store = null, bool fixedStep = true, bool bot = true)
     {
@@ -43,6 +45,16 @@ internal static class RecordedRun
             {
                 recorder.Queue(InputEvent.PointerUp(at));
                 down = false;
+            }
+            else if (roll == 98)
+            {
+                recorder.Queue(InputEvent.Resize(rng.Next(180, 1600), rng.Next(320, 1600)));
+            }
+            else if (roll == 97)
+            {
+                // Away from the window for a moment; the next key or click picks the run up again.
+                recorder.Queue(InputEvent.Focus(false));
+                recorder.Queue(InputEvent.Focus(true));
             }
             else if (roll == 99)
             {
