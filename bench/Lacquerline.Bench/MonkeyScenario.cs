@@ -16,9 +16,12 @@ public sealed class MonkeyScenario : IBenchRun
     /// <summary>A run that plays fewer levels than this has not shown much, and fails.</summary>
     public int MinLevels { get; set; } = 50;
 
+    /// <summary>Share of levels the bot steers in (the monkey alone rarely gets past level 3).</summary>
+    public float BotShare { get; set; } = MonkeyRun.DefaultBotShare;
+
     public string Name => "monkey";
 
-    public string Description => "seeded random input through the game's input boundary (--seed S, --events N, default 100000; --min-levels N, default 50)";
+    public string Description => "seeded random input through the game's input boundary (--seed S, --events N, default 100000; --min-levels N, default 50; --bot-share F, default 0.6)";
 
     public int Run(int runs, TextWriter output)
     {
@@ -26,6 +29,7 @@ public sealed class MonkeyScenario : IBenchRun
         var monkey = new MonkeyRun(Seed)
         {
             Events = Events,
+            BotShare = BotShare,
             Stalled = what => output.WriteLine($"  stalled at {what}"),
             Progress = r => output.WriteLine(
                 $"  {r.Events,7} events, {r.Frames,7} frames, {r.LevelsStarted} levels started, highest {r.HighestLevel}; {wall.Elapsed.TotalSeconds:F0} s"),
@@ -36,7 +40,13 @@ public sealed class MonkeyScenario : IBenchRun
         if (result.Failure != null)
         {
             output.WriteLine($"{Name}: FAILED at {result.Failure}");
-            output.WriteLine($"  reproduce: dotnet run -c Release --project bench/Lacquerline.Bench -- monkey --seed {Seed} --events {result.Events}");
+            output.WriteLine($"  reproduce: dotnet run -c Release --project bench/Lacquerline.Bench -- monkey --seed {Seed} --events {result.Events}" +
+                             $"{(BotShare != MonkeyRun.DefaultBotShare ? $" --bot-share {BotShare.ToString(System.Globalization.CultureInfo.InvariantCulture)}" : "")}");
+        }
+        output.WriteLine($"  screens reached: {string.Join(", ", monkey.PanelsSeen)}");
+        foreach (var warning in monkey.Warnings)
+        {
+            output.WriteLine($"  warning: {warning}");
         }
         bool fewLevels = result.LevelsStarted < MinLevels;
         output.WriteLine($"{Name}: seed {Seed}, {result.Events} events in {result.Frames} frames ({result.GameSeconds:F0} s of game time); " +

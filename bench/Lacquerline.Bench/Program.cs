@@ -1,6 +1,6 @@
 using Lacquerline.Bench;
 
-// Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--seed S] [--events N] [--min-levels N] [--replays N] [--alloc-types]
+// Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--seed S] [--events N] [--min-levels N] [--bot-share F] [--replays N] [--alloc-types]
 IBenchScenario[] scenarios =
 [
     new EngineFrameScenario(),
@@ -61,6 +61,12 @@ for (int i = 0; i < args.Length; i++)
             monkey.MinLevels = minLevels;
             i++;
             break;
+        case "--bot-share" when i + 1 < args.Length &&
+                                double.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out double share) &&
+                                share is >= 0 and <= 1:
+            monkey.BotShare = (float)share;
+            i++;
+            break;
         case "--replays" when i + 1 < args.Length && int.TryParse(args[i + 1], out int replays) && replays > 0:
             replay.Count = replays;
             i++;
@@ -87,7 +93,7 @@ if (chosenRun != null)
 if (chosen == null)
 {
     Console.Error.WriteLine(name == null ? "Which scenario?" : $"Unknown scenario '{name}'.");
-    Console.Error.WriteLine("Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--seed S] [--events N] [--min-levels N] [--replays N] [--alloc-types]");
+    Console.Error.WriteLine("Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--seed S] [--events N] [--min-levels N] [--bot-share F] [--replays N] [--alloc-types]");
     foreach (var s in scenarios)
     {
         Console.Error.WriteLine($"  {s.Name,-16} {s.Description}");

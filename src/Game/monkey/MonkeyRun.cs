@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lacquerline.Engine.Input;
+using Lacquerline.Engine.Logging;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.Storage;
 using Lacquerline.Engine.UI;
@@ -35,6 +36,8 @@ public sealed class MonkeyRun
     private readonly List<UIDrawItem> mDrawList = new();
     private readonly List<Vector2> mTargets = new();
     private readonly HashSet<int> mLevels = new();
+    private readonly LogWatch mLog = new();
+    private readonly SortedSet<string> mPanelsSeen = new(StringComparer.Ordinal);
     private GameHost? mHost;
     private AutoPilot? mPilot;
     private int mSent;
@@ -81,7 +84,9 @@ public sealed class MonkeyRun
     public int Events { get; init; } = 100_000;
 
     /// <summary>Share of levels in which the bot steers too (0 leaves every level to the monkey).</summary>
-    public float BotShare { get; init; } = 0.6f;
+    public const float DefaultBotShare = 0.6f;
+
+    public float BotShare { get; init; } = DefaultBotShare;
 
     /// <summary>Runs on the host before the first frame (a test plants a fault here).</summary>
     public Action<GameHost>? Setup { get; init; }
@@ -106,6 +111,7 @@ public sealed class MonkeyRun
         mHost = host;
         var input = host.World.UI.Input;
         input.SetScreenSize(540, 960);
+        host.World.Log.AddSink(mLog);
         Setup?.Invoke(host);
         bool hooked = false;
         MonkeyFailure? failure = null;
@@ -126,7 +132,11 @@ public sealed class MonkeyRun
                 failure = Fail($"{e.GetType().Name}: {e.Message}\n{e.StackTrace}");
                 break;
             }
-            failure = CheckTransforms(host.World) ?? CheckProgress(host.World);
+            failure = CheckLog() ?? CheckTransforms(host.World) ?? CheckProgress(host.World);
+            if (host.World.Time.FrameCount % 30 == 0)
+            {
+                NotePanels(host.World);
+            }
             if (Progress != null && host.World.Time.FrameCount % ProgressEveryFrames == 0)
             {
                 Progress(Result(null));
@@ -374,6 +384,44 @@ public sealed class MonkeyRun
     }
 
     // ---- checks ----
+
+    /// <summary>Screens that were up at some point: how much of the game the monkey reached.</summary>
+    public IReadOnlyCollection<string> PanelsSeen => mPanelsSeen;
+
+    private void NotePanels(World world)
+    {
+        foreach (var panel in world.FindObjectsOfType<UI.UIPanel>())
+        {
+            if (panel.IsShown)
+            {
+                mPanelsSeen.Add(panel.GameObject.Name);
+            }
+        }
+    }
+
+    /// <summary>Warnings the game logged during the run, each once.</summary>
+    public IReadOnlyCollection<string> Warnings => mLog.Warnings;
+
+    // The game reports what it caught and carried on from as errors; the monkey counts those as faults.
+    private MonkeyFailure? CheckLog() => mLog.FirstError is { } error ? Fail($"logged an error: {error}") : null;
+
+    private sealed class LogWatch : ILogSink
+    {
+        public string? FirstError;
+        public readonly SortedSet<string> Warnings = new(StringComparer.Ordinal);
+
+        public void Write(in LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Error)
+            {
+                FirstError ??= entry.Message;
+            }
+            else if (entry.Level == LogLevel.Warning && Warnings.Count < 50)
+            {
+                Warnings.Add(entry.Message);
+            }
+        }
+    }
 
     private MonkeyFailure? CheckTransforms(World world)
     {
