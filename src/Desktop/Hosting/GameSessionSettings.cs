@@ -28,4 +28,19 @@ public sealed record GameSessionSettings
 
     /// <summary>Null when there is no sound device (headless, muted, or none found).</summary>
     public DesktopAudio? Audio { get; init; }
+
+    /// <summary>What the command line asks for, with the sound device and recording the runner opened.</summary>
+    public static GameSessionSettings From(DesktopOptions options, Replay? replay, DesktopAudio? audio = null) => new()
+    {
+        DataDir = options.DataDir,
+        RemoteConfigPath = options.RemoteConfigPath,
+        Audio = audio,
+        Autoplay = options.Autoplay,
+        Level = options.Level,
+        StartNails = options.StartNails,
+        Screen = options.Screen,
+        Seed = options.Seed,
+        Record = options.RecordPath != null,
+        Replay = replay,
+    };
 }

@@ -21,18 +21,7 @@ public sealed class HeadlessRunner
         try
         {
             var replay = ReplayTapes.Load(mOptions);
-            using var session = GameSessionFactory.Create(new GameSessionSettings
-            {
-                DataDir = mOptions.DataDir,
-                RemoteConfigPath = mOptions.RemoteConfigPath,
-                Autoplay = mOptions.Autoplay,
-                Level = mOptions.Level,
-                StartNails = mOptions.StartNails,
-                Screen = mOptions.Screen,
-                Seed = mOptions.Seed,
-                Record = mOptions.RecordPath != null,
-                Replay = replay,
-            }, emptyWorld: mOptions.TestScene);
+            using var session = GameSessionFactory.Create(GameSessionSettings.From(mOptions, replay), emptyWorld: mOptions.TestScene);
             var player = (session as GameHostSession)?.Player;
             // With a frame count, or a recording to play, we run flat out (tests); otherwise we keep real time
             // like a server would.

@@ -75,19 +75,7 @@ public sealed class WindowRunner
                 Raylib.SetWindowSize(replay.ScreenWidth, replay.ScreenHeight);
             }
             audio = mOptions.Mute ? null : DesktopAudio.TryOpen();
-            session = GameSessionFactory.Create(new GameSessionSettings
-            {
-                DataDir = mOptions.DataDir,
-                RemoteConfigPath = mOptions.RemoteConfigPath,
-                Audio = audio,
-                Autoplay = mOptions.Autoplay,
-                Level = mOptions.Level,
-                StartNails = mOptions.StartNails,
-                Screen = mOptions.Screen,
-                Seed = mOptions.Seed,
-                Record = mOptions.RecordPath != null,
-                Replay = replay,
-            }, emptyWorld: mOptions.TestScene);
+            session = GameSessionFactory.Create(GameSessionSettings.From(mOptions, replay, audio), emptyWorld: mOptions.TestScene);
             var game = session as GameHostSession;
             var input = new WindowInput(session.World.UI.Input, game?.Recorder);
             if (game?.Player is { } player)
