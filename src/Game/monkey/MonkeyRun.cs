@@ -29,7 +29,15 @@ public sealed class MonkeyRun
     private const int MinWidth = 180;
     private const int MinHeight = 320;
 
-    private static readonly Key[] sKeys = [Key.Escape, Key.Space, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down];
+    private static readonly Key[] sKeys =
+    [
+        Key.Escape, Key.Space, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down,
+        Key.Escape, Key.Space, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down,
+        Key.Backspace, Key.Delete, Key.Home, Key.End, Key.Tab,
+    ];
+
+    // Digits most of all (the number fields), letters, a space, an accent, an emoji as its two halves.
+    private const string TYPED = "0123456789012345678901234567890123456789abcxyzABC -é\uD83D\uDE00";
 
     private readonly int mSeed;
     private readonly Random mRng;
@@ -72,6 +80,7 @@ public sealed class MonkeyRun
         Hold,
         KeyHeld,
         Unfocused,
+        Taps,
     }
 
     public MonkeyRun(int seed)
@@ -87,6 +96,9 @@ public sealed class MonkeyRun
     public const float DefaultBotShare = 0.6f;
 
     public float BotShare { get; init; } = DefaultBotShare;
+
+    /// <summary>Remote values the run plays with; by default the creative tools are on, so they get their share too.</summary>
+    public string RemoteConfigJson { get; init; } = "{\"IsCreativeModeOn\": true}";
 
     /// <summary>Runs on the host before the first frame (a test plants a fault here).</summary>
     public Action<GameHost>? Setup { get; init; }
@@ -106,7 +118,7 @@ public sealed class MonkeyRun
         {
             Seed = mSeed,
             Preferences = new MemoryPreferenceStore(),
-            RemoteConfigJson = "{}",
+            RemoteConfigJson = RemoteConfigJson,
         });
         mHost = host;
         var input = host.World.UI.Input;
@@ -255,6 +267,10 @@ public sealed class MonkeyRun
                 case GestureKind.Unfocused when mGestureFrames == 0:
                     Queue(input, InputEvent.Focus(true));
                     break;
+                case GestureKind.Taps when mGestureFrames % 4 == 0:
+                    Queue(input, InputEvent.PointerDown(mAt, InputSystem.MousePointerId));
+                    Queue(input, InputEvent.PointerUp(mAt, InputSystem.MousePointerId));
+                    break;
             }
             return;
         }
@@ -266,7 +282,7 @@ public sealed class MonkeyRun
         // While the bot steers a run the monkey keeps its fingers off the track, or no level would be won.
         bool handsOff = mPilot is { Steer: true } && mHost!.GameManager?.PlayerManager.CurrentPlayer is { IsAlive: true, MovingEnabled: true };
         int roll = handsOff ? mRng.Next(62, 100) : mRng.Next(100);
-        mPointer = mRng.Next(4) == 0 ? mRng.Next(1, 3) : InputSystem.MousePointerId;
+        mPointer = mRng.Next(4) == 0 ? mRng.Next(1, InputSystem.MaxPointers) : InputSystem.MousePointerId;
         mAt = new Vector2(mRng.NextSingle() * size.X, mRng.NextSingle() * size.Y);
         if (roll < 25)
         {
@@ -315,6 +331,28 @@ public sealed class MonkeyRun
             Queue(input, InputEvent.Focus(false));
             Begin(GestureKind.Unfocused, mRng.Next(1, 240));
         }
+        else if (roll < 88)
+        {
+            // Curiosity: a press on a button that shows, so the monkey gets into the screens behind buttons.
+            ClickAButton(input);
+        }
+        else if (roll < 91)
+        {
+            int count = mRng.Next(1, 6);
+            for (int i = 0; i < count; i++)
+            {
+                int at = mRng.Next(TYPED.Length);
+                if (char.IsHighSurrogate(TYPED[at]))
+                {
+                    Queue(input, InputEvent.Char(TYPED[at]));
+                    Queue(input, InputEvent.Char(TYPED[at + 1]));
+                }
+                else if (!char.IsLowSurrogate(TYPED[at]))
+                {
+                    Queue(input, InputEvent.Char(TYPED[at]));
+                }
+            }
+        }
         else
         {
             Begin(GestureKind.Idle, mRng.Next(1, 30));
@@ -357,6 +395,11 @@ public sealed class MonkeyRun
             Begin(GestureKind.KeyHeld, 1);
             return;
         }
+        ClickAButton(input);
+    }
+
+    private void ClickAButton(InputSystem input)
+    {
         var ui = mHost!.World.UI;
         ui.CollectDrawList(mDrawList);
         mTargets.Clear();
@@ -381,6 +424,11 @@ public sealed class MonkeyRun
         mAt = mTargets[mRng.Next(mTargets.Count)];
         Queue(input, InputEvent.PointerDown(mAt, InputSystem.MousePointerId));
         Queue(input, InputEvent.PointerUp(mAt, InputSystem.MousePointerId));
+        if (mRng.Next(4) == 0)
+        {
+            // Impatient: the same button again and again, a few frames apart.
+            Begin(GestureKind.Taps, 4 * mRng.Next(1, 8));
+        }
     }
 
     // ---- checks ----
