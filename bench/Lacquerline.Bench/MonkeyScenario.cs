@@ -17,7 +17,7 @@ public sealed class MonkeyScenario : IBenchRun
     public int MinLevels { get; set; } = 50;
 
     /// <summary>Share of levels the bot steers in (the monkey alone rarely gets past level 3).</summary>
-    public float BotShare { get; set; } = MonkeyRun.DefaultBotShare;
+    public float BotShare { get; set; } = MonkeyRun.DEFAULT_BOT_SHARE;
 
     public string Name => "monkey";
 
@@ -41,7 +41,7 @@ public sealed class MonkeyScenario : IBenchRun
         {
             output.WriteLine($"{Name}: FAILED at {result.Failure}");
             output.WriteLine($"  reproduce: dotnet run -c Release --project bench/Lacquerline.Bench -- monkey --seed {Seed} --events {result.Events}" +
-                             $"{(BotShare != MonkeyRun.DefaultBotShare ? $" --bot-share {BotShare.ToString(System.Globalization.CultureInfo.InvariantCulture)}" : "")}");
+                             $"{(BotShare != MonkeyRun.DEFAULT_BOT_SHARE ? $" --bot-share {BotShare.ToString(System.Globalization.CultureInfo.InvariantCulture)}" : "")}");
         }
         output.WriteLine($"  screens reached: {string.Join(", ", monkey.PanelsSeen)}");
         foreach (var warning in monkey.Warnings)

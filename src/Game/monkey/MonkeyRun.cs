@@ -11,23 +11,23 @@ namespace Lacquerline.Game.Monkey;
 
 /// <summary>
 /// A seeded monkey at the game's input boundary: presses, drags, releases and taps on random points of the
-/// screen, window resizes, focus lost and regained, Esc, Space, Enter and the arrows, queued the way the window
-/// queues them. After every frame no transform in the world may hold a NaN or an infinity. A level or a screen
-/// that makes no progress for <see cref="StuckSeconds"/> of game time must be left through the UI: the monkey then
-/// presses keys and clicks the buttons it can see, and if that does not move the game on either, the screen is
-/// stuck. In some levels the bot steers (through its own drags) while the monkey sticks to keys, resizes and focus, so
-/// the run gets past the first levels.
-/// The same seed and event count play the same run, failure included.
+/// screen (and on the buttons that show), typing, window resizes, focus lost and regained, Esc, Space, Enter and
+/// the arrows, queued the way the window queues them. After every frame the game must have thrown nothing and
+/// logged no error, and no transform or UI rectangle may hold a NaN or an infinity. A level that runs, or a screen
+/// that makes no progress, for <see cref="STUCK_SECONDS"/> of game time must be left through the UI: the monkey
+/// then presses keys and the buttons it can see, and if that does not move the game on either, it is stuck.
+/// In some levels the bot steers (through its own drags) while the monkey sticks to keys, resizes and focus, so
+/// the run gets past the first levels. The same seed and event count play the same run, failure included.
 /// </summary>
 public sealed class MonkeyRun
 {
-    public const float StuckSeconds = 120f;
+    public const float STUCK_SECONDS = 120f;
 
     /// <summary>Time the monkey gets to find its way out of a stuck screen before it counts as a failure.</summary>
-    public const float EscapeSeconds = 60f;
+    public const float ESCAPE_SECONDS = 60f;
 
-    private const int MinWidth = 180;
-    private const int MinHeight = 320;
+    private const int MIN_WIDTH = 180;
+    private const int MIN_HEIGHT = 320;
 
     private static readonly Key[] sKeys =
     [
@@ -92,10 +92,10 @@ public sealed class MonkeyRun
     /// <summary>Input events to send before the run ends.</summary>
     public int Events { get; init; } = 100_000;
 
-    /// <summary>Share of levels in which the bot steers too (0 leaves every level to the monkey).</summary>
-    public const float DefaultBotShare = 0.6f;
+    public const float DEFAULT_BOT_SHARE = 0.6f;
 
-    public float BotShare { get; init; } = DefaultBotShare;
+    /// <summary>Share of levels in which the bot steers (0 leaves every level to the monkey).</summary>
+    public float BotShare { get; init; } = DEFAULT_BOT_SHARE;
 
     /// <summary>Remote values the run plays with; by default the creative tools are on, so they get their share too.</summary>
     public string RemoteConfigJson { get; init; } = "{\"IsCreativeModeOn\": true}";
@@ -108,12 +108,17 @@ public sealed class MonkeyRun
 
     public int ProgressEveryFrames { get; init; } = 60 * 60 * 5;
 
-    /// <summary>Called when a screen has made no progress for <see cref="StuckSeconds"/> and the monkey starts
+    /// <summary>Called when a screen has made no progress for <see cref="STUCK_SECONDS"/> and the monkey starts
     /// looking for a way out, with what was showing.</summary>
     public Action<string>? Stalled { get; init; }
 
+    /// <summary>Plays the run; once per instance (it keeps its counts).</summary>
     public MonkeyResult Run()
     {
+        if (mSent > 0 || mHost != null)
+        {
+            throw new InvalidOperationException("a monkey run plays once; make a new one with the same seed to repeat it");
+        }
         using var host = GameHost.Create(new GameHostOptions
         {
             Seed = mSeed,
@@ -322,8 +327,8 @@ public sealed class MonkeyRun
         else if (roll < 83)
         {
             bool landscape = mRng.Next(4) == 0;
-            int w = mRng.Next(MinWidth, 2400), h = mRng.Next(MinHeight, 2400);
-            Queue(input, landscape ? InputEvent.Resize(Math.Max(w, h), Math.Min(w, h) < MinHeight ? MinHeight : Math.Min(w, h))
+            int w = mRng.Next(MIN_WIDTH, 2400), h = mRng.Next(MIN_HEIGHT, 2400);
+            Queue(input, landscape ? InputEvent.Resize(Math.Max(w, h), Math.Min(w, h) < MIN_HEIGHT ? MIN_HEIGHT : Math.Min(w, h))
                 : InputEvent.Resize(w, h));
         }
         else if (roll < 85)
@@ -510,13 +515,13 @@ public sealed class MonkeyRun
             mLevelRun += world.Time.DeltaTime;
         }
         double stalled = Math.Max(now - mProgressAt, mLevelRun) + mStillFor;
-        if (!mEscaping && stalled > StuckSeconds)
+        if (!mEscaping && stalled > STUCK_SECONDS)
         {
             mEscaping = true;
             mEscapes++;
             Stalled?.Invoke($"frame {world.Time.FrameCount}, level {mHost!.GameManager?.LevelManager.CurrentLevelNumber}: {Describe(world)}");
         }
-        if (mEscaping && stalled > StuckSeconds + EscapeSeconds)
+        if (mEscaping && stalled > STUCK_SECONDS + ESCAPE_SECONDS)
         {
             return Fail($"stuck: nothing moved on for {stalled:F0} s ({Describe(world)})");
         }

@@ -17,7 +17,7 @@ public sealed class MonkeyTests
         Assert.True(result.Passed, result.Failure?.ToString());
         Assert.Equal(4000, result.Events);
         Assert.True(result.LevelsStarted >= 3, $"only {result.LevelsStarted} levels started");
-        Assert.InRange(result.LongestLevelSeconds, 1, MonkeyRun.StuckSeconds);
+        Assert.InRange(result.LongestLevelSeconds, 1, MonkeyRun.STUCK_SECONDS);
     }
 
     /// <summary>Goes wrong on the tenth pointer press it sees: throws, or puts a NaN in a transform.</summary>
