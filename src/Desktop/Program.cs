@@ -145,6 +145,10 @@ public static class Program
         {
             return Fail(ExitCodes.USAGE, "--record records the game; it cannot be combined with --test-scene.");
         }
+        if (options.RecordPath != null && RecordingUnwritable(options.RecordPath) is { } why)
+        {
+            return Fail(ExitCodes.REPLAY_FILE, $"cannot write the recording '{options.RecordPath}': {why}");
+        }
         if (options.RemoteConfigPath != null && !File.Exists(options.RemoteConfigPath))
         {
             return Fail(ExitCodes.USAGE, $"remote-config file '{options.RemoteConfigPath}' does not exist.");
@@ -164,6 +168,32 @@ public static class Program
         catch (DesktopException e)
         {
             return Fail(e.ExitCode, e.Message);
+        }
+    }
+
+    /// <summary>Found out before the run, not after a long session: why the recording could not be written, or null.</summary>
+    private static string? RecordingUnwritable(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return "it is a folder";
+        }
+        bool existed = File.Exists(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (File.Open(path, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+            if (!existed)
+            {
+                File.Delete(path);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
         }
     }
 

@@ -75,6 +75,17 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Contains(expected, mError.ToString());
     }
 
+    [Fact]
+    public void A_recording_that_could_not_be_written_is_refused_before_the_run()
+    {
+        string blocker = In("a-file");
+        File.WriteAllText(blocker, "");
+
+        Assert.Equal(ExitCodes.REPLAY_FILE, Program.Main(["--headless", "--frames", "2", "--record", Path.Combine(blocker, "run.json")]));
+        Assert.Equal(ExitCodes.REPLAY_FILE, Program.Main(["--headless", "--frames", "2", "--record", mTemp]));
+        Assert.Contains("cannot write the recording", mError.ToString());
+    }
+
     [Theory]
     [InlineData("--autoplay")]
     [InlineData("--seed", "3")]
