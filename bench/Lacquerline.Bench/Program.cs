@@ -1,6 +1,6 @@
 using Lacquerline.Bench;
 
-// Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--alloc-types]
+// Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--seed S] [--events N] [--min-levels N] [--bot-share F] [--replays N] [--alloc-types]
 IBenchScenario[] scenarios =
 [
     new EngineFrameScenario(),
@@ -9,10 +9,14 @@ IBenchScenario[] scenarios =
     new BrushFrameScenario(),
 ];
 var soak = new SoakScenario();
+var monkey = new MonkeyScenario();
+var replay = new ReplayScenario();
 IBenchRun[] runs =
 [
     new BotLevelScenario(),
     soak,
+    monkey,
+    replay,
 ];
 
 string? name = null;
@@ -46,6 +50,28 @@ for (int i = 0; i < args.Length; i++)
             soak.Levels = l;
             i++;
             break;
+        case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], out int seed):
+            monkey.Seed = seed;
+            i++;
+            break;
+        case "--events" when i + 1 < args.Length && int.TryParse(args[i + 1], out int events) && events > 0:
+            monkey.Events = events;
+            i++;
+            break;
+        case "--min-levels" when i + 1 < args.Length && int.TryParse(args[i + 1], out int minLevels) && minLevels >= 0:
+            monkey.MinLevels = minLevels;
+            i++;
+            break;
+        case "--bot-share" when i + 1 < args.Length &&
+                                double.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out double share) &&
+                                share is >= 0 and <= 1:
+            monkey.BotShare = (float)share;
+            i++;
+            break;
+        case "--replays" when i + 1 < args.Length && int.TryParse(args[i + 1], out int replays) && replays > 0:
+            replay.Count = replays;
+            i++;
+            break;
         case "--alloc-types":
             allocTypes = true;
             break;
@@ -68,7 +94,7 @@ if (chosenRun != null)
 if (chosen == null)
 {
     Console.Error.WriteLine(name == null ? "Which scenario?" : $"Unknown scenario '{name}'.");
-    Console.Error.WriteLine("Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--alloc-types]");
+    Console.Error.WriteLine("Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--seed S] [--events N] [--min-levels N] [--bot-share F] [--replays N] [--alloc-types]");
     foreach (var s in scenarios)
     {
         Console.Error.WriteLine($"  {s.Name,-16} {s.Description}");

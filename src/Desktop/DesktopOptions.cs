@@ -53,6 +53,15 @@ public sealed record DesktopOptions
     /// <summary>Start at this level number.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Seed of the game's random choices; null draws a fresh one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Write the run's inputs and frame times to this file at exit.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this recording instead of taking input; it also says how the game starts.</summary>
+    public string? ReplayPath { get; init; }
+
     public int Width { get; init; } = DEFAULT_WIDTH;
 
     public int Height { get; init; } = DEFAULT_HEIGHT;

@@ -9,4 +9,10 @@ public static class ExitCodes
     public const int DATA_DIR_NOT_WRITABLE = 3;
     public const int NO_WINDOW = 4;
     public const int SCREENSHOT_FAILED = 5;
+
+    /// <summary>The replay file could not be read, or the recording could not be written.</summary>
+    public const int REPLAY_FILE = 6;
+
+    /// <summary>A replay played to the end reached another state than its recording did.</summary>
+    public const int REPLAY_MISMATCH = 7;
 }

@@ -75,6 +75,17 @@ public static class Program
         };
         var level = WholeNumber("--level", "Start at this level number", "N", 1, 100000);
         var startNails = WholeNumber("--start-nails", "Every level starts with a chain of N nails (benchmarks)", "N", 1, 400);
+        var seed = WholeNumber("--seed", "Seed of the game's random choices (default: a fresh one each run)", "N", 0, int.MaxValue);
+        var record = new Option<string?>("--record")
+        {
+            Description = "Record the run's inputs and frame times to this file (written at exit)",
+            HelpName = "FILE",
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a recording back instead of taking input; with --headless print its final state hash",
+            HelpName = "FILE",
+        };
         var width = WholeNumber("--width", $"Window width in pixels (default {DesktopOptions.DEFAULT_WIDTH})", "PX",
             MIN_SIZE, MAX_SIZE);
         var height = WholeNumber("--height", $"Window height in pixels (default {DesktopOptions.DEFAULT_HEIGHT})", "PX",
@@ -83,7 +94,7 @@ public static class Program
         var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.")
         {
             dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, metaballs, autoplay, screen, language,
-            level, startNails, width, height,
+            level, startNails, seed, record, replay, width, height,
         };
 
         root.SetAction(parse =>
@@ -107,10 +118,13 @@ public static class Program
                 Language = parse.GetValue(language),
                 Level = parse.GetValue(level),
                 StartNails = parse.GetValue(startNails),
+                Seed = parse.GetValue(seed),
+                RecordPath = FullPathOrNull(parse.GetValue(record)),
+                ReplayPath = FullPathOrNull(parse.GetValue(replay)),
                 Width = parse.GetValue(width) ?? DesktopOptions.DEFAULT_WIDTH,
                 Height = parse.GetValue(height) ?? DesktopOptions.DEFAULT_HEIGHT,
                 RememberWindow = parse.GetValue(frames) == null && parse.GetValue(width) == null &&
-                    parse.GetValue(height) == null,
+                    parse.GetValue(height) == null && parse.GetValue(replay) == null,
             };
             return Run(options);
         });
@@ -143,11 +157,24 @@ public static class Program
         {
             return Fail(ExitCodes.USAGE, $"the screenshot '{options.ScreenshotPath}' must be a .png file.");
         }
+        if (options.ReplayPath != null && UsageOfReplay(options) is { } clash)
+        {
+            return Fail(ExitCodes.USAGE, clash);
+        }
+        if (options.RecordPath != null && options.TestScene)
+        {
+            return Fail(ExitCodes.USAGE, "--record records the game; it cannot be combined with --test-scene.");
+        }
+        if (options.RecordPath != null && RecordingUnwritable(options.RecordPath) is { } why)
+        {
+            return Fail(ExitCodes.REPLAY_FILE, $"cannot write the recording '{options.RecordPath}': {why}");
+        }
         if (options.RemoteConfigPath != null && !File.Exists(options.RemoteConfigPath))
         {
             return Fail(ExitCodes.USAGE, $"remote-config file '{options.RemoteConfigPath}' does not exist.");
         }
-        var reason = FilePreferenceStore.EnsureWritable(options.DataDir);
+        // A replay writes nothing: its saves stay in memory.
+        var reason = options.ReplayPath == null ? FilePreferenceStore.EnsureWritable(options.DataDir) : null;
         if (reason != null)
         {
             return Fail(ExitCodes.DATA_DIR_NOT_WRITABLE,
@@ -162,6 +189,47 @@ public static class Program
         {
             return Fail(e.ExitCode, e.Message);
         }
+    }
+
+    /// <summary>Found out before the run, not after a long session: why the recording could not be written, or null.</summary>
+    private static string? RecordingUnwritable(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return "it is a folder";
+        }
+        bool existed = File.Exists(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (File.Open(path, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+            if (!existed)
+            {
+                File.Delete(path);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>A recording says how the game starts; options that would start it otherwise are refused.</summary>
+    private static string? UsageOfReplay(DesktopOptions options)
+    {
+        (bool Set, string Name)[] starts =
+        [
+            (options.RecordPath != null, "--record"), (options.TestScene, "--test-scene"), (options.Autoplay, "--autoplay"),
+            (options.Level != null, "--level"), (options.StartNails != null, "--start-nails"),
+            (options.Screen != null, "--screen"), (options.Seed != null, "--seed"), (options.RemoteConfigPath != null, "--config"),
+        ];
+        var clashes = starts.Where(s => s.Set).Select(s => s.Name).ToList();
+        return clashes.Count == 0
+            ? null
+            : $"--replay plays the recording as it started; it cannot be combined with {string.Join(", ", clashes)}.";
     }
 
     private static int Fail(int code, string message)

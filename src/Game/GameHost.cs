@@ -25,6 +25,7 @@ public sealed class GameHost : IDisposable
     private GameHost(World world, IPreferenceStore preferences, LocalAnalytics analytics, FileLogSink? fileLog)
     {
         World = world;
+        Seed = GameRandom.Of(world).Seed;
         Preferences = preferences;
         Analytics = analytics;
         mFileLog = fileLog;
@@ -36,12 +37,22 @@ public sealed class GameHost : IDisposable
 
     public LocalAnalytics Analytics { get; }
 
+    /// <summary>The seed the world's random choices grow from.</summary>
+    public int Seed { get; }
+
+    /// <summary>The saved values before the game started (only with <see cref="GameHostOptions.KeepStartingState"/>).</summary>
+    public MemoryPreferenceStore? StartingPreferences { get; private set; }
+
+    /// <summary>The remote-config text the game read; null for the shipped defaults or an unreadable file.</summary>
+    public string? StartingRemoteConfigJson { get; private set; }
+
     /// <summary>The hub once the game scene is up.</summary>
     public GameManager? GameManager => World.FindObjectOfType<GameManager>();
 
     public static GameHost Create(GameHostOptions options)
     {
         var world = new World();
+        world.SetService(new GameRandom(options.Seed ?? GameRandom.DEFAULT_SEED));
         var log = world.Log;
         if (options.LogToConsole)
         {
@@ -59,6 +70,7 @@ public sealed class GameHost : IDisposable
             ? new FilePreferenceStore(Path.Combine(options.DataDir, PREFERENCES_FILE), log)
             : new MemoryPreferenceStore(log));
         world.SetService(preferences);
+        var starting = options.KeepStartingState ? Replays.PreferenceCopy.Of(preferences) : null;
 
         IRemoteConfigService remote = options.RemoteConfigJson != null
             ? JsonRemoteConfig.FromJson(options.RemoteConfigJson, log)
@@ -92,7 +104,32 @@ public sealed class GameHost : IDisposable
             // A screen tour is captured after a few seconds: the simulated network need not keep it waiting.
             network.InitSeconds = network.LoadSeconds = network.BannerLoadSeconds = 0.1f;
         }
-        return new GameHost(world, preferences, analytics, fileLog);
+        return new GameHost(world, preferences, analytics, fileLog)
+        {
+            StartingPreferences = starting,
+            StartingRemoteConfigJson = options.KeepStartingState ? RemoteText(options, remote) : null,
+        };
+    }
+
+    private static string? RemoteText(GameHostOptions options, IRemoteConfigService remote)
+    {
+        if (options.RemoteConfigJson != null)
+        {
+            return options.RemoteConfigJson;
+        }
+        // The shipped file travels with the program; only a file of the player's own needs copying.
+        if (remote is not JsonRemoteConfig json || options.RemoteConfigPath == null && options.DataDir == null)
+        {
+            return null;
+        }
+        try
+        {
+            return File.Exists(json.Source) ? File.ReadAllText(json.Source) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     public void Step(float realDeltaSeconds) => World.Step(realDeltaSeconds);

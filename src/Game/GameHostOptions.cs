@@ -37,6 +37,13 @@ public sealed class GameHostOptions
     /// <summary>Language code to show the game in (kept for later runs); null keeps the last choice or the system's.</summary>
     public string? Language { get; init; }
 
+    /// <summary>Seed of every random choice the game makes; null plays the default seed's choices.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Keep a copy of the saved values and remote config as they were before the game touched them, so a
+    /// recording can start its replay from the same state.</summary>
+    public bool KeepStartingState { get; init; }
+
     /// <summary>Start in the game scene at once, skipping the loading bar (tests).</summary>
     public bool SkipLoadingScene { get; init; }
 }

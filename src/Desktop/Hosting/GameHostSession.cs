@@ -1,31 +1,63 @@
 using Lacquerline.Engine.Scene;
 using Lacquerline.Game;
+using Lacquerline.Game.Replays;
 
 namespace Lacquerline.Desktop.Hosting;
 
-/// <summary>The whole game, as the game's own host builds it.</summary>
+/// <summary>The whole game, as the game's own host builds it; recorded or played back from a recording when asked.</summary>
 public sealed class GameHostSession : IGameSession
 {
     private readonly GameHost mHost;
 
     public GameHostSession(GameSessionSettings settings)
     {
-        mHost = GameHost.Create(new GameHostOptions
+        var audio = settings.Audio?.Output;
+        var options = settings.Replay?.ToHostOptions(audio) ?? new GameHostOptions
         {
             DataDir = settings.DataDir,
             RemoteConfigPath = settings.RemoteConfigPath,
-            AudioOutput = settings.Audio?.Output,
+            AudioOutput = audio,
             Autoplay = settings.Autoplay,
             StartLevel = settings.Level,
             StartingNails = settings.StartNails,
             Screen = settings.Screen,
             Language = settings.Language,
-        });
+            // A player's runs differ from one another; a recording keeps the seed it drew.
+            Seed = settings.Seed ?? Random.Shared.Next(),
+            KeepStartingState = settings.Record,
+        };
+        mHost = GameHost.Create(options);
+        if (settings.Replay != null)
+        {
+            Player = new ReplayPlayer(settings.Replay, mHost);
+        }
+        else if (settings.Record)
+        {
+            Recorder = new ReplayRecorder(mHost, options);
+        }
     }
 
     public World World => mHost.World;
 
-    public void Step(float realDeltaSeconds) => mHost.Step(realDeltaSeconds);
+    /// <summary>Set when recording: the window's inputs go through it, and so does every step.</summary>
+    public ReplayRecorder? Recorder { get; }
+
+    /// <summary>Set when playing a recording back: step with <see cref="ReplayPlayer.StepFrame"/> instead.</summary>
+    public ReplayPlayer? Player { get; }
+
+    public ulong StateHash => Game.Replays.StateHash.Of(mHost.World);
+
+    public void Step(float realDeltaSeconds)
+    {
+        if (Recorder != null)
+        {
+            Recorder.Step(realDeltaSeconds);
+        }
+        else
+        {
+            mHost.Step(realDeltaSeconds);
+        }
+    }
 
     /// <summary>Saves and shuts the game down.</summary>
     public void Dispose() => mHost.Dispose();

@@ -20,35 +20,47 @@ public sealed class HeadlessRunner
         Console.CancelKeyPress += onCancel;
         try
         {
-            using var session = GameSessionFactory.Create(new GameSessionSettings
-            {
-                DataDir = mOptions.DataDir,
-                RemoteConfigPath = mOptions.RemoteConfigPath,
-                Autoplay = mOptions.Autoplay,
-                Level = mOptions.Level,
-                StartNails = mOptions.StartNails,
-                Screen = mOptions.Screen,
-                Language = mOptions.Language,
-            }, emptyWorld: mOptions.TestScene);
-            // With a frame count we run flat out (tests); without one we keep real time like a server would.
-            bool paced = mOptions.Frames == null;
+            var replay = ReplayTapes.Load(mOptions);
+            using var session = GameSessionFactory.Create(GameSessionSettings.From(mOptions, replay), emptyWorld: mOptions.TestScene);
+            var player = (session as GameHostSession)?.Player;
+            // With a frame count, or a recording to play, we run flat out (tests); otherwise we keep real time
+            // like a server would.
+            bool paced = mOptions.Frames == null && player == null;
             var clock = Stopwatch.StartNew();
             long frame = 0;
-            while (!stop.IsCancellationRequested && (mOptions.Frames == null || frame < mOptions.Frames))
+            try
             {
-                session.Step(FrameClock.FIXED_STEP);
-                frame++;
-                if (paced)
+                while (!stop.IsCancellationRequested && (mOptions.Frames == null || frame < mOptions.Frames))
                 {
-                    var due = TimeSpan.FromSeconds(frame * (double)FrameClock.FIXED_STEP);
-                    var ahead = due - clock.Elapsed;
-                    if (ahead > TimeSpan.Zero)
+                    if (player != null)
                     {
-                        Thread.Sleep(ahead);
+                        if (!player.StepFrame())
+                        {
+                            break;
+                        }
+                    }
+                    else
+                    {
+                        session.Step(FrameClock.FIXED_STEP);
+                    }
+                    frame++;
+                    if (paced)
+                    {
+                        var due = TimeSpan.FromSeconds(frame * (double)FrameClock.FIXED_STEP);
+                        var ahead = due - clock.Elapsed;
+                        if (ahead > TimeSpan.Zero)
+                        {
+                            Thread.Sleep(ahead);
+                        }
                     }
                 }
             }
-            return ExitCodes.OK;
+            finally
+            {
+                // A run that broke is worth its recording most of all.
+                ReplayTapes.SaveRecording(session, mOptions, Console.Out);
+            }
+            return ReplayTapes.ReportReplay(session, Console.Out);
         }
         finally
         {

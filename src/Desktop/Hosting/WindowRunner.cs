@@ -68,20 +68,24 @@ public sealed class WindowRunner
             // Esc belongs to the game (back out of a panel), not to raylib.
             Raylib.SetExitKey(KeyboardKey.Null);
 
-            audio = mOptions.Mute ? null : DesktopAudio.TryOpen();
-            session = GameSessionFactory.Create(new GameSessionSettings
+            var replay = ReplayTapes.Load(mOptions);
+            if (replay != null)
             {
-                DataDir = mOptions.DataDir,
-                RemoteConfigPath = mOptions.RemoteConfigPath,
-                Audio = audio,
-                Autoplay = mOptions.Autoplay,
-                Level = mOptions.Level,
-                StartNails = mOptions.StartNails,
-                Screen = mOptions.Screen,
-                Language = mOptions.Language,
-            }, emptyWorld: mOptions.TestScene);
-            var input = new WindowInput(session.World.UI.Input);
-            input.Start();
+                // The recording says how big the screen was; the window follows it, as it follows its resizes.
+                Raylib.SetWindowSize(replay.ScreenWidth, replay.ScreenHeight);
+            }
+            audio = mOptions.Mute ? null : DesktopAudio.TryOpen();
+            session = GameSessionFactory.Create(GameSessionSettings.From(mOptions, replay, audio), emptyWorld: mOptions.TestScene);
+            var game = session as GameHostSession;
+            var input = new WindowInput(session.World.UI.Input, game?.Recorder);
+            if (game?.Player is { } player)
+            {
+                player.Resized += Raylib.SetWindowSize;
+            }
+            else
+            {
+                input.Start();
+            }
             if (mOptions.TestScene && mOptions.TestSceneName == MetaballTestScene.NAME)
             {
                 MetaballTestScene.Build(session.World);
@@ -94,8 +98,15 @@ public sealed class WindowRunner
             var assets = new EngineAssets();
             renderer = new FrameRenderer(new EngineSceneSource(assets), new EngineUiSource(assets.TextureOf),
                 new MetaballSettings { Feature = mOptions.Metaballs });
-            Loop(session, renderer, input, audio, habits);
-            return ExitCodes.OK;
+            try
+            {
+                Loop(session, renderer, input, audio, habits);
+            }
+            finally
+            {
+                ReplayTapes.SaveRecording(session, mOptions, Console.Out);
+            }
+            return ReplayTapes.ReportReplay(session, Console.Out);
         }
         finally
         {
@@ -113,12 +124,27 @@ public sealed class WindowRunner
     {
         long frame = 0;
         var stats = mOptions.FrameStatsPath != null ? new FrameStats(mOptions.Frames ?? 4096) : null;
+        var player = (session as GameHostSession)?.Player;
         while (!Raylib.WindowShouldClose())
         {
             long started = Stopwatch.GetTimestamp();
-            input.Poll();
+            if (player == null)
+            {
+                input.Poll();
+            }
             habits.Update();
-            session.Step(stats != null ? FIXED_STEP : FrameClock.Clamp(Raylib.GetFrameTime()));
+            if (player != null)
+            {
+                // A recording brings its own inputs and frame times; the window only shows it.
+                if (!player.StepFrame())
+                {
+                    break;
+                }
+            }
+            else
+            {
+                session.Step(stats != null ? FIXED_STEP : FrameClock.Clamp(Raylib.GetFrameTime()));
+            }
             audio?.Update();
 
             Raylib.BeginDrawing();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lacquerline.Engine.Input;
+using Lacquerline.Game.Replays;
 using Raylib_cs;
 
 namespace Lacquerline.Desktop.Input;
@@ -17,6 +18,7 @@ public sealed class WindowInput
     private static readonly (KeyboardKey Raylib, Key Engine)[] sKeys = BuildKeyTable();
 
     private readonly InputSystem mInput;
+    private readonly ReplayRecorder? mRecorder;
     private readonly bool[] mKeyDown = new bool[sKeys.Length];
     private readonly bool[] mTouchDown = new bool[MAX_TOUCHES];
     private readonly Vector2[] mTouchPos = new Vector2[MAX_TOUCHES];
@@ -26,7 +28,12 @@ public sealed class WindowInput
     private int mWidth;
     private int mHeight;
 
-    public WindowInput(InputSystem input) => mInput = input;
+    /// <param name="recorder">When set, every event goes in through it and is written down.</param>
+    public WindowInput(InputSystem input, ReplayRecorder? recorder = null)
+    {
+        mInput = input;
+        mRecorder = recorder;
+    }
 
     /// <summary>Tells the engine the window size before the first frame.</summary>
     public void Start()
@@ -43,7 +50,7 @@ public sealed class WindowInput
         {
             mWidth = width;
             mHeight = height;
-            mInput.QueueResize(width, height);
+            Queue(InputEvent.Resize(width, height));
         }
 
         // A minimised window counts as unfocused even where the system leaves it focus, so a run stops too.
@@ -55,12 +62,24 @@ public sealed class WindowInput
             {
                 ReleaseAll();
             }
-            mInput.QueueFocus(focused);
+            Queue(InputEvent.Focus(focused));
         }
 
         PollMouse();
         PollExtraTouches();
         PollKeys();
+    }
+
+    private void Queue(in InputEvent e)
+    {
+        if (mRecorder != null)
+        {
+            mRecorder.Queue(e);
+        }
+        else
+        {
+            mInput.Queue(e);
+        }
     }
 
     private Vector2 ToEngine(Vector2 window) => new(window.X, mHeight - window.Y);
@@ -72,15 +91,15 @@ public sealed class WindowInput
         if (pos != mMousePos)
         {
             mMousePos = pos;
-            mInput.QueuePointerMove(ToEngine(pos), InputSystem.MousePointerId);
+            Queue(InputEvent.PointerMove(ToEngine(pos), InputSystem.MousePointerId));
         }
         if (down && !mMouseDown)
         {
-            mInput.QueuePointerDown(ToEngine(pos), InputSystem.MousePointerId);
+            Queue(InputEvent.PointerDown(ToEngine(pos), InputSystem.MousePointerId));
         }
         else if (!down && mMouseDown)
         {
-            mInput.QueuePointerUp(ToEngine(pos), InputSystem.MousePointerId);
+            Queue(InputEvent.PointerUp(ToEngine(pos), InputSystem.MousePointerId));
         }
         mMouseDown = down;
     }
@@ -97,12 +116,12 @@ public sealed class WindowInput
             {
                 mTouchDown[slot] = true;
                 mTouchPos[slot] = pos;
-                mInput.QueuePointerDown(ToEngine(pos), slot);
+                Queue(InputEvent.PointerDown(ToEngine(pos), slot));
             }
             else if (pos != mTouchPos[slot])
             {
                 mTouchPos[slot] = pos;
-                mInput.QueuePointerMove(ToEngine(pos), slot);
+                Queue(InputEvent.PointerMove(ToEngine(pos), slot));
             }
         }
         for (int slot = 1; slot < MAX_TOUCHES; slot++)
@@ -110,7 +129,7 @@ public sealed class WindowInput
             if (mTouchDown[slot] && !seen[slot])
             {
                 mTouchDown[slot] = false;
-                mInput.QueuePointerUp(ToEngine(mTouchPos[slot]), slot);
+                Queue(InputEvent.PointerUp(ToEngine(mTouchPos[slot]), slot));
             }
         }
     }
@@ -133,25 +152,25 @@ public sealed class WindowInput
             }
             if (down)
             {
-                mInput.QueueKeyDown(sKeys[i].Engine);
+                Queue(InputEvent.KeyDownEvent(sKeys[i].Engine));
             }
             else
             {
-                mInput.QueueKeyUp(sKeys[i].Engine);
+                Queue(InputEvent.KeyUpEvent(sKeys[i].Engine));
             }
         }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c <= char.MaxValue)
             {
-                mInput.QueueCharacter((char)c);
+                Queue(InputEvent.Char((char)c));
             }
             else if (c <= 0x10FFFF)
             {
                 // Outside the basic plane: the two UTF-16 halves, one after the other.
                 int v = c - 0x10000;
-                mInput.QueueCharacter((char)(0xD800 + (v >> 10)));
-                mInput.QueueCharacter((char)(0xDC00 + (v & 0x3FF)));
+                Queue(InputEvent.Char((char)(0xD800 + (v >> 10))));
+                Queue(InputEvent.Char((char)(0xDC00 + (v & 0x3FF))));
             }
         }
     }
@@ -162,14 +181,14 @@ public sealed class WindowInput
         if (mMouseDown)
         {
             mMouseDown = false;
-            mInput.QueuePointerUp(ToEngine(mMousePos), InputSystem.MousePointerId);
+            Queue(InputEvent.PointerUp(ToEngine(mMousePos), InputSystem.MousePointerId));
         }
         for (int slot = 1; slot < MAX_TOUCHES; slot++)
         {
             if (mTouchDown[slot])
             {
                 mTouchDown[slot] = false;
-                mInput.QueuePointerUp(ToEngine(mTouchPos[slot]), slot);
+                Queue(InputEvent.PointerUp(ToEngine(mTouchPos[slot]), slot));
             }
         }
         for (int i = 0; i < sKeys.Length; i++)
@@ -177,7 +196,7 @@ public sealed class WindowInput
             if (mKeyDown[i])
             {
                 mKeyDown[i] = false;
-                mInput.QueueKeyUp(sKeys[i].Engine);
+                Queue(InputEvent.KeyUpEvent(sKeys[i].Engine));
             }
         }
     }

@@ -51,27 +51,27 @@ public static class Utilities
         return true;
     }
 
-    /// <summary>One element, uniformly, from a freshly seeded generator. Empty input is a caller error.</summary>
-    public static T Random<T>(IEnumerable<T> sequence)
+    /// <summary>One element, uniformly. Empty input is a caller error.</summary>
+    public static T Random<T>(IEnumerable<T> sequence, Random random)
     {
         var list = sequence as IReadOnlyList<T> ?? sequence.ToList();
         if (list.Count == 0)
         {
             throw new ArgumentException("cannot pick from an empty sequence", nameof(sequence));
         }
-        return list[new Random().Next(0, list.Count)];
+        return list[random.Next(0, list.Count)];
     }
 
     /// <summary>A point on the circle of that radius; <paramref name="position"/> is not added.</summary>
-    public static Vector2 RandomPointOnCircle(Vector2 position, float radius)
+    public static Vector2 RandomPointOnCircle(Vector2 position, float radius, Random random)
     {
         _ = position;
-        double theta = new Random().NextDouble() * 2.0 * Math.PI;
+        double theta = random.NextDouble() * 2.0 * Math.PI;
         return new Vector2((float)(radius * Math.Sin(theta)), (float)(radius * Math.Cos(theta)));
     }
 
     /// <summary>One point per sector of 360 / waveCount degrees, 10 degrees clear of both sector edges.</summary>
-    public static List<Vector2> RandomPointOnRange(Vector2 position, float radius, int waveCount)
+    public static List<Vector2> RandomPointOnRange(Vector2 position, float radius, int waveCount, Random random)
     {
         _ = position;
         var result = new List<Vector2>(Math.Max(0, waveCount));
@@ -80,11 +80,10 @@ public static class Utilities
             return result;
         }
         int w = 360 / waveCount;
-        var rng = new Random();
         for (int i = 0; i < waveCount; i++)
         {
             double lo = w * i + 10, hi = w * (i + 1) - 10;
-            double deg = lo + rng.NextDouble() * (hi - lo);
+            double deg = lo + random.NextDouble() * (hi - lo);
             double rad = deg * 0.017453292;
             result.Add(new Vector2((float)(radius * Math.Sin(rad)), (float)(radius * Math.Cos(rad))));
         }

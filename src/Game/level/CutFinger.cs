@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lacquerline.Engine.Physics;
 using Lacquerline.Engine.Scene;
+using Lacquerline.Game.Core;
 
 namespace Lacquerline.Game.Level;
 
@@ -11,13 +12,13 @@ public class CutFinger : Component
     public List<Rigidbody> Submeshes = new();
     public Transform? RingOffset;
 
-    /// <summary>Seed of the scatter directions; 0 draws a fresh one.</summary>
+    /// <summary>Seed of the scatter directions; 0 takes one from the world's random source.</summary>
     public int Seed;
 
     protected override void Start()
     {
         base.Start();
-        var rng = new Random(Seed == 0 ? Environment.TickCount : Seed);
+        var rng = new Random(Seed == 0 ? GameRandom.Of(World).NextSeed() : Seed);
         foreach (var body in Submeshes)
         {
             int a = rng.Next(-1, 2);

@@ -14,6 +14,7 @@ public class LevelManager : CustomBehaviour
     public List<Level> Levels = new();
     public int ActivatedLevelNumber;
     private bool mCurrentLevelPassed = true;
+    [NonSerialized] private Random? mLevelRandom;
 
     private IReadOnlyList<int> mUniqueOrder = Array.Empty<int>();
     private IReadOnlyList<int> mRecurringOrder = Array.Empty<int>();
@@ -143,7 +144,8 @@ public class LevelManager : CustomBehaviour
 
     public int SelectRandomLevel()
     {
-        int index = new Random().Next(0, Levels.Count);
+        mLevelRandom ??= GameRandom.Of(World).NewStream();
+        int index = mLevelRandom.Next(0, Levels.Count);
         GameManager.PlayerManager.UpdateSelectedLevelNumber(index);
         return index;
     }

@@ -86,7 +86,7 @@ public class Obstacle : CustomBehaviour
 
     private void StartSliding()
     {
-        var rng = new Random(MotionSeed == 0 ? Environment.TickCount : MotionSeed);
+        var rng = new Random(MotionSeed == 0 ? GameRandom.Of(World).NextSeed() : MotionSeed);
         float delay = 0.1f + (float)rng.NextDouble() * 0.9f;
         var blade = TriggerControl!.Transform;
         // Two full turns about x at a fixed yaw of -90, driven as an angle so the yaw never drifts the long way round.

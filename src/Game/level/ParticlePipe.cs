@@ -203,7 +203,7 @@ public class ParticlePipe : CustomBehaviour
             var shared = World.GetService<SharedDraws>();
             if (shared == null)
             {
-                shared = new SharedDraws();
+                shared = new SharedDraws(GameRandom.Of(World).NewStream());
                 World.SetService(shared);
             }
             return shared;
@@ -211,10 +211,12 @@ public class ParticlePipe : CustomBehaviour
     }
 
     /// <summary>The draws every pipe of one world shares: the latest blob's scatter and colour, and the dice.</summary>
-    private sealed class SharedDraws
+    private sealed class SharedDraws(Random random)
     {
         public float XoffsetRandomValue;
         public int RandomColorValue;
-        public readonly Random Random = new(0x91A5);
+
+        // From the game's seed, so a replay drops the same blobs.
+        public readonly Random Random = random;
     }
 }

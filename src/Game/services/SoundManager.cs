@@ -32,7 +32,7 @@ public class SoundManager : CustomBehaviour
     private bool mIsSoundOn = true;
     private int mFinishStep = -1;
     private double mLastFinishStepTime = double.NegativeInfinity;
-    private Random mRandom = new();
+    [NonSerialized] private Random? mRandom;
 
     /// <summary>The player's sound switch. Turning it off also silences what is playing.</summary>
     public bool IsSoundOn
@@ -51,7 +51,7 @@ public class SoundManager : CustomBehaviour
     /// <summary>Picks the polish-drop clip; replaceable so a test can fix the sequence.</summary>
     public Random Random
     {
-        get => mRandom;
+        get => mRandom ??= GameRandom.Of(World).NewStream();
         set => mRandom = value;
     }
 
@@ -168,7 +168,7 @@ public class SoundManager : CustomBehaviour
         {
             return;
         }
-        Play(ParticleDropAudioSource, ParticleDropAudioClips, mRandom.Next(ParticleDropAudioClips.Length));
+        Play(ParticleDropAudioSource, ParticleDropAudioClips, Random.Next(ParticleDropAudioClips.Length));
     }
 
     private void StopAllChannels()

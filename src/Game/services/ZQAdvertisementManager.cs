@@ -91,6 +91,9 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager
 
     public bool IsShowingRewarded => mShowing == Showing.Rewarded;
 
+    /// <summary>An ad covers the screen.</summary>
+    public bool IsShowing => mShowing != Showing.Nothing;
+
     /// <summary>The full-screen ad can be closed now.</summary>
     public bool CanClose => CloseButton != null && CloseButton.GameObject.ActiveSelf;
 

@@ -152,6 +152,15 @@ public class UIManager : CustomBehaviour
         {
             return;
         }
+        if (Services.ZQAdvertisementManager.GetInstance(World) is Services.ZQAdvertisementManager { IsShowing: true } network)
+        {
+            // An ad in front takes the keys: Esc is its close button, and nothing reaches the screens behind it.
+            if (back && network.CanClose)
+            {
+                network.Close();
+            }
+            return;
+        }
         if (GetPanel(Panels.Finish) is LevelFinishedPanel finish && finish.IsShown)
         {
             finish.HandleKey(confirm);

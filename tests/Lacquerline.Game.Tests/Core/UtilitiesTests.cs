@@ -50,9 +50,10 @@ public class UtilitiesTests
     [Fact]
     public void Points_on_a_range_fall_in_their_own_sector_clear_of_the_edges()
     {
+        var random = new Random(5);
         for (int run = 0; run < 50; run++)
         {
-            var points = Utilities.RandomPointOnRange(System.Numerics.Vector2.Zero, 3f, 4);
+            var points = Utilities.RandomPointOnRange(System.Numerics.Vector2.Zero, 3f, 4, random);
             Assert.Equal(4, points.Count);
             for (int i = 0; i < 4; i++)
             {
@@ -71,10 +72,11 @@ public class UtilitiesTests
     public void Random_picks_only_members_and_rejects_an_empty_sequence()
     {
         var items = new[] { "a", "b", "c" };
+        var random = new Random(5);
         for (int i = 0; i < 30; i++)
         {
-            Assert.Contains(Utilities.Random(items), items);
+            Assert.Contains(Utilities.Random(items, random), items);
         }
-        Assert.Throws<ArgumentException>(() => Utilities.Random(Array.Empty<int>()));
+        Assert.Throws<ArgumentException>(() => Utilities.Random(Array.Empty<int>(), random));
     }
 }

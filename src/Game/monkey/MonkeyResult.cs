@@ -1,0 +1,19 @@
+namespace Lacquerline.Game.Monkey;
+
+/// <summary>How far a monkey run got.</summary>
+public sealed record MonkeyResult(
+    int Seed,
+    int Events,
+    long Frames,
+    double GameSeconds,
+    int LevelsStarted,
+    int LevelsEnded,
+    int LevelsCompleted,
+    int DistinctLevels,
+    int HighestLevel,
+    double LongestLevelSeconds,
+    int Escapes,
+    MonkeyFailure? Failure)
+{
+    public bool Passed => Failure == null;
+}
