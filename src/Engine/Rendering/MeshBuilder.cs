@@ -604,34 +604,10 @@ public static class MeshBuilder
             mUvs.Add(Vector2.Clamp(uv, Vector2.Zero, Vector2.One));
         }
 
-        public void Triangle(int a, int b, int c)
-        {
-            mIndices.Add(a);
-            mIndices.Add(b);
-            mIndices.Add(c);
-        }
+        public void Triangle(int a, int b, int c) => MeshIndices.Triangle(mIndices, a, b, c);
 
         /// <summary>Two triangles per cell of a row-major grid; flip when u x v points inwards.</summary>
-        public void Grid(int start, int columns, int rows, bool flip)
-        {
-            for (int j = 0; j + 1 < rows; j++)
-            {
-                for (int i = 0; i + 1 < columns; i++)
-                {
-                    int a = start + j * columns + i, b = a + 1, c = b + columns, d = a + columns;
-                    if (flip)
-                    {
-                        Triangle(a, c, b);
-                        Triangle(a, d, c);
-                    }
-                    else
-                    {
-                        Triangle(a, b, c);
-                        Triangle(a, c, d);
-                    }
-                }
-            }
-        }
+        public void Grid(int start, int columns, int rows, bool flip) => MeshIndices.Grid(mIndices, start, columns, rows, flip);
 
         public Mesh ToMesh(string name)
         {

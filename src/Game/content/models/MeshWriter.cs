@@ -23,35 +23,11 @@ internal sealed class MeshWriter
 
     public Vector3 Position(int index) => mPositions[index];
 
-    public void Triangle(int a, int b, int c)
-    {
-        mIndices.Add(a);
-        mIndices.Add(b);
-        mIndices.Add(c);
-    }
+    public void Triangle(int a, int b, int c) => MeshIndices.Triangle(mIndices, a, b, c);
 
     /// <summary>A row-major grid; when <paramref name="flip"/> is false, a cell (a, right, up) winds so that
     /// cross(up - a, right - a) is the front.</summary>
-    public void Grid(int start, int columns, int rows, bool flip)
-    {
-        for (int j = 0; j + 1 < rows; j++)
-        {
-            for (int i = 0; i + 1 < columns; i++)
-            {
-                int a = start + j * columns + i, b = a + 1, c = b + columns, d = a + columns;
-                if (flip)
-                {
-                    Triangle(a, b, c);
-                    Triangle(a, c, d);
-                }
-                else
-                {
-                    Triangle(a, d, c);
-                    Triangle(a, c, b);
-                }
-            }
-        }
-    }
+    public void Grid(int start, int columns, int rows, bool flip) => MeshIndices.Grid(mIndices, start, columns, rows, !flip);
 
     /// <summary>
     /// Builds the mesh. With <paramref name="smooth"/> the normals come from the triangles and are shared
