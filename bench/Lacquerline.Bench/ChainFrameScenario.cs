@@ -21,7 +21,6 @@ namespace Lacquerline.Bench;
 /// </remarks>
 public sealed class ChainFrameScenario : IBenchScenario
 {
-    public const int ChainLength = 150;
     public const int LevelId = 22;
     private const string ChainTag = "BenchChain";
     private const string RunnerTag = "BenchRunner";
@@ -38,9 +37,21 @@ public sealed class ChainFrameScenario : IBenchScenario
     private List<Engine.UI.Label> mPlateLabels = null!;
     private long mPlateLabelsShown;
 
-    public string Name => "chain-frame";
+    public ChainFrameScenario(string name = "chain-frame", int chainLength = 150, int? frames = null)
+    {
+        Name = name;
+        ChainLength = chainLength;
+        Frames = frames;
+    }
 
-    public string Description => $"one game frame of level {LevelId} with a {ChainLength}-nail chain, obstacles and loose nails";
+    public int ChainLength { get; }
+
+    public string Name { get; }
+
+    public int? Frames { get; }
+
+    public string Description => $"one game frame of level {LevelId} with a {ChainLength}-nail chain, obstacles and loose nails" +
+                                 (Frames is int n ? $" ({n} frames)" : "");
 
     public void Setup()
     {

@@ -114,6 +114,10 @@ public sealed class CpuRasterizer
                 var wa = Vector3.Transform(vertices[ia], matrix);
                 var wb = Vector3.Transform(vertices[ib], matrix);
                 var wc = Vector3.Transform(vertices[ic], matrix);
+                if (!shader.Reaches(wa, wb, wc))
+                {
+                    continue;
+                }
                 var ua = uvs.Length > 0 ? uvs[ia] : Vector2.Zero;
                 var ub = uvs.Length > 0 ? uvs[ib] : Vector2.Zero;
                 var uc = uvs.Length > 0 ? uvs[ic] : Vector2.Zero;
