@@ -12,6 +12,9 @@ namespace Lacquerline.Desktop.Rendering;
 /// </summary>
 public sealed class EngineSceneSource : ISceneSource
 {
+    // Coarser versions followed at most this far (a mesh that named itself would loop).
+    private const int MAX_DETAIL_STEPS = 4;
+
     private readonly EngineAssets mAssets;
     private readonly Func<object?, ITextureSource?> mTextureOf;
 
@@ -87,8 +90,10 @@ public sealed class EngineSceneSource : ISceneSource
             {
                 continue;
             }
-            if (engineMesh.LowDetail is { } low &&
-                Vector3.DistanceSquared(bounds.Center, cameraPosition) > engineMesh.LowDetailDistance * engineMesh.LowDetailDistance)
+            // A coarser version may have a coarser one of its own, further away.
+            float distanceSquared = Vector3.DistanceSquared(bounds.Center, cameraPosition);
+            for (int lod = 0; lod < MAX_DETAIL_STEPS && engineMesh.LowDetail is { } low &&
+                              distanceSquared > engineMesh.LowDetailDistance * engineMesh.LowDetailDistance; lod++)
             {
                 engineMesh = low;
             }
