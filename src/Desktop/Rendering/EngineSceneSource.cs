@@ -103,9 +103,12 @@ public sealed class EngineSceneSource : ISceneSource
                 continue;
             }
             var model = renderer.Transform.LocalToWorldMatrix;
+            float extent = bounds.Extents.Length();
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
-                frame.Add(DrawOf(mesh, s, model, renderer.GetSharedMaterial(s)));
+                var draw = DrawOf(mesh, s, model, renderer.GetSharedMaterial(s));
+                draw.Extent = extent;
+                frame.Add(draw);
             }
         }
         CollectShadows(world, frame, frustum);

@@ -32,6 +32,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private long mFrame;
     private int mCulling;
 
+    // Meshes larger than this (half their world diagonal) are backdrops: the track, the sea.
+    private const float BACKDROP_EXTENT = 150f;
+
     // rlgl's RL_CULL_FACE_FRONT (0) and RL_CULL_FACE_BACK (1), plus one so 0 can mean no culling.
     private const int RL_CULL_FRONT = 1;
     private const int RL_CULL_BACK = 2;
@@ -448,13 +451,26 @@ public sealed unsafe class SceneRenderer : IDisposable
         mMerged.Dispose();
     }
 
-    /// <summary>Runs of one program and one mesh, near to far inside a run so depth testing rejects early.</summary>
+    /// <summary>
+    /// Runs of one program and one mesh, near to far inside a run so depth testing rejects early. The ground
+    /// and the sea come last: drawn first they would be shaded under every nail, and the sea under the track.
+    /// </summary>
     private sealed class OpaqueOrder : IComparer<MeshDraw>
     {
         public Vector3 Eye;
 
         public int Compare(MeshDraw a, MeshDraw b)
         {
+            bool backdropA = a.Extent > BACKDROP_EXTENT, backdropB = b.Extent > BACKDROP_EXTENT;
+            if (backdropA != backdropB)
+            {
+                return backdropA ? 1 : -1;
+            }
+            if (backdropA)
+            {
+                // Smaller first: the track before the sea that lies under it.
+                return a.Extent.CompareTo(b.Extent);
+            }
             if (a.Kind != b.Kind)
             {
                 return a.Kind.CompareTo(b.Kind);
