@@ -24,7 +24,8 @@ public sealed unsafe class MergedMeshes : IDisposable
     private const long EVICT_AFTER_FRAMES = 300;
 
     private readonly Dictionary<(IMeshSource Source, int SubMesh), Group> mGroups = new();
-    private readonly List<(IMeshSource, int)> mEvict = new();
+    private readonly CacheSweeper<(IMeshSource Source, int SubMesh), Group> mSweeper =
+        new(EVICT_AFTER_FRAMES, static group => group.LastUsedFrame, static group => group.Unload());
     private long mFrame;
 
     /// <summary>Buffers held, across every mesh (for tests and leak checks).</summary>
@@ -58,27 +59,7 @@ public sealed unsafe class MergedMeshes : IDisposable
         a.Transparent == b.Transparent && a.RenderQueue == b.RenderQueue &&
         a.LocalToWorld.GetDeterminant() < 0f == b.LocalToWorld.GetDeterminant() < 0f;
 
-    public void BeginFrame()
-    {
-        mFrame++;
-        if (mFrame % 60 != 0)
-        {
-            return;
-        }
-        foreach (var (key, group) in mGroups)
-        {
-            if (mFrame - group.LastUsedFrame > EVICT_AFTER_FRAMES)
-            {
-                mEvict.Add(key);
-            }
-        }
-        foreach (var key in mEvict)
-        {
-            mGroups[key].Unload();
-            mGroups.Remove(key);
-        }
-        mEvict.Clear();
-    }
+    public void BeginFrame() => mSweeper.Sweep(mGroups, ++mFrame);
 
     /// <summary>
     /// Writes the copies into buffers, in the order given, and calls <paramref name="draw"/> once per buffer
@@ -92,20 +73,26 @@ public sealed unsafe class MergedMeshes : IDisposable
             return;
         }
         var group = GroupOf(copies[0].Mesh, copies[0].SubMesh);
-        group.LastUsedFrame = mFrame;
+        if (group.LastUsedFrame != mFrame)
+        {
+            group.LastUsedFrame = mFrame;
+            group.BuffersUsed = 0;
+        }
         if (group.IndicesPerCopy == 0)
         {
             return;
         }
         int perBuffer = group.CopiesPerBuffer;
-        for (int start = 0, b = 0; start < copies.Length; start += perBuffer, b++)
+        for (int start = 0; start < copies.Length; start += perBuffer)
         {
-            if (b == group.Buffers.Count)
+            // A buffer is written once a frame: rewriting one that an earlier draw of this frame reads
+            // would make the driver finish that draw first.
+            if (group.BuffersUsed == group.Buffers.Count)
             {
                 group.Buffers.Add(group.NewBuffer());
             }
             int count = Math.Min(perBuffer, copies.Length - start);
-            var mesh = group.Buffers[b];
+            var mesh = group.Buffers[group.BuffersUsed++];
             group.Fill(mesh, copies.Slice(start, count));
             draw(mesh, count * group.IndicesPerCopy);
         }
@@ -142,6 +129,9 @@ public sealed unsafe class MergedMeshes : IDisposable
         public readonly int Version;
         public readonly List<Mesh> Buffers = new();
         public long LastUsedFrame;
+
+        /// <summary>Buffers written so far in the frame <see cref="LastUsedFrame"/>.</summary>
+        public int BuffersUsed;
 
         private readonly Vector3[] mPositions;
         private readonly Vector3[] mNormals;
