@@ -12,11 +12,13 @@ IBenchScenario[] scenarios =
     new PaintSplatScenario(),
 ];
 var soak = new SoakScenario();
+// Start-up first: in a fresh process its first start is the real one; the soak next, before other scenarios
+// leave their worlds in the heap.
 IBenchRun[] runs =
 [
-    new BotLevelScenario(),
     new StartupScenario(),
     soak,
+    new BotLevelScenario(),
 ];
 
 string? name = null;
@@ -65,14 +67,14 @@ if (name == "all")
 {
     // Every headless figure in one run; each scenario prints its figures last, the run ends with their list.
     int failed = 0;
-    foreach (var s in scenarios)
-    {
-        failed += FrameHarness.Run(s, warmup, warmupSeconds, frames ?? s.Frames ?? 2000, Console.Out) != 0 ? 1 : 0;
-        Console.WriteLine();
-    }
     foreach (var s in runs)
     {
         failed += s.Run(runCount, Console.Out) != 0 ? 1 : 0;
+        Console.WriteLine();
+    }
+    foreach (var s in scenarios)
+    {
+        failed += FrameHarness.Run(s, warmup, warmupSeconds, frames ?? s.Frames ?? 2000, Console.Out) != 0 ? 1 : 0;
         Console.WriteLine();
     }
     sampler?.Print(Console.Out);
