@@ -8,8 +8,9 @@ using Lacquerline.Game.Players;
 namespace Lacquerline.Bench;
 
 /// <summary>
-/// One frame of the whole game in the longest shipped level: the runner weaving down the track with a chain of
-/// 150 nails that reaches past every obstacle and loose nail up to the finish, HUD, camera and tweens running.
+/// One frame of the whole game in the longest shipped level: the runner weaving down the track with a long chain
+/// (150 nails, or 200 for the ten-minute run) that reaches past every obstacle and loose nail up to the finish,
+/// HUD, camera and tweens running.
 /// </summary>
 /// <remarks>
 /// A chain that long crosses blades and loose nails every frame. Cuts, pickups and a failed finger are one-off
@@ -17,11 +18,10 @@ namespace Lacquerline.Bench;
 /// would be short again, so the finger and its nails carry other tags: every contact is still found and every
 /// trigger handler still runs, but none of them cuts, grows or stops the run. The finger runs the whole track
 /// and jumps back to the start just before the finish line, so the camera passes every obstacle and the
-/// finish platform's signs come into view on each lap.
+/// finish platform's signs come into view on each lap; laps are counted apart.
 /// </remarks>
 public sealed class ChainFrameScenario : IBenchScenario
 {
-    public const int ChainLength = 150;
     public const int LevelId = 22;
     private const string ChainTag = "BenchChain";
     private const string RunnerTag = "BenchRunner";
@@ -38,9 +38,21 @@ public sealed class ChainFrameScenario : IBenchScenario
     private List<Engine.UI.Label> mPlateLabels = null!;
     private long mPlateLabelsShown;
 
-    public string Name => "chain-frame";
+    public ChainFrameScenario(string name = "chain-frame", int chainLength = 150, int? frames = null)
+    {
+        Name = name;
+        ChainLength = chainLength;
+        Frames = frames;
+    }
 
-    public string Description => $"one game frame of level {LevelId} with a {ChainLength}-nail chain, obstacles and loose nails";
+    public int ChainLength { get; }
+
+    public string Name { get; }
+
+    public int? Frames { get; }
+
+    public string Description => $"one game frame of level {LevelId} with a {ChainLength}-nail chain, obstacles and loose nails" +
+                                 (Frames is int n ? $" ({n} frames)" : "");
 
     public void Setup()
     {

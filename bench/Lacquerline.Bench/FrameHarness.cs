@@ -30,7 +30,7 @@ public static class FrameHarness
 
         var ms = new double[measuredFrames];
         var bytes = new long[measuredFrames];
-        int gen0 = GC.CollectionCount(0);
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         AllocationSampler.BeginWindow();
         for (int i = 0; i < measuredFrames; i++)
         {
@@ -43,6 +43,8 @@ public static class FrameHarness
             bytes[i] = a1 - a0;
         }
         int collections = GC.CollectionCount(0) - gen0;
+        int collections1 = GC.CollectionCount(1) - gen1;
+        int collections2 = GC.CollectionCount(2) - gen2;
         AllocationSampler.EndWindow();
 
         long total = 0, maxBytes = 0;
@@ -75,7 +77,10 @@ public static class FrameHarness
         }
         output.WriteLine($"  ms/frame     median {Percentile(ms, 0.50):F4}  p99 {Percentile(ms, 0.99):F4}  max {ms[^1]:F4}");
         output.WriteLine($"  bytes/frame  mean {(double)total / measuredFrames:F1}  max {maxBytes}  " +
-                         $"({allocating} of {measuredFrames} frames allocated, {collections} gen-0 collections)");
+                         $"({allocating} of {measuredFrames} frames allocated)");
+        output.WriteLine($"  collections  gen-0 {collections}  gen-1 {collections1}  gen-2 {collections2}");
+        output.WriteLine($"  figure: p50 {Percentile(ms, 0.50):F3} ms, p99 {Percentile(ms, 0.99):F3} ms, " +
+                         $"{(double)total / measuredFrames:F1} B/frame, {collections2} gen-2 collections");
         return 0;
     }
 

@@ -7,6 +7,9 @@ public interface IBenchScenario
 
     string Description { get; }
 
+    /// <summary>Measured frames when the command line does not say.</summary>
+    int? Frames => null;
+
     /// <summary>Builds the scene; not measured.</summary>
     void Setup();
 

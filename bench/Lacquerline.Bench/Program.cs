@@ -1,26 +1,34 @@
 using Lacquerline.Bench;
 
-// Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--seed S] [--events N] [--min-levels N] [--bot-share F] [--replays N] [--alloc-types]
+// Usage: Lacquerline.Bench <scenario|all> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--seed S] [--events N] [--min-levels N] [--bot-share F] [--replays N] [--alloc-types]
+const string Usage =
+    "Usage: Lacquerline.Bench <scenario|all> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] " +
+    "[--seed S] [--events N] [--min-levels N] [--bot-share F] [--replays N] [--alloc-types]";
 IBenchScenario[] scenarios =
 [
     new EngineFrameScenario(),
     new ChainFrameScenario(),
+    // Ten minutes of play with a long chain: the tail and the collector over a whole session, not a moment.
+    new ChainFrameScenario("chain-level", chainLength: 200, frames: 36_000),
     new PaintSplatScenario(),
     new BrushFrameScenario(),
 ];
 var soak = new SoakScenario();
 var monkey = new MonkeyScenario();
 var replay = new ReplayScenario();
+// Start-up first: in a fresh process its first start is the real one; the soak next, before other scenarios
+// leave their worlds in the heap.
 IBenchRun[] runs =
 [
-    new BotLevelScenario(),
+    new StartupScenario(),
     soak,
+    new BotLevelScenario(),
     monkey,
     replay,
 ];
 
 string? name = null;
-int frames = 2000;
+int? frames = null;
 int warmup = 300;
 double warmupSeconds = 3.0;
 int runCount = 3;
@@ -83,6 +91,24 @@ for (int i = 0; i < args.Length; i++)
 
 using var sampler = allocTypes ? new AllocationSampler() : null;
 AllocationSampler.Current = sampler;
+if (name == "all")
+{
+    // Every headless figure in one run; each scenario prints its figures last, the run ends with their list.
+    int failed = 0;
+    foreach (var s in runs)
+    {
+        failed += s.Run(runCount, Console.Out) != 0 ? 1 : 0;
+        Console.WriteLine();
+    }
+    foreach (var s in scenarios)
+    {
+        failed += FrameHarness.Run(s, warmup, warmupSeconds, frames ?? s.Frames ?? 2000, Console.Out) != 0 ? 1 : 0;
+        Console.WriteLine();
+    }
+    sampler?.Print(Console.Out);
+    Console.WriteLine($"all: {scenarios.Length + runs.Length} scenarios, {failed} failed");
+    return failed == 0 ? 0 : 1;
+}
 var chosen = Array.Find(scenarios, s => s.Name == name);
 var chosenRun = Array.Find(runs, s => s.Name == name);
 if (chosenRun != null)
@@ -94,7 +120,8 @@ if (chosenRun != null)
 if (chosen == null)
 {
     Console.Error.WriteLine(name == null ? "Which scenario?" : $"Unknown scenario '{name}'.");
-    Console.Error.WriteLine("Usage: Lacquerline.Bench <scenario> [--frames N] [--warmup N] [--warmup-seconds S] [--runs N] [--levels N] [--seed S] [--events N] [--min-levels N] [--bot-share F] [--replays N] [--alloc-types]");
+    Console.Error.WriteLine(Usage);
+    Console.Error.WriteLine($"  {"all",-16} every scenario below, one after another");
     foreach (var s in scenarios)
     {
         Console.Error.WriteLine($"  {s.Name,-16} {s.Description}");
@@ -105,6 +132,6 @@ if (chosen == null)
     }
     return 2;
 }
-int result = FrameHarness.Run(chosen, warmup, warmupSeconds, frames, Console.Out);
+int result = FrameHarness.Run(chosen, warmup, warmupSeconds, frames ?? chosen.Frames ?? 2000, Console.Out);
 sampler?.Print(Console.Out);
 return result;

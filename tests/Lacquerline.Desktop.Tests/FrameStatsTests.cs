@@ -30,7 +30,8 @@ public class FrameStatsTests
         var stats = new FrameStats();
         Assert.Equal(0f, stats.Percentile(50));
         Assert.Equal(0f, stats.Max);
-        Assert.Equal("frames 0, p50 0.00 ms, p99 0.00 ms, max 0.00 ms, draw calls avg 0.0", stats.Summary());
+        Assert.Equal(0, stats.ShareOver(33f));
+        Assert.Equal("frames 0, p50 0.00 ms, p99 0.00 ms, max 0.00 ms, over 33 ms 0.0%, draw calls avg 0.0", stats.Summary());
     }
 
     [Fact]
@@ -54,5 +55,24 @@ public class FrameStatsTests
         stats.Write(path);
         Assert.Equal(stats.ToCsv(), File.ReadAllText(path));
         Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
+    }
+
+    [Fact]
+    public void Whole_run_figures_follow_the_rows_and_the_summary_and_a_second_value_replaces_the_first()
+    {
+        var stats = new FrameStats();
+        stats.Add(40f, 3);
+        stats.Add(33f, 3);
+        stats.Add(10f, 3);
+        stats.SetFact("first_frame_ms", 900);
+        stats.SetFact("rss_mb", 210.25);
+        stats.SetFact("first_frame_ms", 812.5);
+
+        // Only frames past the limit count, not those on it.
+        Assert.Equal(100.0 / 3, stats.ShareOver(33f), 6);
+        Assert.Equal(812.5, stats.Fact("first_frame_ms"));
+        Assert.Null(stats.Fact("level_loads"));
+        Assert.EndsWith("2,10,3\n# first_frame_ms 812.5\n# rss_mb 210.25\n", stats.ToCsv());
+        Assert.EndsWith("over 33 ms 33.3%, draw calls avg 3.0, first_frame_ms 812.5, rss_mb 210.3", stats.Summary());
     }
 }

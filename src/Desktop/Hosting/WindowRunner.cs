@@ -125,6 +125,7 @@ public sealed class WindowRunner
         long frame = 0;
         var stats = mOptions.FrameStatsPath != null ? new FrameStats(mOptions.Frames ?? 4096) : null;
         var player = (session as GameHostSession)?.Player;
+        var startup = stats != null ? new StartupWatch() : null;
         while (!Raylib.WindowShouldClose())
         {
             long started = Stopwatch.GetTimestamp();
@@ -156,7 +157,9 @@ public sealed class WindowRunner
                 Screenshot.Capture(mOptions.ScreenshotPath);
             }
             Raylib.EndDrawing();
-            stats?.Add((float)Stopwatch.GetElapsedTime(started).TotalMilliseconds, renderer.DrawCalls);
+            float work = (float)Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            stats?.Add(work, renderer.DrawCalls);
+            startup?.AfterFrame(session.World, work);
             if (last)
             {
                 break;
@@ -164,6 +167,7 @@ public sealed class WindowRunner
         }
         if (stats != null && mOptions.FrameStatsPath != null)
         {
+            startup?.Report(stats);
             stats.Write(mOptions.FrameStatsPath);
             Console.WriteLine($"Lacquerline frame stats: {stats.Summary()}");
         }

@@ -13,6 +13,9 @@ namespace Lacquerline.Desktop.Rendering;
 /// </summary>
 public sealed class EngineSceneSource : ISceneSource
 {
+    // Coarser versions followed at most this far (a mesh that named itself would loop).
+    private const int MAX_DETAIL_STEPS = 4;
+
     private readonly EngineAssets mAssets;
     private readonly Func<object?, ITextureSource?> mTextureOf;
 
@@ -88,8 +91,10 @@ public sealed class EngineSceneSource : ISceneSource
             {
                 continue;
             }
-            if (engineMesh.LowDetail is { } low &&
-                Vector3.DistanceSquared(bounds.Center, cameraPosition) > engineMesh.LowDetailDistance * engineMesh.LowDetailDistance)
+            // A coarser version may have a coarser one of its own, further away.
+            float distanceSquared = Vector3.DistanceSquared(bounds.Center, cameraPosition);
+            for (int lod = 0; lod < MAX_DETAIL_STEPS && engineMesh.LowDetail is { } low &&
+                              distanceSquared > engineMesh.LowDetailDistance * engineMesh.LowDetailDistance; lod++)
             {
                 engineMesh = low;
             }
@@ -99,9 +104,12 @@ public sealed class EngineSceneSource : ISceneSource
                 continue;
             }
             var model = renderer.Transform.LocalToWorldMatrix;
+            float extent = bounds.Extents.Length();
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
-                frame.Add(DrawOf(mesh, s, model, renderer.GetSharedMaterial(s)));
+                var draw = DrawOf(mesh, s, model, renderer.GetSharedMaterial(s));
+                draw.Extent = extent;
+                frame.Add(draw);
             }
         }
         CollectShadows(world, frame, frustum);

@@ -5,12 +5,14 @@ namespace Lacquerline.Desktop.Rendering;
 
 /// <summary>
 /// Per-frame work time and draw calls, kept in buffers that double when full (so recording allocates only
-/// a handful of times in a long run), written as CSV for benches and summed up in one line.
+/// a handful of times in a long run), written as CSV for benches and summed up in one line. Whole-run
+/// figures (start-up, memory) follow the rows as "# name value" lines.
 /// </summary>
 public sealed class FrameStats
 {
     private float[] mMilliseconds;
     private int[] mDrawCalls;
+    private readonly List<(string Name, double Value)> mFacts = new();
 
     public FrameStats(int expectedFrames = 1024)
     {
@@ -31,6 +33,26 @@ public sealed class FrameStats
         mMilliseconds[Count] = milliseconds;
         mDrawCalls[Count] = drawCalls;
         Count++;
+    }
+
+    /// <summary>Sets a whole-run figure; a second call with the same name replaces the value.</summary>
+    public void SetFact(string name, double value)
+    {
+        int i = mFacts.FindIndex(f => f.Name == name);
+        if (i >= 0)
+        {
+            mFacts[i] = (name, value);
+        }
+        else
+        {
+            mFacts.Add((name, value));
+        }
+    }
+
+    public double? Fact(string name)
+    {
+        int i = mFacts.FindIndex(f => f.Name == name);
+        return i >= 0 ? mFacts[i].Value : null;
     }
 
     public float MillisecondsAt(int frame) => mMilliseconds[frame];
@@ -70,7 +92,7 @@ public sealed class FrameStats
         }
     }
 
-    /// <summary>"frame,work_ms,draw_calls", one row per frame.</summary>
+    /// <summary>"frame,work_ms,draw_calls", one row per frame, then the whole-run figures.</summary>
     public string ToCsv()
     {
         var text = new StringBuilder("frame,work_ms,draw_calls\n");
@@ -78,12 +100,40 @@ public sealed class FrameStats
         {
             text.Append(CultureInfo.InvariantCulture, $"{i},{mMilliseconds[i]:0.###},{mDrawCalls[i]}\n");
         }
+        foreach (var (name, value) in mFacts)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"# {name} {value:0.###}\n");
+        }
         return text.ToString();
     }
 
-    public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"frames {Count}, p50 {Percentile(50):0.00} ms, p99 {Percentile(99):0.00} ms, max {Max:0.00} ms, " +
-        $"draw calls avg {AverageDrawCalls:0.0}");
+    public string Summary()
+    {
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture,
+            $"frames {Count}, p50 {Percentile(50):0.00} ms, p99 {Percentile(99):0.00} ms, max {Max:0.00} ms, " +
+            $"over 33 ms {ShareOver(33f):0.0}%, draw calls avg {AverageDrawCalls:0.0}");
+        foreach (var (name, value) in mFacts)
+        {
+            text.Append(CultureInfo.InvariantCulture, $", {name} {value:0.#}");
+        }
+        return text.ToString();
+    }
+
+    /// <summary>Per cent of frames whose work took longer than <paramref name="milliseconds"/>.</summary>
+    public double ShareOver(float milliseconds)
+    {
+        if (Count == 0)
+        {
+            return 0;
+        }
+        int over = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            over += mMilliseconds[i] > milliseconds ? 1 : 0;
+        }
+        return 100.0 * over / Count;
+    }
 
     public void Write(string path)
     {

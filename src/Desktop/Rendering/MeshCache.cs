@@ -14,32 +14,13 @@ public sealed class MeshCache : IDisposable
     private const long EVICT_AFTER_FRAMES = 300;
 
     private readonly Dictionary<IMeshSource, GpuMesh> mMeshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<IMeshSource> mEvict = new();
+    private readonly CacheSweeper<IMeshSource, GpuMesh> mSweeper =
+        new(EVICT_AFTER_FRAMES, static gpu => gpu.LastUsedFrame, static gpu => gpu.Unload());
     private long mFrame;
 
     public int Count => mMeshes.Count;
 
-    public void BeginFrame()
-    {
-        mFrame++;
-        if (mFrame % 60 != 0)
-        {
-            return;
-        }
-        foreach (var (source, gpu) in mMeshes)
-        {
-            if (mFrame - gpu.LastUsedFrame > EVICT_AFTER_FRAMES)
-            {
-                mEvict.Add(source);
-            }
-        }
-        foreach (var source in mEvict)
-        {
-            mMeshes[source].Unload();
-            mMeshes.Remove(source);
-        }
-        mEvict.Clear();
-    }
+    public void BeginFrame() => mSweeper.Sweep(mMeshes, ++mFrame);
 
     /// <summary>The uploaded parts of one sub-mesh, or empty when it has no triangles.</summary>
     public ReadOnlySpan<Mesh> Get(IMeshSource source, int subMesh) => Get(source, subMesh, out _);

@@ -14,6 +14,9 @@ public struct MeshDraw
 
     public SurfaceKind Kind;
 
+    /// <summary>Half the diagonal of the world bounds: the ground and the sea are drawn after what stands on them.</summary>
+    public float Extent;
+
     public EngineColor Color;
 
     /// <summary>0 matte .. 1 mirror-like highlight.</summary>

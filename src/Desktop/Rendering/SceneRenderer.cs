@@ -6,7 +6,8 @@ namespace Lacquerline.Desktop.Rendering;
 /// <summary>
 /// Draws a <see cref="SceneFrame"/>: the background with a fog band at the horizon, opaque meshes sorted by
 /// shader and mesh (near first inside a run), blob shadows, transparent meshes far to near, then particles.
-/// Meshes go straight through rlgl with the program, textures and vertex array bound only when they change.
+/// Meshes go straight through rlgl with the program, textures and vertex array bound only when they change;
+/// runs of small meshes that differ only in where they stand are drawn merged (<see cref="MergedMeshes"/>).
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -22,6 +23,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly OpaqueOrder mOpaqueOrder = new();
     private readonly FarToNear mFarToNear = new();
     private readonly uint[] mBoundTextures = new uint[3];
+    private readonly MergedMeshes mMerged = new();
+    private readonly Action<Mesh, int> mDrawMergedBuffer;
     private Material mFallbackMaterial;
     private FrameUniforms mUniforms;
     private Matrix4x4 mViewProjection;
@@ -29,6 +32,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private uint mBoundVao;
     private long mFrame;
     private int mCulling;
+
+    // Meshes larger than this (half their world diagonal) are backdrops: the track, the sea.
+    private const float BACKDROP_EXTENT = 150f;
 
     // rlgl's RL_CULL_FACE_FRONT (0) and RL_CULL_FACE_BACK (1), plus one so 0 can mean no culling.
     private const int RL_CULL_FRONT = 1;
@@ -45,6 +51,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             mTwoSided[(int)kind] = new SurfaceShader(kind, twoSided: true);
         }
         mFallbackMaterial = Raylib.LoadMaterialDefault();
+        mDrawMergedBuffer = DrawMergedBuffer;
     }
 
     public bool IsLit => mOpaque[(int)SurfaceKind.Lit].IsValid;
@@ -56,6 +63,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         mFrame++;
+        mMerged.BeginFrame();
         ref readonly var view = ref frame.Camera;
         if (view.ClearToBackground)
         {
@@ -116,9 +124,29 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         mOpaqueOrder.Eye = view.Position;
         frame.Opaque.Sort(mOpaqueOrder);
-        foreach (var draw in frame.Opaque)
+        var opaque = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(frame.Opaque);
+        for (int i = 0; i < opaque.Length;)
         {
-            DrawOne(draw, 0);
+            int run = 1;
+            if (MergedMeshes.CanMerge(opaque[i].Mesh))
+            {
+                while (i + run < opaque.Length && MergedMeshes.SameSurface(opaque[i], opaque[i + run]))
+                {
+                    run++;
+                }
+            }
+            if (run >= MergedMeshes.MIN_COPIES)
+            {
+                DrawMerged(opaque.Slice(i, run));
+            }
+            else
+            {
+                for (int k = 0; k < run; k++)
+                {
+                    DrawOne(opaque[i + k], 0);
+                }
+            }
+            i += run;
         }
         SetCulling(0);
         EndMeshes();
@@ -169,15 +197,69 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        // Transparent draws pick their sides in the shader; opaque closed meshes let the GPU skip the far side.
-        // raylib's space is the engine's mirrored, so an outward-wound mesh shows its GL back faces.
-        int cull = 0;
-        if (facing == 0 && winding != MeshWinding.TwoSided)
+        SetCulling(CullOf(draw, winding, facing));
+        var shader = BindSurface(draw, facing);
+        if (shader == null)
         {
-            bool mirrored = draw.LocalToWorld.GetDeterminant() < 0f;
-            cull = (winding == MeshWinding.Outward) != mirrored ? RL_CULL_FRONT : RL_CULL_BACK;
+            DrawFallback(draw, parts);
+            return;
         }
-        SetCulling(cull);
+        // Engine row-vector matrix, mirrored into raylib's space, then into raylib's column layout.
+        var world = draw.LocalToWorld * RaylibConvert.MirrorZ;
+        var model = Matrix4x4.Transpose(world);
+        Matrix4x4.Invert(world, out var normal);
+        shader.SetMatrices(mViewProjection * model, model, normal);
+        foreach (var part in parts)
+        {
+            if (part.VaoId == 0 || !BindVertexArray(part.VaoId))
+            {
+                continue;
+            }
+            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+            DrawCalls++;
+            }
+    }
+
+    /// <summary>Copies of one mesh with one surface, as <see cref="MergedMeshes"/> buffers.</summary>
+    private void DrawMerged(ReadOnlySpan<MeshDraw> copies)
+    {
+        ref readonly var first = ref copies[0];
+        if (mMeshes.Get(first.Mesh, first.SubMesh, out var winding).IsEmpty)
+        {
+            return;
+        }
+        SetCulling(CullOf(first, winding, 0));
+        var shader = BindSurface(first, 0);
+        if (shader == null)
+        {
+            foreach (var draw in copies)
+            {
+                DrawOne(draw, 0);
+            }
+            return;
+        }
+        // The copies' vertices are already in world space.
+        shader.SetMatrices(mViewProjection, Matrix4x4.Identity, Matrix4x4.Identity);
+        mMerged.Draw(copies, mDrawMergedBuffer);
+    }
+
+    /// <summary>
+    /// Transparent draws pick their sides in the shader; opaque closed meshes let the GPU skip the far side.
+    /// raylib's space is the engine's mirrored, so an outward-wound mesh shows its GL back faces.
+    /// </summary>
+    private static int CullOf(in MeshDraw draw, MeshWinding winding, int facing)
+    {
+        if (facing != 0 || winding == MeshWinding.TwoSided)
+        {
+            return 0;
+        }
+        bool mirrored = draw.LocalToWorld.GetDeterminant() < 0f;
+        return (winding == MeshWinding.Outward) != mirrored ? RL_CULL_FRONT : RL_CULL_BACK;
+    }
+
+    /// <summary>Binds the draw's program, surface values and textures; null when no program compiled.</summary>
+    private SurfaceShader? BindSurface(in MeshDraw draw, int facing)
+    {
         var shader = (facing == 0 ? mOpaque : mTwoSided)[(int)draw.Kind];
         if (!shader.IsValid)
         {
@@ -185,8 +267,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (!shader.IsValid)
         {
-            DrawFallback(draw, parts);
-            return;
+            return null;
         }
         if (mBoundProgram != shader.Id)
         {
@@ -203,20 +284,17 @@ public sealed unsafe class SceneRenderer : IDisposable
                 ? mTextures.Clear.Id
                 : mTextures.Get(draw.MaskTexture).Id);
         }
-        // Engine row-vector matrix, mirrored into raylib's space, then into raylib's column layout.
-        var world = draw.LocalToWorld * RaylibConvert.MirrorZ;
-        var model = Matrix4x4.Transpose(world);
-        Matrix4x4.Invert(world, out var normal);
-        shader.SetMatrices(mViewProjection * model, model, normal);
-        foreach (var part in parts)
+        return shader;
+    }
+
+    private void DrawMergedBuffer(Mesh mesh, int indexCount)
+    {
+        if (mesh.VaoId == 0 || !BindVertexArray(mesh.VaoId))
         {
-            if (part.VaoId == 0 || !BindVertexArray(part.VaoId))
-            {
-                continue;
-            }
-            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
-            DrawCalls++;
+            return;
         }
+        Rlgl.DrawVertexArrayElements(0, indexCount, null);
+        DrawCalls++;
     }
 
     private void DrawFallback(in MeshDraw draw, ReadOnlySpan<Mesh> parts)
@@ -392,32 +470,59 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         mSprites.Dispose();
         mMetaballs.Dispose();
+        mMerged.Dispose();
     }
 
-    /// <summary>Runs of one program and one mesh, near to far inside a run so depth testing rejects early.</summary>
+    /// <summary>
+    /// Runs of one program and one mesh, near to far inside a run so depth testing rejects early. The ground
+    /// and the sea come last: drawn first they would be shaded under every nail, and the sea under the track.
+    /// </summary>
     private sealed class OpaqueOrder : IComparer<MeshDraw>
     {
         public Vector3 Eye;
 
         public int Compare(MeshDraw a, MeshDraw b)
         {
+            bool backdropA = a.Extent > BACKDROP_EXTENT, backdropB = b.Extent > BACKDROP_EXTENT;
+            if (backdropA != backdropB)
+            {
+                return backdropA ? 1 : -1;
+            }
+            if (backdropA)
+            {
+                // Smaller first: the track before the sea that lies under it.
+                return a.Extent.CompareTo(b.Extent);
+            }
             if (a.Kind != b.Kind)
             {
                 return a.Kind.CompareTo(b.Kind);
             }
-            if (!ReferenceEquals(a.Mesh, b.Mesh))
+            int byMesh = ByIdentity(a.Mesh, b.Mesh);
+            if (byMesh != 0)
             {
-                int ha = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Mesh);
-                int hb = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Mesh);
-                if (ha != hb)
-                {
-                    return ha.CompareTo(hb);
-                }
+                return byMesh;
+            }
+            // Painted nails each have their own mask: the unpainted ones stay together, to be drawn merged.
+            int byMask = ByIdentity(a.MaskTexture, b.MaskTexture);
+            if (byMask != 0)
+            {
+                return byMask;
             }
             float da = Vector3.DistanceSquared(a.LocalToWorld.Translation, Eye);
             float db = Vector3.DistanceSquared(b.LocalToWorld.Translation, Eye);
             return da.CompareTo(db);
         }
+    }
+
+    private static int ByIdentity(object? a, object? b)
+    {
+        if (ReferenceEquals(a, b))
+        {
+            return 0;
+        }
+        int ha = a == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a);
+        int hb = b == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b);
+        return ha.CompareTo(hb);
     }
 
     private sealed class FarToNear : IComparer<MeshDraw>

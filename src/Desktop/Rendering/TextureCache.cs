@@ -11,7 +11,8 @@ public sealed class TextureCache : IDisposable
     private const long EVICT_AFTER_FRAMES = 300;
 
     private readonly Dictionary<ITextureSource, GpuTexture> mTextures = new(ReferenceEqualityComparer.Instance);
-    private readonly List<ITextureSource> mEvict = new();
+    private readonly CacheSweeper<ITextureSource, GpuTexture> mSweeper =
+        new(EVICT_AFTER_FRAMES, static gpu => gpu.LastUsedFrame, static gpu => Raylib.UnloadTexture(gpu.Texture));
     private long mFrame;
     private Texture2D mClear;
 
@@ -46,27 +47,7 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    public void BeginFrame()
-    {
-        mFrame++;
-        if (mFrame % 60 != 0)
-        {
-            return;
-        }
-        foreach (var (source, gpu) in mTextures)
-        {
-            if (mFrame - gpu.LastUsedFrame > EVICT_AFTER_FRAMES)
-            {
-                mEvict.Add(source);
-            }
-        }
-        foreach (var source in mEvict)
-        {
-            Raylib.UnloadTexture(mTextures[source].Texture);
-            mTextures.Remove(source);
-        }
-        mEvict.Clear();
-    }
+    public void BeginFrame() => mSweeper.Sweep(mTextures, ++mFrame);
 
     public Texture2D Get(ITextureSource? source)
     {

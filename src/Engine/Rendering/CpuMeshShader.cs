@@ -15,6 +15,12 @@ public abstract class CpuMeshShader : CpuShader
     /// <summary>Where a vertex lands in the target, 0..1 across each axis (0, 0 at the bottom-left).</summary>
     public abstract Vector2 Vertex(Vector3 worldPosition, Vector2 uv);
 
+    /// <summary>
+    /// False when no texel of the triangle (its corners in world space) could change, so it is skipped
+    /// whole: its texels keep what the target holds.
+    /// </summary>
+    public virtual bool Reaches(in Vector3 a, in Vector3 b, in Vector3 c) => true;
+
     /// <summary>The value to store for a covered texel, given what the target holds there now.</summary>
     public abstract Color32 Fragment(in MeshFragment fragment, Color32 current);
 

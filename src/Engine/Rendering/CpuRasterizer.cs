@@ -13,6 +13,7 @@ namespace Lacquerline.Engine.Rendering;
 public sealed class CpuRasterizer
 {
     private readonly Dictionary<string, CpuShader> mShaders = new(StringComparer.Ordinal);
+    private Vector3[] mWorld = new Vector3[256];
 
     public CpuRasterizer()
     {
@@ -34,6 +35,9 @@ public sealed class CpuRasterizer
 
     /// <summary>Mesh draws and blits run so far (a cheap way to see that work happened).</summary>
     public long DrawCount { get; private set; }
+
+    /// <summary>The texels the last mesh draw may have written (empty when it reached none).</summary>
+    public TexelRect LastDrawn { get; private set; } = TexelRect.Empty;
 
     /// <summary>Adds or replaces the program run for materials on <paramref name="shader"/>'s name.</summary>
     public void Register(CpuShader shader)
@@ -105,15 +109,30 @@ public sealed class CpuRasterizer
         var pixels = target.Pixels;
         int width = target.Width, height = target.Height;
         var size = new Vector2(width, height);
+        var drawn = TexelRect.Empty;
+        // Each vertex moved into the world once, not once per triangle that uses it.
+        if (mWorld.Length < vertices.Length)
+        {
+            mWorld = new Vector3[Math.Max(vertices.Length, mWorld.Length * 2)];
+        }
+        var world = mWorld;
+        for (int v = 0; v < vertices.Length; v++)
+        {
+            world[v] = Vector3.Transform(vertices[v], matrix);
+        }
         shader.BeginDraw(material, target);
         try
         {
             for (int i = 0; i + 2 < indices.Length; i += 3)
             {
                 int ia = indices[i], ib = indices[i + 1], ic = indices[i + 2];
-                var wa = Vector3.Transform(vertices[ia], matrix);
-                var wb = Vector3.Transform(vertices[ib], matrix);
-                var wc = Vector3.Transform(vertices[ic], matrix);
+                var wa = world[ia];
+                var wb = world[ib];
+                var wc = world[ic];
+                if (!shader.Reaches(wa, wb, wc))
+                {
+                    continue;
+                }
                 var ua = uvs.Length > 0 ? uvs[ia] : Vector2.Zero;
                 var ub = uvs.Length > 0 ? uvs[ib] : Vector2.Zero;
                 var uc = uvs.Length > 0 ? uvs[ic] : Vector2.Zero;
@@ -133,7 +152,7 @@ public sealed class CpuRasterizer
                     (ub, uc) = (uc, ub);
                     area = -area;
                 }
-                RasterTriangle(shader, pixels, width, height, sa, sb, sc, wa, wb, wc, ua, ub, uc, 1f / area);
+                drawn = drawn.Union(RasterTriangle(shader, pixels, width, height, sa, sb, sc, wa, wb, wc, ua, ub, uc, 1f / area));
             }
         }
         finally
@@ -141,21 +160,43 @@ public sealed class CpuRasterizer
             shader.EndDraw();
         }
         DrawCount++;
+        LastDrawn = drawn;
         target.Apply();
     }
 
     /// <summary>Copies <paramref name="source"/> into <paramref name="dest"/> at once, through a shader when one is given.</summary>
-    public void Blit(Texture source, RenderTexture dest, Material? material = null)
+    public void Blit(Texture source, RenderTexture dest, Material? material = null) =>
+        Blit(source, dest, material, TexelRect.All(dest.Width, dest.Height));
+
+    /// <summary>
+    /// As <see cref="Blit(Texture, RenderTexture, Material?)"/>, writing only the texels in <paramref name="region"/>
+    /// (the whole target when the sizes differ): a splat changes a few texels of a mask, not all of them.
+    /// </summary>
+    public void Blit(Texture source, RenderTexture dest, Material? material, TexelRect region)
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(dest);
         int width = dest.Width, height = dest.Height;
+        bool sameSize = source.Width == width && source.Height == height;
+        region = sameSize ? region.Grow(0, width, height) : TexelRect.All(width, height);
         var dst = dest.Pixels;
         if (material == null)
         {
             if (!ReferenceEquals(source, dest))
             {
-                CopyScaled(source, dest);
+                if (sameSize)
+                {
+                    var src = source.Pixels;
+                    for (int y = region.Y0; y <= region.Y1; y++)
+                    {
+                        int from = y * width + region.X0;
+                        src.AsSpan(from, region.X1 - region.X0 + 1).CopyTo(dst.AsSpan(from));
+                    }
+                }
+                else
+                {
+                    CopyScaled(source, dest);
+                }
             }
         }
         else
@@ -169,11 +210,11 @@ public sealed class CpuRasterizer
             try
             {
                 float invW = 1f / width, invH = 1f / height;
-                for (int y = 0; y < height; y++)
+                for (int y = region.Y0; y <= region.Y1; y++)
                 {
                     int row = y * width;
                     float v = (y + 0.5f) * invH;
-                    for (int x = 0; x < width; x++)
+                    for (int x = region.X0; x <= region.X1; x++)
                     {
                         dst[row + x] = shader.Fragment(x, y, new Vector2((x + 0.5f) * invW, v));
                     }
@@ -209,7 +250,8 @@ public sealed class CpuRasterizer
         }
     }
 
-    private static void RasterTriangle(CpuMeshShader shader, Color32[] pixels, int width, int height,
+    /// <summary>Shades the texels whose centres the triangle covers; the box of texels it looked at.</summary>
+    private static TexelRect RasterTriangle(CpuMeshShader shader, Color32[] pixels, int width, int height,
         Vector2 a, Vector2 b, Vector2 c, Vector3 wa, Vector3 wb, Vector3 wc, Vector2 ua, Vector2 ub, Vector2 uc,
         float invArea)
     {
@@ -222,7 +264,7 @@ public sealed class CpuRasterizer
         int y1 = Math.Min(height - 1, (int)MathF.Floor(maxY - 0.5f));
         if (x0 > x1 || y0 > y1)
         {
-            return;
+            return TexelRect.Empty;
         }
         bool topLeftA = IsTopLeft(b, c), topLeftB = IsTopLeft(c, a), topLeftC = IsTopLeft(a, b);
         for (int y = y0; y <= y1; y++)
@@ -242,6 +284,7 @@ public sealed class CpuRasterizer
                 pixels[row + x] = shader.Fragment(in fragment, pixels[row + x]);
             }
         }
+        return new TexelRect(x0, y0, x1, y1);
     }
 
     /// <summary>Twice the signed area of (a, b, p): positive when p lies to the left of a → b.</summary>

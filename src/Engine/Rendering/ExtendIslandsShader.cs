@@ -28,6 +28,9 @@ public sealed class ExtendIslandsShader : CpuBlitShader
     {
     }
 
+    /// <summary>How many texels past an island's edge an offset of "_OffsetUV" reaches.</summary>
+    public static int ReachOf(float offset) => float.IsFinite(offset) ? (int)Math.Clamp(MathF.Floor(offset), 0f, 64f) : 0;
+
     public override void BeginBlit(Material material, Texture source, RenderTexture dest)
     {
         mSource = source.Pixels;
@@ -37,8 +40,7 @@ public sealed class ExtendIslandsShader : CpuBlitShader
         mIslands = islands is { IsAlive: true } ? islands.Pixels : null;
         mIslandsWidth = islands?.Width ?? 0;
         mIslandsHeight = islands?.Height ?? 0;
-        float offset = material.GetFloat(OffsetUvId);
-        mReach = float.IsFinite(offset) ? (int)Math.Clamp(MathF.Floor(offset), 0f, 64f) : 0;
+        mReach = ReachOf(material.GetFloat(OffsetUvId));
         mSameSize = source.Width == dest.Width && source.Height == dest.Height;
     }
 

@@ -9,7 +9,9 @@ namespace Lacquerline.Engine.Rendering;
 /// "_PainterColor" over the previous mask value read from "_MainTex" where the texel's surface point lies
 /// within "_Radius" of "_PainterPosition": full strength inside radius × "_Hardness", easing to nothing at
 /// the radius, the whole scaled by "_Strength". The mask keeps straight colour with coverage in alpha, so
-/// a soft edge fades the paint instead of darkening it.
+/// a soft edge fades the paint instead of darkening it. Triangles wholly out of reach are skipped and keep
+/// the target's texels, which in painting already equal the previous mask: a splat touches a few triangles,
+/// not the whole nail.
 /// </summary>
 public sealed class TexturePaintShader : CpuMeshShader
 {
@@ -53,6 +55,19 @@ public sealed class TexturePaintShader : CpuMeshShader
     }
 
     public override Vector2 Vertex(Vector3 worldPosition, Vector2 uv) => uv;
+
+    public override bool Reaches(in Vector3 a, in Vector3 b, in Vector3 c)
+    {
+        if (mPrepare)
+        {
+            return true;
+        }
+        // Distance from the centre to the triangle's bounding box: nothing within the radius, nothing to paint.
+        var min = Vector3.Min(a, Vector3.Min(b, c));
+        var max = Vector3.Max(a, Vector3.Max(b, c));
+        var nearest = Vector3.Clamp(mCenter, min, max);
+        return Vector3.DistanceSquared(nearest, mCenter) < mRadius * mRadius;
+    }
 
     public override Color32 Fragment(in MeshFragment fragment, Color32 current)
     {

@@ -16,6 +16,10 @@ public class SceneLoader : Component
     public Label? LoadingRatioText;
     public List<Image> ProgressSteps = new();
 
+    /// <summary>Work done while step i of the bar is lit (step index, step count); the bar waits at least
+    /// a tenth of a second per step either way.</summary>
+    public Action<int, int>? LoadStep;
+
     /// <summary>The load in progress, for hosts that want to wait on it.</summary>
     public SceneLoadOperation? Operation { get; private set; }
 
@@ -41,6 +45,7 @@ public class SceneLoader : Component
         {
             ProgressSteps[i].Enabled = true;
             SetRatio(i * 10 + 10);
+            LoadStep?.Invoke(i, ProgressSteps.Count);
             yield return Wait.Seconds(0.1f);
         }
         Operation = World.Scenes.LoadSceneAsync(GAME_SCENE);

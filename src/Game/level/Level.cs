@@ -12,7 +12,11 @@ public class Level : CustomBehaviour
     /// <summary>The live copy while the level is active.</summary>
     public LevelPrefab? TempLevelPrefab;
 
-    /// <summary>Builds the template the first time it is needed, so start-up does not build every level.</summary>
+    /// <summary>
+    /// Builds the template whenever the level is activated. The template is dropped once it has been copied:
+    /// building one costs about as much as copying it, and keeping one per level played made the heap grow by
+    /// about half a megabyte for every new level until all of them had been seen.
+    /// </summary>
     public Func<World, LevelPrefab>? TemplateBuilder;
 
     public override void Initialize(GameManager gameManager) => base.Initialize(gameManager);
@@ -31,6 +35,11 @@ public class Level : CustomBehaviour
     {
         GameObject.SetActive(true);
         TempLevelPrefab = World.Instantiate(GetTemplate(), Transform);
+        if (TemplateBuilder != null && LevelPrefab != null)
+        {
+            World.DestroyImmediate(LevelPrefab.GameObject);
+            LevelPrefab = null;
+        }
         TempLevelPrefab.Initialize(GameManager);
         if (TempLevelPrefab.Brushes != null)
         {

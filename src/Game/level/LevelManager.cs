@@ -25,6 +25,16 @@ public class LevelManager : CustomBehaviour
 
     public bool CurrentLevelPassed => mCurrentLevelPassed;
 
+    /// <summary>Level roots built so far (one per activation), for start-up and loading figures.</summary>
+    public int LevelLoads { get; private set; }
+
+    /// <summary>Wall time of the last activation: building the level root and bringing its copy to life.</summary>
+    public double LastLoadMilliseconds { get; private set; }
+
+    public double TotalLoadMilliseconds { get; private set; }
+
+    public double MaxLoadMilliseconds { get; private set; }
+
     private IPreferenceStore Store => World.GetService<IPreferenceStore>()!;
 
     public override void Initialize(GameManager gameManager)
@@ -118,7 +128,12 @@ public class LevelManager : CustomBehaviour
         {
             level.Deactivate();
         }
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Levels[ActivatedLevelNumber].Activate();
+        LastLoadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        TotalLoadMilliseconds += LastLoadMilliseconds;
+        MaxLoadMilliseconds = Math.Max(MaxLoadMilliseconds, LastLoadMilliseconds);
+        LevelLoads++;
     }
 
     public void ActivateLevelForCreativeLevel(int levelNumber)

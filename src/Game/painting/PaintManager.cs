@@ -7,7 +7,8 @@ namespace Lacquerline.Game.Painting;
 
 /// <summary>
 /// Paints meshes splat by splat in their own texture space. Every splat is recorded into one reusable
-/// command buffer and run at once on the world's CPU rasteriser, so a splat allocates nothing.
+/// command buffer and run at once on the world's CPU rasteriser, so a splat allocates nothing; the copies
+/// that follow it cover only the texels it reached.
 /// </summary>
 public class PaintManager : Singleton<PaintManager>
 {
@@ -95,15 +96,19 @@ public class PaintManager : Singleton<PaintManager>
 
         cmd.SetRenderTarget(mask);
         cmd.DrawRenderer(renderer, paintMat, 0);
-
-        cmd.SetRenderTarget(support);
-        cmd.Blit(mask, support);
-
-        cmd.SetRenderTarget(extend);
-        cmd.Blit(mask, extend, extendMat);
-
-        cmd.IncrementUpdateCount(extend);
         Run(cmd);
+
+        // The support copy and the extended mask already match the mask everywhere the splat did not reach:
+        // only its texels are copied, and the extension redone as far around them as it looks.
+        var rasterizer = CpuRasterizer.Of(World);
+        var painted = rasterizer.LastDrawn;
+        if (painted.IsEmpty)
+        {
+            return;
+        }
+        rasterizer.Blit(mask, support, null, painted);
+        var around = painted.Grow(ExtendIslandsShader.ReachOf(paintable.extendsIslandOffset), extend.Width, extend.Height);
+        rasterizer.Blit(mask, extend, extendMat, around);
     }
 
     private void Run(CommandBuffer cmd)

@@ -147,6 +147,32 @@ public class PaintableTests
         }
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    public void Small_splats_by_the_island_edge_leave_the_copies_as_whole_texture_copies_would(float offset)
+    {
+        // Each splat rewrites only the texels around it; the copies must still match the mask everywhere.
+        var scene = new PaintScene();
+        var p = scene.AddQuad(10f, 0.25f, 0.5f, offset);
+        var extend = new Material(ExtendIslandsShader.SHADER_NAME);
+        extend.SetFloat("_OffsetUV", offset);
+        extend.SetTexture("_UVIslands", p.getUVIslands());
+        var expected = new RenderTexture(N, N);
+        var at = new[] { new Vector3(0.3f, 0f, 0.3f), new Vector3(9.8f, 0f, 5f), new Vector3(5f, 0f, 9.9f), new Vector3(4f, 0f, 4f) };
+        for (int i = 0; i < at.Length; i++)
+        {
+            scene.Manager.paint(p, at[i], 1.5f, 0.5f, 0.7f, i % 2 == 0 ? Color.Blue : Color.Red);
+            new CpuRasterizer().Blit(p.getMask(), expected, extend);
+            for (int t = 0; t < N * N; t++)
+            {
+                Assert.True(p.getMask().Pixels[t] == p.getSupport().Pixels[t], $"splat {i}: support differs at texel {t}");
+                Assert.True(expected.Pixels[t] == p.getExtend().Pixels[t], $"splat {i}: extended mask differs at texel {t}");
+            }
+        }
+        Assert.Contains(p.getExtend().Pixels, c => c.A > 0);
+    }
+
     [Fact]
     public void Destroying_a_paintable_releases_its_textures_and_unhooks_the_material()
     {

@@ -86,6 +86,12 @@ public static class Materials
         return m;
     }, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Material>[] sPlates = BuildPlateLazies();
+    private static readonly Lazy<Material> sSmoke = new(() =>
+    {
+        var m = NewLit("Smoke", new Color(1f, 1f, 1f, 0.82f), 0f, 0f);
+        m.SetFloat("_Transparent", 1f);
+        return m;
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static Material Skin => sSkin.Value;
 
@@ -124,6 +130,9 @@ public static class Materials
     public static Material Flag => sFlag.Value;
 
     public static Material Checkered => sCheckered.Value;
+
+    /// <summary>See-through white, for the smoke that hides a bonus level's start.</summary>
+    public static Material Smoke => sSmoke.Value;
 
     /// <summary>Square black and white cells, four by four, tiling; UVs pick the cell size.</summary>
     public static Texture2D CheckeredTexture => sChecker.Value;

@@ -57,6 +57,7 @@ public static class Models
     private static readonly Lazy<Model> sHighScore = Build(FinishBuilder.HighScoreMarker);
 
     private static readonly ConcurrentDictionary<(float, float), Lazy<Model>> sTracks = new();
+    private static readonly ConcurrentDictionary<float, Lazy<Model>> sBonusSmoke = new();
     private static readonly Lazy<Model> sSea = Build(() => new Model("Sea",
         new[] { new ModelPart(PartNames.SEA, TrackBuilder.Sea(), Materials.Sea) }));
 
@@ -150,6 +151,9 @@ public static class Models
         return sTracks.GetOrAdd((length, halfWidth), key => new Lazy<Model>(() => TrackBuilder.Track(key.Item1, key.Item2),
             LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
+
+    /// <summary>The smoke over a bonus level's start: see-through walls "Puff0" to "Puff2" across a track of this half-width.</summary>
+    public static Model BonusSmoke(float halfWidth = BONUS_HALF_WIDTH) => Cached(sBonusSmoke, halfWidth, TrackBuilder.BonusSmoke);
 
     /// <summary>The sea: a large turquoise plane with low swells, centred on the origin.</summary>
     public static Model Sea() => sSea.Value;

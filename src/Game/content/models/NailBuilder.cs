@@ -31,10 +31,17 @@ internal static class NailBuilder
         ZFront = 4.4f, FrontRound = 1.6f, JagDepth = 1.1f, JagTeeth = 5, EndSharpness = 14f,
     };
 
+    /// <summary>Where a chain's far end starts to draw the coarsest nail.</summary>
+    public const float FAR_DISTANCE = 200f;
+
     public static Mesh Build(NailShape shape, string name)
     {
         var mesh = Build(shape, name, ACROSS_TOP, ACROSS_BOTTOM, ALONG);
-        mesh.LowDetail = Build(shape, name + "Low", 6, 3, 7);
+        var low = Build(shape, name + "Low", 6, 3, 7);
+        // A long chain runs to the horizon: most of its nails are a few pixels wide.
+        low.LowDetail = Build(shape, name + "Far", 4, 2, 4);
+        low.LowDetailDistance = FAR_DISTANCE;
+        mesh.LowDetail = low;
         return mesh;
     }
 
@@ -70,11 +77,23 @@ internal static class NailBuilder
     /// <summary>
     /// Six shards that lie together as the chain nail: two across, three along, split on ragged
     /// lines. Each mesh is centred on itself (it tumbles about its middle); its offset says where it sat.
+    /// A cut can throw a hundred nails' shards at once, so each is a coarse grid of a few dozen triangles.
     /// </summary>
     public static List<(Mesh Mesh, Vector3 Offset)> Shards(NailShape shape)
     {
-        const int cols = 12, rows = 15, cutCol = 6;
-        int[] cutRows = { 5, 10 };
+        var shards = Shards(shape, cols: 8, rows: 9, cutCol: 4, cutRows: new[] { 3, 6 }, low: null);
+        // Far away each shard is a handful of triangles, placed on the same centre as its detailed self.
+        Shards(shape, cols: 4, rows: 6, cutCol: 2, cutRows: new[] { 2, 4 }, low: shards);
+        return shards;
+    }
+
+    /// <summary>
+    /// Builds the six shards on a grid of the given size; with <paramref name="low"/> given, each becomes the
+    /// <see cref="Mesh.LowDetail"/> of the matching shard there, moved by that shard's offset.
+    /// </summary>
+    private static List<(Mesh Mesh, Vector3 Offset)> Shards(NailShape shape, int cols, int rows, int cutCol,
+        int[] cutRows, List<(Mesh Mesh, Vector3 Offset)>? low)
+    {
         var uAt = new float[rows + 1, cols + 1];
         var tAt = new float[rows + 1, cols + 1];
         float du = 2f / cols, dt = 1f / rows;
@@ -106,9 +125,18 @@ internal static class NailBuilder
             {
                 int i0 = rowStarts[band], i1 = rowStarts[band + 1];
                 int j0 = side == 0 ? 0 : cutCol, j1 = side == 0 ? cutCol : cols;
-                var mesh = Shard(shape, uAt, tAt, i0, i1, j0, j1, PartNames.Shard(index));
-                var offset = Shapes.Recentre(mesh);
-                shards.Add((mesh, offset));
+                if (low == null)
+                {
+                    var mesh = Shard(shape, uAt, tAt, i0, i1, j0, j1, PartNames.Shard(index));
+                    shards.Add((mesh, Shapes.Recentre(mesh)));
+                }
+                else
+                {
+                    var (detailed, offset) = low[index];
+                    var coarse = Shard(shape, uAt, tAt, i0, i1, j0, j1, PartNames.Shard(index) + "Low");
+                    coarse.ApplyMatrix(Matrix4x4.CreateTranslation(-offset));
+                    detailed.LowDetail = coarse;
+                }
                 index++;
             }
         }

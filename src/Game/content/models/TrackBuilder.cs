@@ -47,6 +47,18 @@ internal static class TrackBuilder
         });
     }
 
+    /// <summary>Three white walls across the track, "Puff0" to "Puff2", each taller and further on than the last.</summary>
+    public static Model BonusSmoke(float halfWidth)
+    {
+        var parts = new ModelPart[3];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var mesh = MeshBuilder.Box(new Vector3(halfWidth * 2.6f, 26f + i * 6f, 4f));
+            parts[i] = new ModelPart("Puff" + i, mesh, Materials.Smoke, new Vector3(0f, 13f + i * 3f, i * 6f));
+        }
+        return new Model("BonusSmoke", parts);
+    }
+
     /// <summary>A wide turquoise plane centred on the origin at y = 0, with low rolling swells baked in.</summary>
     public static Mesh Sea()
     {

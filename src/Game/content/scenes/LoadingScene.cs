@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.UI;
+using Lacquerline.Game.Content.Templates;
 using Lacquerline.Game.Content.UI;
 using Lacquerline.Game.Core;
 using Lacquerline.Game.Services;
@@ -52,5 +53,6 @@ public static class LoadingScene
         var loader = canvas.GameObject.AddComponent<SceneLoader>();
         loader.LoadingRatioText = ratioLabel;
         loader.ProgressSteps = steps;
+        loader.LoadStep = (step, count) => LevelWarmup.Step(world, step, count);
     }
 }

@@ -444,15 +444,7 @@ public static class LevelBuilder
     {
         var smoke = world.CreateTemplate("BonusSmoke", parent);
         smoke.Transform.LocalPosition = new Vector3(0f, 0f, 70f);
-        var material = new Material("Lit");
-        material.SetColor("_Color", new Color(1f, 1f, 1f, 0.82f));
-        material.SetFloat("_Transparent", 1f);
-        material.SetFloat("_Glossiness", 0f);
-        for (int i = 0; i < 3; i++)
-        {
-            var mesh = MeshBuilder.Box(new Vector3(design.TrackHalfWidth * 2.6f, 26f + i * 6f, 4f));
-            ModelSpawner.MeshChild(world, "Puff" + i, smoke.Transform, mesh, material, new Vector3(0f, 13f + i * 3f, i * 6f));
-        }
+        ModelSpawner.Spawn(world, ModelLib.BonusSmoke(design.TrackHalfWidth), smoke.Transform);
         return smoke;
     }
 }

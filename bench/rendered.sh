@@ -1,0 +1,82 @@
+#!/usr/bin/env bash
+# Rendered frames: the desktop program in a window on a virtual display with Mesa's software renderer,
+# frames back to back on fixed 1/60 s steps. Prints work time p50/p99, the share of frames over 33 ms,
+# draw calls per frame, start-up (process start to the first frame on screen), level loads and resident
+# memory, the figure line last.
+#
+#   bench/rendered.sh [--frames N] [--nails N] [--width PX] [--height PX] [--keep DIR] [-- FRAME SOURCE ARGS]
+#
+# The frames come from the bot by default (--autoplay --level 1); anything after -- replaces that, e.g.
+# `bench/rendered.sh -- --replay run.json`.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+frames=3600
+nails=100
+width=540
+height=960
+keep=""
+source_args=(--autoplay --level 1)
+while (($# > 0)); do
+    case "$1" in
+        --frames) frames=$2; shift 2 ;;
+        --nails) nails=$2; shift 2 ;;
+        --width) width=$2; shift 2 ;;
+        --height) height=$2; shift 2 ;;
+        --keep) keep=$2; shift 2 ;;
+        --) shift; source_args=("$@"); break ;;
+        *) echo "rendered.sh: unknown option '$1'" >&2; exit 2 ;;
+    esac
+done
+
+for tool in xvfb-run dotnet; do
+    command -v "$tool" >/dev/null || { echo "rendered.sh: needs $tool (see .ci/run for the packages)" >&2; exit 2; }
+done
+
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+csv="$work/frames.csv"
+
+dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null
+# A virtual display now and then is not ready for its first client on a busy machine (exit code 4): try again.
+for attempt in 1 2 3; do
+    set +e
+    LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1400x1100x24" \
+        dotnet src/Desktop/bin/Release/net10.0/Lacquerline.dll --data-dir "$work/data" --mute \
+        --width "$width" --height "$height" --start-nails "$nails" --frames "$frames" \
+        --frame-stats "$csv" "${source_args[@]}" >"$work/out.txt" 2>&1
+    status=$?
+    set -e
+    if ((status != 4)); then break; fi
+    rm -rf "$work/data"
+done
+if ((status != 0)) || [[ ! -s "$csv" ]]; then
+    cat "$work/out.txt" >&2
+    echo "rendered.sh: the run failed (exit code $status)" >&2
+    exit 1
+fi
+if [[ -n "$keep" ]]; then
+    mkdir -p "$keep"
+    cp "$csv" "$keep/frames.csv"
+fi
+
+fact() { awk -v k="$1" '$1 == "#" && $2 == k { print $3 }' "$csv"; }
+rows="$work/rows.txt"
+grep -v '^#' "$csv" | tail -n +2 >"$rows"
+cut -d, -f2 "$rows" | sort -g >"$work/sorted.txt"
+n=$(wc -l <"$rows")
+# Nearest rank, as the game's own summary and the headless harness count it.
+rank() { awk -v n="$n" -v p="$1" 'BEGIN { r = n * p; if (r > int(r)) r = int(r) + 1; if (r < 1) r = 1; print r }'; }
+p50=$(sed -n "$(rank 0.50)p" "$work/sorted.txt")
+p99=$(sed -n "$(rank 0.99)p" "$work/sorted.txt")
+max=$(tail -n 1 "$work/sorted.txt")
+read -r over calls < <(awk -F, '{ if ($2 > 33) o++; c += $3 } END { printf "%.2f %.1f\n", 100 * o / NR, c / NR }' "$rows")
+echo "rendered: $n frames at ${width}x${height}, a ${nails}-nail chain at every level start (${source_args[*]})"
+echo "  work ms      p50 $p50  p99 $p99  max $max"
+echo "  over 33 ms   $over% of frames"
+echo "  draw calls   $calls per frame"
+echo "  start-up     process start to first frame $(fact first_frame_ms) ms"
+echo "  level loads  $(fact level_loads): root built p50 $(fact level_build_ms_p50) ms (max $(fact level_build_ms_max));" \
+     "load frame and the next p50 $(fact level_frames_ms_p50) ms (max $(fact level_frames_ms_max))"
+echo "  memory       resident $(fact rss_mb) MB at the end (peak $(fact peak_rss_mb))"
+echo "  figure: p50 $p50 ms, p99 $p99 ms, $over% over 33 ms, $calls draw calls, first frame $(fact first_frame_ms) ms, RSS $(fact rss_mb) MB"
