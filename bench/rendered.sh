@@ -7,7 +7,8 @@
 #   bench/rendered.sh [--frames N] [--nails N] [--width PX] [--height PX] [--keep DIR] [-- FRAME SOURCE ARGS]
 #
 # The frames come from the bot by default (--autoplay --level 1); anything after -- replaces that, e.g.
-# `bench/rendered.sh -- --replay run.json`.
+# `bench/rendered.sh -- --replay bench/recordings/level1-100-nails.json`, the shipped recording of the bot on
+# level 1 with a 100-nail chain (3,600 frames, seed 5), which gives the same frames on every run.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -37,13 +38,19 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 csv="$work/frames.csv"
 
+# A recording starts as it was recorded, chain length included.
+chain_args=(--start-nails "$nails")
+for arg in "${source_args[@]}"; do
+    if [[ $arg == --replay ]]; then chain_args=(); fi
+done
+
 dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null
 # A virtual display now and then is not ready for its first client on a busy machine (exit code 4): try again.
 for attempt in 1 2 3; do
     set +e
     LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1400x1100x24" \
         dotnet src/Desktop/bin/Release/net10.0/Lacquerline.dll --data-dir "$work/data" --mute \
-        --width "$width" --height "$height" --start-nails "$nails" --frames "$frames" \
+        --width "$width" --height "$height" "${chain_args[@]}" --frames "$frames" \
         --frame-stats "$csv" "${source_args[@]}" >"$work/out.txt" 2>&1
     status=$?
     set -e
@@ -71,7 +78,7 @@ p50=$(sed -n "$(rank 0.50)p" "$work/sorted.txt")
 p99=$(sed -n "$(rank 0.99)p" "$work/sorted.txt")
 max=$(tail -n 1 "$work/sorted.txt")
 read -r over calls < <(awk -F, '{ if ($2 > 33) o++; c += $3 } END { printf "%.2f %.1f\n", 100 * o / NR, c / NR }' "$rows")
-echo "rendered: $n frames at ${width}x${height}, a ${nails}-nail chain at every level start (${source_args[*]})"
+echo "rendered: $n frames at ${width}x${height}, ${chain_args[*]:-the chain the recording started with} (${source_args[*]})"
 echo "  work ms      p50 $p50  p99 $p99  max $max"
 echo "  over 33 ms   $over% of frames"
 echo "  draw calls   $calls per frame"
