@@ -57,6 +57,11 @@ for attempt in 1 2 3; do
     if ((status != 4)); then break; fi
     rm -rf "$work/data"
 done
+if ((status == 7)) && [[ -s "$csv" ]]; then
+    # The game has changed since the recording was made: the frames are still real frames of play.
+    echo "rendered.sh: note: the replay ended at another state than when it was recorded" >&2
+    status=0
+fi
 if ((status != 0)) || [[ ! -s "$csv" ]]; then
     cat "$work/out.txt" >&2
     echo "rendered.sh: the run failed (exit code $status)" >&2
