@@ -6,7 +6,8 @@ namespace Lacquerline.StoreWriter;
 /// <summary>
 /// Saves a preference file over and over, each save a new complete state derived from one
 /// counter, until it is killed or has done the given number of saves.
-/// Usage: Lacquerline.StoreWriter &lt;file&gt; [saves]. Prints "ready" once the file is loaded.
+/// Usage: Lacquerline.StoreWriter &lt;file&gt; [saves]. Prints "ready" once the file is loaded, then "saved N"
+/// after each save that has completed.
 /// Exit codes: 0 done, 1 bad arguments, 2 the file loaded with a warning, 3 a save failed.
 /// </summary>
 public static class Program
@@ -40,6 +41,8 @@ public static class Program
                 Console.Error.WriteLine(log.Entries[^1].Message);
                 return 3;
             }
+            Console.Out.WriteLine("saved " + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Console.Out.Flush();
         }
         return 0;
     }

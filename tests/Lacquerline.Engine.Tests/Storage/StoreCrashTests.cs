@@ -8,11 +8,16 @@ namespace Lacquerline.Engine.Tests.Storage;
 
 /// <summary>
 /// Kills a process that saves the store in a loop, again and again at random moments, and
-/// checks after every kill that the file holds exactly one whole saved state.
+/// checks after every kill that the file holds exactly one whole saved state, no older than the last save
+/// the writer reported complete. LACQUERLINE_STORE_KILLS sets the number of kills (the long form runs 200).
 /// </summary>
 public sealed class StoreCrashTests : IDisposable
 {
-    private const int KILLS = 25;
+    private const int DEFAULT_KILLS = 25;
+    private static readonly int KILLS =
+        int.TryParse(Environment.GetEnvironmentVariable("LACQUERLINE_STORE_KILLS"), out int kills) && kills > 0
+            ? kills
+            : DEFAULT_KILLS;
     private const int SEED = 20240613;
 
     private readonly TempFolder mFolder = new();
@@ -36,6 +41,7 @@ public sealed class StoreCrashTests : IDisposable
 
         for (int kill = 1; kill <= KILLS; kill++)
         {
+            int completed;
             using (var writer = StartWriter(path))
             {
                 WaitForReady(writer);
@@ -46,6 +52,7 @@ public sealed class StoreCrashTests : IDisposable
                 }
                 writer.Kill(entireProcessTree: true);
                 writer.WaitForExit();
+                completed = LastReportedSave(writer.StandardOutput.ReadToEnd());
             }
 
             if (File.Exists(path + ".tmp"))
@@ -58,6 +65,9 @@ public sealed class StoreCrashTests : IDisposable
             Assert.Null(StoreState.Check(store));
             int n = store.GetInt(StoreState.COUNTER_KEY);
             Assert.True(n >= last, $"kill {kill}: went back from state {last} to {n}");
+            Assert.True(n >= completed, $"kill {kill}: save {completed} had completed, the file holds {n}");
+            // At most the save under way when the kill came is newer than the last one reported.
+            Assert.True(completed == 0 || n <= completed + 1, $"kill {kill}: the file holds {n}, beyond save {completed}");
             if (n > last)
             {
                 advanced++;
@@ -77,6 +87,19 @@ public sealed class StoreCrashTests : IDisposable
             Assert.True(writer.ExitCode == 0, writer.StandardError.ReadToEnd());
         }
         Assert.Equal(last + 100, new FilePreferenceStore(path, new EngineLog()).GetInt(StoreState.COUNTER_KEY));
+    }
+
+    private static int LastReportedSave(string output)
+    {
+        int last = 0;
+        foreach (var line in output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.StartsWith("saved ", StringComparison.Ordinal) && int.TryParse(line.AsSpan(6), out int n))
+            {
+                last = n;
+            }
+        }
+        return last;
     }
 
     private static Process StartWriter(string path, string? saves = null)
