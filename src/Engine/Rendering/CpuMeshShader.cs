@@ -24,6 +24,20 @@ public abstract class CpuMeshShader : CpuShader
     /// <summary>The value to store for a covered texel, given what the target holds there now.</summary>
     public abstract Color32 Fragment(in MeshFragment fragment, Color32 current);
 
+    /// <summary>
+    /// Shades the covered texels <paramref name="from"/> to <paramref name="to"/> of row <paramref name="y"/>
+    /// (starting at <paramref name="rowStart"/> in <paramref name="pixels"/>): one <see cref="Fragment"/> per
+    /// texel. A shader may walk the row itself to spare a call per texel; it must give the same texels.
+    /// </summary>
+    public virtual void FragmentRun(Color32[] pixels, int rowStart, int y, int from, int to, in TexelTriangle triangle)
+    {
+        for (int x = from; x <= to; x++)
+        {
+            var fragment = triangle.FragmentAt(x, y);
+            pixels[rowStart + x] = Fragment(in fragment, pixels[rowStart + x]);
+        }
+    }
+
     /// <summary>Drops references to textures taken in <see cref="BeginDraw"/>.</summary>
     public virtual void EndDraw()
     {

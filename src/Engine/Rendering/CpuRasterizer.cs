@@ -267,25 +267,31 @@ public sealed class CpuRasterizer
             return TexelRect.Empty;
         }
         bool topLeftA = IsTopLeft(b, c), topLeftB = IsTopLeft(c, a), topLeftC = IsTopLeft(a, b);
+        var triangle = new TexelTriangle(a, b, c, wa, wb, wc, ua, ub, uc, invArea);
         for (int y = y0; y <= y1; y++)
         {
             float py = y + 0.5f;
-            int row = y * width;
-            for (int x = x0; x <= x1; x++)
+            // Each edge function is monotonic along a row, so the covered texels of a row are one run: its ends
+            // are found from both sides and the run is shaded without testing the texels inside it.
+            int from = x0, to = x1;
+            while (from <= to && !Covers(a, b, c, new Vector2(from + 0.5f, py), topLeftA, topLeftB, topLeftC))
             {
-                var p = new Vector2(x + 0.5f, py);
-                float e0 = Edge(b, c, p), e1 = Edge(c, a, p), e2 = Edge(a, b, p);
-                if (!Inside(e0, topLeftA) || !Inside(e1, topLeftB) || !Inside(e2, topLeftC))
-                {
-                    continue;
-                }
-                float l0 = e0 * invArea, l1 = e1 * invArea, l2 = 1f - l0 - l1;
-                var fragment = new MeshFragment(x, y, wa * l0 + wb * l1 + wc * l2, ua * l0 + ub * l1 + uc * l2);
-                pixels[row + x] = shader.Fragment(in fragment, pixels[row + x]);
+                from++;
+            }
+            while (to > from && !Covers(a, b, c, new Vector2(to + 0.5f, py), topLeftA, topLeftB, topLeftC))
+            {
+                to--;
+            }
+            if (from <= to)
+            {
+                shader.FragmentRun(pixels, y * width, y, from, to, in triangle);
             }
         }
         return new TexelRect(x0, y0, x1, y1);
     }
+
+    private static bool Covers(Vector2 a, Vector2 b, Vector2 c, Vector2 p, bool topLeftA, bool topLeftB, bool topLeftC) =>
+        Inside(Edge(b, c, p), topLeftA) && Inside(Edge(c, a, p), topLeftB) && Inside(Edge(a, b, p), topLeftC);
 
     /// <summary>Twice the signed area of (a, b, p): positive when p lies to the left of a → b.</summary>
     private static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);

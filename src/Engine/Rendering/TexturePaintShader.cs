@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lacquerline.Engine.Mathx;
 
 namespace Lacquerline.Engine.Rendering;
@@ -31,6 +32,10 @@ public sealed class TexturePaintShader : CpuMeshShader
     private float mInner;
     private float mStrength;
     private Vector4 mColor;
+    private Color32 mSolid;
+    private bool mHasSolid;
+    private float mCoreSquared;
+    private float mOuterSquared;
     private Color32[]? mPrevious;
     private Texture? mPreviousTexture;
     private bool mPreviousMatchesTarget;
@@ -48,6 +53,14 @@ public sealed class TexturePaintShader : CpuMeshShader
         mInner = mRadius * material.GetFloat(HardnessId);
         mStrength = material.GetFloat(StrengthId);
         mColor = material.GetColor(PainterColorId, Color.Red).ToVector4();
+        // Full-strength paint of an opaque colour covers what was there: the blend below gives exactly this.
+        mHasSolid = mStrength >= 1f && mColor.W >= 1f;
+        mSolid = new Color32(ToByte(mColor.X), ToByte(mColor.Y), ToByte(mColor.Z), 255);
+        // Squared distances a margin inside the core and outside the radius decide most texels without a root;
+        // the margin is far wider than any rounding, so they decide as the distance itself would.
+        float core = MathF.Max(0f, MathF.Min(mInner, mRadius));
+        mCoreSquared = core * core * (1f - 1e-5f);
+        mOuterSquared = mRadius * mRadius * (1f + 1e-5f);
         mPreviousTexture = material.GetTexture(MainTexId);
         mPrevious = mPreviousTexture is { IsAlive: true } ? mPreviousTexture.Pixels : null;
         mPreviousMatchesTarget = mPreviousTexture != null && mPreviousTexture.Width == target.Width &&
@@ -69,14 +82,42 @@ public sealed class TexturePaintShader : CpuMeshShader
         return Vector3.DistanceSquared(nearest, mCenter) < mRadius * mRadius;
     }
 
-    public override Color32 Fragment(in MeshFragment fragment, Color32 current)
+    public override Color32 Fragment(in MeshFragment fragment, Color32 current) =>
+        Shade(fragment.X, fragment.Y, fragment.WorldPosition, fragment.Uv, default, false);
+
+    // The loop of the base class without its call per texel: a splat shades thousands of texels. The UV is
+    // worked out only for a previous mask of another size.
+    public override void FragmentRun(Color32[] pixels, int rowStart, int y, int from, int to, in TexelTriangle triangle)
+    {
+        for (int x = from; x <= to; x++)
+        {
+            pixels[rowStart + x] = Shade(x, y, triangle.WorldAt(x, y), default, in triangle, true);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Color32 Shade(int x, int y, Vector3 world, Vector2 uv, in TexelTriangle triangle, bool uvFromTriangle)
     {
         if (mPrepare)
         {
             return Color32.White;
         }
-        var previous = Previous(in fragment);
-        float amount = Math.Clamp(Falloff(Vector3.Distance(fragment.WorldPosition, mCenter)) * mStrength, 0f, 1f);
+        float squared = Vector3.DistanceSquared(world, mCenter);
+        if (mHasSolid && squared < mCoreSquared)
+        {
+            return mSolid;
+        }
+        if (squared > mOuterSquared)
+        {
+            return Previous(x, y, uv, in triangle, uvFromTriangle);
+        }
+        float distance = MathF.Sqrt(squared);
+        if (mHasSolid && distance <= mInner && distance < mRadius)
+        {
+            return mSolid;
+        }
+        var previous = Previous(x, y, uv, in triangle, uvFromTriangle);
+        float amount = Math.Clamp(Falloff(distance) * mStrength, 0f, 1f);
         float a = amount * Math.Clamp(mColor.W, 0f, 1f);
         if (a <= 0f)
         {
@@ -115,21 +156,27 @@ public sealed class TexturePaintShader : CpuMeshShader
         return 1f - t * t * (3f - 2f * t);
     }
 
-    private Color32 Previous(in MeshFragment fragment)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Color32 Previous(int x, int y, Vector2 uv, in TexelTriangle triangle, bool uvFromTriangle)
     {
         if (mPrevious == null)
         {
             return Color32.Clear;
         }
+        var t = mPreviousTexture!;
         if (mPreviousMatchesTarget)
         {
-            return mPrevious[fragment.Y * mPreviousTexture!.Width + fragment.X];
+            return mPrevious[y * t.Width + x];
         }
-        var t = mPreviousTexture!;
-        int x = Math.Clamp((int)(fragment.Uv.X * t.Width), 0, t.Width - 1);
-        int y = Math.Clamp((int)(fragment.Uv.Y * t.Height), 0, t.Height - 1);
-        return mPrevious[y * t.Width + x];
+        if (uvFromTriangle)
+        {
+            uv = triangle.UvAt(x, y);
+        }
+        int px = Math.Clamp((int)(uv.X * t.Width), 0, t.Width - 1);
+        int py = Math.Clamp((int)(uv.Y * t.Height), 0, t.Height - 1);
+        return mPrevious[py * t.Width + px];
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

@@ -310,6 +310,59 @@ public class CpuRasterizerTests
         Assert.Contains(message, e.Message);
     }
 
+    /// <summary>The paint program run one call per texel, as the base class walks a row.</summary>
+    private sealed class TexelByTexelPaint : CpuMeshShader
+    {
+        public const string NAME = "Test/TexelByTexelPaint";
+        private readonly TexturePaintShader mInner = new();
+
+        public TexelByTexelPaint() : base(NAME)
+        {
+        }
+
+        public override void BeginDraw(Material material, RenderTexture target) => mInner.BeginDraw(material, target);
+
+        public override Vector2 Vertex(Vector3 worldPosition, Vector2 uv) => mInner.Vertex(worldPosition, uv);
+
+        public override bool Reaches(in Vector3 a, in Vector3 b, in Vector3 c) => mInner.Reaches(a, b, c);
+
+        public override Color32 Fragment(in MeshFragment fragment, Color32 current) => mInner.Fragment(in fragment, current);
+
+        public override void EndDraw() => mInner.EndDraw();
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)] // hard, full strength: the solid shortcut
+    [InlineData(0.6f, 1f)]
+    [InlineData(0.3f, 0.7f)]
+    public void The_paint_program_walking_its_rows_gives_the_texels_one_call_per_texel_gives(float hardness, float strength)
+    {
+        var rng = new Random(11);
+        var fast = new RenderTexture(Size, Size);
+        var slow = new RenderTexture(Size, Size);
+        var rasterizer = new CpuRasterizer();
+        rasterizer.Register(new TexelByTexelPaint());
+        var mesh = Quad(5);
+        // A tilted, turned quad, so surface points do not line up with the texel grid.
+        var matrix = Matrix4x4.CreateRotationX(0.4f) * Matrix4x4.CreateRotationY(0.7f);
+        for (int i = 0; i < 12; i++)
+        {
+            var center = Vector3.Transform(new Vector3(rng.NextSingle() * QuadSide, 0f, rng.NextSingle() * QuadSide), matrix);
+            var color = new Color(rng.NextSingle(), rng.NextSingle(), rng.NextSingle(), i % 3 == 0 ? 0.6f : 1f);
+            float radius = 1f + rng.NextSingle() * 4f;
+            var previousFast = new RenderTexture(Size, Size);
+            fast.Pixels.AsSpan().CopyTo(previousFast.Pixels);
+            var previousSlow = new RenderTexture(Size, Size);
+            slow.Pixels.AsSpan().CopyTo(previousSlow.Pixels);
+            rasterizer.DrawMesh(fast, mesh, matrix, PaintMaterial(center, radius, hardness, strength, previousFast, color));
+            var material = PaintMaterial(center, radius, hardness, strength, previousSlow, color);
+            material.ShaderName = TexelByTexelPaint.NAME;
+            rasterizer.DrawMesh(slow, mesh, matrix, material);
+        }
+        Assert.Equal(slow.Pixels, fast.Pixels);
+        Assert.Contains(fast.Pixels, p => p.A > 0);
+    }
+
     private sealed class CountingShader : CpuMeshShader
     {
         public const string NAME = "Test/Counting";
