@@ -80,11 +80,38 @@ public class ParticlePipe : CustomBehaviour
         }
     }
 
+    /// <summary>How far the finger may be past the pipe before its stream stops pouring.</summary>
+    public const float STREAM_BEHIND_RUNNER = 4f;
+
     protected override void Update()
     {
         if (HasGameManager)
         {
             SendRay();
+            UpdateStream();
+        }
+    }
+
+    /// <summary>
+    /// The chain grows ahead of the finger, so once the finger is past the pipe nothing more can come under it;
+    /// the stream then stops, or it would pour between the camera and the runner. It pours again if the runner
+    /// is put back before the pipe.
+    /// </summary>
+    private void UpdateStream()
+    {
+        if (Ps == null || GameManager.PlayerManager.CurrentPlayer is not { } runner || !runner.IsAlive)
+        {
+            return;
+        }
+        bool past = runner.Transform.Position.Z > Ps.Transform.Position.Z + STREAM_BEHIND_RUNNER;
+        if (past && Ps.IsEmitting)
+        {
+            // At once: drops still falling would pool on the road right in front of the camera.
+            Ps.Stop(ParticleStopBehavior.StopEmittingAndClear);
+        }
+        else if (!past && !Ps.IsPlaying)
+        {
+            Ps.Play();
         }
     }
 

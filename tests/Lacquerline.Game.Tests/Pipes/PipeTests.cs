@@ -38,6 +38,28 @@ public class PipeTests
     }
 
     [Fact]
+    public void The_stream_stops_once_the_finger_is_past_the_pipe_and_pours_again_when_it_is_put_back()
+    {
+        using var rig = new PipeRig();
+        var pipe = rig.Pipe(rig.Chain[1].Transform.Position);
+        rig.Track.Frames(30);
+        Assert.True(pipe.Ps!.IsEmitting);
+        Assert.True(pipe.Ps.ParticleCount > 0);
+
+        var runner = rig.Track.Hub.PlayerManager.CurrentPlayer!;
+        var at = runner.Transform.Position;
+        runner.Transform.Position = at with { Z = pipe.Transform.Position.Z + ParticlePipe.STREAM_BEHIND_RUNNER + 1f };
+        rig.Track.Frames(2);
+        Assert.False(pipe.Ps.IsEmitting);
+        Assert.Equal(0, pipe.Ps.ParticleCount);
+
+        runner.Transform.Position = at;
+        rig.Track.Frames(30);
+        Assert.True(pipe.Ps.IsEmitting);
+        Assert.True(pipe.Ps.ParticleCount > 0);
+    }
+
+    [Fact]
     public void A_nail_under_the_stream_for_1_2_seconds_gets_one_blob_per_sample()
     {
         using var rig = new PipeRig();
