@@ -46,6 +46,11 @@ public sealed class EngineUiSource : IUiSource
         {
             Place(ref c, image.GetDrawRect(item.LocalRect), item.LocalToScreen, windowHeight);
             c.CornerRadius = image.CornerRadius;
+            if (image.CoversScreenWidth)
+            {
+                c.TopLeft.X = c.BottomLeft.X = 0f;
+                c.TopRight.X = c.BottomRight.X = windowWidth;
+            }
         }
         c.Texture = image.ActiveSprite is { } sprite ? mTextureOf(sprite.Texture) : null;
         if (image.Type == ImageType.Filled)

@@ -48,6 +48,9 @@ public class Image : Graphic
     /// </summary>
     public bool CoversScreen { get; set; }
 
+    /// <summary>Drawn across the whole width of the screen at its own height (a band), past the letterbox bars.</summary>
+    public bool CoversScreenWidth { get; set; }
+
     public override bool IsRaycastLocationValid(Vector2 localPoint, in Rect localRect) =>
         CoversScreen || base.IsRaycastLocationValid(localPoint, localRect);
 

@@ -28,8 +28,9 @@ public static class LoadingScene
         var canvas = UiFactory.CreateCanvas(world, "LoadingCanvas", sortOrder: 100);
         var root = canvas.Transform;
         UiFactory.AddBackdrop(UiFactory.Fill(world, "Background", root), Palette.Blush);
-        var band = UiFactory.Rect(world, "Band", root, new Vector2(0, 0.38f), new Vector2(1, 0.62f), Vector2.Zero, Vector2.Zero);
-        UiFactory.AddImage(band, Palette.Lilac);
+        // Below the tagline, and across the whole window however wide it is.
+        var band = UiFactory.Rect(world, "Band", root, new Vector2(0, 0.38f), new Vector2(1, 0.58f), Vector2.Zero, Vector2.Zero);
+        UiFactory.AddImage(band, Palette.Lilac).CoversScreenWidth = true;
 
         var title = UiFactory.Centered(world, "Title", root, new Vector2(0, 330), new Vector2(1000, 200));
         UiFactory.AddLabel(title, "Lacquerline", 150, Palette.Plum);
