@@ -5,6 +5,7 @@ using Lacquerline.Engine.Particles;
 using Lacquerline.Engine.Physics;
 using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
+using Lacquerline.Engine.Tweening;
 using Lacquerline.Game.Content.Models;
 using Lacquerline.Game.Core;
 using Lacquerline.Game.Players;
@@ -52,6 +53,15 @@ public class ParticlePipe : CustomBehaviour
     /// <summary>Plays "PipeSplash" at every drop; found on the pipe's object when not set.</summary>
     public Animator? PipeAnimator;
 
+    /// <summary>The hanging bottle; it shrinks out of the camera's way once the finger has passed.</summary>
+    public Transform? Visual;
+
+    /// <summary>How quickly the bottle shrinks away, or comes back.</summary>
+    public const float SHRINK_SECONDS = 0.3f;
+
+    [NonSerialized] private Vector3 mVisualScale = Vector3.One;
+    [NonSerialized] private bool mShrunk;
+
     /// <summary>The themed copy standing in for this pipe, if any.</summary>
     public ParticlePipe? CurrentSpecialEventPipe => mCurrentSpecialEventPipe;
 
@@ -69,6 +79,10 @@ public class ParticlePipe : CustomBehaviour
         base.Initialize(gameManager);
         PipeAnimator ??= GetComponent<Animator>();
         mLastRayTime = (float)World.Time.Time;
+        if (Visual != null)
+        {
+            mVisualScale = Visual.LocalScale;
+        }
         if (Ps == null)
         {
             throw new InvalidOperationException($"pipe '{Name}' has no stream");
@@ -94,8 +108,8 @@ public class ParticlePipe : CustomBehaviour
 
     /// <summary>
     /// The chain grows ahead of the finger, so once the finger is past the pipe nothing more can come under it;
-    /// the stream then stops, or it would pour between the camera and the runner. It pours again if the runner
-    /// is put back before the pipe.
+    /// the stream then stops and the bottle pops away, or they would hang between the camera and the runner.
+    /// Both come back if the runner is put back before the pipe.
     /// </summary>
     private void UpdateStream()
     {
@@ -112,6 +126,13 @@ public class ParticlePipe : CustomBehaviour
         else if (!past && !Ps.IsPlaying)
         {
             Ps.Play();
+        }
+        if (Visual != null && past != mShrunk)
+        {
+            // Between the camera and the runner it would fill the view: it pops away instead.
+            mShrunk = past;
+            World.Tweens.Kill(Visual);
+            Visual.DOScale(past ? Vector3.Zero : mVisualScale, SHRINK_SECONDS).SetEase(past ? Ease.InBack : Ease.OutBack);
         }
     }
 

@@ -38,7 +38,7 @@ public class PipeTests
     }
 
     [Fact]
-    public void The_stream_stops_once_the_finger_is_past_the_pipe_and_pours_again_when_it_is_put_back()
+    public void The_stream_stops_and_the_bottle_pops_away_once_the_finger_is_past_and_both_come_back_when_it_is_put_back()
     {
         using var rig = new PipeRig();
         var pipe = rig.Pipe(rig.Chain[1].Transform.Position);
@@ -48,15 +48,21 @@ public class PipeTests
 
         var runner = rig.Track.Hub.PlayerManager.CurrentPlayer!;
         var at = runner.Transform.Position;
-        runner.Transform.Position = at with { Z = pipe.Transform.Position.Z + ParticlePipe.STREAM_BEHIND_RUNNER + 1f };
+        // The chain goes along, ahead of the finger, as it does in play.
+        rig.Track.PlaceRunner(at with { Z = pipe.Transform.Position.Z + ParticlePipe.STREAM_BEHIND_RUNNER + 1f });
         rig.Track.Frames(2);
         Assert.False(pipe.Ps.IsEmitting);
         Assert.Equal(0, pipe.Ps.ParticleCount);
+        rig.Track.Frames(30);
+        Assert.Equal(Vector3.Zero, pipe.Visual!.LocalScale);
 
-        runner.Transform.Position = at;
+        rig.Track.PlaceRunner(at);
         rig.Track.Frames(30);
         Assert.True(pipe.Ps.IsEmitting);
         Assert.True(pipe.Ps.ParticleCount > 0);
+        // Back at its size, give or take the squeeze of a splash.
+        Assert.InRange(pipe.Visual.LocalScale.Y, 0.85f, 1.1f);
+        Assert.InRange(pipe.Visual.LocalScale.X, 0.95f, 1.1f);
     }
 
     [Fact]

@@ -73,6 +73,7 @@ internal static class PipesBuilder
         var animator = root.AddComponent<Animator>();
         PipeAnimations.Configure(animator, VISUAL);
         pipe.PipeAnimator = animator;
+        pipe.Visual = visual.Transform;
 
         var coin = world.CreateTemplate("CoinGain", root.Transform);
         // Beside the stream, just above the chain: the coin pops where the blob lands, clear of the bottle.
