@@ -294,7 +294,7 @@ public sealed class CpuRasterizer
         Inside(Edge(b, c, p), topLeftA) && Inside(Edge(c, a, p), topLeftB) && Inside(Edge(a, b, p), topLeftC);
 
     /// <summary>Twice the signed area of (a, b, p): positive when p lies to the left of a → b.</summary>
-    private static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+    internal static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
 
     // With counter-clockwise triangles and y up, a texel centre exactly on an edge belongs to the triangle
     // whose edge runs downwards, or leftwards when flat, so neighbours never both claim it.

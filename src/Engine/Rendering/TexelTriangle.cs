@@ -4,8 +4,8 @@ namespace Lacquerline.Engine.Rendering;
 
 /// <summary>
 /// One triangle being rasterised: its corners in target texels, in the world and in UV, and what a texel centre
-/// needs to find its place on it. The edge functions are those of a direct evaluation, in the same order of
-/// operations, so every texel gets the same values whichever way a shader walks its row.
+/// needs to find its place on it. It weighs the corners with the rasteriser's own edge function, so every texel
+/// gets the same values whichever way a shader walks its row.
 /// </summary>
 public readonly struct TexelTriangle
 {
@@ -52,11 +52,9 @@ public readonly struct TexelTriangle
 
     private void Weights(int x, int y, out float l0, out float l1, out float l2)
     {
-        float px = x + 0.5f, py = y + 0.5f;
-        float e0 = (mC.X - mB.X) * (py - mB.Y) - (mC.Y - mB.Y) * (px - mB.X);
-        float e1 = (mA.X - mC.X) * (py - mC.Y) - (mA.Y - mC.Y) * (px - mC.X);
-        l0 = e0 * mInvArea;
-        l1 = e1 * mInvArea;
+        var p = new Vector2(x + 0.5f, y + 0.5f);
+        l0 = CpuRasterizer.Edge(mB, mC, p) * mInvArea;
+        l1 = CpuRasterizer.Edge(mC, mA, p) * mInvArea;
         l2 = 1f - l0 - l1;
     }
 }

@@ -123,10 +123,7 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
         {
             return;
         }
-        if (SwipeTutorial != null && SwipeTutorial.ActiveSelf)
-        {
-            SwipeTutorial.SetActive(false);
-        }
+        HideSwipeTutorial();
         input.Touched();
         mTouchInitialPos = eventData.Position;
         mTouchFinalPos = eventData.Position;

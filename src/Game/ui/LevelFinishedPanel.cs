@@ -1,5 +1,4 @@
 using Lacquerline.Game.Content.UI;
-using Lacquerline.Engine.Localization;
 using System.Globalization;
 using System.Numerics;
 using Lacquerline.Engine.Scene;
@@ -502,7 +501,7 @@ public class LevelFinishedPanel : UIPanel
     {
         if (!UIManager.HasScreen(Panels.Shop))
         {
-            UIManager.ShowBroadcastMessageTo(LocalizationService.Of(World).GetText(GameTexts.SHOP_OPENS_SOON), MessageAnimation.Pop);
+            UIManager.ShowLocalizedMessage(GameTexts.SHOP_OPENS_SOON, MessageAnimation.Pop);
             return;
         }
         HidePanel();

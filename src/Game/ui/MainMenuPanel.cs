@@ -1,5 +1,4 @@
 using Lacquerline.Game.Content.UI;
-using Lacquerline.Engine.Localization;
 using System.Globalization;
 using System.Numerics;
 using Lacquerline.Engine.Time;
@@ -243,7 +242,7 @@ public class MainMenuPanel : UIPanel, IPointerDownHandler, IPointerUpHandler
         }
         else
         {
-            UIManager.ShowBroadcastMessageTo(LocalizationService.Of(World).GetText(GameTexts.SHOP_OPENS_SOON), MessageAnimation.Pop);
+            UIManager.ShowLocalizedMessage(GameTexts.SHOP_OPENS_SOON, MessageAnimation.Pop);
         }
     }
 

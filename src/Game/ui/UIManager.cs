@@ -121,6 +121,10 @@ public class UIManager : CustomBehaviour
         }
     }
 
+    /// <summary>A broadcast message in the player's language, by its key in the text tables.</summary>
+    public void ShowLocalizedMessage(string key, MessageAnimation animation) =>
+        ShowBroadcastMessageTo(Engine.Localization.LocalizationService.Of(World).GetText(key), animation);
+
     public void OpenRateUsPopup()
     {
         int level = GameManager.LevelManager.CurrentLevelNumber;
