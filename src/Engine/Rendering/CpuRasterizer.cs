@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lacquerline.Engine.Mathx;
 using Lacquerline.Engine.Scene;
 
@@ -294,6 +295,7 @@ public sealed class CpuRasterizer
         Inside(Edge(b, c, p), topLeftA) && Inside(Edge(c, a, p), topLeftB) && Inside(Edge(a, b, p), topLeftC);
 
     /// <summary>Twice the signed area of (a, b, p): positive when p lies to the left of a → b.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
 
     // With counter-clockwise triangles and y up, a texel centre exactly on an edge belongs to the triangle
