@@ -6,11 +6,28 @@ namespace Lacquerline.Engine.Logging;
 /// </summary>
 public sealed class EngineLog
 {
+    public const int DEFAULT_CAPACITY = 2000;
+
     private readonly List<ILogSink> mSinks = new();
-    private readonly List<LogEntry> mEntries = new();
+
+    // Room for every kept line from the start: growing the list mid-level would be a 32 KB allocation the
+    // first time a long session reaches a thousand lines.
+    private readonly List<LogEntry> mEntries = new(DEFAULT_CAPACITY);
+    private int mCapacity = DEFAULT_CAPACITY;
 
     /// <summary>How many lines stay in memory at most; when full, the older half is dropped.</summary>
-    public int Capacity { get; set; } = 2000;
+    public int Capacity
+    {
+        get => mCapacity;
+        set
+        {
+            mCapacity = value;
+            if (value > 0)
+            {
+                mEntries.EnsureCapacity(value);
+            }
+        }
+    }
 
     public IReadOnlyList<LogEntry> Entries => mEntries;
 

@@ -62,6 +62,11 @@ public class ParticlePipe : CustomBehaviour
     [NonSerialized] private Vector3 mVisualScale = Vector3.One;
     [NonSerialized] private bool mShrunk;
 
+    // Seconds into the current shrink or return; the bottle is eased here rather than by a tween, as it
+    // comes and goes every time the runner passes and a tween would be a new object each time.
+    [NonSerialized] private float mShrinkTime = SHRINK_SECONDS;
+    [NonSerialized] private Vector3 mShrinkFrom = Vector3.One;
+
     /// <summary>The themed copy standing in for this pipe, if any.</summary>
     public ParticlePipe? CurrentSpecialEventPipe => mCurrentSpecialEventPipe;
 
@@ -127,12 +132,22 @@ public class ParticlePipe : CustomBehaviour
         {
             Ps.Play();
         }
-        if (Visual != null && past != mShrunk)
+        if (Visual == null)
+        {
+            return;
+        }
+        if (past != mShrunk)
         {
             // Between the camera and the runner it would fill the view: it pops away instead.
             mShrunk = past;
-            World.Tweens.Kill(Visual);
-            Visual.DOScale(past ? Vector3.Zero : mVisualScale, SHRINK_SECONDS).SetEase(past ? Ease.InBack : Ease.OutBack);
+            mShrinkFrom = Visual.LocalScale;
+            mShrinkTime = 0f;
+        }
+        if (mShrinkTime < SHRINK_SECONDS)
+        {
+            mShrinkTime = MathF.Min(mShrinkTime + World.Time.DeltaTime, SHRINK_SECONDS);
+            float k = Easing.Evaluate(mShrunk ? Ease.InBack : Ease.OutBack, mShrinkTime / SHRINK_SECONDS);
+            Visual.LocalScale = Vector3.Lerp(mShrinkFrom, mShrunk ? Vector3.Zero : mVisualScale, k);
         }
     }
 

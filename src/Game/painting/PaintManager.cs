@@ -109,6 +109,7 @@ public class PaintManager : Singleton<PaintManager>
         rasterizer.Blit(mask, support, null, painted);
         var around = painted.Grow(ExtendIslandsShader.ReachOf(paintable.extendsIslandOffset), extend.Width, extend.Height);
         rasterizer.Blit(mask, extend, extendMat, around);
+        paintable.ShowMask();
     }
 
     private void Run(CommandBuffer cmd)

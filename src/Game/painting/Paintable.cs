@@ -35,8 +35,11 @@ public class Paintable : CustomBehaviour
     }
 
     /// <summary>
-    /// Makes the four textures the first time paint arrives. A level holds a hundred or more nails and most
-    /// are never painted: making every mask up front would cost tens of megabytes and a slow level start.
+    /// Makes the four textures. A level holds 80 to 280 nails and only the chain's are ever painted: making
+    /// every mask up front would cost tens of megabytes and a slow level start, so a nail makes them as it
+    /// joins the chain (and, failing that, on the first paint that reaches it), never in the middle of a
+    /// brush's stroke. The material keeps its shared blank mask until paint arrives, so unpainted nails
+    /// still draw together.
     /// </summary>
     public void EnsureTextures()
     {
@@ -53,9 +56,22 @@ public class Paintable : CustomBehaviour
         if (rend != null)
         {
             mMaterialInstance = rend.Material;
-            mMaterialInstance.SetTexture(maskTextureID, extendIslandsRenderTexture);
         }
         PaintManager.instance(World).initTextures(this);
+    }
+
+    /// <summary>True once the material samples the extended mask, from the first splat that reached a texel.</summary>
+    public bool IsMaskShown { get; private set; }
+
+    /// <summary>Hands the extended mask to the material; the paint manager calls it when a splat lands.</summary>
+    public void ShowMask()
+    {
+        if (IsMaskShown || extendIslandsRenderTexture == null)
+        {
+            return;
+        }
+        IsMaskShown = true;
+        mMaterialInstance?.SetTexture(maskTextureID, extendIslandsRenderTexture);
     }
 
     public RenderTexture getMask() => Ready(ref maskRenderTexture);
@@ -95,6 +111,7 @@ public class Paintable : CustomBehaviour
             mMaterialInstance.SetTexture(maskTextureID, null);
         }
         mMaterialInstance = null;
+        IsMaskShown = false;
         rend = null;
     }
 

@@ -69,6 +69,7 @@ public class Player : CustomBehaviour
         {
             CollectedNailList.Add(FirstNail);
             FirstNail.IsPicked = true;
+            FirstNail.Paintable?.EnsureTextures();
         }
         InitializeUpgradeNails();
     }
@@ -138,6 +139,8 @@ public class Player : CustomBehaviour
             World.DestroyImmediate(body);
         }
         CollectedNailList.Add(collectedNail);
+        // Only the chain is ever painted: its textures are made now, on the pickup, not by the first brush.
+        collectedNail.Paintable?.EnsureTextures();
         GameManager.VibrationsManager.PlayVibration(HapticTypes.MediumImpact);
         GameManager.PoolManager.ForgetActivatedNail(collectedNail);
         World.GetService<Painting.SparkleFx>()?.Burst(collectedNail.Transform.Position + new Vector3(0f, 2f, 0f));
@@ -313,6 +316,7 @@ public class Player : CustomBehaviour
         nail.IsPicked = true;
         FirstNail = nail;
         CollectedNailList.Add(nail);
+        nail.Paintable?.EnsureTextures();
     }
 
     public void UpdateHorizontalInput(float x)

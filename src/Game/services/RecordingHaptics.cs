@@ -17,7 +17,7 @@ public sealed class RecordingHaptics : IHaptics
     private const string VIBRATE_LOG_LINE = "Haptic: " + VIBRATE;
 
     private readonly EngineLog? mLog;
-    private readonly List<string> mCues = new();
+    private readonly List<string> mCues = new(DEFAULT_CAPACITY);
 
     /// <param name="log">Where each cue is written as an info line; null keeps them in memory only.</param>
     public RecordingHaptics(EngineLog? log = null) => mLog = log;
@@ -26,7 +26,9 @@ public sealed class RecordingHaptics : IHaptics
     public bool SupportsHaptics { get; set; } = true;
 
     /// <summary>How many cues stay in memory; the oldest are dropped first.</summary>
-    public int Capacity { get; set; } = 512;
+    public int Capacity { get; set; } = DEFAULT_CAPACITY;
+
+    public const int DEFAULT_CAPACITY = 512;
 
     /// <summary>The cues played, oldest first: a <see cref="HapticFeedback"/> name or <see cref="VIBRATE"/>.</summary>
     public IReadOnlyList<string> Cues => mCues;

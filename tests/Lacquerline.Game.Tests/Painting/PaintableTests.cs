@@ -12,11 +12,12 @@ public class PaintableTests
     private static readonly Color32 sOpaqueRed = new(255, 0, 0, 255);
 
     [Fact]
-    public void A_nail_initialises_its_paintable_and_its_material_shows_the_extended_mask()
+    public void A_nail_initialises_its_paintable_and_its_material_shows_the_extended_mask_once_painted()
     {
         var scene = new PaintScene();
         var nail = scene.AddNail();
         var p = nail.Paintable!;
+        var blank = Materials.Nail.GetTexture(Materials.MASK_TEXTURE);
 
         var textures = new[] { p.getMask(), p.getExtend(), p.getUVIslands(), p.getSupport() };
         Assert.Equal(4, textures.Distinct().Count());
@@ -27,9 +28,10 @@ public class PaintableTests
         });
         var renderer = p.getRenderer()!;
         Assert.Same(nail.GetComponentInChildren<MeshRenderer>(), renderer);
-        Assert.Same(p.getExtend(), renderer.SharedMaterial!.GetTexture(Materials.MASK_TEXTURE));
         Assert.NotSame(Materials.Nail, renderer.SharedMaterial); // its own instance; the shared look is untouched
-        Assert.NotSame(p.getExtend(), Materials.Nail.GetTexture(Materials.MASK_TEXTURE));
+        // Until paint lands it shows the shared blank mask, so unpainted nails still draw together.
+        Assert.False(p.IsMaskShown);
+        Assert.Same(blank, renderer.SharedMaterial!.GetTexture(Materials.MASK_TEXTURE));
 
         // The nail's UVs fill the whole square, so its coverage is every texel; the masks start empty.
         var points = PaintScene.SurfacePoints(p);
@@ -39,6 +41,14 @@ public class PaintableTests
         }
         Assert.All(p.getMask().Pixels, c => Assert.Equal(Color32.Clear, c));
         Assert.All(p.getExtend().Pixels, c => Assert.Equal(Color32.Clear, c));
+
+        // A splat that reaches nothing leaves it so; the first that lands hands over the extended mask.
+        scene.Manager.paint(p, new Vector3(0f, 500f, 0f), 0.1f, 1f, 1f);
+        Assert.Same(blank, renderer.SharedMaterial.GetTexture(Materials.MASK_TEXTURE));
+        scene.Manager.paint(p, points[64 * N + 55]!.Value, 1f, 1f, 1f);
+        Assert.True(p.IsMaskShown);
+        Assert.Same(p.getExtend(), renderer.SharedMaterial.GetTexture(Materials.MASK_TEXTURE));
+        Assert.Same(blank, Materials.Nail.GetTexture(Materials.MASK_TEXTURE));
     }
 
     public static TheoryData<string, float, float, float, Vector3> Splats => new()
@@ -181,6 +191,7 @@ public class PaintableTests
         var p = nail.Paintable!;
         var textures = new[] { p.getMask(), p.getExtend(), p.getUVIslands(), p.getSupport() };
         var material = p.getRenderer()!.SharedMaterial!;
+        scene.Manager.paint(p, PaintScene.SurfacePoints(p)[64 * N + 55]!.Value, 1f, 1f, 1f);
 
         scene.World.DestroyImmediate(nail.GameObject);
 
