@@ -83,10 +83,17 @@ p50=$(sed -n "$(rank 0.50)p" "$work/sorted.txt")
 p99=$(sed -n "$(rank 0.99)p" "$work/sorted.txt")
 max=$(tail -n 1 "$work/sorted.txt")
 read -r over calls < <(awk -F, '{ if ($2 > 33) o++; c += $3 } END { printf "%.2f %.1f\n", 100 * o / NR, c / NR }' "$rows")
+# Where the work goes: the game's step, handing the frame to GL, presenting it (the software
+# renderer shades pixels there).
+phase() {
+    cut -d, -f"$1" "$rows" | sort -g >"$work/phase.txt"
+    echo "p50 $(sed -n "$(rank 0.50)p" "$work/phase.txt") p99 $(sed -n "$(rank 0.99)p" "$work/phase.txt")"
+}
 echo "rendered: $n frames at ${width}x${height}, ${chain_args[*]:-the chain the recording started with} (${source_args[*]})"
 echo "  work ms      p50 $p50  p99 $p99  max $max"
 echo "  over 33 ms   $over% of frames"
 echo "  draw calls   $calls per frame"
+echo "  phases ms    step $(phase 4); draw $(phase 5); present $(phase 6)"
 echo "  start-up     process start to first frame $(fact first_frame_ms) ms"
 echo "  level loads  $(fact level_loads): root built p50 $(fact level_build_ms_p50) ms (max $(fact level_build_ms_max));" \
      "load frame and the next p50 $(fact level_frames_ms_p50) ms (max $(fact level_frames_ms_max))"

@@ -38,13 +38,15 @@ public class FrameStatsTests
     public void Csv_has_a_header_and_one_invariant_culture_row_per_frame()
     {
         var stats = new FrameStats();
-        stats.Add(12.3456f, 210);
+        stats.Add(12.3456f, 210, 1.5f, 6.25f);
         stats.Add(8f, 7);
         var previous = System.Globalization.CultureInfo.CurrentCulture;
         try
         {
             System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
-            Assert.Equal("frame,work_ms,draw_calls\n0,12.346,210\n1,8,7\n", stats.ToCsv());
+            // The present share is what the step and the draw leave of the work.
+            Assert.Equal("frame,work_ms,draw_calls,step_ms,draw_ms,present_ms\n0,12.346,210,1.5,6.25,4.596\n1,8,7,0,0,8\n",
+                stats.ToCsv());
             Assert.Contains("p50 8.00 ms", stats.Summary());
         }
         finally
@@ -72,7 +74,7 @@ public class FrameStatsTests
         Assert.Equal(100.0 / 3, stats.ShareOver(33f), 6);
         Assert.Equal(812.5, stats.Fact("first_frame_ms"));
         Assert.Null(stats.Fact("level_loads"));
-        Assert.EndsWith("2,10,3\n# first_frame_ms 812.5\n# rss_mb 210.25\n", stats.ToCsv());
+        Assert.EndsWith("2,10,3,0,0,10\n# first_frame_ms 812.5\n# rss_mb 210.25\n", stats.ToCsv());
         Assert.EndsWith("over 33 ms 33.3%, draw calls avg 3.0, first_frame_ms 812.5, rss_mb 210.3", stats.Summary());
     }
 }

@@ -147,9 +147,11 @@ public sealed class WindowRunner
                 session.Step(stats != null ? FIXED_STEP : FrameClock.Clamp(Raylib.GetFrameTime()));
             }
             audio?.Update();
+            long stepped = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();
             renderer.Draw(session.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            long drawn = Stopwatch.GetTimestamp();
             frame++;
             bool last = mOptions.Frames is { } n && frame >= n;
             if (last && mOptions.ScreenshotPath != null)
@@ -158,7 +160,8 @@ public sealed class WindowRunner
             }
             Raylib.EndDrawing();
             float work = (float)Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            stats?.Add(work, renderer.DrawCalls);
+            stats?.Add(work, renderer.DrawCalls, (float)Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds,
+                (float)Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds);
             startup?.AfterFrame(session.World, work);
             if (last)
             {

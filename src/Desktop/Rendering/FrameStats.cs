@@ -12,6 +12,8 @@ public sealed class FrameStats
 {
     private float[] mMilliseconds;
     private int[] mDrawCalls;
+    private float[] mStepMilliseconds;
+    private float[] mDrawMilliseconds;
     private readonly List<(string Name, double Value)> mFacts = new();
 
     public FrameStats(int expectedFrames = 1024)
@@ -19,19 +21,27 @@ public sealed class FrameStats
         int capacity = Math.Max(16, expectedFrames);
         mMilliseconds = new float[capacity];
         mDrawCalls = new int[capacity];
+        mStepMilliseconds = new float[capacity];
+        mDrawMilliseconds = new float[capacity];
     }
 
     public int Count { get; private set; }
 
-    public void Add(float milliseconds, int drawCalls)
+    /// <param name="stepMilliseconds">Of the work, the game's own step.</param>
+    /// <param name="drawMilliseconds">Of the work, handing the frame to the GPU; the rest is presenting it.</param>
+    public void Add(float milliseconds, int drawCalls, float stepMilliseconds = 0f, float drawMilliseconds = 0f)
     {
         if (Count == mMilliseconds.Length)
         {
             Array.Resize(ref mMilliseconds, Count * 2);
             Array.Resize(ref mDrawCalls, Count * 2);
+            Array.Resize(ref mStepMilliseconds, Count * 2);
+            Array.Resize(ref mDrawMilliseconds, Count * 2);
         }
         mMilliseconds[Count] = milliseconds;
         mDrawCalls[Count] = drawCalls;
+        mStepMilliseconds[Count] = stepMilliseconds;
+        mDrawMilliseconds[Count] = drawMilliseconds;
         Count++;
     }
 
@@ -92,13 +102,17 @@ public sealed class FrameStats
         }
     }
 
-    /// <summary>"frame,work_ms,draw_calls", one row per frame, then the whole-run figures.</summary>
+    /// <summary>
+    /// "frame,work_ms,draw_calls,step_ms,draw_ms,present_ms", one row per frame, then the whole-run figures.
+    /// </summary>
     public string ToCsv()
     {
-        var text = new StringBuilder("frame,work_ms,draw_calls\n");
+        var text = new StringBuilder("frame,work_ms,draw_calls,step_ms,draw_ms,present_ms\n");
         for (int i = 0; i < Count; i++)
         {
-            text.Append(CultureInfo.InvariantCulture, $"{i},{mMilliseconds[i]:0.###},{mDrawCalls[i]}\n");
+            float present = Math.Max(0f, mMilliseconds[i] - mStepMilliseconds[i] - mDrawMilliseconds[i]);
+            text.Append(CultureInfo.InvariantCulture,
+                $"{i},{mMilliseconds[i]:0.###},{mDrawCalls[i]},{mStepMilliseconds[i]:0.###},{mDrawMilliseconds[i]:0.###},{present:0.###}\n");
         }
         foreach (var (name, value) in mFacts)
         {

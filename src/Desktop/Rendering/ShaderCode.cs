@@ -159,13 +159,19 @@ public static class ShaderCode
                 float specular = pow(max(dot(n, h), 0.0), shininess) * glossiness * step(0.0, dot(n, l));
                 // Metals tint their highlight and reflections with their own colour and lose most diffuse.
                 vec3 specColor = mix(vec3(1.0), albedo.rgb * 1.3 + 0.1, metallic);
-                float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
-                vec3 env = environment(reflect(-v, n)) * specColor * metallic * (0.55 + 0.45 * fresnel);
+                // Powers by multiplication: a software rasteriser pays an exp and a log for every pow.
+                float facing1 = 1.0 - max(dot(n, v), 0.0);
+                float facing2 = facing1 * facing1;
+                float fresnel = facing2 * facing2;
                 float hemi = 0.85 + 0.15 * n.y;
                 color = albedo.rgb * (ambientColor * hemi + lightColor * diffuse) * (1.0 - 0.65 * metallic)
                     + lightColor * specular * specColor * (1.0 + metallic)
-                    + env
                     + vec3(0.06 * glossiness * fresnel);
+                // Only metals reflect the surroundings; the track and the sea (most of the screen) skip it.
+                if (metallic > 0.0)
+                {
+                    color += environment(reflect(-v, n)) * specColor * metallic * (0.55 + 0.45 * fresnel);
+                }
                 color = shoulder(color);
             }
             color += emission;
@@ -223,8 +229,12 @@ public static class ShaderCode
                 float lit = step(0.0, dot(n, l));
                 // Lacquer: a tight, hot highlight over a broad soft sheen.
                 float sharp = pow(ndh, exp2(10.0 * glossiness + 2.0)) * (0.6 + 1.6 * glossiness);
-                float broad = pow(ndh, 24.0) * 0.25 * glossiness;
-                float fresnel = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                float ndh2 = ndh * ndh;
+                float ndh4 = ndh2 * ndh2;
+                float ndh8 = ndh4 * ndh4;
+                float broad = ndh8 * ndh8 * ndh8 * 0.25 * glossiness;
+                float facing1 = 1.0 - max(dot(n, v), 0.0);
+                float fresnel = facing1 * facing1 * facing1;
                 vec3 rim = mix(vec3(1.0), skyColor, 0.35) * fresnel * 0.45;
                 vec3 coat = environment(reflect(-v, n)) * (0.04 + 0.3 * fresnel) * glossiness;
                 float hemi = 0.85 + 0.15 * n.y;
