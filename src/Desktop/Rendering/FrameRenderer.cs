@@ -36,6 +36,7 @@ public sealed class FrameRenderer : IDisposable
     {
         mMeshes.BeginFrame();
         mTextures.BeginFrame();
+        mFont.Labels.BeginFrame();
         mScene.Clear();
         mUi.Clear();
         mSceneSource.Collect(world, mScene);

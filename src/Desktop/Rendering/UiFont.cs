@@ -72,6 +72,44 @@ public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
         {
             return;
         }
+        if (outlineWidth > 0 && outline.A > 0)
+        {
+            var key = LabelKey.Of(size, sizeScale, box, alignX, alignY, wrap, shrinkToFit, color, alphaScale, outline,
+                outlineWidth);
+            switch (Labels.Find(key, runs))
+            {
+                case LabelCache.Lookup.Hit:
+                    Labels.DrawBaked(key, runs, box);
+                    return;
+                case LabelCache.Lookup.Bake:
+                    var extent = DrawBlock(runs, box, size, sizeScale, alignX, alignY, wrap, shrinkToFit, color,
+                        alphaScale, outline, outlineWidth, measureOnly: true);
+                    if (Labels.BeginBake(key, runs, extent, out var origin))
+                    {
+                        DrawBlock(runs, new Rectangle(origin.X, origin.Y, box.Width, box.Height), size, sizeScale,
+                            alignX, alignY, wrap, shrinkToFit, color, alphaScale, outline, outlineWidth, measureOnly: false);
+                        Labels.EndBake();
+                        Labels.DrawBaked(key, runs, box);
+                        return;
+                    }
+                    break;
+            }
+        }
+        DrawBlock(runs, box, size, sizeScale, alignX, alignY, wrap, shrinkToFit, color, alphaScale, outline,
+            outlineWidth, measureOnly: false);
+    }
+
+    /// <summary>Outlined labels baked into textures of their own.</summary>
+    public LabelCache Labels { get; } = new();
+
+    /// <summary>
+    /// Lays the runs out in the box and draws them (or, measuring, only works out where they would reach);
+    /// returns the area drawn, relative to the box's top-left.
+    /// </summary>
+    private Rectangle DrawBlock(IReadOnlyList<TextRun> runs, Rectangle box, float size, float sizeScale,
+        UiTextAlign alignX, UiTextAlign alignY, bool wrap, bool shrinkToFit, RlColor color, float alphaScale,
+        RlColor outline, float outlineWidth, bool measureOnly)
+    {
         mLayout.LayOut(runs, size, sizeScale, wrap ? box.Width : float.PositiveInfinity);
         float widest = mLayout.WidestLine;
         // Wrapped text only runs wider than its box when one word does.
@@ -94,6 +132,9 @@ public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
         // Eight (or sixteen for thick outlines) offset copies under the fill read as a solid outline.
         int steps = outlineWidth > 2.5f ? 16 : 8;
         var lines = mLayout.Lines;
+        // Glyphs reach a little past their advance and below the line; the outline reaches past both.
+        float pad = (outlined ? outlineWidth : 0f) + size * 0.25f + 2f;
+        float left = float.PositiveInfinity, right = float.NegativeInfinity, top = y, bottom = y;
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
@@ -103,6 +144,14 @@ public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
                 UiTextAlign.End => box.X + box.Width - line.Width,
                 _ => box.X + (box.Width - line.Width) * 0.5f,
             };
+            if (measureOnly)
+            {
+                left = MathF.Min(left, x);
+                right = MathF.Max(right, x + line.Width);
+                y += line.Height * LINE_HEIGHT;
+                bottom = MathF.Max(bottom, y);
+                continue;
+            }
             if (outlined)
             {
                 for (int k = 0; k < steps; k++)
@@ -115,6 +164,11 @@ public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
             DrawLaidLine(line, x, y, color, false, alphaScale);
             y += line.Height * LINE_HEIGHT;
         }
+        if (!measureOnly || lines.Count == 0)
+        {
+            return default;
+        }
+        return new Rectangle(left - pad - box.X, top - pad - box.Y, right - left + 2f * pad, bottom - top + 2f * pad);
     }
 
     /// <summary>Draws plain text in one colour (titles outside any canvas).</summary>
@@ -182,6 +236,7 @@ public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
 
     public void Dispose()
     {
+        Labels.Dispose();
         if (mOwned)
         {
             Raylib.UnloadFont(mFont);

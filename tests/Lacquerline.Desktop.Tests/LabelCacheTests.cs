@@ -1,0 +1,91 @@
+using Lacquerline.Desktop.Rendering;
+using Lacquerline.Engine.UI;
+using Raylib_cs;
+
+namespace Lacquerline.Desktop.Tests;
+
+public class LabelCacheTests
+{
+    private static readonly Color sWhite = new(255, 255, 255, 255);
+    private static readonly Color sInk = new(60, 20, 70, 255);
+
+    private static LabelKey Key(float size = 40f, float alpha = 1f) =>
+        LabelKey.Of(size, 1f, new Rectangle(0, 0, 200, 60), UiTextAlign.Center, UiTextAlign.Center, false, true,
+            sWhite, alpha, sInk, 6f);
+
+    private static TextRun[] Text(string s) => new[] { new TextRun(s, null, null, true, false) };
+
+    // Which lookups a label gets over five frames when it looks like this on each of them.
+    public static TheoryData<string, Func<int, (LabelKey, TextRun[])>, LabelCache.Lookup[]> Cases => new()
+    {
+        {
+            "steady label: baked from its second frame",
+            _ => (Key(), Text("LEVEL 1")),
+            new[] { LabelCache.Lookup.Draw, LabelCache.Lookup.Bake, LabelCache.Lookup.Bake, LabelCache.Lookup.Bake, LabelCache.Lookup.Bake }
+        },
+        {
+            "a label back after a frame away starts over",
+            f => (Key(), Text(f == 2 ? "PAUSED" : "LEVEL 1")),
+            new[] { LabelCache.Lookup.Draw, LabelCache.Lookup.Bake, LabelCache.Lookup.Draw, LabelCache.Lookup.Draw, LabelCache.Lookup.Bake }
+        },
+        {
+            "a count changing every frame is never baked",
+            f => (Key(), Text((100 + f).ToString())),
+            new[] { LabelCache.Lookup.Draw, LabelCache.Lookup.Draw, LabelCache.Lookup.Draw, LabelCache.Lookup.Draw, LabelCache.Lookup.Draw }
+        },
+        {
+            "a pop-in growing every frame is never baked",
+            f => (Key(size: 30f + f), Text("+1")),
+            new[] { LabelCache.Lookup.Draw, LabelCache.Lookup.Draw, LabelCache.Lookup.Draw, LabelCache.Lookup.Draw, LabelCache.Lookup.Draw }
+        },
+        {
+            "a fade is never baked",
+            f => (Key(alpha: 1f - 0.1f * f), Text("SHOP")),
+            new[] { LabelCache.Lookup.Draw, LabelCache.Lookup.Draw, LabelCache.Lookup.Draw, LabelCache.Lookup.Draw, LabelCache.Lookup.Draw }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Only_labels_that_look_the_same_two_frames_running_are_baked(string row,
+        Func<int, (LabelKey, TextRun[])> frame, LabelCache.Lookup[] expected)
+    {
+        // Nothing is baked here (that needs a window), so a steady label asks to be baked again and again.
+        using var cache = new LabelCache();
+        var got = new LabelCache.Lookup[expected.Length];
+        for (int f = 0; f < expected.Length; f++)
+        {
+            cache.BeginFrame();
+            var (key, runs) = frame(f);
+            got[f] = cache.Find(key, runs);
+        }
+        Assert.True(expected.SequenceEqual(got), $"{row}: {string.Join(", ", got)}");
+    }
+
+    [Fact]
+    public void Runs_with_the_same_text_in_another_colour_or_style_are_other_labels()
+    {
+        var plain = Text("GO");
+        var hashes = new[]
+        {
+            Key().Hash(plain),
+            Key().Hash(new[] { plain[0] with { Color = Lacquerline.Engine.Mathx.Color.Black } }),
+            Key().Hash(new[] { plain[0] with { Italic = true } }),
+            Key().Hash(new[] { new TextRun("G", null, null, true, false), new TextRun("O", null, null, true, false) }),
+            Key(size: 41f).Hash(plain),
+        };
+        Assert.Equal(hashes.Length, hashes.Distinct().Count());
+        Assert.Equal(Key().Hash(plain), Key().Hash(Text("GO")));
+    }
+
+    [Fact]
+    public void Turned_off_it_never_bakes()
+    {
+        using var cache = new LabelCache { Enabled = false };
+        for (int f = 0; f < 3; f++)
+        {
+            cache.BeginFrame();
+            Assert.Equal(LabelCache.Lookup.Draw, cache.Find(Key(), Text("LEVEL 1")));
+        }
+    }
+}
