@@ -102,6 +102,53 @@ public class CpuRasterizerTests
         Assert.True(painted > 0, $"{row}: nothing was within reach");
     }
 
+    [Theory]
+    [InlineData(3, 0.9f)]    // large triangles, part off the texture
+    [InlineData(17, 0.15f)]  // small ones, as a nail's mesh has
+    [InlineData(29, 0.02f)]  // slivers a texel or two across
+    public void Random_triangles_cover_exactly_the_texel_centres_inside_them(int seed, float spread)
+    {
+        var rng = new Random(seed);
+        for (int t = 0; t < 200; t++)
+        {
+            var centre = new Vector2(rng.NextSingle() * 1.2f - 0.1f, rng.NextSingle() * 1.2f - 0.1f);
+            Vector2 Corner() => centre + new Vector2(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f) * spread;
+            var uv = new[] { Corner(), Corner(), Corner() };
+            var mesh = new Mesh("tri");
+            mesh.SetVertices(new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ }, null, uv);
+            // Either winding.
+            mesh.Triangles = t % 2 == 0 ? new[] { 0, 1, 2 } : new[] { 0, 2, 1 };
+            var counting = new CountingShader();
+            var rasterizer = new CpuRasterizer();
+            rasterizer.Register(counting);
+            rasterizer.DrawMesh(new RenderTexture(Size, Size), mesh, Matrix4x4.Identity, new Material(CountingShader.NAME));
+
+            var a = uv[0] * Size;
+            var b = uv[1] * Size;
+            var c = uv[2] * Size;
+            float area = Cross(a, b, c);
+            for (int y = 0; y < Size; y++)
+            {
+                for (int x = 0; x < Size; x++)
+                {
+                    var p = new Vector2(x + 0.5f, y + 0.5f);
+                    float e0 = Cross(b, c, p) * MathF.Sign(area), e1 = Cross(c, a, p) * MathF.Sign(area),
+                        e2 = Cross(a, b, p) * MathF.Sign(area);
+                    // Centres on an edge follow the tie rule; only clear-cut texels are checked.
+                    if (MathF.Min(e0, MathF.Min(e1, e2)) is > -1e-3f and < 1e-3f)
+                    {
+                        continue;
+                    }
+                    int want = e0 > 0f && e1 > 0f && e2 > 0f ? 1 : 0;
+                    Assert.True(want == counting.Hits[y * Size + x],
+                        $"seed {seed}, triangle {t} ({a}, {b}, {c}): texel {x},{y} hit {counting.Hits[y * Size + x]} times");
+                }
+            }
+        }
+    }
+
+    private static float Cross(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+
     [Fact]
     public void Uv_coverage_marks_every_covered_texel_once_and_nothing_outside()
     {
