@@ -12,6 +12,9 @@ public sealed class Transform : Component
     private Quaternion mLocalRotation = Quaternion.Identity;
     private Vector3 mLocalScale = Vector3.One;
     private Matrix4x4 mWorldMatrix = Matrix4x4.Identity;
+    // Kept with the matrix: colliders read both on every refresh, and each walked the whole parent chain.
+    private Quaternion mWorldRotation = Quaternion.Identity;
+    private Vector3 mLossyScale = Vector3.One;
     private bool mDirty = true;
 
     // Bumped whenever the world matrix goes stale, so caches (collider shapes) can tell a move from a read.
@@ -67,13 +70,29 @@ public sealed class Transform : Component
         {
             if (mDirty)
             {
-                var local = Matrix4x4.CreateScale(mLocalScale) * Matrix4x4.CreateFromQuaternion(mLocalRotation) *
-                            Matrix4x4.CreateTranslation(mLocalPosition);
-                mWorldMatrix = mParent == null ? local : local * mParent.LocalToWorldMatrix;
-                mDirty = false;
+                Recompute();
             }
             return mWorldMatrix;
         }
+    }
+
+    private void Recompute()
+    {
+        var local = Matrix4x4.CreateScale(mLocalScale) * Matrix4x4.CreateFromQuaternion(mLocalRotation) *
+                    Matrix4x4.CreateTranslation(mLocalPosition);
+        if (mParent == null)
+        {
+            mWorldMatrix = local;
+            mWorldRotation = mLocalRotation;
+            mLossyScale = mLocalScale;
+        }
+        else
+        {
+            mWorldMatrix = local * mParent.LocalToWorldMatrix;
+            mWorldRotation = Quaternion.Normalize(mParent.Rotation * mLocalRotation);
+            mLossyScale = mParent.LossyScale * mLocalScale;
+        }
+        mDirty = false;
     }
 
     public Vector3 Position
@@ -93,7 +112,14 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => mParent == null ? mLocalRotation : Quaternion.Normalize(mParent.Rotation * mLocalRotation);
+        get
+        {
+            if (mDirty)
+            {
+                Recompute();
+            }
+            return mWorldRotation;
+        }
         set => LocalRotation = mParent == null ? value : Quaternion.Inverse(mParent.Rotation) * value;
     }
 
@@ -104,7 +130,17 @@ public sealed class Transform : Component
     }
 
     /// <summary>World scale, ignoring shear.</summary>
-    public Vector3 LossyScale => mParent == null ? mLocalScale : mParent.LossyScale * mLocalScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (mDirty)
+            {
+                Recompute();
+            }
+            return mLossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
