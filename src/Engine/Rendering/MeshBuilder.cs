@@ -13,12 +13,41 @@ public static class MeshBuilder
     /// <summary>Neighbouring surface normals further apart than this get a hard edge in lathes and extrusions.</summary>
     public const float DefaultCreaseAngle = 50f;
 
+    // Above zero while a far-away copy is being built (see Coarse).
+    [ThreadStatic] private static int tCoarse;
+
+    /// <summary>
+    /// Runs a build with coarse detail: everything round about half as finely divided (never fewer than six
+    /// steps round, four along a profile) and boxes without bevels. For the copy drawn far away, built by the
+    /// same code as the near one so the two keep the same parts.
+    /// </summary>
+    public static T Coarse<T>(Func<T> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        tCoarse++;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            tCoarse--;
+        }
+    }
+
+    /// <summary>True inside <see cref="Coarse{T}"/>.</summary>
+    public static bool IsCoarse => tCoarse > 0;
+
+    private static int Round(int steps) => tCoarse > 0 ? Math.Min(steps, Math.Max(6, (steps + 1) / 2)) : steps;
+
+    private static int Along(int steps) => tCoarse > 0 ? Math.Min(steps, Math.Max(4, (steps + 1) / 2)) : steps;
+
     /// <summary>A box; with <paramref name="bevel"/> &gt; 0 its edges and corners are rounded with that radius.
     /// Each face carries the full 0..1 UV square.</summary>
     public static Mesh Box(Vector3 size, float bevel = 0f, int bevelSegments = 3, string name = "Box")
     {
         var half = Vector3.Abs(size) * 0.5f;
-        float r = Math.Clamp(bevel, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
+        float r = tCoarse > 0 ? 0f : Math.Clamp(bevel, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
         bevelSegments = Math.Max(1, bevelSegments);
         var inner = half - new Vector3(r);
         var data = new MeshData();
@@ -68,7 +97,7 @@ public static class MeshBuilder
     /// <summary>A UV sphere: u runs around the equator, v from the south pole (0) to the north pole (1).</summary>
     public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16, string name = "Sphere")
     {
-        rings = Math.Max(2, rings);
+        rings = Math.Max(2, Along(rings));
         var profile = new Vector2[rings + 1];
         var normals = new Vector2[rings + 1];
         for (int i = 0; i <= rings; i++)
@@ -85,7 +114,7 @@ public static class MeshBuilder
     public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int hemisphereRings = 8,
         string name = "Capsule")
     {
-        hemisphereRings = Math.Max(1, hemisphereRings);
+        hemisphereRings = Math.Max(1, Along(hemisphereRings));
         radius = MathF.Max(radius, 1e-4f);
         float mid = MathF.Max(0f, height * 0.5f - radius);
         var profile = new List<Vector2>();
@@ -186,7 +215,7 @@ public static class MeshBuilder
     public static Mesh Torus(float radius = 1f, float tubeRadius = 0.25f, int segments = 32, int sides = 12,
         string name = "Torus")
     {
-        sides = Math.Max(3, sides);
+        sides = Math.Max(3, Round(sides));
         tubeRadius = Math.Clamp(tubeRadius, 1e-4f, MathF.Max(1e-4f, radius));
         var profile = new Vector2[sides + 1];
         var normals = new Vector2[sides + 1];
@@ -540,7 +569,7 @@ public static class MeshBuilder
     /// <summary>The shared core of the lathe shapes: one ring per profile point, a seam column at u = 1.</summary>
     private static Mesh Revolve(Vector2[] profile, Vector2[] normals, int segments, string name)
     {
-        segments = Math.Max(3, segments);
+        segments = Math.Max(3, Round(segments));
         int rows = profile.Length;
         var arc = new float[rows];
         for (int i = 1; i < rows; i++)

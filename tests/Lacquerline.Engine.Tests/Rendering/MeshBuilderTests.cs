@@ -16,6 +16,8 @@ public class MeshBuilderTests
     {
         "box", "box-bevel", "sphere", "capsule", "cylinder", "cylinder-open", "cone", "plane", "quad",
         "torus", "lathe", "extrude-star", "extrude-clockwise",
+        // The far-away copies: still closed, outward and within the mask's UV square.
+        "box-bevel-coarse", "sphere-coarse", "cylinder-coarse", "torus-coarse",
     };
 
     private sealed record Case(Mesh Mesh, float? Volume, Vector3? Facing, float UvMax, float VolumeTolerance = 0.04f);
@@ -70,6 +72,14 @@ public class MeshBuilderTests
                 var cw = sStar.Reverse().ToArray();
                 return new Case(MeshBuilder.Extrude(cw, 0.5f), Area(sStar) * 0.5f, null, 2f, 1e-3f);
             }
+            case "box-bevel-coarse":
+                return new Case(MeshBuilder.Coarse(() => MeshBuilder.Box(new Vector3(1f, 2f, 3f), 0.2f, 4)), 6f, null, 6f, 1e-4f);
+            case "sphere-coarse":
+                return new Case(MeshBuilder.Coarse(() => MeshBuilder.Sphere(0.5f, 32, 24)), 4f / 3f * pi * 0.125f, null, 1f, 0.08f);
+            case "cylinder-coarse":
+                return new Case(MeshBuilder.Coarse(() => MeshBuilder.Cylinder(0.5f, 2f, 32, true, 3)), pi * 0.25f * 2f, null, 1f, 0.08f);
+            case "torus-coarse":
+                return new Case(MeshBuilder.Coarse(() => MeshBuilder.Torus(1f, 0.25f, 48, 24)), 2f * pi * pi * 1f * 0.0625f, null, 1f, 0.08f);
             default:
                 throw new ArgumentException(name);
         }
@@ -147,6 +157,22 @@ public class MeshBuilderTests
                 Assert.True(Vector3.Dot(radial, m.Normals[i]) > 0f, $"{name}: normal {i} faces the axis");
             }
         }
+    }
+
+    [Fact]
+    public void Coarse_builds_halve_round_steps_but_keep_six_drop_bevels_and_end_with_the_build()
+    {
+        int Ring(Func<Mesh> build) => build().VertexCount;
+        Assert.True(Ring(() => MeshBuilder.Coarse(() => MeshBuilder.Cylinder(1f, 2f, 24))) < Ring(() => MeshBuilder.Cylinder(1f, 2f, 24)) * 0.6f);
+        // Already coarse: a six-sided cylinder stays six-sided.
+        Assert.Equal(Ring(() => MeshBuilder.Cylinder(1f, 2f, 6)), Ring(() => MeshBuilder.Coarse(() => MeshBuilder.Cylinder(1f, 2f, 6))));
+        Assert.Equal(MeshBuilder.Box(Vector3.One).VertexCount,
+            MeshBuilder.Coarse(() => MeshBuilder.Box(Vector3.One, 0.2f, 3)).VertexCount);
+        // Nested builds are no coarser than one, and detail comes back afterwards, thrown out of or not.
+        Assert.Equal(Ring(() => MeshBuilder.Coarse(() => MeshBuilder.Sphere(0.5f, 32, 24))),
+            Ring(() => MeshBuilder.Coarse(() => MeshBuilder.Coarse(() => MeshBuilder.Sphere(0.5f, 32, 24)))));
+        Assert.Throws<InvalidOperationException>(() => MeshBuilder.Coarse<Mesh>(() => throw new InvalidOperationException()));
+        Assert.False(MeshBuilder.IsCoarse);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public static class BrushBuilder
         {
             throw new ArgumentOutOfRangeException(nameof(width), width, "a brush needs a positive width");
         }
-        return sModels.GetOrAdd(width, w => new Lazy<Model>(() => BuildModel(w), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        return sModels.GetOrAdd(width, w => new Lazy<Model>(() => FarDetail.Attach(() => BuildModel(w)), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
     /// <summary>Glossy wet bristles in the polish colour; one shared material per colour.</summary>

@@ -45,9 +45,9 @@ public static class Models
     });
 
     private static readonly ConcurrentDictionary<float, Lazy<Model>> sSpinningCylinders = new();
-    private static readonly Lazy<Model> sRollingBlade = Build(ObstacleBuilder.RollingBlade);
+    private static readonly Lazy<Model> sRollingBlade = Build(() => FarDetail.Attach(ObstacleBuilder.RollingBlade));
     private static readonly ConcurrentDictionary<float, Lazy<Model>> sSlidingBlades = new();
-    private static readonly Lazy<Model> sBitingHead = Build(ObstacleBuilder.BitingHead);
+    private static readonly Lazy<Model> sBitingHead = Build(() => FarDetail.Attach(ObstacleBuilder.BitingHead));
 
     private static readonly ConcurrentDictionary<float, Lazy<Model>> sFinishLines = new();
     private static readonly ConcurrentDictionary<float, Lazy<Mesh>> sPlateMeshes = new();
@@ -97,7 +97,7 @@ public static class Models
 
     /// <summary>A drum with blades across the track: <see cref="PartNames.ROTOR"/> spins about x on <see cref="PointNames.AXLE"/>.</summary>
     public static Model SpinningCylinder(float halfWidth = DEFAULT_HALF_WIDTH) =>
-        Cached(sSpinningCylinders, halfWidth, ObstacleBuilder.SpinningCylinder);
+        Cached(sSpinningCylinders, halfWidth, hw => FarDetail.Attach(() => ObstacleBuilder.SpinningCylinder(hw)));
 
     /// <summary>A big saw disc facing the runner: <see cref="PartNames.BLADE"/> spins about z in its <see cref="PartNames.HOUSING"/>.</summary>
     public static Model RollingBlade() => sRollingBlade.Value;
@@ -108,7 +108,7 @@ public static class Models
     /// <see cref="PartNames.BLADE"/> that spins about z.
     /// </summary>
     public static Model SlidingBlade(float halfWidth = DEFAULT_HALF_WIDTH) =>
-        Cached(sSlidingBlades, halfWidth, ObstacleBuilder.SlidingBlade);
+        Cached(sSlidingBlades, halfWidth, hw => FarDetail.Attach(() => ObstacleBuilder.SlidingBlade(hw)));
 
     /// <summary>
     /// Upper and lower jaws, both with their origin on the <see cref="PointNames.HINGE"/>; the mouth faces
@@ -118,7 +118,7 @@ public static class Models
 
     /// <summary>A checkered <see cref="PartNames.STRIP"/> across the track and an <see cref="PartNames.ARCH"/> over it.</summary>
     public static Model FinishLine(float halfWidth = DEFAULT_HALF_WIDTH) =>
-        Cached(sFinishLines, halfWidth, FinishBuilder.FinishLine);
+        Cached(sFinishLines, halfWidth, hw => FarDetail.Attach(() => FinishBuilder.FinishLine(hw)));
 
     /// <summary>A finish plate in the candy colour <paramref name="colorIndex"/> (wrapping round
     /// <see cref="Materials.PlateColors"/>); every colour shares one mesh.</summary>

@@ -38,10 +38,10 @@ public static class PipeBuilder
 
     private static readonly ConcurrentDictionary<Color32, Lazy<Material>> sGlass = new();
     private static readonly ConcurrentDictionary<float, Lazy<Model>> sGantries = new();
-    private static readonly Lazy<Mesh> sSpout = new(BuildSpout, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Mesh> sBottle = new(BuildBottle, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Mesh> sPumpkin = new(BuildPumpkin, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Mesh> sCap = new(BuildCap, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> sSpout = new(() => FarDetail.Attach(BuildSpout), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> sBottle = new(() => FarDetail.Attach(BuildBottle), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> sPumpkin = new(() => FarDetail.Attach(BuildPumpkin), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> sCap = new(() => FarDetail.Attach(BuildCap), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Mesh> sPuddle = new(() => BuildPuddle(), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Model> sBlob = new(BuildBlob, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Material> sSparkle = new(() =>
@@ -118,7 +118,7 @@ public static class PipeBuilder
         {
             throw new ArgumentOutOfRangeException(nameof(halfWidth), halfWidth, "a gantry needs a positive half width");
         }
-        return sGantries.GetOrAdd(halfWidth, hw => new Lazy<Model>(() => BuildGantry(hw),
+        return sGantries.GetOrAdd(halfWidth, hw => new Lazy<Model>(() => FarDetail.Attach(() => BuildGantry(hw)),
             LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 

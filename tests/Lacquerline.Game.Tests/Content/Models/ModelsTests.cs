@@ -53,10 +53,8 @@ public class ModelsTests
     {
         var e = sTable[name];
         var model = e.Build();
-        foreach (var part in model.Parts)
+        foreach (var (part, mesh, where) in Meshes(name, model))
         {
-            var mesh = part.Mesh;
-            string where = $"{name}/{part.Name}";
             Assert.True(mesh.Validate() == null, $"{where}: {mesh.Validate()}");
             Assert.True(mesh.TriangleCount > 0, $"{where} has no triangles");
             Assert.True(mesh.Normals.Length == mesh.VertexCount, $"{where} lacks normals");
@@ -90,16 +88,60 @@ public class ModelsTests
     public void Faces_wind_outwards_and_agree_with_their_normals(string name)
     {
         var e = sTable[name];
-        foreach (var part in e.Build().Parts)
+        foreach (var (part, mesh, where) in Meshes(name, e.Build()))
         {
-            string where = $"{name}/{part.Name}";
-            float misaligned = MeshChecks.MisalignedArea(part.Mesh);
-            Assert.True(misaligned < 0.02f, $"{where}: {misaligned:P1} of the area winds against its normals");
+            float misaligned = MeshChecks.MisalignedArea(mesh);
+            // A coarse copy keeps the smooth normals of the surface it stands for, so its few big faces
+            // lean a little further from them.
+            float allowed = ReferenceEquals(mesh, part.Mesh) ? 0.02f : 0.05f;
+            Assert.True(misaligned < allowed, $"{where}: {misaligned:P1} of the area winds against its normals");
             if (Array.IndexOf(e.OpenParts, part.Name) < 0)
             {
-                Assert.True(MeshChecks.SignedVolume(part.Mesh) > 0f, $"{where} is inside out");
+                Assert.True(MeshChecks.SignedVolume(mesh) > 0f, $"{where} is inside out");
             }
         }
+    }
+
+    /// <summary>Every part's mesh and the coarser copies drawn for it further away.</summary>
+    private static IEnumerable<(ModelPart Part, Mesh Mesh, string Where)> Meshes(string name, Model model)
+    {
+        foreach (var part in model.Parts)
+        {
+            int step = 0;
+            for (var mesh = part.Mesh; mesh != null; mesh = mesh.LowDetail, step++)
+            {
+                yield return (part, mesh, step == 0 ? $"{name}/{part.Name}" : $"{name}/{part.Name} far copy {step}");
+            }
+        }
+    }
+
+    public static TheoryData<string> FarModels => new() { "SpinningCylinder", "RollingBlade", "SlidingBlade", "BitingHead", "FinishLine" };
+
+    [Theory]
+    [MemberData(nameof(FarModels))]
+    public void Large_parts_far_away_are_drawn_coarser_at_the_same_size(string name)
+    {
+        var model = sTable[name].Build();
+        int coarsened = 0;
+        foreach (var part in model.Parts)
+        {
+            var fine = part.Mesh;
+            if (fine.LowDetail is not { } low)
+            {
+                continue;
+            }
+            coarsened++;
+            string where = $"{name}/{part.Name}";
+            Assert.True(low.VertexCount <= fine.VertexCount * FarDetail.MAX_SHARE, $"{where}: {low.VertexCount} of {fine.VertexCount} vertices");
+            Assert.Equal(fine.SubMeshCount, low.SubMeshCount);
+            Assert.Null(low.LowDetail);
+            // The silhouette stays put: a far drum or blade must not shrink or grow as it comes near.
+            var size = fine.Bounds.Size;
+            var lowSize = low.Bounds.Size;
+            Assert.True(Vector3.Distance(size, lowSize) <= 0.06f * size.Length(), $"{where}: {lowSize} far, {size} near");
+            Assert.True(Vector3.Distance(fine.Bounds.Center, low.Bounds.Center) <= 0.04f * size.Length(), where);
+        }
+        Assert.True(coarsened > 0, $"{name}: no part has a far copy");
     }
 
     [Theory]

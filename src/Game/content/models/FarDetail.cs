@@ -1,0 +1,60 @@
+using Lacquerline.Engine.Rendering;
+
+namespace Lacquerline.Game.Content.Models;
+
+/// <summary>
+/// Gives a model's larger parts a coarse copy to be drawn far away: the same build run again with round things
+/// half as finely divided and boxes unbevelled. Obstacles, brushes and pipes stand all along the track, and at the
+/// far end a thousand-vertex drum is a few pixels across.
+/// </summary>
+public static class FarDetail
+{
+    /// <summary>Parts with fewer vertices than this are drawn as they are at any distance.</summary>
+    public const int MIN_VERTICES = 200;
+
+    /// <summary>Past this distance from the camera the coarse copy is drawn.</summary>
+    public const float DISTANCE = 110f;
+
+    /// <summary>A copy saving less than this share of the vertices is not worth a second mesh.</summary>
+    public const float MAX_SHARE = 0.75f;
+
+    /// <summary>Builds a mesh and, when it is worth it, its far copy.</summary>
+    public static Mesh Attach(Func<Mesh> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        var mesh = build();
+        Link(mesh, MeshBuilder.Coarse(build));
+        return mesh;
+    }
+
+    public static Model Attach(Func<Model> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        var model = build();
+        var coarse = MeshBuilder.Coarse(build);
+        if (coarse.Parts.Count != model.Parts.Count)
+        {
+            return model;
+        }
+        for (int i = 0; i < model.Parts.Count; i++)
+        {
+            if (coarse.Parts[i].Name == model.Parts[i].Name)
+            {
+                Link(model.Parts[i].Mesh, coarse.Parts[i].Mesh);
+            }
+        }
+        return model;
+    }
+
+    private static void Link(Mesh fine, Mesh low)
+    {
+        if (ReferenceEquals(fine, low) || fine.LowDetail != null || fine.VertexCount < MIN_VERTICES ||
+            low.SubMeshCount != fine.SubMeshCount || low.VertexCount > fine.VertexCount * MAX_SHARE)
+        {
+            return;
+        }
+        low.Name = fine.Name + "Low";
+        fine.LowDetail = low;
+        fine.LowDetailDistance = DISTANCE;
+    }
+}
