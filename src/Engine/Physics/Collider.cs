@@ -19,6 +19,7 @@ public abstract class Collider : Component
     [NonSerialized] internal bool mSweeps;
     [NonSerialized] internal Aabb mSwept;
     [NonSerialized] internal Rigidbody? mBody;
+    [NonSerialized] internal int mBodyVersion = -1;
     [NonSerialized] internal byte mFlags;
     [NonSerialized] private int mParamVersion;
     [NonSerialized] private int mBuiltParamVersion = -1;

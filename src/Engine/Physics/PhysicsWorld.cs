@@ -115,6 +115,14 @@ public sealed class PhysicsWorld
 
     // ---- registration ----
 
+    // Moves whenever a collider's body could have changed: a body registered or dropped, or a parent changed.
+    // Colliders keep the body they found until then instead of walking their parents every step.
+    private int mStructureVersion;
+
+    internal int StructureVersion => mStructureVersion;
+
+    internal void NoteHierarchyChanged() => mStructureVersion++;
+
     internal void Register(Collider c)
     {
         if (c.mSlot >= 0)
@@ -133,6 +141,7 @@ public sealed class PhysicsWorld
         c.mId = mNextId;
         c.mSlot = mColliderCount;
         c.mHasStepShape = false;
+        c.mBodyVersion = -1;
         mColliders[mColliderCount++] = c;
         mAddedSinceSort++;
     }
@@ -155,6 +164,7 @@ public sealed class PhysicsWorld
         c.mSlot = -1;
         c.mId = 0;
         c.mBody = null;
+        c.mBodyVersion = -1;
     }
 
     internal void Register(Rigidbody body)
@@ -165,6 +175,7 @@ public sealed class PhysicsWorld
         }
         body.mSlot = mBodies.Count;
         mBodies.Add(body);
+        mStructureVersion++;
     }
 
     internal void Unregister(Rigidbody body)
@@ -182,6 +193,7 @@ public sealed class PhysicsWorld
         }
         mBodies.RemoveAt(last);
         body.mSlot = -1;
+        mStructureVersion++;
     }
 
     // ---- the step ----
@@ -216,7 +228,11 @@ public sealed class PhysicsWorld
         {
             var c = mColliders[i];
             c.Refresh();
-            c.mBody = c.FindBody();
+            if (c.mBodyVersion != mStructureVersion)
+            {
+                c.mBody = c.FindBody();
+                c.mBodyVersion = mStructureVersion;
+            }
             c.mFlags = (byte)((c.IsTrigger ? FlagTrigger : 0) | (c.mBody != null ? FlagBody : 0));
             c.mSweeps = false;
             c.mSwept = c.mBounds;

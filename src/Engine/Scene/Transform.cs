@@ -238,6 +238,7 @@ public sealed class Transform : Component
     {
         mParent?.mChildren.Remove(this);
         mParent = null;
+        GameObject.World.Physics.NoteHierarchyChanged();
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -250,6 +251,7 @@ public sealed class Transform : Component
 
     internal void AttachChildRaw(Transform child)
     {
+        GameObject.World.Physics.NoteHierarchyChanged();
         child.mParent = this;
         mChildren.Add(child);
         child.MarkDirty();

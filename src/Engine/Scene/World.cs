@@ -496,6 +496,7 @@ public sealed class World
 
     internal void OnParentChanged(GameObject obj, bool wasRoot, bool isRoot)
     {
+        Physics.NoteHierarchyChanged();
         if (obj.IsTemplate || mSuspendLifeCalls > 0)
         {
             return;

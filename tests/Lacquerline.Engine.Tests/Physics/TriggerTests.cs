@@ -125,6 +125,50 @@ public class TriggerTests
         Assert.Contains("nail+hand", events);
     }
 
+    // What happens to the hand's body between two steps, and whether the hand (no body of its own) still meets
+    // the trigger afterwards. The body each collider found is kept between steps, so every change must reach it.
+    public static TheoryData<string, Action<GameObject, GameObject, GameObject>, bool> BodyChanges => new()
+    {
+        { "nothing", (_, _, _) => { }, true },
+        { "moved out from under the runner", (_, hand, _) => hand.Transform.SetParent(null), false },
+        { "moved under another body", (_, hand, other) => hand.Transform.SetParent(other.Transform), true },
+        { "the runner's body switched off", (runner, _, _) => runner.GetComponent<Rigidbody>()!.Enabled = false, false },
+        { "the runner's body destroyed", (runner, _, _) => runner.World.DestroyImmediate(runner.GetComponent<Rigidbody>()!), false },
+        { "the runner switched off and its hand moved out", (runner, hand, _) =>
+            {
+                hand.Transform.SetParent(null);
+                runner.SetActive(false);
+            }, false },
+        { "a body of its own added", (_, hand, _) =>
+            {
+                hand.Transform.SetParent(null);
+                hand.AddComponent<Rigidbody>().IsKinematic = true;
+            }, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BodyChanges))]
+    public void A_collider_finds_its_body_again_after_the_hierarchy_or_the_bodies_change(string row,
+        Action<GameObject, GameObject, GameObject> change, bool meets)
+    {
+        var f = new PhysicsFixture();
+        var runner = f.World.CreateObject("runner");
+        runner.AddComponent<Rigidbody>().IsKinematic = true;
+        var other = f.World.CreateObject("other");
+        other.AddComponent<Rigidbody>().IsKinematic = true;
+        other.Transform.Position = new Vector3(0f, 0f, 50f);
+        var hand = f.Add("hand", Shape.Sphere, new Vector3(0f, 0f, 20f), size: new Vector3(0.2f), parent: runner.Transform);
+        f.Add("nail", Shape.Sphere, new Vector3(0f, 0f, -20f), trigger: true, size: new Vector3(0.2f));
+        f.Step();
+        Assert.DoesNotContain("hand+nail", f.Step());
+
+        change(runner, hand, other);
+        // Wherever it now hangs, the hand jumps onto the nail.
+        hand.Transform.Position = new Vector3(0f, 0f, -20f);
+        var events = f.Step();
+        Assert.True(meets == events.Contains("hand+nail"), $"{row}: {string.Join(", ", events)}");
+    }
+
     [Fact]
     public void Colliders_of_one_body_never_pair()
     {

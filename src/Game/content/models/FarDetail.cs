@@ -23,7 +23,11 @@ public static class FarDetail
     {
         ArgumentNullException.ThrowIfNull(build);
         var mesh = build();
-        Link(mesh, MeshBuilder.Coarse(build));
+        var low = MeshBuilder.Coarse(build);
+        if (!Link(mesh, low) && !ReferenceEquals(mesh, low))
+        {
+            low.Dispose();
+        }
         return mesh;
     }
 
@@ -38,23 +42,42 @@ public static class FarDetail
         }
         for (int i = 0; i < model.Parts.Count; i++)
         {
-            if (coarse.Parts[i].Name == model.Parts[i].Name)
+            var low = coarse.Parts[i].Mesh;
+            bool linked = coarse.Parts[i].Name == model.Parts[i].Name && Link(model.Parts[i].Mesh, low);
+            // A coarse part nobody draws is let go, unless the build handed back a mesh it shares.
+            if (!linked && !Shared(low, model))
             {
-                Link(model.Parts[i].Mesh, coarse.Parts[i].Mesh);
+                low.Dispose();
             }
         }
         return model;
     }
 
-    private static void Link(Mesh fine, Mesh low)
+    private static bool Link(Mesh fine, Mesh low)
     {
         if (ReferenceEquals(fine, low) || fine.LowDetail != null || fine.VertexCount < MIN_VERTICES ||
             low.SubMeshCount != fine.SubMeshCount || low.VertexCount > fine.VertexCount * MAX_SHARE)
         {
-            return;
+            return false;
         }
         low.Name = fine.Name + "Low";
         fine.LowDetail = low;
         fine.LowDetailDistance = DISTANCE;
+        return true;
+    }
+
+    private static bool Shared(Mesh mesh, Model model)
+    {
+        foreach (var part in model.Parts)
+        {
+            for (var m = part.Mesh; m != null; m = m.LowDetail)
+            {
+                if (ReferenceEquals(m, mesh))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 }
