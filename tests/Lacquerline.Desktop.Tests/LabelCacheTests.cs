@@ -57,7 +57,7 @@ public class LabelCacheTests
         {
             cache.BeginFrame();
             var (key, runs) = frame(f);
-            got[f] = cache.Find(key, runs);
+            got[f] = cache.Find(key, runs, out _);
         }
         Assert.True(expected.SequenceEqual(got), $"{row}: {string.Join(", ", got)}");
     }
@@ -85,7 +85,7 @@ public class LabelCacheTests
         for (int f = 0; f < 3; f++)
         {
             cache.BeginFrame();
-            Assert.Equal(LabelCache.Lookup.Draw, cache.Find(Key(), Text("LEVEL 1")));
+            Assert.Equal(LabelCache.Lookup.Draw, cache.Find(Key(), Text("LEVEL 1"), out _));
         }
     }
 }

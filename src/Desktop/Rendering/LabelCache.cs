@@ -48,8 +48,6 @@ public sealed class LabelCache : IDisposable
     /// <summary>False turns baking off (every label is drawn glyph by glyph).</summary>
     public bool Enabled { get; set; } = true;
 
-    public int Count => mEntries.Count;
-
     public void BeginFrame()
     {
         mFrame++;
@@ -83,13 +81,15 @@ public sealed class LabelCache : IDisposable
         }
     }
 
-    public Lookup Find(in LabelKey key, IReadOnlyList<TextRun> runs)
+    /// <param name="hash">The label's hash, for <see cref="DrawBaked"/> and <see cref="BeginBake"/>.</param>
+    public Lookup Find(in LabelKey key, IReadOnlyList<TextRun> runs, out int hash)
     {
+        hash = 0;
         if (!Enabled)
         {
             return Lookup.Draw;
         }
-        int hash = key.Hash(runs);
+        hash = key.Hash(runs);
         if (mEntries.TryGetValue(hash, out var entry))
         {
             if (entry.Matches(key, runs))
@@ -104,10 +104,10 @@ public sealed class LabelCache : IDisposable
         return steady ? Lookup.Bake : Lookup.Draw;
     }
 
-    /// <summary>Shows the baked label whose box now stands at <paramref name="box"/>.</summary>
-    public void DrawBaked(in LabelKey key, IReadOnlyList<TextRun> runs, Rectangle box)
+    /// <summary>Shows the baked label (by the hash <see cref="Find"/> gave) whose box now stands at <paramref name="box"/>.</summary>
+    public void DrawBaked(int hash, Rectangle box)
     {
-        var entry = mEntries[key.Hash(runs)];
+        var entry = mEntries[hash];
         entry.LastShown = mFrame;
         var texture = entry.Target.Texture;
         // Whole pixels, as it was baked: a label drawn between texels would go soft.
@@ -125,7 +125,7 @@ public sealed class LabelCache : IDisposable
     /// Returns false when it cannot be baked; otherwise draw it with its box at <paramref name="origin"/>, then
     /// call <see cref="EndBake"/>.
     /// </summary>
-    public bool BeginBake(in LabelKey key, IReadOnlyList<TextRun> runs, Rectangle extent, out Vector2 origin)
+    public bool BeginBake(in LabelKey key, IReadOnlyList<TextRun> runs, int hash, Rectangle extent, out Vector2 origin)
     {
         origin = default;
         int width = (int)MathF.Ceiling(extent.Width) + 2, height = (int)MathF.Ceiling(extent.Height) + 2;
@@ -144,7 +144,7 @@ public sealed class LabelCache : IDisposable
         }
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var offset = new Vector2(MathF.Floor(extent.X) - 1f, MathF.Floor(extent.Y) - 1f);
-        mEntries[key.Hash(runs)] = new Entry(key, runs.ToArray(), target, offset) { LastShown = mFrame };
+        mEntries[hash] = new Entry(key, runs.ToArray(), target, offset) { LastShown = mFrame };
         origin = -offset;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));

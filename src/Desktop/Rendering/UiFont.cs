@@ -76,20 +76,20 @@ public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
         {
             var key = LabelKey.Of(size, sizeScale, box, alignX, alignY, wrap, shrinkToFit, color, alphaScale, outline,
                 outlineWidth);
-            switch (Labels.Find(key, runs))
+            switch (Labels.Find(key, runs, out int hash))
             {
                 case LabelCache.Lookup.Hit:
-                    Labels.DrawBaked(key, runs, box);
+                    Labels.DrawBaked(hash, box);
                     return;
                 case LabelCache.Lookup.Bake:
                     var extent = DrawBlock(runs, box, size, sizeScale, alignX, alignY, wrap, shrinkToFit, color,
                         alphaScale, outline, outlineWidth, measureOnly: true);
-                    if (Labels.BeginBake(key, runs, extent, out var origin))
+                    if (Labels.BeginBake(key, runs, hash, extent, out var origin))
                     {
                         DrawBlock(runs, new Rectangle(origin.X, origin.Y, box.Width, box.Height), size, sizeScale,
                             alignX, alignY, wrap, shrinkToFit, color, alphaScale, outline, outlineWidth, measureOnly: false);
                         Labels.EndBake();
-                        Labels.DrawBaked(key, runs, box);
+                        Labels.DrawBaked(hash, box);
                         return;
                     }
                     break;

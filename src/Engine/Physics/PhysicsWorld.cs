@@ -119,8 +119,6 @@ public sealed class PhysicsWorld
     // Colliders keep the body they found until then instead of walking their parents every step.
     private int mStructureVersion;
 
-    internal int StructureVersion => mStructureVersion;
-
     internal void NoteHierarchyChanged() => mStructureVersion++;
 
     internal void Register(Collider c)

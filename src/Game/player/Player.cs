@@ -67,9 +67,8 @@ public class Player : CustomBehaviour
     {
         if (FirstNail != null && !CollectedNailList.Contains(FirstNail))
         {
-            CollectedNailList.Add(FirstNail);
             FirstNail.IsPicked = true;
-            FirstNail.Paintable?.EnsureTextures();
+            JoinChain(FirstNail);
         }
         InitializeUpgradeNails();
     }
@@ -138,9 +137,7 @@ public class Player : CustomBehaviour
         {
             World.DestroyImmediate(body);
         }
-        CollectedNailList.Add(collectedNail);
-        // Only the chain is ever painted: its textures are made now, on the pickup, not by the first brush.
-        collectedNail.Paintable?.EnsureTextures();
+        JoinChain(collectedNail);
         GameManager.VibrationsManager.PlayVibration(HapticTypes.MediumImpact);
         GameManager.PoolManager.ForgetActivatedNail(collectedNail);
         World.GetService<Painting.SparkleFx>()?.Burst(collectedNail.Transform.Position + new Vector3(0f, 2f, 0f));
@@ -315,6 +312,15 @@ public class Player : CustomBehaviour
         nail.IsFirstNail = true;
         nail.IsPicked = true;
         FirstNail = nail;
+        JoinChain(nail);
+    }
+
+    /// <summary>
+    /// Adds a nail to the chain. Only the chain is ever painted: its textures are made now, as it joins, not
+    /// by the first brush that reaches it.
+    /// </summary>
+    private void JoinChain(Nail nail)
+    {
         CollectedNailList.Add(nail);
         nail.Paintable?.EnsureTextures();
     }
