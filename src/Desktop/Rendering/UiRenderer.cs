@@ -82,14 +82,14 @@ public sealed class UiRenderer
         }
         else
         {
+            // One quad, texture set first: rlgl keeps a texture across begin only for quads (a triangle batch
+            // that starts after it falls back to the default texture, so sprites came out as plain rectangles).
             var texture = mTextures.Get(c.Texture);
             Rlgl.SetTexture(texture.Id);
-            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            Triangle(c.BottomLeft, new Vector2(uv.X, uv.Y), c.TopLeft, new Vector2(uv.X, uv.W),
-                c.TopRight, new Vector2(uv.Z, uv.W));
-            Triangle(c.BottomLeft, new Vector2(uv.X, uv.Y), c.TopRight, new Vector2(uv.Z, uv.W),
-                c.BottomRight, new Vector2(uv.Z, uv.Y));
+            Quad(c.TopLeft, new Vector2(uv.X, uv.W), c.BottomLeft, new Vector2(uv.X, uv.Y),
+                c.BottomRight, new Vector2(uv.Z, uv.Y), c.TopRight, new Vector2(uv.Z, uv.W));
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
@@ -210,6 +210,20 @@ public sealed class UiRenderer
         Vertex(p0, t0);
         Vertex(p1, t1);
         Vertex(p2, t2);
+    }
+
+    private static void Quad(Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3)
+    {
+        float cross = (p1.X - p0.X) * (p2.Y - p0.Y) - (p1.Y - p0.Y) * (p2.X - p0.X);
+        if (cross > 0f)
+        {
+            (p1, p3) = (p3, p1);
+            (t1, t3) = (t3, t1);
+        }
+        Vertex(p0, t0);
+        Vertex(p1, t1);
+        Vertex(p2, t2);
+        Vertex(p3, t3);
     }
 
     private static void Vertex(Vector2 p, Vector2 uv)

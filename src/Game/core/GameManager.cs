@@ -1,3 +1,4 @@
+using Lacquerline.Game.Economy;
 using Lacquerline.Game.Level;
 using Lacquerline.Game.Painting;
 using Lacquerline.Game.Progress;
@@ -25,6 +26,7 @@ public class GameManager : CustomBehaviour
     public SoundManager SoundManager = null!;
     public InputManager InputManager = null!;
     public PoolManager PoolManager = null!;
+    public UpgradeManager UpgradeManager = null!;
     public PlayerManager PlayerManager = null!;
     public LevelManager LevelManager = null!;
     public VibrationsManager VibrationsManager = null!;
@@ -84,6 +86,7 @@ public class GameManager : CustomBehaviour
         Init(InputManager);
         Init(SoundManager);
         Init(PoolManager);
+        Init(UpgradeManager);
         Init(PlayerManager);
         Init(LevelManager);
         Init(VibrationsManager);

@@ -202,8 +202,7 @@ public class Brush : CustomBehaviour
 
     public void CollectCoin()
     {
-        // The polish-money upgrade's first step pays the remote base amount.
-        int reward = GameManager.RemoteConfigManager.GetPolishCoin();
+        int reward = GameManager.UpgradeManager.PolishCoinReward();
         GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.UpdateCollectedBrushCoin(reward);
         GameManager.PoolManager.ActivateSignWithRewardAmount(reward, CoinGainT ?? Transform);
     }

@@ -223,8 +223,7 @@ public class ParticlePipe : CustomBehaviour
         {
             return;
         }
-        // The polish-money upgrade's first step pays the remote base amount.
-        int reward = GameManager.RemoteConfigManager.GetPolishCoin();
+        int reward = GameManager.UpgradeManager.PolishCoinReward();
         GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.UpdateCollectedGlitterCoin(reward);
         GameManager.PoolManager.ActivateSignWithRewardAmount(reward, CoinGainT ?? Transform);
     }

@@ -60,8 +60,15 @@ public class Player : CustomBehaviour
         GameManager.OnStartGame += OnStartGame;
         GameManager.OnLevelCompleted += OnLevelCompleted;
         GameManager.OnLevelFailed += OnLevelFailed;
+        if (StartingNailUpgrade() is { } upgrade)
+        {
+            upgrade.OnUpgrade = OnNailUpgrade;
+        }
         InitializeHorizontalLimits();
     }
+
+    private Economy.UpgradeBase? StartingNailUpgrade() =>
+        HasGameManager && GameManager.UpgradeManager != null ? GameManager.UpgradeManager.GetUpgrade(UpgradeType.StartingNail) : null;
 
     public void Activate()
     {
@@ -78,8 +85,15 @@ public class Player : CustomBehaviour
             ? Core.Constants.PLAYER_BONUS_LEVEL_X_LIMIT
             : Core.Constants.PLAYER_DEFAULT_LEVEL_X_LIMIT;
 
-    /// <summary>How many nails the chain starts with, first nail included (the starting-nail upgrade raises it).</summary>
-    public int StartingNailCount = 1;
+    /// <summary>
+    /// When above 0, the chain starts with this many nails whatever the starting-nail upgrade says (benchmarks and
+    /// screenshots of long chains).
+    /// </summary>
+    public int StartingNailOverride;
+
+    /// <summary>How many nails the chain starts with, first nail included.</summary>
+    public int StartingNailCount =>
+        StartingNailOverride > 0 ? StartingNailOverride : StartingNailUpgrade()?.GetCurrentReward() ?? 1;
 
     public void InitializeUpgradeNails()
     {
@@ -88,7 +102,8 @@ public class Player : CustomBehaviour
         {
             return;
         }
-        for (int i = 0; i < StartingNailCount - 1; i++)
+        int count = StartingNailCount;
+        for (int i = 0; i < count - 1; i++)
         {
             UpgradeNails.Add(AppendFreshNail(NailPrefab, container));
         }
@@ -395,5 +410,10 @@ public class Player : CustomBehaviour
         GameManager.OnStartGame -= OnStartGame;
         GameManager.OnLevelCompleted -= OnLevelCompleted;
         GameManager.OnLevelFailed -= OnLevelFailed;
+        // A purchase after this runner is gone must not rebuild a chain that no longer exists.
+        if (StartingNailUpgrade() is { } upgrade && upgrade.OnUpgrade == OnNailUpgrade)
+        {
+            upgrade.OnUpgrade = null;
+        }
     }
 }

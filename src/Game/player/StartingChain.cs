@@ -21,11 +21,11 @@ public class StartingChain : CustomBehaviour
     private void Apply()
     {
         var player = GameManager.PlayerManager.CurrentPlayer;
-        if (player == null || player.StartingNailCount == NailCount)
+        if (player == null || player.StartingNailOverride == NailCount)
         {
             return;
         }
-        player.StartingNailCount = NailCount;
+        player.StartingNailOverride = NailCount;
         player.OnNailUpgrade();
     }
 

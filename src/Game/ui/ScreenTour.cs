@@ -13,6 +13,7 @@ public class ScreenTour : CustomBehaviour
     public static readonly IReadOnlyList<string> NAMES = new[]
     {
         "menu", "hud", "tutorial", "success", "fail", "settings", "creative", "interstitial", "rewarded", "banner",
+        "upgrade",
     };
 
     /// <summary>Coins the runner brings to the finish on the success screen.</summary>
@@ -96,6 +97,10 @@ public class ScreenTour : CustomBehaviour
             case "rewarded":
                 yield return Wait.Until(() => Ads is { } a && a.IsRewardedReadyToShow());
                 Ads!.ShowRewarded(NoReward, NoReward);
+                break;
+            case "upgrade":
+                // The menu with its upgrade cards, whatever the remote switch says.
+                UI.GetPanel<UpgradePanel>(Panels.Upgrade).ShowWithoutRemoteCheck();
                 break;
             case "banner":
                 yield return Wait.Until(() => Ads is { IsBannerLoaded: true });

@@ -76,12 +76,12 @@ public class NailPickupTests
     {
         using var rig = new TrackRig().ClearTrack();
         var runner = rig.Runner;
-        runner.StartingNailCount = before;
+        runner.StartingNailOverride = before;
         runner.OnNailUpgrade();
         Assert.Equal(before, runner.CollectedNailList.Count);
         var old = runner.UpgradeNails.ToArray();
 
-        runner.StartingNailCount = after;
+        runner.StartingNailOverride = after;
         runner.OnNailUpgrade();
         rig.Frames(1);
 

@@ -9,6 +9,7 @@ using Lacquerline.Game.Content.Sounds;
 using Lacquerline.Game.Content.Templates;
 using Lacquerline.Game.Content.UI;
 using Lacquerline.Game.Core;
+using Lacquerline.Game.Economy;
 using Lacquerline.Game.Level;
 using Lacquerline.Game.Painting;
 using Lacquerline.Game.Progress;
@@ -40,6 +41,7 @@ public static class GameScene
         hub.InputManager = Add<InputManager>("InputManager");
         hub.SoundManager = BuildSound(world, managers.Transform);
         hub.PoolManager = BuildPool(world);
+        hub.UpgradeManager = BuildUpgrades(world, managers.Transform);
         hub.PlayerManager = BuildPlayerManager(world, managers.Transform);
         hub.LevelManager = BuildLevels(world, managers.Transform);
         hub.VibrationsManager = Add<VibrationsManager>("VibrationsManager");
@@ -55,6 +57,15 @@ public static class GameScene
 
     /// <summary>Every screen on one canvas above the coin signs; the hub initialises them after the gameplay managers.</summary>
     private static Game.UI.UIManager BuildScreens(World world) => ScreenBuilder.Build(world);
+
+    /// <summary>Both upgrades, ten levels each (the shipped price lists have ten entries).</summary>
+    private static UpgradeManager BuildUpgrades(World world, Transform parent)
+    {
+        var manager = world.CreateObject("UpgradeManager", parent).AddComponent<UpgradeManager>();
+        world.CreateObject("StartingNailUpgrade", manager.Transform).AddComponent<StartingNailUpgrade>().TotalUpgradeCount = 10;
+        world.CreateObject("PolishMoneyUpgrade", manager.Transform).AddComponent<PolishMoneyUpgrade>().TotalUpgradeCount = 10;
+        return manager;
+    }
 
     private static PlayerManager BuildPlayerManager(World world, Transform parent)
     {

@@ -46,6 +46,8 @@ public static class ScreenBuilder
 
         panels[(int)Panels.BannerBackground] = BuildBanner(world, root);
         panels[(int)Panels.MainMenu] = BuildMainMenu(world, root);
+        // Right above the menu it belongs to, below every screen that may open over the menu.
+        panels[(int)Panels.Upgrade] = UpgradePanelBuilder.Build(world, root);
         panels[(int)Panels.Hud] = BuildHud(world, root);
         panels[(int)Panels.Tutorial] = BuildTutorial(world, root);
         panels[(int)Panels.Finish] = BuildFinish(world, root);
@@ -263,7 +265,8 @@ public static class ScreenBuilder
         panel.LevelNumber = Text(world, "LevelNumber", t, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(900f, 160f), "LEVEL 1", 128f, outline: 9f);
         panel.CoinCount = CoinPill(world, t, out _);
 
-        panel.SwipeHint = SwipeHint(world, t, new Vector2(0f, 400f), "");
+        // Above the upgrade cards.
+        panel.SwipeHint = SwipeHint(world, t, new Vector2(0f, 478f), "");
         panel.TextPlayButton = Text(world, "TextPlayButton", t, new Vector2(0.5f, 0f), new Vector2(0f, 610f), new Vector2(1000f, 120f),
             Constants.SWIPE_TO_PLAY, 86f, outline: 8f);
         panel.ButtonPlay = CandyButton(world, "ButtonPlay", t, new Vector2(0.5f, 0f), new Vector2(0f, 710f), new Vector2(520f, 190f),
