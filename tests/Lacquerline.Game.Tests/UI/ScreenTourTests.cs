@@ -38,6 +38,9 @@ public class ScreenTourTests
             "interstitial" => network.IsShowingInterstitial,
             "rewarded" => network.IsShowingRewarded,
             "banner" => network.IsBannerVisible,
+            // Shown although the remote switch is off here.
+            "upgrade" => ui.GetPanel(Panels.MainMenu).IsShown && ui.GetPanel(Panels.Upgrade).IsShown
+                         && !hub.RemoteConfigManager.IsUpgradeOn(),
             _ => throw new ArgumentOutOfRangeException(nameof(screen)),
         };
     }
