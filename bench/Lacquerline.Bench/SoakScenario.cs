@@ -40,6 +40,7 @@ public sealed class SoakScenario : IBenchRun
         var hub = host.GameManager!;
         var director = host.World.FindObjectOfType<AutoPlayDirector>()!;
         director.LevelsToPlay = Levels;
+        director.BuyUpgradeEvery = 3;
         int menus = 0;
         hub.OnResetToMainMenu += () => menus++;
 

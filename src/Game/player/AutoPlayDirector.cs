@@ -19,6 +19,16 @@ public class AutoPlayDirector : CustomBehaviour
     /// <summary>Stop after this many levels (0 plays on for ever).</summary>
     public int LevelsToPlay;
 
+    /// <summary>
+    /// On every this many menus, buy the first upgrade the coins cover with a tap on its card before playing
+    /// (0 never: recorded runs keep their timing).
+    /// </summary>
+    public int BuyUpgradeEvery;
+
+    public int UpgradesBought { get; private set; }
+
+    private int mMenusSeen;
+
     public int LevelsPlayed { get; private set; }
     public int LevelsCompleted { get; private set; }
     public int LevelsFailed { get; private set; }
@@ -51,6 +61,13 @@ public class AutoPlayDirector : CustomBehaviour
 
     private IEnumerator<Wait?> StartAfter(float delay)
     {
+        mMenusSeen++;
+        if (HasScreens && BuyUpgradeEvery > 0 && mMenusSeen % BuyUpgradeEvery == 0)
+        {
+            // Straight away, so the purchase's flourish is over before the level starts.
+            yield return Wait.Frame;
+            TryBuyUpgrade();
+        }
         yield return Wait.Seconds(delay);
         if (LevelsToPlay > 0 && LevelsPlayed >= LevelsToPlay)
         {
@@ -66,6 +83,19 @@ public class AutoPlayDirector : CustomBehaviour
         else
         {
             GameManager.StartGame();
+        }
+    }
+
+    private void TryBuyUpgrade()
+    {
+        if (GameManager.UIManager.GetPanel(Panels.Upgrade) is UI.UpgradePanel panel && panel.FirstAffordableButton() is { } button)
+        {
+            int before = GameManager.PlayerManager.GetTotalCoinCount();
+            World.UI.ClickCentreOf(button);
+            if (GameManager.PlayerManager.GetTotalCoinCount() < before)
+            {
+                UpgradesBought++;
+            }
         }
     }
 

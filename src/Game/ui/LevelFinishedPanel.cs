@@ -190,7 +190,12 @@ public class LevelFinishedPanel : UIPanel
         mCanOpen = false;
     }
 
-    public override void HidePanel() => base.HidePanel();
+    public override void HidePanel()
+    {
+        base.HidePanel();
+        // The marker bobs only while the screen is up; the next showing works it out again from the coins.
+        mShopWarningTween = ShopMarker.Update(ShopWarningIcon, mShopWarningTween, false);
+    }
 
     /// <summary>The decline buttons grow in only after a while, so the first tap lands on the offer.</summary>
     public void OpenNoThanksButtons()

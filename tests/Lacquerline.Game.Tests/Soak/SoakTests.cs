@@ -22,6 +22,8 @@ public sealed class SoakTests
         Assert.True(host.RunUntil(() => host.World.FindObjectOfType<AutoPlayDirector>() != null, 60 * 60));
         var director = host.World.FindObjectOfType<AutoPlayDirector>()!;
         director.LevelsToPlay = 6;
+        // Now and then an upgrade on the way: a longer chain and richer polish must not leave anything behind.
+        director.BuyUpgradeEvery = 2;
         int menus = 0;
         host.GameManager!.OnResetToMainMenu += () => menus++;
 
@@ -42,6 +44,7 @@ public sealed class SoakTests
         }
         Assert.NotNull(baseline);
         Assert.Equal(6, director.LevelsPlayed);
+        Assert.True(director.UpgradesBought > 0, "the bot never bought an upgrade");
     }
 
     // Objects, components, colliders, bodies, tweens, delayed calls, particle systems. Texture and mesh counts
