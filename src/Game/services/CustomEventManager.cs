@@ -354,7 +354,11 @@ public class CustomEventManager : CustomBehaviour
         SendEvent(CustomEventKeys.UPGRADE_STARTING_NAIL_UPGRADED, Params.New()
             .Set(CustomEventParams.STARTING_NAIL_UPGRADE_COUNT, upgradeCount)
             .Set(CustomEventParams.STARTING_NAIL_UPGRADE_PRICE, upgradePrice));
-        SendCash(-(long)upgradePrice, CustomEventKeys.UPGRADE_STARTING_NAIL_UPGRADED);
+        // A free or video level (price 0 or -1) moves no coins.
+        if (upgradePrice > 0)
+        {
+            SendCash(-(long)upgradePrice, CustomEventKeys.UPGRADE_STARTING_NAIL_UPGRADED);
+        }
     }
 
     public void SendUpgradePolishMoneyUpgraded(int upgradeCount, int upgradePrice)
@@ -362,7 +366,11 @@ public class CustomEventManager : CustomBehaviour
         SendEvent(CustomEventKeys.UPGRADE_POLISH_MONEY_UPGRADED, Params.New()
             .Set(CustomEventParams.POLISH_MONEY_UPGRADE_COUNT, upgradeCount)
             .Set(CustomEventParams.POLISH_MONEY_UPGRADE_PRICE, upgradePrice));
-        SendCash(-(long)upgradePrice, CustomEventKeys.UPGRADE_POLISH_MONEY_UPGRADED);
+        // A free or video level (price 0 or -1) moves no coins.
+        if (upgradePrice > 0)
+        {
+            SendCash(-(long)upgradePrice, CustomEventKeys.UPGRADE_POLISH_MONEY_UPGRADED);
+        }
     }
 
     // ---- seasonal event ----
