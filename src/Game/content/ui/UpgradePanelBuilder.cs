@@ -84,8 +84,8 @@ public static class UpgradePanelBuilder
         row.ButtonUpgrade = button;
         var buttonFace = button.Transform.Find("Face")!;
         row.ButtonGroups.Add(TextGroup(world, buttonFace, "GroupFree", FREE));
-        var rewarded = TextGroup(world, buttonFace, "GroupRewarded", FREE, 26f);
-        var play = UiFactory.Rect(world, "Video", rewarded.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(-62f, 0f),
+        var rewarded = TextGroup(world, buttonFace, "GroupRewarded", FREE, 30f);
+        var play = UiFactory.Rect(world, "Video", rewarded.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(-70f, 0f),
             new Vector2(52f, 40f));
         UiFactory.AddImage(play, Palette.White, 10f);
         var triangle = UiFactory.Centered(world, "Play", play.Transform, new Vector2(2f, 0f), new Vector2(30f, 30f));
@@ -137,27 +137,23 @@ public static class UpgradePanelBuilder
     {
         var rect = UiFactory.Rect(world, "Star", parent, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), position, new Vector2(34f, 34f));
         UiFactory.AddImage(rect, sStarOff).Sprite = IconTextures.Star;
-        var on = UiFactory.Fill(world, "On", rect.Transform);
-        var gold = UiFactory.AddImage(on, Palette.Gold);
-        gold.Sprite = IconTextures.Star;
-        var toggle = rect.GameObject.AddComponent<CustomToggle>();
-        toggle.Transition = SelectionTransition.None;
-        toggle.Graphic = gold;
-        toggle.SetIsOnWithoutNotify(false);
-        return toggle;
+        return SpriteToggle(rect, Palette.Gold, IconTextures.Star);
     }
 
     /// <summary>A green badge with an up arrow at the card's corner: lit while the coins cover the next level.</summary>
-    private static CustomToggle MoneyBadge(World world, Transform parent)
+    private static CustomToggle MoneyBadge(World world, Transform parent) =>
+        SpriteToggle(UiFactory.Rect(world, "MoneyToggle", parent, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -14f),
+            new Vector2(58f, 58f)), sGreen, IconTextures.ArrowBadge);
+
+    /// <summary>A toggle that only shows: its picture is drawn while it is on.</summary>
+    private static CustomToggle SpriteToggle(RectTransform rect, Color color, Sprite sprite)
     {
-        var rect = UiFactory.Rect(world, "MoneyToggle", parent, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -14f),
-            new Vector2(58f, 58f));
-        var on = UiFactory.Fill(world, "On", rect.Transform);
-        var badge = UiFactory.AddImage(on, sGreen);
-        badge.Sprite = IconTextures.ArrowBadge;
+        var on = UiFactory.Fill(rect.World, "On", rect.Transform);
+        var image = UiFactory.AddImage(on, color);
+        image.Sprite = sprite;
         var toggle = rect.GameObject.AddComponent<CustomToggle>();
         toggle.Transition = SelectionTransition.None;
-        toggle.Graphic = badge;
+        toggle.Graphic = image;
         toggle.SetIsOnWithoutNotify(false);
         return toggle;
     }
