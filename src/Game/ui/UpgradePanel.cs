@@ -212,8 +212,8 @@ public class UpgradePanel : UIPanel
         {
             return;
         }
-        int coins = GameManager.PlayerManager.GetTotalCoinCount();
-        if (coins < first.GetCurrentPrice() && coins < second.GetCurrentPrice())
+        // A bought-out card has nothing to sell, whatever its last price was.
+        if (!CanBuyNow(first) && !CanBuyNow(second))
         {
             return;
         }
@@ -229,6 +229,9 @@ public class UpgradePanel : UIPanel
         seq.SetLoops(-1, LoopType.Restart);
         mButtonsSequence = seq;
     }
+
+    private bool CanBuyNow(UpgradeBase upgrade) =>
+        !upgrade.IsAllUpgradeDone() && GameManager.PlayerManager.GetTotalCoinCount() >= upgrade.GetCurrentPrice();
 
     /// <summary>
     /// Buys the next level of the card's upgrade. Coins are taken before the level is granted and only when they

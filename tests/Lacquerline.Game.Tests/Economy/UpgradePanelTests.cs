@@ -146,6 +146,11 @@ public class UpgradePanelTests
         {
             Assert.False(poor.Panel.IsPulsing);
         }
+        // A bought-out card sells nothing, even with coins above its last price.
+        using (var maxed = new UpgradeFixture(coins: 2500, nailLevel: 10, extraJson: "\"UpgradePolishMoneyPrices\":\"9000,9000\""))
+        {
+            Assert.False(maxed.Panel.IsPulsing);
+        }
         using var f = new UpgradeFixture(coins: 150);
         Assert.True(f.Panel.IsPulsing);
         f.Ui.Seconds(0.3f);
