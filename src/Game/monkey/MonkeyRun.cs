@@ -97,8 +97,8 @@ public sealed class MonkeyRun
     /// <summary>Share of levels in which the bot steers (0 leaves every level to the monkey).</summary>
     public float BotShare { get; init; } = DEFAULT_BOT_SHARE;
 
-    /// <summary>Remote values the run plays with; by default the creative tools are on, so they get their share too.</summary>
-    public string RemoteConfigJson { get; init; } = "{\"IsCreativeModeOn\": true}";
+    /// <summary>Remote values the run plays with; by default the creative tools and the upgrade cards are on, so they get their share too.</summary>
+    public string RemoteConfigJson { get; init; } = "{\"IsCreativeModeOn\": true, \"IsUpgradeOn\": true}";
 
     /// <summary>Runs on the host before the first frame (a test plants a fault here).</summary>
     public Action<GameHost>? Setup { get; init; }
