@@ -55,23 +55,15 @@ public class UpgradePanel : UIPanel
         GameManager.OnStartGame += OnStartGame;
     }
 
-    private bool IsOn => GameManager.RemoteConfigManager.IsUpgradeOn();
-
     public override void ShowPanel()
     {
-        if (!IsOn)
+        if (GameManager.RemoteConfigManager.IsUpgradeOn())
         {
-            return;
+            ShowWithoutRemoteCheck();
         }
-        foreach (var row in UpgradeList)
-        {
-            UpdateLabels(row);
-        }
-        UpdateButtonInteractions();
-        base.ShowPanel();
     }
 
-    /// <summary>The screen tour shows the cards even where the remote switch keeps them off.</summary>
+    /// <summary>Fills and shows the cards; the screen tour uses it where the remote switch keeps them off.</summary>
     public void ShowWithoutRemoteCheck()
     {
         foreach (var row in UpgradeList)
@@ -82,13 +74,9 @@ public class UpgradePanel : UIPanel
         base.ShowPanel();
     }
 
-    public override void HidePanel()
-    {
-        if (IsOn)
-        {
-            base.HidePanel();
-        }
-    }
+    // Closing is harmless with the switch off (nothing is open then), and it also puts away cards the screen
+    // tour brought up regardless of the switch.
+    public override void HidePanel() => base.HidePanel();
 
     // The cards belong to the menu: the menu stays the screen in front.
     public override void SetCurrentPanel()
