@@ -204,8 +204,10 @@ public class Brush : CustomBehaviour
     {
         // The polish-money upgrade's first step pays the remote base amount.
         int reward = GameManager.RemoteConfigManager.GetPolishCoin();
-        GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.UpdateCollectedBrushCoin(reward);
-        GameManager.PoolManager.ActivateSignWithRewardAmount(reward, CoinGainT ?? Transform);
+        if (GameManager.PoolManager.ActivateSignWithRewardAmount(reward, CoinGainT ?? Transform))
+        {
+            GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.UpdateCollectedBrushCoin(reward);
+        }
     }
 
     public void SetBrushToCurrentEvent(SpecialEventCategory category)

@@ -225,8 +225,10 @@ public class ParticlePipe : CustomBehaviour
         }
         // The polish-money upgrade's first step pays the remote base amount.
         int reward = GameManager.RemoteConfigManager.GetPolishCoin();
-        GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.UpdateCollectedGlitterCoin(reward);
-        GameManager.PoolManager.ActivateSignWithRewardAmount(reward, CoinGainT ?? Transform);
+        if (GameManager.PoolManager.ActivateSignWithRewardAmount(reward, CoinGainT ?? Transform))
+        {
+            GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.UpdateCollectedGlitterCoin(reward);
+        }
     }
 
     public void SetPipeToCurrentEvent(SpecialEventCategory category)
