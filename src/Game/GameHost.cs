@@ -66,9 +66,15 @@ public sealed class GameHost : IDisposable
             log.AddSink(fileLog);
         }
 
-        var preferences = options.Preferences ?? (options.DataDir != null
+        IPreferenceStore preferences = options.Preferences ?? (options.DataDir != null
             ? new FilePreferenceStore(Path.Combine(options.DataDir, PREFERENCES_FILE), log)
             : new MemoryPreferenceStore(log));
+        if (options.Screen != null && options.Preferences == null)
+        {
+            // A screen tour shows the player's own progress but must not change it (bringing up the success
+            // screen completes a level): it plays on a copy in memory.
+            preferences = Replays.PreferenceCopy.Of(preferences);
+        }
         world.SetService(preferences);
         var starting = options.KeepStartingState ? Replays.PreferenceCopy.Of(preferences) : null;
 
@@ -141,6 +147,7 @@ public sealed class GameHost : IDisposable
         {
             return;
         }
+        world.CreateObject("SaveFailureNotice").AddComponent<UI.SaveFailureNotice>().Initialize(hub);
         if (options.StartLevel is int level && level != hub.PlayerManager.GetLevelNumber())
         {
             hub.LevelManager.ActivateLevelForCreativeLevel(level);
