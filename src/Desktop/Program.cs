@@ -213,13 +213,13 @@ public static class Program
         {
             return Fail(ExitCodes.DATA_DIR_NOT_WRITABLE, busy!);
         }
-        foreach (var name in new[] { GameHost.LOG_FILE, Game.Services.LocalAnalytics.FILE_NAME })
+        foreach (var name in new[] { GameHost.LOG_FILE, Game.Services.LocalAnalytics.FILE_NAME, Game.Services.JsonRemoteConfig.FILE_NAME })
         {
-            // Never opened (writing to a FIFO waits for a reader); said here, since the log cannot say it.
+            // Never opened (a FIFO waits for its other end); said here, since the log may be the one refused.
             string path = Path.Combine(options.DataDir, name);
             if (SpecialFile.Describe(path) is { } kind)
             {
-                Console.Error.WriteLine($"Lacquerline: '{path}' is {kind}, not a file; nothing is written to it.");
+                Console.Error.WriteLine($"Lacquerline: '{path}' is {kind}, not a file; the game leaves it alone.");
             }
         }
         return RunGame(options);

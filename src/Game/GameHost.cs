@@ -138,7 +138,17 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    public void Step(float realDeltaSeconds) => World.Step(realDeltaSeconds);
+    /// <summary>Says on screen when progress could not be saved; null until the game scene is up.</summary>
+    public UI.SaveFailureNotice? SaveFailureNotice { get; private set; }
+
+    public void Step(float realDeltaSeconds)
+    {
+        World.Step(realDeltaSeconds);
+        if (SaveFailureNotice == null && Preferences is PreferenceStore store && GameManager is { IsStarted: true } hub)
+        {
+            SaveFailureNotice = new UI.SaveFailureNotice(hub, store);
+        }
+    }
 
     private static void OnGameSceneBuilt(World world, GameHostOptions options)
     {
@@ -147,7 +157,6 @@ public sealed class GameHost : IDisposable
         {
             return;
         }
-        world.CreateObject("SaveFailureNotice").AddComponent<UI.SaveFailureNotice>().Initialize(hub);
         if (options.StartLevel is int level && level != hub.PlayerManager.GetLevelNumber())
         {
             hub.LevelManager.ActivateLevelForCreativeLevel(level);
@@ -201,6 +210,7 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        SaveFailureNotice?.Dispose();
         if (mFileLog != null)
         {
             World.Log.RemoveSink(mFileLog);

@@ -6,52 +6,50 @@ namespace Lacquerline.Game.UI;
 
 /// <summary>
 /// Tells the player on screen when progress could not be saved: at once when saving starts to fail, and again at
-/// the end of each level while it still fails (the store retries at every save).
+/// the end of each level while it still fails (the store retries at every save). Not an object of the world, so
+/// a recorded run plays the same with it.
 /// </summary>
-public class SaveFailureNotice : CustomBehaviour
+public sealed class SaveFailureNotice : IDisposable
 {
-    private PreferenceStore? mStore;
+    private readonly GameManager mHub;
+    private readonly PreferenceStore mStore;
 
-    public override void Initialize(GameManager gameManager)
+    public SaveFailureNotice(GameManager hub, PreferenceStore store)
     {
-        base.Initialize(gameManager);
-        mStore = World.GetService<IPreferenceStore>() as PreferenceStore;
-        if (mStore == null)
-        {
-            return;
-        }
+        mHub = hub;
+        mStore = store;
         mStore.SaveFailed += OnSaveFailed;
-        GameManager.OnLevelCompleted += OnLevelOver;
-        GameManager.OnLevelFailed += OnLevelOver;
+        mHub.OnLevelCompleted += OnLevelOver;
+        mHub.OnLevelFailed += OnLevelOver;
         if (mStore.SaveError != null)
         {
             Show();
         }
     }
 
+    /// <summary>How many times the message went up (tests, the monkey).</summary>
+    public int Shown { get; private set; }
+
     private void OnSaveFailed(string error) => Show();
 
     private void OnLevelOver()
     {
-        if (mStore?.SaveError != null)
+        if (mStore.SaveError != null)
         {
             Show();
         }
     }
 
-    private void Show() => GameManager.UIManager?.ShowLocalizedMessage(GameTexts.SAVE_FAILED, MessageAnimation.Pop);
-
-    protected override void OnDestroy()
+    private void Show()
     {
-        base.OnDestroy();
-        if (mStore != null)
-        {
-            mStore.SaveFailed -= OnSaveFailed;
-        }
-        if (HasGameManager)
-        {
-            GameManager.OnLevelCompleted -= OnLevelOver;
-            GameManager.OnLevelFailed -= OnLevelOver;
-        }
+        Shown++;
+        mHub.UIManager?.ShowLocalizedMessage(GameTexts.SAVE_FAILED, MessageAnimation.Pop);
+    }
+
+    public void Dispose()
+    {
+        mStore.SaveFailed -= OnSaveFailed;
+        mHub.OnLevelCompleted -= OnLevelOver;
+        mHub.OnLevelFailed -= OnLevelOver;
     }
 }
