@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Lacquerline.Desktop.Tests;
 
 /// <summary>
@@ -49,11 +47,11 @@ public sealed class DataFaultTests : IDisposable
         FileStream? holder = null;
         switch (setup)
         {
-            case "save is a FIFO" when !Fifo(In("preferences.json")):
-            case "save is a device" when !Device(In("preferences.json")):
-            case "log is a FIFO" when !Fifo(In("lacquerline.log")):
-            case "analytics is a FIFO" when !Fifo(In("analytics.jsonl")):
-            case "remote config is a FIFO" when !Fifo(In("remote-config.json")):
+            case "save is a FIFO" when !OddFiles.Fifo(In("preferences.json")):
+            case "save is a device" when !OddFiles.Device(In("preferences.json")):
+            case "log is a FIFO" when !OddFiles.Fifo(In("lacquerline.log")):
+            case "analytics is a FIFO" when !OddFiles.Fifo(In("analytics.jsonl")):
+            case "remote config is a FIFO" when !OddFiles.Fifo(In("remote-config.json")):
                 return;
             case "save too large":
                 using (var fs = File.OpenWrite(In("preferences.json")))
@@ -106,7 +104,7 @@ public sealed class DataFaultTests : IDisposable
     public void An_odd_path_on_the_command_line_gets_a_clear_message(string[] args, int code, string said)
     {
         string fifo = Path.Combine(mTemp, "config-fifo.json");
-        if (args.Contains("{fifo}") && !Fifo(fifo))
+        if (args.Contains("{fifo}") && !OddFiles.Fifo(fifo))
         {
             return;
         }
@@ -149,28 +147,5 @@ public sealed class DataFaultTests : IDisposable
         }
 
         Assert.Equal(saved, File.ReadAllText(In("preferences.json")));
-    }
-
-    private static bool Fifo(string path)
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return false;
-        }
-        File.Delete(path);
-        using var made = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false });
-        made!.WaitForExit();
-        return made.ExitCode == 0;
-    }
-
-    private static bool Device(string path)
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return false;
-        }
-        File.Delete(path);
-        File.CreateSymbolicLink(path, "/dev/zero");
-        return true;
     }
 }

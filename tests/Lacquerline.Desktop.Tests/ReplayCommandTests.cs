@@ -61,10 +61,18 @@ public sealed class ReplayCommandTests : IDisposable
     [InlineData("", "cut short")]
     [InlineData("{\"format\":\"lacquerline-replay\",\"version\":2}", "version 2")]
     [InlineData(null, "cannot read")]
+    [InlineData("fifo", "FIFO")]
     public void A_bad_replay_file_is_named_and_exits_with_the_replay_code(string? text, string expected)
     {
         string file = In("bad.json");
-        if (text != null)
+        if (text == "fifo")
+        {
+            if (!OddFiles.Fifo(file))
+            {
+                return;
+            }
+        }
+        else if (text != null)
         {
             File.WriteAllText(file, text);
         }

@@ -96,6 +96,11 @@ public static class ReplayFile
         byte[] bytes;
         try
         {
+            // A FIFO or a device would be read until the end of time.
+            if (SpecialFile.Describe(path) is { } kind)
+            {
+                throw new IOException($"it is {kind}, not a file");
+            }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
