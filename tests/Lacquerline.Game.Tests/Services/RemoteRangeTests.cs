@@ -40,7 +40,7 @@ public class RemoteRangeTests
         throw new ArgumentException(key);
     }
 
-    /// <summary>Values just outside each limiting range, as JSON, for every key that has one.</summary>
+    /// <summary>For every key, values just outside its range as JSON (or, where every value is in range, one of the wrong kind).</summary>
     public static TheoryData<string, string> OutOfRange()
     {
         var rows = new TheoryData<string, string>();
@@ -50,6 +50,8 @@ public class RemoteRangeTests
             var range = RemoteValueRanges.Of(key);
             if (!range.Limits)
             {
+                // Switches, dates and ints whose every value means something: only the wrong kind is refused.
+                rows.Add(key, "\"garbage\"");
                 continue;
             }
             object? def = mFields[IndexOf(key)].GetValue(defaults);
@@ -96,7 +98,7 @@ public class RemoteRangeTests
 
     [Theory]
     [MemberData(nameof(OutOfRange))]
-    public void A_value_out_of_range_uses_the_default_with_one_warning_naming_the_key(string key, string json)
+    public void A_value_out_of_range_or_of_the_wrong_kind_uses_the_default_with_one_warning_naming_the_key(string key, string json)
     {
         var defaults = new ServicesFixture().RemoteConfig;
         var f = new ServicesFixture($"{{\"{key}\": {json}}}");
