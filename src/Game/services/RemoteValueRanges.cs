@@ -103,8 +103,8 @@ public static class RemoteValueRanges
         [K.REMOTE_HALLOWEEN_FORCE_POPUP] = RemoteRange.Any,
         [K.REMOTE_HALLOWEEN_EVENT_START_DATE] = RemoteRange.Any,
         [K.REMOTE_HALLOWEEN_EVENT_END_DATE] = RemoteRange.Any,
-        // Starting count and growth per minute; the counter reads both.
-        [K.REMOTE_HALLOWEEN_PARTICIPATED_NUMBER] = RemoteRange.List(2, 2, 0, 100_000_000),
+        // Starting count and growth per minute; the counter reads the first two.
+        [K.REMOTE_HALLOWEEN_PARTICIPATED_NUMBER] = RemoteRange.List(2, 1000, 0, 100_000_000),
         [K.REMOTE_HALLOWEEN_BUNDLE_RWD_COUNT] = RemoteRange.Number(1, MAX_COUNT),
         [K.REMOTE_HALLOWEEN_BUNDLE_MAP_ONLY_RWD_COUNT] = RemoteRange.Number(1, MAX_COUNT),
         // 0 none, 1 the get-one-key button, any other value the open-chest button.
