@@ -77,7 +77,7 @@ public sealed class DataFaultTests : IDisposable
         int exit;
         using (holder)
         {
-            exit = Program.Main(["--headless", "--frames", "30", "--data-dir", Data]);
+            exit = Program.Main(["--headless", "--frames", "300", "--data-dir", Data]);
         }
 
         string said = mError.ToString();
@@ -88,6 +88,23 @@ public sealed class DataFaultTests : IDisposable
             // The session's saves failed; what was saved before is still whole.
             Assert.Equal(before, File.ReadAllText(In("preferences.json")));
         }
+    }
+
+    [Theory]
+    [InlineData("{\"LevelNumber\":0,\"CoinCount\":5}", "", "LevelNumber 0")]
+    [InlineData("{\"LevelNumber\":0,\"CoinCount\":5}", "1", "LevelNumber 0")]
+    [InlineData("{\"LevelNumber\":-3,\"CoinCount\":-9,\"ChestKeyCount\":-1}", "", "CoinCount -9")]
+    public void A_stored_number_out_of_range_starts_the_game_and_is_named_in_the_log(string record, string level, string said)
+    {
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(In("preferences.json"),
+            "{\"PlayerData\":{\"t\":\"s\",\"v\":" + System.Text.Json.JsonSerializer.Serialize(record) + "}}");
+        string[] start = level.Length > 0 ? ["--level", level] : [];
+
+        Assert.Equal(ExitCodes.OK, Program.Main(["--headless", "--frames", "300", "--data-dir", Data, .. start]));
+
+        Assert.Contains(said, File.ReadAllText(In("lacquerline.log")));
+        Assert.Contains("\\\"LevelNumber\\\":1,", File.ReadAllText(In("preferences.json")));
     }
 
     public static TheoryData<string[], int, string> CommandLines => new()
