@@ -52,6 +52,7 @@ public sealed class MonkeyScenario : IBenchRun
         output.WriteLine($"{Name}: seed {Seed}, {result.Events} events in {result.Frames} frames ({result.GameSeconds:F0} s of game time); " +
                          $"{result.LevelsStarted} levels started, {result.LevelsEnded} ended ({result.LevelsCompleted} won), {result.DistinctLevels} distinct, highest {result.HighestLevel}" +
                          $"{(fewLevels ? $" (fewer than {MinLevels})" : "")}; longest level {result.LongestLevelSeconds:F0} s; {result.Escapes} stalls left through the UI; " +
+                         $"{result.HostileConfigs} hostile remote configurations, {result.FailedSaves} stretches of failing saves; " +
                          $"{(result.Passed ? "no fault" : "FAULT")}; {perSecond:F0} events/s, {wall.Elapsed.TotalSeconds:F0} s");
         return result.Passed && !fewLevels ? 0 : 1;
     }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Lacquerline.Desktop.Hosting;
 using Lacquerline.Engine.Storage;
+using Lacquerline.Game;
 using Lacquerline.Game.UI;
 
 namespace Lacquerline.Desktop;
@@ -8,9 +9,6 @@ namespace Lacquerline.Desktop;
 /// <summary>Reads the command line, checks the data folder and hands over to a windowed or headless runner.</summary>
 public static class Program
 {
-    private const int MIN_SIZE = 64;
-    private const int MAX_SIZE = 16384;
-
     public static int Main(string[] args)
     {
         var dataDir = new Option<string>("--data-dir")
@@ -19,12 +17,19 @@ public static class Program
             HelpName = "DIR",
             DefaultValueFactory = _ => DataFolder.Default(),
         };
+        dataDir.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
+            {
+                r.AddError("--data-dir needs a folder, not an empty name");
+            }
+        });
         var config = new Option<string?>("--config")
         {
             Description = "Remote-config JSON file to use instead of the one in the data folder",
             HelpName = "FILE",
         };
-        var frames = WholeNumber("--frames", "Run this many frames, then exit with code 0", "N", 1, int.MaxValue);
+        var frames = WholeNumber(StartLimits.Frames, "Run this many frames, then exit with code 0", "N");
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Write the last frame to this PNG file before exiting",
@@ -73,9 +78,9 @@ public static class Program
             Description = "Show the game in this language (en, fr, es); kept for later runs",
             HelpName = "CODE",
         };
-        var level = WholeNumber("--level", "Start at this level number", "N", 1, 100000);
-        var startNails = WholeNumber("--start-nails", "Every level starts with a chain of N nails (benchmarks)", "N", 1, 400);
-        var seed = WholeNumber("--seed", "Seed of the game's random choices (default: a fresh one each run)", "N", 0, int.MaxValue);
+        var level = WholeNumber(StartLimits.Level, "Start at this level number", "N");
+        var startNails = WholeNumber(StartLimits.StartNails, "Every level starts with a chain of N nails (benchmarks)", "N");
+        var seed = WholeNumber(StartLimits.Seed, "Seed of the game's random choices (default: a fresh one each run)", "N");
         var record = new Option<string?>("--record")
         {
             Description = "Record the run's inputs and frame times to this file (written at exit)",
@@ -86,10 +91,8 @@ public static class Program
             Description = "Play a recording back instead of taking input; with --headless print its final state hash",
             HelpName = "FILE",
         };
-        var width = WholeNumber("--width", $"Window width in pixels (default {DesktopOptions.DEFAULT_WIDTH})", "PX",
-            MIN_SIZE, MAX_SIZE);
-        var height = WholeNumber("--height", $"Window height in pixels (default {DesktopOptions.DEFAULT_HEIGHT})", "PX",
-            MIN_SIZE, MAX_SIZE);
+        var width = WholeNumber(StartLimits.Width, $"Window width in pixels (default {DesktopOptions.DEFAULT_WIDTH})", "PX");
+        var height = WholeNumber(StartLimits.Height, $"Window height in pixels (default {DesktopOptions.DEFAULT_HEIGHT})", "PX");
 
         var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.")
         {
@@ -99,7 +102,18 @@ public static class Program
 
         root.SetAction(parse =>
         {
-            var options = new DesktopOptions
+            DesktopOptions options;
+            try
+            {
+                options = Options(parse);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                return Fail(ExitCodes.USAGE, $"a path on the command line cannot be used: {e.Message}");
+            }
+            return Run(options);
+
+            DesktopOptions Options(ParseResult parse) => new DesktopOptions
             {
                 DataDir = Path.GetFullPath(parse.GetValue(dataDir) ?? DataFolder.Default()),
                 RemoteConfigPath = FullPathOrNull(parse.GetValue(config)),
@@ -126,7 +140,6 @@ public static class Program
                 RememberWindow = parse.GetValue(frames) == null && parse.GetValue(width) == null &&
                     parse.GetValue(height) == null && parse.GetValue(replay) == null,
             };
-            return Run(options);
         });
 
         var parsed = root.Parse(args);
@@ -165,22 +178,55 @@ public static class Program
         {
             return Fail(ExitCodes.USAGE, "--record records the game; it cannot be combined with --test-scene.");
         }
-        if (options.RecordPath != null && RecordingUnwritable(options.RecordPath) is { } why)
+        if (options.RecordPath != null && Unwritable(options.RecordPath) is { } why)
         {
             return Fail(ExitCodes.REPLAY_FILE, $"cannot write the recording '{options.RecordPath}': {why}");
         }
-        if (options.RemoteConfigPath != null && !File.Exists(options.RemoteConfigPath))
+        if (options.ScreenshotPath != null && Unwritable(options.ScreenshotPath) is { } shotWhy)
         {
-            return Fail(ExitCodes.USAGE, $"remote-config file '{options.RemoteConfigPath}' does not exist.");
+            return Fail(ExitCodes.SCREENSHOT_FAILED, $"cannot write the screenshot '{options.ScreenshotPath}': {shotWhy}");
         }
-        // A replay writes nothing: its saves stay in memory.
-        var reason = options.ReplayPath == null ? FilePreferenceStore.EnsureWritable(options.DataDir) : null;
-        if (reason != null)
+        if (options.RemoteConfigPath != null && UnusableConfig(options.RemoteConfigPath) is { } configWhy)
+        {
+            return Fail(ExitCodes.USAGE, $"remote-config file '{options.RemoteConfigPath}' {configWhy}.");
+        }
+        if (options.ReplayPath != null)
+        {
+            // A replay writes nothing: its saves stay in memory.
+            return RunGame(options);
+        }
+        if (FilePreferenceStore.EnsureWritable(options.DataDir) is { } reason)
         {
             return Fail(ExitCodes.DATA_DIR_NOT_WRITABLE,
                 $"{reason}\nChoose a folder you can write to with --data-dir DIR.");
         }
+        string saveFile = Path.Combine(options.DataDir, GameHost.PREFERENCES_FILE);
+        if (FilePreferenceStore.Unreadable(saveFile) is { } unreadable)
+        {
+            // Starting empty would save a fresh start over the progress we could not read.
+            return Fail(ExitCodes.DATA_DIR_NOT_WRITABLE,
+                $"cannot read the save file '{saveFile}': {unreadable}. It is left as it is; let the game read it, " +
+                "or move it away to start afresh.");
+        }
+        using var instance = DataFolderLock.TryTake(options.DataDir, out string? busy);
+        if (instance == null)
+        {
+            return Fail(ExitCodes.DATA_DIR_NOT_WRITABLE, busy!);
+        }
+        foreach (var name in new[] { GameHost.LOG_FILE, Game.Services.LocalAnalytics.FILE_NAME, Game.Services.JsonRemoteConfig.FILE_NAME })
+        {
+            // Never opened (a FIFO waits for its other end); said here, since the log may be the one refused.
+            string path = Path.Combine(options.DataDir, name);
+            if (SpecialFile.Describe(path) is { } kind)
+            {
+                Console.Error.WriteLine($"Lacquerline: '{path}' is {kind}, not a file; the game leaves it alone.");
+            }
+        }
+        return RunGame(options);
+    }
 
+    private static int RunGame(DesktopOptions options)
+    {
         try
         {
             return options.Headless ? new HeadlessRunner(options).Run() : new WindowRunner(options).Run();
@@ -191,12 +237,31 @@ public static class Program
         }
     }
 
-    /// <summary>Found out before the run, not after a long session: why the recording could not be written, or null.</summary>
-    private static string? RecordingUnwritable(string path)
+    /// <summary>Why the remote-config file cannot be used, or null.</summary>
+    private static string? UnusableConfig(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return "is a folder, not a file";
+        }
+        if (!File.Exists(path))
+        {
+            return "does not exist";
+        }
+        return SpecialFile.Describe(path) is { } kind ? $"is {kind}, not a file" : null;
+    }
+
+    /// <summary>Found out before the run, not after a long session: why a file we write at the end (a recording,
+    /// a screenshot) could not be written there, or null.</summary>
+    private static string? Unwritable(string path)
     {
         if (Directory.Exists(path))
         {
             return "it is a folder";
+        }
+        if (SpecialFile.Describe(path) is { } kind)
+        {
+            return $"it is {kind}";
         }
         bool existed = File.Exists(path);
         try
@@ -211,7 +276,7 @@ public static class Program
             }
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             return e.Message;
         }
@@ -241,8 +306,8 @@ public static class Program
     private static string? FullPathOrNull(string? path) =>
         string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path);
 
-    private static Option<int?> WholeNumber(string name, string description, string helpName, int min, int max) =>
-        new(name)
+    private static Option<int?> WholeNumber(WholeNumberLimit limit, string description, string helpName) =>
+        new(limit.Option)
         {
             Description = description,
             HelpName = helpName,
@@ -252,14 +317,12 @@ public static class Program
                 if (!int.TryParse(text, System.Globalization.NumberStyles.Integer,
                         System.Globalization.CultureInfo.InvariantCulture, out int value))
                 {
-                    r.AddError($"{name} needs a whole number, not '{text}'");
+                    r.AddError($"{limit.Option} needs a whole number, not '{text}'");
                     return null;
                 }
-                if (value < min || value > max)
+                if (limit.Check(value) is { } why)
                 {
-                    r.AddError(max == int.MaxValue
-                        ? $"{name} must be at least {min}"
-                        : $"{name} must be between {min} and {max}");
+                    r.AddError(why);
                     return null;
                 }
                 return value;

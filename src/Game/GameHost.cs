@@ -66,9 +66,15 @@ public sealed class GameHost : IDisposable
             log.AddSink(fileLog);
         }
 
-        var preferences = options.Preferences ?? (options.DataDir != null
+        IPreferenceStore preferences = options.Preferences ?? (options.DataDir != null
             ? new FilePreferenceStore(Path.Combine(options.DataDir, PREFERENCES_FILE), log)
             : new MemoryPreferenceStore(log));
+        if (options.Screen != null && options.Preferences == null)
+        {
+            // A screen tour shows the player's own progress but must not change it (bringing up the success
+            // screen completes a level): it plays on a copy in memory.
+            preferences = Replays.PreferenceCopy.Of(preferences);
+        }
         world.SetService(preferences);
         var starting = options.KeepStartingState ? Replays.PreferenceCopy.Of(preferences) : null;
 
@@ -132,7 +138,17 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    public void Step(float realDeltaSeconds) => World.Step(realDeltaSeconds);
+    /// <summary>Says on screen when progress could not be saved; null until the game scene is up.</summary>
+    public UI.SaveFailureNotice? SaveFailureNotice { get; private set; }
+
+    public void Step(float realDeltaSeconds)
+    {
+        World.Step(realDeltaSeconds);
+        if (SaveFailureNotice == null && Preferences is PreferenceStore store && GameManager is { IsStarted: true } hub)
+        {
+            SaveFailureNotice = new UI.SaveFailureNotice(hub, store);
+        }
+    }
 
     private static void OnGameSceneBuilt(World world, GameHostOptions options)
     {
@@ -194,6 +210,7 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        SaveFailureNotice?.Dispose();
         if (mFileLog != null)
         {
             World.Log.RemoveSink(mFileLog);

@@ -61,10 +61,18 @@ public sealed class ReplayCommandTests : IDisposable
     [InlineData("", "cut short")]
     [InlineData("{\"format\":\"lacquerline-replay\",\"version\":2}", "version 2")]
     [InlineData(null, "cannot read")]
+    [InlineData("fifo", "FIFO")]
     public void A_bad_replay_file_is_named_and_exits_with_the_replay_code(string? text, string expected)
     {
         string file = In("bad.json");
-        if (text != null)
+        if (text == "fifo")
+        {
+            if (!OddFiles.Fifo(file))
+            {
+                return;
+            }
+        }
+        else if (text != null)
         {
             File.WriteAllText(file, text);
         }
@@ -73,6 +81,59 @@ public sealed class ReplayCommandTests : IDisposable
 
         Assert.Contains(file, mError.ToString());
         Assert.Contains(expected, mError.ToString());
+    }
+
+    private const string VALID =
+        "{\"format\":\"lacquerline-replay\",\"version\":1,\"seed\":4,\"autoplay\":false,\"level\":2,\"startNails\":5," +
+        "\"width\":540,\"height\":960,\"preferences\":{},\"frames\":3,\"deltas\":[[3,0.016666668]]," +
+        "\"events\":[{\"f\":1,\"k\":\"Resize\",\"w\":600,\"h\":900}]}";
+
+    /// <summary>Each field of a recording out of the limits of the option it stands for: what the message says.</summary>
+    public static TheoryData<string, string, string> BadFields => new()
+    {
+        { "\"frames\":3,\"deltas\":[[3,", "\"frames\":1000000000,\"deltas\":[[1000000000,", "claims 1000000000 frames" },
+        { "\"frames\":3,", "\"frames\":-1,", "claims -1 frames" },
+        { "\"level\":2", "\"level\":0", "--level must be between 1 and 100000" },
+        { "\"level\":2", "\"level\":100001", "--level must be between 1 and 100000" },
+        { "\"startNails\":5", "\"startNails\":401", "--start-nails must be between 1 and 400" },
+        { "\"startNails\":5", "\"startNails\":0", "--start-nails must be between 1 and 400" },
+        { "\"seed\":4", "\"seed\":-1", "--seed must be at least 0" },
+        { "\"width\":540", "\"width\":100000", "--width must be between 64 and 16384" },
+        { "\"height\":960", "\"height\":8", "--height must be between 64 and 16384" },
+        { "\"w\":600", "\"w\":2000000000", "--width must be between 64 and 16384" },
+        { "\"h\":900", "\"h\":0", "--height must be between 64 and 16384" },
+        { "\"autoplay\":false", "\"autoplay\":false,\"screen\":\"credits\"", "--screen must be one of" },
+        { "\"autoplay\":false", "\"autoplay\":false,\"remoteConfig\":5", "not a valid replay" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFields))]
+    public void A_recording_field_outside_its_option_limits_is_refused_with_the_replay_code(string field, string bad, string said)
+    {
+        Assert.Contains(field, VALID);
+        string file = In("bad-field.json");
+        File.WriteAllText(file, VALID.Replace(field, bad));
+
+        Assert.Equal(ExitCodes.REPLAY_FILE, Program.Main(["--headless", "--replay", file]));
+
+        Assert.Contains(file, mError.ToString());
+        Assert.Contains(said, mError.ToString());
+    }
+
+    /// <summary>Start states a recording may hold that the game reads into range itself: they play.</summary>
+    [Theory]
+    [InlineData("\"preferences\":{}", "\"preferences\":{\"PlayerData\":{\"t\":\"s\",\"v\":\"{\\\"LevelNumber\\\":0,\\\"CoinCount\\\":-5}\"}}")]
+    [InlineData("\"autoplay\":false", "\"autoplay\":false,\"remoteConfig\":\"{\\\"ClaimMultiplierValues\\\":\\\"1\\\",\\\"ActiveCameraID\\\":99}\"")]
+    [InlineData("\"autoplay\":false", "\"autoplay\":false,\"remoteConfig\":\"not json\"")]
+    [InlineData("\"autoplay\":false", "\"autoplay\":false,\"screen\":\"success\"")]
+    public void A_recording_that_starts_from_odd_saved_or_remote_values_plays(string field, string odd)
+    {
+        Assert.Contains(field, VALID);
+        string file = In("odd.json");
+        File.WriteAllText(file, VALID.Replace(field, odd));
+
+        Assert.True(Program.Main(["--headless", "--replay", file]) == ExitCodes.OK, mError.ToString());
+        Assert.Contains("3 of 3 frames", mOut.ToString());
     }
 
     [Fact]

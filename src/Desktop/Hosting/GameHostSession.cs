@@ -1,4 +1,5 @@
 using Lacquerline.Engine.Scene;
+using Lacquerline.Engine.Storage;
 using Lacquerline.Game;
 using Lacquerline.Game.Replays;
 
@@ -27,6 +28,16 @@ public sealed class GameHostSession : IGameSession
             KeepStartingState = settings.Record,
         };
         mHost = GameHost.Create(options);
+        if (mHost.Preferences is PreferenceStore store)
+        {
+            // The player hears of a failed save at once, not when the session's progress is already gone.
+            store.SaveFailed += error => Console.Error.WriteLine($"Lacquerline: {error} Progress is kept in memory; " +
+                "the next save tries again.");
+            if (store.SaveError is { } early)
+            {
+                Console.Error.WriteLine($"Lacquerline: {early}");
+            }
+        }
         if (settings.Replay != null)
         {
             Player = new ReplayPlayer(settings.Replay, mHost);
@@ -46,6 +57,19 @@ public sealed class GameHostSession : IGameSession
     public ReplayPlayer? Player { get; }
 
     public ulong StateHash => Game.Replays.StateHash.Of(mHost.World);
+
+    /// <summary>
+    /// At the end of a run: saves once more what is still unsaved; null when everything is on the disk, else why
+    /// it is not (the run then ends with <see cref="ExitCodes.DATA_DIR_NOT_WRITABLE"/>).
+    /// </summary>
+    public string? UnsavedProgress()
+    {
+        if (mHost.Preferences is not PreferenceStore { IsDirty: true } store || store.Save())
+        {
+            return null;
+        }
+        return $"{store.SaveError} The progress of this session could not be saved.";
+    }
 
     public void Step(float realDeltaSeconds)
     {

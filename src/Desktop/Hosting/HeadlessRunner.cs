@@ -60,6 +60,10 @@ public sealed class HeadlessRunner
                 // A run that broke is worth its recording most of all.
                 ReplayTapes.SaveRecording(session, mOptions, Console.Out);
             }
+            if ((session as GameHostSession)?.UnsavedProgress() is { } unsaved)
+            {
+                throw new DesktopException(ExitCodes.DATA_DIR_NOT_WRITABLE, unsaved);
+            }
             return ReplayTapes.ReportReplay(session, Console.Out);
         }
         finally

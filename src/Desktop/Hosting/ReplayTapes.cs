@@ -30,6 +30,12 @@ public static class ReplayTapes
             return;
         }
         var replay = recorder.Finish();
+        if (replay.FrameCount > Replay.MAX_FRAMES)
+        {
+            // It could never be played back: say so rather than write a file every replay refuses.
+            throw new DesktopException(ExitCodes.REPLAY_FILE,
+                $"the run lasted {replay.FrameCount} frames, more than a recording holds ({Replay.MAX_FRAMES}); '{options.RecordPath}' was not written.");
+        }
         try
         {
             ReplayFile.Save(replay, options.RecordPath);

@@ -18,7 +18,8 @@ public static class WindowPlacementFile
     {
         try
         {
-            if (!File.Exists(path))
+            // A FIFO or a device would be read until the end of time.
+            if (!File.Exists(path) || Engine.Storage.SpecialFile.Describe(path) != null)
             {
                 return null;
             }

@@ -106,6 +106,10 @@ public sealed class WindowRunner
             {
                 ReplayTapes.SaveRecording(session, mOptions, Console.Out);
             }
+            if ((session as GameHostSession)?.UnsavedProgress() is { } unsaved)
+            {
+                throw new DesktopException(ExitCodes.DATA_DIR_NOT_WRITABLE, unsaved);
+            }
             return ReplayTapes.ReportReplay(session, Console.Out);
         }
         finally

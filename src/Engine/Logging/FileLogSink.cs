@@ -123,6 +123,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             Directory.CreateDirectory(folder);
         }
+        // Opening a FIFO to write waits for a reader that never comes.
+        if (Storage.SpecialFile.Describe(FilePath) is { } kind)
+        {
+            throw new IOException($"\"{FilePath}\" is {kind}, not a file");
+        }
         mStream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         mSize = mStream.Length;
     }

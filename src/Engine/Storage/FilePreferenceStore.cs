@@ -21,13 +21,18 @@ namespace Lacquerline.Engine.Storage;
 /// with one warning. A failed save keeps the values and returns false; the first of a run of
 /// failures logs one warning, later ones stay quiet until a save succeeds again.
 /// </para>
+/// <para>
+/// A file that exists but cannot be read at all (permission denied, too large, a FIFO or a device)
+/// is never overwritten: <see cref="LoadError"/> says why, and every save refuses. The host should
+/// stop rather than let the player play progress that cannot be kept.
+/// </para>
 /// </summary>
 public sealed class FilePreferenceStore : PreferenceStore
 {
-    private readonly EngineLog mLog;
+    /// <summary>Far beyond any real save (a few kilobytes); a larger file is not what this store wrote.</summary>
+    public const long MAX_FILE_BYTES = 16 * 1024 * 1024;
 
-    // The game saves at every coin; one warning per run of failures, not one per save.
-    private bool mFailing;
+    private readonly EngineLog mLog;
 
     public FilePreferenceStore(string path, EngineLog log)
     {
@@ -41,6 +46,38 @@ public sealed class FilePreferenceStore : PreferenceStore
     public string FilePath { get; }
 
     public string TempPath => FilePath + ".tmp";
+
+    /// <summary>Why the file that exists could not be read, naming it; null when it was read (or absent).</summary>
+    public string? LoadError { get; private set; }
+
+    /// <summary>
+    /// Why an existing save file cannot be read (it is a FIFO or a device, too large, or refused by the system);
+    /// null when it is absent or readable. Opens nothing that could block.
+    /// </summary>
+    public static string? Unreadable(string path)
+    {
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+            if (SpecialFile.Describe(path) is { } kind)
+            {
+                return $"it is {kind}, not a file";
+            }
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (fs.Length > MAX_FILE_BYTES)
+            {
+                return $"it holds {fs.Length} bytes, more than a save file can ({MAX_FILE_BYTES})";
+            }
+            return null;
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            return e.Message;
+        }
+    }
 
     /// <summary>
     /// Creates the folder if needed and proves a file can be written in it. Returns null when it
@@ -69,6 +106,15 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     public override bool Save()
     {
+        if (LoadError != null)
+        {
+            // Writing now would replace the progress we could not read with a fresh start.
+            if (ReportSaveFailure(LoadError))
+            {
+                mLog.Warning($"{LoadError} Not saving over it.");
+            }
+            return false;
+        }
         if (!IsDirty && File.Exists(FilePath))
         {
             return true;
@@ -90,16 +136,16 @@ public sealed class FilePreferenceStore : PreferenceStore
             }
             File.Move(tmp, FilePath, overwrite: true);
             IsDirty = false;
-            mFailing = false;
+            ReportSaveSuccess();
             return true;
         }
         catch (Exception e) when (IsFileSystemError(e))
         {
             TryDelete(tmp);
-            if (!mFailing)
+            // The game saves at every coin; one warning per run of failures, not one per save.
+            if (ReportSaveFailure($"Could not save preferences to \"{FilePath}\": {e.Message}"))
             {
-                mFailing = true;
-                mLog.Warning($"Could not save preferences to \"{FilePath}\": {e.Message} Values are kept in memory; saving is retried silently.");
+                mLog.Warning($"Could not save preferences to \"{FilePath}\": {e.Message} Values are kept in memory; the next save tries again.");
             }
             return false;
         }
@@ -109,17 +155,24 @@ public sealed class FilePreferenceStore : PreferenceStore
     {
         TryDelete(TempPath);
         byte[] bytes;
+        string? why = Unreadable(FilePath);
         try
         {
-            if (!File.Exists(FilePath))
+            if (why == null && !File.Exists(FilePath))
             {
                 return;
             }
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = why == null ? File.ReadAllBytes(FilePath) : [];
         }
         catch (Exception e) when (IsFileSystemError(e))
         {
-            mLog.Warning($"Could not read preferences from \"{FilePath}\": {e.Message} Starting with empty preferences.");
+            why = e.Message;
+            bytes = [];
+        }
+        if (why != null)
+        {
+            LoadError = $"Cannot read the save file \"{FilePath}\": {why}.";
+            mLog.Warning($"{LoadError} It is left as it is and nothing is saved over it.");
             return;
         }
 

@@ -10,7 +10,6 @@ namespace Lacquerline.Engine.Storage;
 public sealed class MemoryPreferenceStore : PreferenceStore
 {
     private readonly EngineLog? mLog;
-    private bool mFailing;
     private Dictionary<string, PreferenceValue> mSaved = new(StringComparer.Ordinal);
 
     public MemoryPreferenceStore(EngineLog? log = null)
@@ -33,14 +32,13 @@ public sealed class MemoryPreferenceStore : PreferenceStore
         {
             FailedSaveCount++;
             // Like the file store: one warning per run of failures.
-            if (!mFailing)
+            if (ReportSaveFailure("the disk is full (simulated)"))
             {
-                mFailing = true;
                 mLog?.Warning("Could not save preferences: the disk is full (simulated). Values are kept in memory.");
             }
             return false;
         }
-        mFailing = false;
+        ReportSaveSuccess();
         mSaved = new Dictionary<string, PreferenceValue>(Values, StringComparer.Ordinal);
         IsDirty = false;
         return true;

@@ -75,6 +75,29 @@ public abstract class PreferenceStore : IPreferenceStore
 
     public abstract bool Save();
 
+    /// <summary>
+    /// Raised with what went wrong when a save fails after the last one worked (once per run of failures), so the
+    /// host can tell the player at once instead of losing the session's progress quietly.
+    /// </summary>
+    public event Action<string>? SaveFailed;
+
+    /// <summary>Why the last save failed; null while saving works.</summary>
+    public string? SaveError { get; private set; }
+
+    /// <summary>Records a failed save; true when it starts a run of failures (the one worth a warning).</summary>
+    protected bool ReportSaveFailure(string message)
+    {
+        bool first = SaveError == null;
+        SaveError = message;
+        if (first)
+        {
+            SaveFailed?.Invoke(message);
+        }
+        return first;
+    }
+
+    protected void ReportSaveSuccess() => SaveError = null;
+
     private void Put(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

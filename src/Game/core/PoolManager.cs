@@ -88,8 +88,13 @@ public class PoolManager : CustomBehaviour
         }
     }
 
-    public void ActivateSignWithRewardAmount(int rewardAmount, Transform activationPoint)
+    /// <summary>Pays a road payout and shows its sign; false (no sign, no coins) once the level has failed or finished.</summary>
+    public bool ActivateSignWithRewardAmount(int rewardAmount, Transform activationPoint)
     {
+        if (GameManager.PlayerManager!.IsLevelOver)
+        {
+            return false;
+        }
         if (mRewardSignPool.Count > 0)
         {
             int index = mLastActivatedSignIndex;
@@ -105,8 +110,9 @@ public class PoolManager : CustomBehaviour
             mSignRoutines[index] = StartRoutine(ActivateSign(index));
             mLastActivatedSignIndex = (mLastActivatedSignIndex + 1) % mAmountToPool;
         }
+        // The HUD counts up from the balance before the payout.
         OnRewardSignActivated?.Invoke(rewardAmount);
-        GameManager.PlayerManager!.UpdateCoinCountData(rewardAmount);
+        return GameManager.PlayerManager.UpdateInLevelCoinCountData(rewardAmount);
     }
 
     public IEnumerator<Wait?> ActivateSign(int index)

@@ -203,8 +203,10 @@ public class Brush : CustomBehaviour
     public void CollectCoin()
     {
         int reward = GameManager.UpgradeManager.PolishCoinReward();
-        GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.UpdateCollectedBrushCoin(reward);
-        GameManager.PoolManager.ActivateSignWithRewardAmount(reward, CoinGainT ?? Transform);
+        if (GameManager.PoolManager.ActivateSignWithRewardAmount(reward, CoinGainT ?? Transform))
+        {
+            GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.UpdateCollectedBrushCoin(reward);
+        }
     }
 
     public void SetBrushToCurrentEvent(SpecialEventCategory category)

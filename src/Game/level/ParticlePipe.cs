@@ -224,8 +224,10 @@ public class ParticlePipe : CustomBehaviour
             return;
         }
         int reward = GameManager.UpgradeManager.PolishCoinReward();
-        GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.UpdateCollectedGlitterCoin(reward);
-        GameManager.PoolManager.ActivateSignWithRewardAmount(reward, CoinGainT ?? Transform);
+        if (GameManager.PoolManager.ActivateSignWithRewardAmount(reward, CoinGainT ?? Transform))
+        {
+            GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.UpdateCollectedGlitterCoin(reward);
+        }
     }
 
     public void SetPipeToCurrentEvent(SpecialEventCategory category)

@@ -16,4 +16,10 @@ public sealed record MonkeyResult(
     MonkeyFailure? Failure)
 {
     public bool Passed => Failure == null;
+
+    /// <summary>Stretches of failing saves the run played through.</summary>
+    public int FailedSaves { get; init; }
+
+    /// <summary>Sets of hostile remote values the game read (at its start, then at the menu).</summary>
+    public int HostileConfigs { get; init; }
 }

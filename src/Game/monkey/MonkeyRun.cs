@@ -17,7 +17,10 @@ namespace Lacquerline.Game.Monkey;
 /// that makes no progress, for <see cref="STUCK_SECONDS"/> of game time must be left through the UI: the monkey
 /// then presses keys and the buttons it can see, and if that does not move the game on either, it is stuck.
 /// In some levels the bot steers (through its own drags) while the monkey sticks to keys, resizes and focus, so
-/// the run gets past the first levels. The same seed and event count play the same run, failure included.
+/// the run gets past the first levels. Beside the input it plays two hostile turns: the game starts on remote values
+/// outside their ranges and, now and then at the main menu, reads a new hostile set; and saves fail for a stretch
+/// (as on a full disk), which must be shown on screen and lose nothing once saving works again. The same seed and
+/// event count play the same run, failure included.
 /// </summary>
 public sealed class MonkeyRun
 {
@@ -39,8 +42,20 @@ public sealed class MonkeyRun
     // Digits most of all (the number fields), letters, a space, an accent, an emoji as its two halves.
     private const string TYPED = "0123456789012345678901234567890123456789abcxyzABC -é\uD83D\uDE00";
 
+    /// <summary>One frame in this many starts a hostile turn once the first of each kind has come.</summary>
+    private const int FAULT_EVERY = 20000;
+
     private readonly int mSeed;
     private readonly Random mRng;
+    // Its own stream, so the hostile turns do not shift the input a seed plays.
+    private readonly Random mFaultRng;
+    private long mNextFailedSaveAt;
+    private long mNextHostileAt;
+    private int mFailingFrames;
+    private int mShownBefore;
+    private int mFailedSavesBefore;
+    private int mFailedSaves;
+    private int mHostileConfigs;
     private readonly List<UIDrawItem> mDrawList = new();
     private readonly List<Vector2> mTargets = new();
     private readonly HashSet<int> mLevels = new();
@@ -87,7 +102,13 @@ public sealed class MonkeyRun
     {
         mSeed = seed;
         mRng = new Random(seed);
+        mFaultRng = new Random(unchecked(seed * 31 + 7));
+        mNextFailedSaveAt = mFaultRng.Next(600, 3000);
+        mNextHostileAt = mFaultRng.Next(1200, 4000);
     }
+
+    /// <summary>Keys that start the run with a hostile value (see <see cref="HostileRemoteValues"/>).</summary>
+    public int HostileKeys { get; init; } = 6;
 
     /// <summary>Input events to send before the run ends.</summary>
     public int Events { get; init; } = 100_000;
@@ -119,12 +140,14 @@ public sealed class MonkeyRun
         {
             throw new InvalidOperationException("a monkey run plays once; make a new one with the same seed to repeat it");
         }
+        var store = new MemoryPreferenceStore();
         using var host = GameHost.Create(new GameHostOptions
         {
             Seed = mSeed,
-            Preferences = new MemoryPreferenceStore(),
-            RemoteConfigJson = RemoteConfigJson,
+            Preferences = store,
+            RemoteConfigJson = HostileKeys > 0 ? HostileRemoteValues.Make(mFaultRng, HostileKeys, RemoteConfigJson) : RemoteConfigJson,
         });
+        mHostileConfigs += HostileKeys > 0 ? 1 : 0;
         mHost = host;
         var input = host.World.UI.Input;
         input.SetScreenSize(540, 960);
@@ -149,7 +172,7 @@ public sealed class MonkeyRun
                 failure = Fail($"{e.GetType().Name}: {e.Message}\n{e.StackTrace}");
                 break;
             }
-            failure = CheckLog() ?? CheckTransforms(host.World) ?? CheckProgress(host.World);
+            failure = CheckLog() ?? CheckTransforms(host.World) ?? CheckProgress(host.World) ?? HostileTurns(host, store);
             if (host.World.Time.FrameCount % 30 == 0)
             {
                 NotePanels(host.World);
@@ -166,7 +189,61 @@ public sealed class MonkeyRun
 
     private MonkeyResult Result(MonkeyFailure? failure) => new(mSeed, mSent, mHost!.World.Time.FrameCount,
         mHost.World.Time.Time, mLevelsStarted, mLevelsEnded, mLevelsCompleted, mLevels.Count, mHighestLevel,
-        Math.Max(mLongestLevel, mLevelRun), mEscapes, failure);
+        Math.Max(mLongestLevel, mLevelRun), mEscapes, failure)
+    {
+        FailedSaves = mFailedSaves,
+        HostileConfigs = mHostileConfigs,
+    };
+
+    // ---- hostile turns ----
+
+    private MonkeyFailure? HostileTurns(GameHost host, MemoryPreferenceStore store)
+    {
+        long frame = host.World.Time.FrameCount;
+        var hub = host.GameManager;
+        if (hub == null || host.SaveFailureNotice is not { } notice)
+        {
+            return null;
+        }
+        if (mFailingFrames > 0)
+        {
+            if (--mFailingFrames > 0)
+            {
+                return null;
+            }
+            store.FailWrites = false;
+            if (store.FailedSaveCount > mFailedSavesBefore && notice.Shown == mShownBefore)
+            {
+                return Fail("saves failed and nothing said so on screen");
+            }
+            // The next save must write everything the failed ones could not.
+            string live = Engine.Storage.JsonRecord.Serialize(hub.JsonConverter!.PlayerData);
+            if (!store.Save() || store.Reopen().GetString(Core.Constants.PLAYER_DATA) != live)
+            {
+                return Fail("progress made while saves failed was lost once saving worked again");
+            }
+            return null;
+        }
+        if (frame >= mNextFailedSaveAt)
+        {
+            mNextFailedSaveAt = frame + mFaultRng.Next(FAULT_EVERY / 2, FAULT_EVERY * 3 / 2);
+            mFailedSaves++;
+            mShownBefore = notice.Shown;
+            mFailedSavesBefore = store.FailedSaveCount;
+            mFailingFrames = mFaultRng.Next(300, 1800);
+            store.FailWrites = true;
+        }
+        else if (frame >= mNextHostileAt && hub.UIManager.GetPanel(Panels.MainMenu) is { IsShown: true })
+        {
+            // Read once per run in the game; a new hostile set at the menu plays as the next run's start would.
+            mNextHostileAt = frame + mFaultRng.Next(FAULT_EVERY / 2, FAULT_EVERY * 3 / 2);
+            mHostileConfigs++;
+            hub.RemoteConfigManager.RemoteConfig = Services.JsonRemoteConfig.FromJson(
+                HostileRemoteValues.Make(mFaultRng, HostileKeys, RemoteConfigJson), host.World.Log, "monkey");
+            hub.RemoteConfigManager.InitializeRemoteConfigs();
+        }
+        return null;
+    }
 
     // The index is the last event sent before the frame that failed: sending that many plus one plays up to it.
     private MonkeyFailure Fail(string what) =>

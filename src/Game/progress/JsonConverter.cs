@@ -22,11 +22,27 @@ public class JsonConverter : CustomBehaviour
         LoadScoreData();
     }
 
-    public void LoadPlayerData() => PlayerData = Load<PlayerData>(Core.Constants.PLAYER_DATA);
+    public void LoadPlayerData()
+    {
+        PlayerData = Load<PlayerData>(Core.Constants.PLAYER_DATA);
+        if (StoredRanges.Mend(PlayerData) is { } mended)
+        {
+            World.Log.Warning($"Saved record '{Core.Constants.PLAYER_DATA}' held {mended}; read into range.");
+            SavePlayerData();
+        }
+    }
 
     public void SavePlayerData() => Save(Core.Constants.PLAYER_DATA, PlayerData);
 
-    public void LoadScoreData() => ScoreData = Load<ScoreData>(Core.Constants.SCORE_DATA);
+    public void LoadScoreData()
+    {
+        ScoreData = Load<ScoreData>(Core.Constants.SCORE_DATA);
+        if (StoredRanges.Mend(ScoreData) is { } mended)
+        {
+            World.Log.Warning($"Saved record '{Core.Constants.SCORE_DATA}' held {mended}; read into range.");
+            SaveScoreData();
+        }
+    }
 
     public void SaveScoreData() => Save(Core.Constants.SCORE_DATA, ScoreData);
 
@@ -58,11 +74,23 @@ public class JsonConverter : CustomBehaviour
     // An unreadable record must not stop the game: keep it aside and start from the first-run record.
     private T SetAside<T>(string key, string text, string error) where T : class, new()
     {
-        World.Log.Warning($"Saved record '{key}' could not be read ({error}); kept as '{key}{CORRUPT_SUFFIX}' and reset.");
-        Store.SetString(key + CORRUPT_SUFFIX, text);
+        string aside = FreeAsideKey(key);
+        World.Log.Warning($"Saved record '{key}' could not be read ({error}); kept as '{aside}' and reset.");
+        Store.SetString(aside, text);
         var reset = new T();
         Save(key, reset);
         return reset;
+    }
+
+    // A second damaged record must not replace the first one kept aside: ".unreadable", then ".unreadable-2" and on.
+    private string FreeAsideKey(string key)
+    {
+        string aside = key + CORRUPT_SUFFIX;
+        for (int n = 2; Store.HasKey(aside); n++)
+        {
+            aside = $"{key}{CORRUPT_SUFFIX}-{n}";
+        }
+        return aside;
     }
 
     private void Save<T>(string key, T record)

@@ -24,21 +24,40 @@ public class PlayerManager : CustomBehaviour
 
     private JsonConverter Json => GameManager.JsonConverter!;
 
+    /// <summary>Adds (or, negative, spends) coins; the balance stays within 0 and the int range.</summary>
     public void UpdateCoinCountData(int collectedCoin)
     {
-        Json.PlayerData.CoinCount += collectedCoin;
+        Json.PlayerData.CoinCount = StoredRanges.AddCoins(Json.PlayerData.CoinCount, collectedCoin);
         Json.SavePlayerData();
+    }
+
+    /// <summary>
+    /// True once the runner has failed (until a revive) or reached the finish. Payouts earned on the road (brushes,
+    /// pipes, anything that shows a coin sign) are refused then: a runner that stopped under a brush would
+    /// otherwise be paid for as long as the failure screen stays up. Only the reward screens pay after a level.
+    /// </summary>
+    public bool IsLevelOver => CurrentPlayer is { } runner && (runner.IsDestroyed || runner.IsFinishedLevel);
+
+    /// <summary>A payout earned on the road; refused (false) once the level has failed or finished.</summary>
+    public bool UpdateInLevelCoinCountData(int collectedCoin)
+    {
+        if (IsLevelOver)
+        {
+            return false;
+        }
+        UpdateCoinCountData(collectedCoin);
+        return true;
     }
 
     public void UpdateLevelData()
     {
-        Json.PlayerData.LevelNumber += 1;
+        Json.PlayerData.LevelNumber = StoredRanges.NextLevel(Json.PlayerData.LevelNumber);
         Json.SavePlayerData();
     }
 
     public void UpdateLevelDataTo(int levelNumber)
     {
-        Json.PlayerData.LevelNumber = levelNumber;
+        Json.PlayerData.LevelNumber = Math.Max(StoredRanges.MIN_LEVEL, levelNumber);
         Json.SavePlayerData();
     }
 

@@ -10,6 +10,9 @@ public sealed class Replay
 {
     public const int VERSION = 1;
 
+    /// <summary>A day of play at 60 frames a second: the most frames a recording may hold (4 bytes each in memory).</summary>
+    public const int MAX_FRAMES = 60 * 60 * 60 * 24;
+
     public int Seed { get; init; }
 
     public bool Autoplay { get; init; }

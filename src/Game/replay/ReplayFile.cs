@@ -96,6 +96,11 @@ public static class ReplayFile
         byte[] bytes;
         try
         {
+            // A FIFO or a device would be read until the end of time.
+            if (SpecialFile.Describe(path) is { } kind)
+            {
+                throw new IOException($"it is {kind}, not a file");
+            }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -152,20 +157,29 @@ public static class ReplayFile
         {
             throw new ReplayFormatException($"has version {version}; this program plays version {Replay.VERSION}");
         }
+        // Each start field is held to the limits of the command-line option it stands for.
         var replay = new Replay
         {
-            Seed = Required(root, "seed").GetInt32(),
+            Seed = Limited(Required(root, "seed").GetInt32(), StartLimits.Seed, "seed"),
             Autoplay = Optional(root, "autoplay")?.GetBoolean() ?? false,
-            StartLevel = Optional(root, "level")?.GetInt32(),
-            StartingNails = Optional(root, "startNails")?.GetInt32(),
-            Screen = Optional(root, "screen")?.GetString(),
+            StartLevel = Optional(root, "level") is { } level ? Limited(level.GetInt32(), StartLimits.Level, "level") : null,
+            StartingNails = Optional(root, "startNails") is { } nails
+                ? Limited(nails.GetInt32(), StartLimits.StartNails, "startNails")
+                : null,
+            Screen = Optional(root, "screen") is { } screen ? Screen(screen.GetString() ?? "") : null,
             SkipLoadingScene = Optional(root, "skipLoading")?.GetBoolean() ?? false,
-            ScreenWidth = Positive(Required(root, "width").GetInt32(), "width"),
-            ScreenHeight = Positive(Required(root, "height").GetInt32(), "height"),
+            ScreenWidth = Limited(Required(root, "width").GetInt32(), StartLimits.Width, "width"),
+            ScreenHeight = Limited(Required(root, "height").GetInt32(), StartLimits.Height, "height"),
             RemoteConfigJson = Optional(root, "remoteConfig")?.GetString(),
             Preferences = ReadPreferences(Optional(root, "preferences")),
         };
         int frames = Required(root, "frames").GetInt32();
+        // Frame times are run-length pairs, so a short file can claim any count: the count is checked before a
+        // single frame is expanded.
+        if (frames < 0 || frames > Replay.MAX_FRAMES)
+        {
+            throw new ReplayFormatException($"claims {frames} frames; a recording holds 0 to {Replay.MAX_FRAMES}");
+        }
         foreach (var pair in Array(root, "deltas").EnumerateArray())
         {
             if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2)
@@ -345,7 +359,9 @@ public static class ReplayFile
                 ev = new InputEvent(kind, Character: (char)c);
                 break;
             case InputEventKind.Resize:
-                ev = new InputEvent(kind, Width: Positive(Required(e, "w").GetInt32(), "w"), Height: Positive(Required(e, "h").GetInt32(), "h"));
+                // A resize is a window size, as --width and --height give one.
+                ev = new InputEvent(kind, Width: Limited(Required(e, "w").GetInt32(), StartLimits.Width, $"event {index} w"),
+                    Height: Limited(Required(e, "h").GetInt32(), StartLimits.Height, $"event {index} h"));
                 break;
             default:
                 ev = new InputEvent(kind);
@@ -376,6 +392,9 @@ public static class ReplayFile
         return value;
     }
 
-    private static int Positive(int value, string name) =>
-        value > 0 ? value : throw new ReplayFormatException($"has \"{name}\" {value}; it must be positive");
+    private static int Limited(int value, WholeNumberLimit limit, string name) =>
+        limit.Check(value) is { } why ? throw new ReplayFormatException($"has \"{name}\" {value}: {why}") : value;
+
+    private static string Screen(string name) =>
+        StartLimits.CheckScreen(name) is { } why ? throw new ReplayFormatException($"has \"screen\" '{name}': {why}") : name;
 }

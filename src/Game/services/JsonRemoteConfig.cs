@@ -17,6 +17,9 @@ public sealed class JsonRemoteConfig : IRemoteConfigService
     /// <summary>The publisher's live configuration shipped with the game, relative to the program folder.</summary>
     public const string SHIPPED_PATH = "content/data/remote-config.json";
 
+    /// <summary>Sixty values fit in a few kilobytes; anything far larger is not a configuration.</summary>
+    public const long MAX_FILE_BYTES = 1024 * 1024;
+
     private readonly Dictionary<string, JsonElement> mValues = new(StringComparer.Ordinal);
     private readonly HashSet<string> mWarnedKeys = new(StringComparer.Ordinal);
     private readonly EngineLog mLog;
@@ -55,6 +58,15 @@ public sealed class JsonRemoteConfig : IRemoteConfigService
         string text;
         try
         {
+            // A FIFO or a device would be read until the end of time.
+            if (Engine.Storage.SpecialFile.Describe(path) is { } kind)
+            {
+                throw new IOException($"it is {kind}, not a file");
+            }
+            if (File.Exists(path) && new FileInfo(path).Length > MAX_FILE_BYTES)
+            {
+                throw new IOException($"it is larger than {MAX_FILE_BYTES} bytes");
+            }
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

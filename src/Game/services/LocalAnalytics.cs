@@ -141,6 +141,11 @@ public sealed class LocalAnalytics : IPelmora, IAttribution, ISecondAnalytics
             {
                 Directory.CreateDirectory(folder);
             }
+            // Opening a FIFO to write waits for a reader that never comes.
+            if (Engine.Storage.SpecialFile.Describe(FilePath!) is { } kind)
+            {
+                throw new IOException($"it is {kind}, not a file");
+            }
             using var stream = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.Read);
             stream.Write(mBuffer.WrittenSpan);
         }

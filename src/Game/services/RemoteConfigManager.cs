@@ -345,21 +345,37 @@ public class RemoteConfigManager : CustomBehaviour
     // Taken afresh for every read, so a host may swap the service between runs of InitializeRemoteConfigs.
     private IRemoteConfigService? GetRemoteConfigInstance() => RemoteConfig ?? World.GetService<IRemoteConfigService>();
 
-    private float ReadFloat(string key, float def) => GetRemoteConfigInstance()?.GetFloat(key, def) ?? def;
+    private float ReadFloat(string key, float def) => InRange(key, GetRemoteConfigInstance()?.GetFloat(key, def) ?? def, def);
 
-    private int ReadInt(string key, int def) => GetRemoteConfigInstance()?.GetInt(key, def) ?? def;
+    private int ReadInt(string key, int def) => InRange(key, GetRemoteConfigInstance()?.GetInt(key, def) ?? def, def);
+
+    // Well-formed is not enough: a value its users cannot live with (RemoteValueRanges) falls back to the default.
+    private T InRange<T>(string key, T value, T def) where T : System.Numerics.INumber<T>
+    {
+        if (RemoteValueRanges.Of(key).Check(double.CreateChecked(value)) is not { } why)
+        {
+            return value;
+        }
+        World.Log.Warning($"Remote config \"{key}\": {why}; using the default {def.ToString(null, CultureInfo.InvariantCulture)}");
+        return def;
+    }
 
     private bool ReadBool(string key, bool def) => GetRemoteConfigInstance()?.GetBool(key, def) ?? def;
 
     private List<int> ReadList(string key, string def)
     {
         string text = GetRemoteConfigInstance()?.Get(key, def) ?? def;
-        if (TryParseList(text, out var list))
+        if (!TryParseList(text, out var list))
         {
-            return list;
+            World.Log.Warning($"Remote config \"{key}\": malformed list \"{text}\"; using the default \"{def}\"");
+            return ParseList(def);
         }
-        World.Log.Warning($"Remote config \"{key}\": malformed list \"{text}\"; using the default \"{def}\"");
-        return ParseList(def);
+        if (RemoteValueRanges.Of(key).Check(list) is { } why)
+        {
+            World.Log.Warning($"Remote config \"{key}\": \"{text}\" {why}; using the default \"{def}\"");
+            return ParseList(def);
+        }
+        return list;
     }
 
     private DateTime ReadDate(string key, string def)

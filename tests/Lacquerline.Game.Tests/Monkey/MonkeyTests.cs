@@ -18,6 +18,9 @@ public sealed class MonkeyTests
         Assert.Equal(4000, result.Events);
         Assert.True(result.LevelsStarted >= 3, $"only {result.LevelsStarted} levels started");
         Assert.InRange(result.LongestLevelSeconds, 1, MonkeyRun.STUCK_SECONDS);
+        // Hostile remote values at the start and again at a menu, and a stretch of failing saves.
+        Assert.True(result.HostileConfigs >= 2, $"{result.HostileConfigs} hostile configurations");
+        Assert.True(result.FailedSaves >= 1, $"{result.FailedSaves} failed saves");
     }
 
     /// <summary>Goes wrong on the tenth pointer press it sees: throws, or puts a NaN in a transform.</summary>

@@ -28,6 +28,9 @@ internal sealed class PipeRig : IDisposable
 
     public List<Nail> Chain => mBase.Chain;
 
+    /// <summary>A brush beside the pipes, as <see cref="BrushRig.Brush"/> builds it.</summary>
+    public Level.Brush Brush(Vector3 over) => mBase.Brush(over);
+
     /// <summary>A live pipe standing with its nozzle over (x, z), initialised now.</summary>
     public ParticlePipe Pipe(Vector3 over, float fireRate = 0.3f, float scatter = 0f, params string[] colors)
     {

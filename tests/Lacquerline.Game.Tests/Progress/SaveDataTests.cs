@@ -29,14 +29,14 @@ public class SaveDataTests
         var pm = f.Hub.PlayerManager!;
         pm.UpdateNameData("Zoë");
         pm.UpdateCoinCountData(250);
-        pm.UpdateCoinCountData(-400); // the spending screens check first; the record itself has no floor
+        pm.UpdateCoinCountData(-100);
         pm.UpdateLevelData();
         pm.UpdateSelectedLevelNumber(7);
         pm.UpdateHighScore(12);
         pm.UpdateHighscorePosition(1.5f);
 
         var saved = store.Reopen();
-        Assert.Equal("{\"Name\":\"Zoë\",\"LevelNumber\":2,\"CoinCount\":-150,\"SelectedPlayerId\":0,\"SelectedLevelNumber\":7,\"ChestKeyCount\":0}",
+        Assert.Equal("{\"Name\":\"Zoë\",\"LevelNumber\":2,\"CoinCount\":150,\"SelectedPlayerId\":0,\"SelectedLevelNumber\":7,\"ChestKeyCount\":0}",
             saved.GetString("PlayerData"));
         Assert.Equal("{\"HighScore\":12,\"LastZPos\":1.5}", saved.GetString("ScoreData"));
         Assert.Equal("Zoë", pm.GetName());

@@ -158,6 +158,60 @@ public sealed class SaveFaultTests : IDisposable
         Assert.True(File.ReadAllBytes(path).AsSpan().SequenceEqual(before), $"{row}: the saved file changed");
     }
 
+    [Theory]
+    [InlineData("full disk")]
+    [InlineData("folder in the way of the temporary file")]
+    [InlineData("folder in the way of the save file")]
+    public void A_failed_save_is_shown_on_screen_at_once_and_tried_again_at_the_next_save(string row)
+    {
+        string dir = SavedFolder();
+        string path = Path.Combine(dir, FILE);
+        var log = new EngineLog();
+        MemoryPreferenceStore? memory = null;
+        string blocker = row.Contains("temporary") ? path + ".tmp" : path;
+        if (row == "full disk")
+        {
+            memory = new MemoryPreferenceStore(log) { FailWrites = true };
+        }
+        else
+        {
+            if (blocker == path)
+            {
+                File.Delete(path);
+            }
+            Directory.CreateDirectory(blocker);
+        }
+        using var host = Start(memory == null ? dir : null, memory);
+        host.RunFrames(2);
+        var pm = host.GameManager!.PlayerManager;
+        pm.UpdateCoinCountData(7);
+        host.RunFrames(2);
+
+        var store = (PreferenceStore)host.Preferences;
+        Assert.True(store.SaveError != null, $"{row}: the save did not fail");
+        Assert.True(host.SaveFailureNotice!.Shown == 1, $"{row}: shown {host.SaveFailureNotice.Shown} times");
+        var panel = (Game.UI.MessageBroadcastPanel)host.GameManager.UIManager.GetPanel(Game.Core.Panels.MessageBroadccast)!;
+        Assert.True(panel.TextMessage!.Text == "PROGRESS NOT SAVED", $"{row}: on screen '{panel.TextMessage.Text}'");
+        pm.UpdateCoinCountData(1);
+        Assert.Equal(1, host.SaveFailureNotice.Shown); // the next coin is no new message
+
+        // Once the way is clear, the next save keeps everything.
+        if (memory != null)
+        {
+            memory.FailWrites = false;
+        }
+        else
+        {
+            Directory.Delete(blocker);
+        }
+        pm.UpdateCoinCountData(2);
+        Assert.Null(store.SaveError);
+        // Only the temporary file's row still reads the progress saved before (the others start empty).
+        int expected = (row.Contains("temporary") ? COINS : 0) + 10;
+        var saved = memory?.Reopen() ?? (IPreferenceStore)new FilePreferenceStore(path, new EngineLog());
+        Assert.Contains($"\"CoinCount\":{expected}", saved.GetString("PlayerData"));
+    }
+
     private static string Utf8Text(byte[] b) => Encoding.UTF8.GetString(b);
 
     private static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);

@@ -74,7 +74,7 @@ public sealed class ReplayTests
         { Valid().Replace("\"k\":\"PointerDown\"", "\"k\":\"3\""), "unknown kind '3'" },
         { Valid().Replace("\"f\":1", "\"f\":7"), "outside the 3 frames" },
         { Valid().Replace("\"seed\":4", "\"seed\":\"four\""), "not a valid replay" },
-        { Valid().Replace("\"width\":540", "\"width\":0"), "must be positive" },
+        { Valid().Replace("\"width\":540", "\"width\":0"), "--width must be between 64 and 16384" },
         { Valid().Replace("\"key\":\"Space\"", "\"key\":\"Hyper\""), "unknown key 'Hyper'" },
         { Valid().Replace("[[3,0.016666668]]", "[[3,-1]]"), "bad frame time" },
     };

@@ -87,10 +87,13 @@ public class RemoteConfigManagerTests
     [InlineData("[1, 2, 3]", "1,2,3")]
     public void List_texts_keep_order_duplicates_and_signs(string jsonValue, string expected)
     {
-        var f = WithRemote(RemoteConfigKeys.REMOTE_CLAIM_MULTIPLIER_VALUES, jsonValue);
+        // Parsing only: whether a key may hold such a list is its range's business (RemoteRangeTests).
+        var log = new EngineLog();
+        var service = JsonRemoteConfig.FromJson($"{{\"{RemoteConfigKeys.REMOTE_CLAIM_MULTIPLIER_VALUES}\": {jsonValue}}}", log);
 
-        Assert.Equal(expected, Read(f.RemoteConfig, RemoteConfigKeys.REMOTE_CLAIM_MULTIPLIER_VALUES));
-        Assert.Equal(0, f.Warnings);
+        Assert.True(RemoteConfigManager.TryParseList(service.Get(RemoteConfigKeys.REMOTE_CLAIM_MULTIPLIER_VALUES, ""), out var list));
+        Assert.Equal(expected, string.Join(",", list));
+        Assert.Empty(log.Entries);
     }
 
     [Theory]
@@ -164,7 +167,7 @@ public class RemoteConfigManagerTests
     [InlineData(RemoteConfigKeys.REMOTE_IS_BANNER_ON, "\"false\"", "false")]
     [InlineData(RemoteConfigKeys.REMOTE_NO_THANKS_TIMER, "\"7\"", "7")]
     [InlineData(RemoteConfigKeys.REMOTE_NO_THANKS_TIMER, "4.0", "4")]
-    [InlineData(RemoteConfigKeys.REMOTE_NO_THANKS_TIMER, "-3", "-3")]
+    [InlineData(RemoteConfigKeys.REMOTE_NO_THANKS_TIMER, "3", "3")]
     [InlineData(RemoteConfigKeys.REMOTE_PLAYER_SPEED, "\"12.5\"", "12.5")]
     [InlineData(RemoteConfigKeys.REMOTE_PLAYER_SPEED, "80", "80")]
     [InlineData(RemoteConfigKeys.REMOTE_PLAYER_SPEED, "null", "70")]

@@ -23,6 +23,7 @@ public static class GameTexts
     public const string YOU_EARNED = "YOU EARNED";
     public const string AD_NOT_READY = "NO VIDEO YET, TRY AGAIN SOON";
     public const string SHOP_OPENS_SOON = "SHOP OPENS SOON";
+    public const string SAVE_FAILED = "PROGRESS NOT SAVED";
 
     /// <summary>
     /// Fills the world's service with the shipped tables and picks the language: the requested one (kept for
