@@ -9,7 +9,8 @@ namespace Lacquerline.Game.Replays;
 /// <summary>
 /// Replays as one small JSON object. Frame times are run-length pairs (a fixed-step run is one pair), floats are
 /// written in their shortest round-trip form so a replay is bit-identical, and each input is one object:
-/// <c>{"f":frame,"k":kind, ...}</c> with x/y/p for pointers, key for keys, c for characters, w/h for resizes.
+/// <c>{"f":frame,"k":kind, ...}</c> with x/y/p for pointers, key for keys, c for characters, w/h for resizes, a/v for a
+/// gamepad stick's axis and value.
 /// </summary>
 public static class ReplayFile
 {
@@ -297,6 +298,10 @@ public static class ReplayFile
                 w.WriteNumber("w", e.Width);
                 w.WriteNumber("h", e.Height);
                 break;
+            case InputEventKind.GamepadAxis:
+                w.WriteString("a", e.Axis.ToString());
+                w.WriteNumber("v", e.Value);
+                break;
         }
         w.WriteEndObject();
     }
@@ -346,6 +351,16 @@ public static class ReplayFile
                 break;
             case InputEventKind.Resize:
                 ev = new InputEvent(kind, Width: Positive(Required(e, "w").GetInt32(), "w"), Height: Positive(Required(e, "h").GetInt32(), "h"));
+                break;
+            case InputEventKind.GamepadAxis:
+                string axisText = Required(e, "a").GetString() ?? "";
+                float value = Required(e, "v").GetSingle();
+                if (!Enum.TryParse<GamepadAxis>(axisText, ignoreCase: false, out var axis) || !Enum.IsDefined(axis) ||
+                    int.TryParse(axisText, out _) || !(value >= -1f && value <= 1f))
+                {
+                    throw new ReplayFormatException($"has event {index} with a bad gamepad axis '{axisText}' or value");
+                }
+                ev = InputEvent.Stick(axis, value);
                 break;
             default:
                 ev = new InputEvent(kind);
