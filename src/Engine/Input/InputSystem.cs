@@ -243,7 +243,7 @@ public sealed class InputSystem
             case InputEventKind.PointerDown:
                 SetPointer(e.PointerId, e.Position, down: true);
                 mPointerDownFrame = Stamp;
-                LastDevice = InputDevice.Pointer;
+                NotePointer(e.PointerId);
                 break;
             case InputEventKind.PointerUp:
                 SetPointer(e.PointerId, e.Position, down: false);
@@ -252,7 +252,7 @@ public sealed class InputSystem
             case InputEventKind.PointerMove:
                 int slot = FindSlot(e.PointerId);
                 SetPointer(e.PointerId, e.Position, down: slot >= 0 && mPointers[slot].Down);
-                LastDevice = InputDevice.Pointer;
+                NotePointer(e.PointerId);
                 break;
             case InputEventKind.KeyDown:
                 if (e.Key != Key.None && (uint)e.Key < KeyCount && !mKeyHeld[(int)e.Key])
@@ -335,6 +335,15 @@ public sealed class InputSystem
             }
         }
         return n;
+    }
+
+    // The focus's own click is the keyboard's doing, not the mouse's.
+    private void NotePointer(int pointerId)
+    {
+        if (pointerId != UINavigation.PointerId)
+        {
+            LastDevice = InputDevice.Pointer;
+        }
     }
 
     /// <summary>A pad pulled out mid-press never sends its releases.</summary>
