@@ -22,7 +22,7 @@ public sealed class WindowRunner
     public int Run()
     {
         DisplayProbe.ExitOnLoss();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         // A hidden first window asks which renderer this machine has: a CPU rasteriser (Mesa's llvmpipe on a
         // virtual display) pays for 4x multisampling on every pixel, so only real GPUs get it. raylib only ever
         // adds config flags, hence no multisampling on the probe and "hidden" cleared once the window is up.
