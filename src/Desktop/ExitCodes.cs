@@ -15,4 +15,20 @@ public static class ExitCodes
 
     /// <summary>A replay played to the end reached another state than its recording did.</summary>
     public const int REPLAY_MISMATCH = 7;
+
+    /// <summary>Every code with what it means, for --help (the README's list says the same).</summary>
+    public static readonly (int Code, string Meaning)[] MEANINGS =
+    [
+        (OK, "fine"),
+        (FAILED, "unexpected failure"),
+        (USAGE, "bad command line or setting (an unknown option or value, a LACQUERLINE_FONT that does not exist)"),
+        (DATA_DIR_NOT_WRITABLE, "data folder not writable"),
+        (NO_WINDOW, "no window could be opened (no display, or it went away)"),
+        (SCREENSHOT_FAILED, "screenshot not written"),
+        (REPLAY_FILE, "replay file unreadable, or recording not written"),
+        (REPLAY_MISMATCH, "a replay ended at another state than its recording"),
+    ];
+
+    public static string Describe() =>
+        "Exit codes:\n" + string.Join("\n", MEANINGS.Select(m => $"  {m.Code}  {m.Meaning}"));
 }

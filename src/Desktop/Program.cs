@@ -24,7 +24,8 @@ public static class Program
             Description = "Remote-config JSON file to use instead of the one in the data folder",
             HelpName = "FILE",
         };
-        var frames = WholeNumber("--frames", "Run this many frames, then exit with code 0", "N", 1, int.MaxValue);
+        var frames = WholeNumber("--frames", "Run this many frames of a fixed 1/60 s each (so frame N shows the same moment " +
+            "on any machine), then exit with code 0", "N", 1, int.MaxValue);
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Write the last frame to this PNG file before exiting",
@@ -68,11 +69,20 @@ public static class Program
             HelpName = "NAME",
         };
         screen.AcceptOnlyFromAmong(ScreenTour.NAMES.ToArray());
+        var languages = Game.Content.UI.GameTexts.ShippedLanguages();
         var language = new Option<string?>("--language")
         {
-            Description = "Show the game in this language (en, fr, es); kept for later runs",
+            Description = $"Show the game in this language ({string.Join(", ", languages)}); kept for later runs",
             HelpName = "CODE",
         };
+        language.Validators.Add(r =>
+        {
+            var code = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (languages.Count > 0 && !languages.Contains(Game.Content.UI.GameTexts.Normalise(code)))
+            {
+                r.AddError($"--language must be one of {string.Join(", ", languages)}, not '{code}'");
+            }
+        });
         var level = WholeNumber("--level", "Start at this level number", "N", 1, 100000);
         var startNails = WholeNumber("--start-nails", "Every level starts with a chain of N nails (benchmarks)", "N", 1, 400);
         var seed = WholeNumber("--seed", "Seed of the game's random choices (default: a fresh one each run)", "N", 0, int.MaxValue);
@@ -91,7 +101,8 @@ public static class Program
         var height = WholeNumber("--height", $"Window height in pixels (default {DesktopOptions.DEFAULT_HEIGHT})", "PX",
             MIN_SIZE, MAX_SIZE);
 
-        var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.")
+        var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.\n\n" +
+            ExitCodes.Describe() + $"\nThe environment variable {Rendering.FontFinder.ENV_OVERRIDE} picks another .ttf font.")
         {
             dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, metaballs, autoplay, screen, language,
             level, startNails, seed, record, replay, width, height,
@@ -169,6 +180,10 @@ public static class Program
         {
             return Fail(ExitCodes.REPLAY_FILE, $"cannot write the recording '{options.RecordPath}': {why}");
         }
+        if (!options.Headless && FontOverrideProblem() is { } font)
+        {
+            return Fail(ExitCodes.USAGE, font);
+        }
         if (options.RemoteConfigPath != null && !File.Exists(options.RemoteConfigPath))
         {
             return Fail(ExitCodes.USAGE, $"remote-config file '{options.RemoteConfigPath}' does not exist.");
@@ -189,6 +204,23 @@ public static class Program
         {
             return Fail(e.ExitCode, e.Message);
         }
+    }
+
+    /// <summary>A font asked for by name that is not there is a mistake to say, not to paper over with another font.</summary>
+    private static string? FontOverrideProblem()
+    {
+        var chosen = Environment.GetEnvironmentVariable(Rendering.FontFinder.ENV_OVERRIDE);
+        if (string.IsNullOrWhiteSpace(chosen))
+        {
+            return null;
+        }
+        if (Directory.Exists(chosen))
+        {
+            return $"{Rendering.FontFinder.ENV_OVERRIDE} is '{chosen}', a folder; it must name a .ttf font file.";
+        }
+        return File.Exists(chosen)
+            ? null
+            : $"{Rendering.FontFinder.ENV_OVERRIDE} is '{chosen}', which does not exist; set it to a .ttf font file or unset it.";
     }
 
     /// <summary>Found out before the run, not after a long session: why the recording could not be written, or null.</summary>

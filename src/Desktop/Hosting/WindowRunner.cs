@@ -151,7 +151,8 @@ public sealed class WindowRunner
             }
             else
             {
-                session.Step(stats != null ? FIXED_STEP : FrameClock.Clamp(Raylib.GetFrameTime()));
+                // A counted run steps fixed frames, so frame N is the same moment however fast the machine draws.
+                session.Step(stats != null || mOptions.Frames != null ? FIXED_STEP : FrameClock.Clamp(Raylib.GetFrameTime()));
             }
             audio?.Update();
             long stepped = Stopwatch.GetTimestamp();
