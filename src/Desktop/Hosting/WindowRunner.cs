@@ -40,6 +40,7 @@ public sealed class WindowRunner
         OpenWindow(mOptions.Width, mOptions.Height);
         if (Raylib.IsWindowReady())
         {
+            WindowIcon.Apply();
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
         if (!Raylib.IsWindowReady())
