@@ -33,7 +33,8 @@ public sealed class MonkeyRun
     [
         Key.Escape, Key.Space, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down,
         Key.Escape, Key.Space, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down,
-        Key.Backspace, Key.Delete, Key.Home, Key.End, Key.Tab,
+        Key.Backspace, Key.Delete, Key.Home, Key.End, Key.Tab, Key.A, Key.D,
+        Key.GamepadA, Key.GamepadB, Key.GamepadStart, Key.GamepadUp, Key.GamepadDown, Key.GamepadLeft, Key.GamepadRight,
     ];
 
     // Digits most of all (the number fields), letters, a space, an accent, an emoji as its two halves.
@@ -317,6 +318,13 @@ public sealed class MonkeyRun
         {
             // Stray moves of a hovering mouse.
             Queue(input, InputEvent.PointerMove(mAt, InputSystem.MousePointerId));
+        }
+        else if (roll < 64)
+        {
+            // A gamepad's stick, now and then a pad coming or going (which lets go of its buttons).
+            int pick = mRng.Next(20);
+            Queue(input, pick == 0 ? InputEvent.Gamepad(mRng.Next(2) == 0)
+                : InputEvent.Stick(mRng.Next(2) == 0 ? GamepadAxis.LeftX : GamepadAxis.LeftY, mRng.Next(-100, 101) / 100f));
         }
         else if (roll < 80)
         {

@@ -5,12 +5,15 @@ using Lacquerline.Engine.Storage;
 namespace Lacquerline.Game.Replays;
 
 /// <summary>
-/// A recorded run made up for checking replays: random drags and key presses at the input boundary, with the
+/// A recorded run made up for checking replays: random drags, key presses, steering keys and a gamepad's stick at
+/// the input boundary, with the
 /// autoplay bot playing through the screens too unless it is left out. The seed picks both the game's choices and
 /// the inputs.
 /// </summary>
 public static class SampleRun
 {
+    private static readonly Key[] sSteerKeys = [Key.Left, Key.Right, Key.A, Key.D, Key.GamepadLeft, Key.GamepadRight];
+
     public static Replay Record(int seed, int frames, MemoryPreferenceStore? store = null, bool fixedStep = true, bool bot = true)
     {
         var options = new GameHostOptions
@@ -60,6 +63,20 @@ public static class SampleRun
             {
                 recorder.Queue(InputEvent.KeyDownEvent(Key.Space));
                 recorder.Queue(InputEvent.KeyUpEvent(Key.Space));
+            }
+            else if (!down && roll >= 90 && roll < 93)
+            {
+                // Steering keys and the pad's d-pad, held from here until a later roll lets them go.
+                var key = sSteerKeys[rng.Next(sSteerKeys.Length)];
+                recorder.Queue(rng.Next(2) == 0 ? InputEvent.KeyDownEvent(key) : InputEvent.KeyUpEvent(key));
+            }
+            else if (!down && roll >= 93 && roll < 96)
+            {
+                recorder.Queue(InputEvent.Stick(GamepadAxis.LeftX, rng.Next(-100, 101) / 100f));
+            }
+            else if (roll == 96)
+            {
+                recorder.Queue(InputEvent.Gamepad(true));
             }
             // A window's frame times wobble; a headless run's do not.
             float dt = fixedStep ? GameHost.FIXED_STEP : 1f / 60f + (rng.NextSingle() - 0.5f) * 0.004f;
