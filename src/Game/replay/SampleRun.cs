@@ -30,6 +30,10 @@ public static class SampleRun
         var rng = new Random(seed * 31 + 7);
         bool down = false;
         var at = Vector2.Zero;
+        var held = Key.None;
+        int releaseAt = 0;
+        bool tilted = false;
+        int centreAt = 0;
         for (int f = 0; f < frames; f++)
         {
             int roll = rng.Next(100);
@@ -64,19 +68,29 @@ public static class SampleRun
                 recorder.Queue(InputEvent.KeyDownEvent(Key.Space));
                 recorder.Queue(InputEvent.KeyUpEvent(Key.Space));
             }
-            else if (!down && roll >= 90 && roll < 93)
+            else if (!down && held == Key.None && roll >= 90 && roll < 92)
             {
-                // Steering keys and the pad's d-pad, held from here until a later roll lets them go.
-                var key = sSteerKeys[rng.Next(sSteerKeys.Length)];
-                recorder.Queue(rng.Next(2) == 0 ? InputEvent.KeyDownEvent(key) : InputEvent.KeyUpEvent(key));
+                // A steering key or the pad's d-pad, held for a moment.
+                held = sSteerKeys[rng.Next(sSteerKeys.Length)];
+                recorder.Queue(InputEvent.KeyDownEvent(held));
+                releaseAt = f + rng.Next(5, 30);
             }
-            else if (!down && roll >= 93 && roll < 96)
+            else if (!down && !tilted && roll == 92)
             {
-                recorder.Queue(InputEvent.Stick(GamepadAxis.LeftX, rng.Next(-100, 101) / 100f));
-            }
-            else if (roll == 96)
-            {
+                tilted = true;
                 recorder.Queue(InputEvent.Gamepad(true));
+                recorder.Queue(InputEvent.Stick(GamepadAxis.LeftX, rng.Next(-100, 101) / 100f));
+                centreAt = f + rng.Next(5, 30);
+            }
+            if (held != Key.None && f >= releaseAt)
+            {
+                recorder.Queue(InputEvent.KeyUpEvent(held));
+                held = Key.None;
+            }
+            if (tilted && f >= centreAt)
+            {
+                recorder.Queue(InputEvent.Stick(GamepadAxis.LeftX, 0f));
+                tilted = false;
             }
             // A window's frame times wobble; a headless run's do not.
             float dt = fixedStep ? GameHost.FIXED_STEP : 1f / 60f + (rng.NextSingle() - 0.5f) * 0.004f;

@@ -6,7 +6,9 @@ namespace Lacquerline.Game.UI;
 
 /// <summary>
 /// Draws the key and gamepad focus: a frame of four bars around whatever control has it, on a canvas above the
-/// screens, following it as it moves or shrinks under a press. Hidden while no focus shows.
+/// screens, following it as it moves or shrinks under a press. Hidden while no focus shows; its canvas is made
+/// the first time a focus shows (<see cref="Build"/>), so a run that never uses keys in the menus has no extra
+/// objects (recordings check the object count).
 /// </summary>
 public class FocusRing : Component
 {
@@ -16,6 +18,9 @@ public class FocusRing : Component
     public const float THICKNESS = 10f;
 
     public Canvas? Canvas;
+
+    /// <summary>Makes the canvas and its bars; called once, when the first focus shows.</summary>
+    public Func<FocusRing, Canvas>? Build;
 
     /// <summary>Bottom, top, left and right bars, anchored at the canvas's bottom-left corner.</summary>
     public RectTransform[] Bars = [];
@@ -27,6 +32,11 @@ public class FocusRing : Component
     protected override void LateUpdate()
     {
         var current = World.UI.Navigation.Current;
+        if (current != null && Canvas == null && Build is { } build)
+        {
+            Build = null;
+            Canvas = build(this);
+        }
         if (current == null || Canvas == null || Bars.Length != 4)
         {
             Show(false);

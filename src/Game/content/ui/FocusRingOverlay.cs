@@ -11,11 +11,17 @@ public static class FocusRingOverlay
 {
     public const int SORT_ORDER = PauseOverlay.SORT_ORDER - 1;
 
-    public static FocusRing Build(World world, Transform parent)
+    /// <summary>The frame, on <paramref name="host"/>; its canvas and bars come with the first focus.</summary>
+    public static FocusRing Build(World world, GameObject host)
+    {
+        var ring = host.AddComponent<FocusRing>();
+        ring.Build = r => BuildCanvas(world, r);
+        return ring;
+    }
+
+    private static Canvas BuildCanvas(World world, FocusRing ring)
     {
         var canvas = UiFactory.CreateCanvas(world, "FocusCanvas", SORT_ORDER);
-        var ring = world.CreateObject("FocusRing", parent).AddComponent<FocusRing>();
-        ring.Canvas = canvas;
         var bars = new RectTransform[4];
         string[] names = ["Bottom", "Top", "Left", "Right"];
         for (int i = 0; i < bars.Length; i++)
@@ -25,7 +31,7 @@ public static class FocusRingOverlay
             UiFactory.AddImage(bars[i], Palette.Gold, THICK_CORNER);
         }
         ring.Bars = bars;
-        return ring;
+        return canvas;
     }
 
     private const float THICK_CORNER = 4f;

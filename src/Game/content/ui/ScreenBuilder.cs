@@ -325,9 +325,13 @@ public static class ScreenBuilder
             if (controls)
             {
                 // The mouse, the keys or a pad: the first card names what steers besides a drag.
-                var hint = Text(world, "Controls", card.Transform, new Vector2(0.5f), new Vector2(0f, -130f), new Vector2(800f, 80f),
-                    "OR ARROW KEYS / A D", 50f, Palette.Plum with { A = 0.75f }, 0f);
-                AddControlsHint(hint, "OR STICK / D-PAD", "OR ARROW KEYS / A D");
+                var at = card.Transform;
+                panel.BuildOnFirstShow = _ =>
+                {
+                    var hint = Text(world, "Controls", at, new Vector2(0.5f), new Vector2(0f, -130f), new Vector2(800f, 80f),
+                        "OR ARROW KEYS / A D", 50f, Palette.Plum with { A = 0.75f }, 0f);
+                    AddControlsHint(hint, "OR STICK / D-PAD", "OR ARROW KEYS / A D");
+                };
             }
             panel.Steps.Add(card);
         }
@@ -542,6 +546,17 @@ public static class ScreenBuilder
         Text(world, "HapticsLabel", c, new Vector2(0.5f), new Vector2(-170f, 110f), new Vector2(400f, 110f), "HAPTICS", 70f, Palette.Plum, 0f);
         panel.ToggleVibration = Switch(world, "ToggleVibration", c, new Vector2(0.5f), new Vector2(210f, 110f));
         // What steers and what drives the menus, with the pad's line following a pad plugged in or pulled out.
+        panel.BuildOnFirstShow = _ => BuildControlsSection(world, c);
+        panel.ButtonClose = CandyButton(world, "ButtonClose", c, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(440f, 150f),
+            sGreen, sGreenEdge, "DONE", 72f);
+        // No mark on it: the creative tools are for the studio, found by tapping the corner quickly.
+        panel.ButtonCreativeMode = TextButton(world, "ButtonCreativeMode", c, new Vector2(1f, 0f), new Vector2(-70f, 70f),
+            new Vector2(120f, 120f), "", 10f);
+        return panel;
+    }
+
+    private static void BuildControlsSection(World world, Transform c)
+    {
         Text(world, "ControlsLabel", c, new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(760f, 90f), "CONTROLS", 62f, Palette.Plum, 0f);
         Text(world, "ControlsSteer", c, new Vector2(0.5f), new Vector2(0f, -120f), new Vector2(780f, 70f), "STEER: DRAG, ARROWS OR A D",
             42f, Palette.Plum with { A = 0.8f }, 0f);
@@ -550,12 +565,6 @@ public static class ScreenBuilder
         var pad = Text(world, "ControlsPad", c, new Vector2(0.5f), new Vector2(0f, -250f), new Vector2(780f, 70f), "NO GAMEPAD CONNECTED",
             42f, Palette.Plum with { A = 0.8f }, 0f);
         AddControlsHint(pad, "PAD: STICK OR D-PAD, A OK, B BACK", "NO GAMEPAD CONNECTED");
-        panel.ButtonClose = CandyButton(world, "ButtonClose", c, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(440f, 150f),
-            sGreen, sGreenEdge, "DONE", 72f);
-        // No mark on it: the creative tools are for the studio, found by tapping the corner quickly.
-        panel.ButtonCreativeMode = TextButton(world, "ButtonCreativeMode", c, new Vector2(1f, 0f), new Vector2(-70f, 70f),
-            new Vector2(120f, 120f), "", 10f);
-        return panel;
     }
 
     private static InputField NumberField(World world, string name, Transform parent, Vector2 position, string hint)
