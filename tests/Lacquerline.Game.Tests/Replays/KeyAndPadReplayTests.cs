@@ -81,4 +81,22 @@ public sealed class KeyAndPadReplayTests
         Assert.Equal(recorded.Events, loaded.Events);
         Assert.Equal(recorded.FinalHash, ReplayPlayer.PlayThrough(loaded));
     }
+
+    [Theory]
+    [InlineData("{\"f\":3,\"k\":\"GamepadAxis\",\"a\":\"LeftX\",\"v\":1.5}")]
+    [InlineData("{\"f\":3,\"k\":\"GamepadAxis\",\"a\":\"RightZ\",\"v\":0.5}")]
+    [InlineData("{\"f\":3,\"k\":\"GamepadAxis\",\"a\":\"7\",\"v\":0.5}")]
+    [InlineData("{\"f\":3,\"k\":\"GamepadAxis\",\"v\":0.5}")]
+    [InlineData("{\"f\":3,\"k\":\"KeyDown\",\"key\":\"GamepadZ\"}")]
+    public void A_stick_or_pad_event_out_of_range_is_refused_with_a_reason(string badEvent)
+    {
+        var good = Record((_, _) => { }, frames: 5);
+        using var file = new MemoryStream();
+        ReplayFile.Write(good, file);
+        string text = System.Text.Encoding.UTF8.GetString(file.ToArray());
+        string broken = text.Replace("\"events\":[", "\"events\":[" + badEvent + (good.Events.Count > 0 ? "," : ""));
+        Assert.NotEqual(text, broken);
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(System.Text.Encoding.UTF8.GetBytes(broken)));
+        Assert.Matches("event 0|\"a\"", e.Message);
+    }
 }
