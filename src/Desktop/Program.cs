@@ -63,6 +63,12 @@ public static class Program
         {
             Description = "Start the level and let the bot play, level after level",
         };
+        var botInput = new Option<string?>("--bot-input")
+        {
+            Description = "What --autoplay's bot plays with: drag (default), keys or gamepad",
+            HelpName = "NAME",
+        };
+        botInput.AcceptOnlyFromAmong("drag", "keys", "gamepad");
         var screen = new Option<string?>("--screen")
         {
             Description = "Bring up one screen once the game is up: " + string.Join(", ", ScreenTour.NAMES),
@@ -104,7 +110,7 @@ public static class Program
         var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.\n\n" +
             ExitCodes.Describe() + $"\nThe environment variable {Rendering.FontFinder.ENV_OVERRIDE} picks another .ttf font.")
         {
-            dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, metaballs, autoplay, screen, language,
+            dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, metaballs, autoplay, botInput, screen, language,
             level, startNails, seed, record, replay, width, height,
         };
 
@@ -124,7 +130,13 @@ public static class Program
                 Metaballs = parse.GetValue(metaballs) == "screen-space"
                     ? Rendering.MetaballFeature.ScreenSpace
                     : Rendering.MetaballFeature.Downsampled,
-                Autoplay = parse.GetValue(autoplay),
+                Autoplay = parse.GetValue(autoplay) || parse.GetValue(botInput) != null,
+                BotInput = parse.GetValue(botInput) switch
+                {
+                    "keys" => Game.Players.BotInput.Keys,
+                    "gamepad" => Game.Players.BotInput.Gamepad,
+                    _ => Game.Players.BotInput.Drag,
+                },
                 Screen = parse.GetValue(screen),
                 Language = parse.GetValue(language),
                 Level = parse.GetValue(level),

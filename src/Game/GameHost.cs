@@ -172,6 +172,7 @@ public sealed class GameHost : IDisposable
             }
             var director = world.CreateObject("AutoPlay").AddComponent<AutoPlayDirector>();
             director.StartDelay = 1.2f;
+            director.Controls = options.BotInput;
             director.Initialize(hub);
         }
     }

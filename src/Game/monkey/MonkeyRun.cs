@@ -179,7 +179,10 @@ public sealed class MonkeyRun
         var pilotObject = mHost!.World.CreateObject("MonkeyBot");
         mPilot = pilotObject.AddComponent<AutoPilot>();
         mPilot.Initialize(hub);
+        // The bot steers with drags, held keys or the pad's stick, chosen level by level.
         var steering = new DragSteering(mHost.World.UI);
+        var keys = new KeySteering(mHost.World.UI.Input, gamepad: false);
+        var pad = new KeySteering(mHost.World.UI.Input, gamepad: true);
         mPilot.SteerThroughDrag = steering.Steer;
         mPilot.Steer = false;
         hub.OnStartGame += () =>
@@ -191,6 +194,9 @@ public sealed class MonkeyRun
             mLevels.Add(level);
             mHighestLevel = Math.Max(mHighestLevel, level);
             mPilot.Steer = mRng.NextSingle() < BotShare;
+            int device = mRng.Next(3);
+            mPilot.SteerThroughDrag = device == 0 ? steering.Steer : device == 1 ? keys.Steer : pad.Steer;
+            mPilot.SteerOnTarget = device == 0 ? null : device == 1 ? keys.Release : pad.Release;
             Progressed();
         };
         hub.OnLevelCompleted += () =>
@@ -209,6 +215,8 @@ public sealed class MonkeyRun
         {
             mLevelsEnded++;
             steering.Release();
+            keys.Release();
+            pad.Release();
             Progressed();
         }
     }

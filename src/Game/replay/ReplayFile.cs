@@ -41,6 +41,10 @@ public static class ReplayFile
         w.WriteNumber("version", Replay.VERSION);
         w.WriteNumber("seed", replay.Seed);
         w.WriteBoolean("autoplay", replay.Autoplay);
+        if (replay.BotInput != Players.BotInput.Drag)
+        {
+            w.WriteString("botInput", replay.BotInput.ToString());
+        }
         if (replay.StartLevel is int level)
         {
             w.WriteNumber("level", level);
@@ -157,6 +161,7 @@ public static class ReplayFile
         {
             Seed = Required(root, "seed").GetInt32(),
             Autoplay = Optional(root, "autoplay")?.GetBoolean() ?? false,
+            BotInput = ReadBotInput(root),
             StartLevel = Optional(root, "level")?.GetInt32(),
             StartingNails = Optional(root, "startNails")?.GetInt32(),
             Screen = Optional(root, "screen")?.GetString(),
@@ -367,6 +372,21 @@ public static class ReplayFile
                 break;
         }
         return new ReplayEvent(frame, ev);
+    }
+
+    private static Players.BotInput ReadBotInput(JsonElement root)
+    {
+        string? text = Optional(root, "botInput")?.GetString();
+        if (text == null)
+        {
+            return Players.BotInput.Drag;
+        }
+        if (!Enum.TryParse<Players.BotInput>(text, ignoreCase: false, out var input) || !Enum.IsDefined(input) ||
+            int.TryParse(text, out _))
+        {
+            throw new ReplayFormatException($"has \"botInput\" '{text}'; it must be Drag, Keys or Gamepad");
+        }
+        return input;
     }
 
     private static JsonElement Required(JsonElement obj, string name)

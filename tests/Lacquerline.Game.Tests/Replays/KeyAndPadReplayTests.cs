@@ -99,4 +99,21 @@ public sealed class KeyAndPadReplayTests
         var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(System.Text.Encoding.UTF8.GetBytes(broken)));
         Assert.Matches("event 0|\"a\"", e.Message);
     }
+
+    [Fact]
+    public void A_recording_names_the_bot_s_controls_only_when_they_are_not_drags_and_refuses_unknown_ones()
+    {
+        var plain = Record((_, _) => { }, frames: 5);
+        using var file = new MemoryStream();
+        ReplayFile.Write(plain, file);
+        string text = System.Text.Encoding.UTF8.GetString(file.ToArray());
+        // Files from before the choice carry no such field and still mean drags.
+        Assert.DoesNotContain("botInput", text);
+        Assert.Equal(Players.BotInput.Drag, ReplayFile.Read(file.ToArray()).BotInput);
+
+        string odd = text.Replace("\"autoplay\":false", "\"autoplay\":false,\"botInput\":\"Telepathy\"");
+        Assert.NotEqual(text, odd);
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(System.Text.Encoding.UTF8.GetBytes(odd)));
+        Assert.Contains("Telepathy", e.Message);
+    }
 }
