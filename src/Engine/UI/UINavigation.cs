@@ -164,8 +164,7 @@ public sealed class UINavigation
             {
                 continue;
             }
-            mFound.Clear();
-            mFound.AddRange(canvas.GameObject.GetComponentsInChildren<Selectable>());
+            canvas.GameObject.GetComponentsInChildren(mFound);
             foreach (var s in mFound)
             {
                 if (IsStop(s))
@@ -208,8 +207,7 @@ public sealed class UINavigation
     /// <summary>An invisible hit area (a hidden studio corner) is no place for a visible focus.</summary>
     private bool ShowsSomething(Selectable s)
     {
-        mGraphics.Clear();
-        mGraphics.AddRange(s.GameObject.GetComponentsInChildren<Graphic>());
+        s.GameObject.GetComponentsInChildren(mGraphics);
         foreach (var g in mGraphics)
         {
             if (!g.IsActiveAndEnabled || g.Color.A <= 0.01f || g.EffectiveAlpha <= 0.01f)
