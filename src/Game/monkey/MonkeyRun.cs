@@ -247,6 +247,9 @@ public sealed class MonkeyRun
         mSent++;
     }
 
+    private static bool IsSteeringKey(Key key) =>
+        key is Key.Left or Key.Right or Key.A or Key.D or Key.GamepadLeft or Key.GamepadRight;
+
     private void Act(InputSystem input)
     {
         var size = input.ScreenSize;
@@ -295,7 +298,8 @@ public sealed class MonkeyRun
         }
         // While the bot steers a run the monkey keeps its fingers off the track, or no level would be won.
         bool handsOff = mPilot is { Steer: true } && mHost!.GameManager?.PlayerManager.CurrentPlayer is { IsAlive: true, MovingEnabled: true };
-        int roll = handsOff ? mRng.Next(62, 100) : mRng.Next(100);
+        // Hands off includes the steering keys and the stick.
+        int roll = handsOff ? mRng.Next(64, 100) : mRng.Next(100);
         mPointer = mRng.Next(4) == 0 ? mRng.Next(1, InputSystem.MaxPointers) : InputSystem.MousePointerId;
         mAt = new Vector2(mRng.NextSingle() * size.X, mRng.NextSingle() * size.Y);
         if (roll < 25)
@@ -337,6 +341,10 @@ public sealed class MonkeyRun
         else if (roll < 80)
         {
             mKey = sKeys[mRng.Next(sKeys.Length)];
+            if (handsOff && IsSteeringKey(mKey))
+            {
+                mKey = Key.Up;
+            }
             Queue(input, InputEvent.KeyDownEvent(mKey));
             Begin(GestureKind.KeyHeld, mRng.Next(1, 20));
         }

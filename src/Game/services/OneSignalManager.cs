@@ -46,7 +46,6 @@ public class OneSignalManager : CustomBehaviour
     public override void Initialize(GameManager gameManager)
     {
         base.Initialize(gameManager);
-        World.Log.Info("OneSignalManager initialized.");
     }
 
     protected override void Start()

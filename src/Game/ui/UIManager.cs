@@ -135,7 +135,8 @@ public class UIManager : CustomBehaviour
             if (at == level)
             {
                 mReviewRequests++;
-                World.Log.Info("Store review requested after level " + level + ".");
+                // No review sheet on a desktop: counted, and logged at the debug level only.
+                World.Log.Debug("Store review requested after level " + level + ".");
                 return;
             }
         }
