@@ -151,7 +151,10 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
 
     private void SteerWithKeys()
     {
-        var input = GameManager.InputManager;
+        if (!HasGameManager || GameManager.InputManager is not { } input)
+        {
+            return;
+        }
         var player = GameManager.PlayerManager.CurrentPlayer;
         float axis = input.Interactable && player != null ? SteeringAxis(World.UI.Input) : 0f;
         if (axis == 0f)
