@@ -41,6 +41,9 @@ public sealed record DesktopOptions
     /// <summary>Start the level and let the bot play, level after level.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>What the bot plays with: drags (default), keys or a gamepad.</summary>
+    public Game.Players.BotInput BotInput { get; init; }
+
     /// <summary>Every level starts with a chain of this many nails (benchmarks).</summary>
     public int? StartNails { get; init; }
 

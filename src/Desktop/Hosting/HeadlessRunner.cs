@@ -23,6 +23,7 @@ public sealed class HeadlessRunner
             var replay = ReplayTapes.Load(mOptions);
             using var session = GameSessionFactory.Create(GameSessionSettings.From(mOptions, replay), emptyWorld: mOptions.TestScene);
             var player = (session as GameHostSession)?.Player;
+            using var results = new Game.Progress.LevelResults(session.World, Console.Out);
             // With a frame count, or a recording to play, we run flat out (tests); otherwise we keep real time
             // like a server would.
             bool paced = mOptions.Frames == null && player == null;
@@ -44,6 +45,7 @@ public sealed class HeadlessRunner
                         session.Step(FrameClock.FIXED_STEP);
                     }
                     frame++;
+                    results.AfterFrame();
                     if (paced)
                     {
                         var due = TimeSpan.FromSeconds(frame * (double)FrameClock.FIXED_STEP);
@@ -57,6 +59,7 @@ public sealed class HeadlessRunner
             }
             finally
             {
+                Console.WriteLine(results.Summary(frame, session.World.Time.Time));
                 // A run that broke is worth its recording most of all.
                 ReplayTapes.SaveRecording(session, mOptions, Console.Out);
             }

@@ -36,7 +36,8 @@ public sealed class MonkeyRun
     [
         Key.Escape, Key.Space, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down,
         Key.Escape, Key.Space, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down,
-        Key.Backspace, Key.Delete, Key.Home, Key.End, Key.Tab,
+        Key.Backspace, Key.Delete, Key.Home, Key.End, Key.Tab, Key.A, Key.D,
+        Key.GamepadA, Key.GamepadB, Key.GamepadStart, Key.GamepadUp, Key.GamepadDown, Key.GamepadLeft, Key.GamepadRight,
     ];
 
     // Digits most of all (the number fields), letters, a space, an accent, an emoji as its two halves.
@@ -255,7 +256,10 @@ public sealed class MonkeyRun
         var pilotObject = mHost!.World.CreateObject("MonkeyBot");
         mPilot = pilotObject.AddComponent<AutoPilot>();
         mPilot.Initialize(hub);
+        // The bot steers with drags, held keys or the pad's stick, chosen level by level.
         var steering = new DragSteering(mHost.World.UI);
+        var keys = new KeySteering(mHost.World.UI.Input, gamepad: false);
+        var pad = new KeySteering(mHost.World.UI.Input, gamepad: true);
         mPilot.SteerThroughDrag = steering.Steer;
         mPilot.Steer = false;
         hub.OnStartGame += () =>
@@ -267,6 +271,9 @@ public sealed class MonkeyRun
             mLevels.Add(level);
             mHighestLevel = Math.Max(mHighestLevel, level);
             mPilot.Steer = mRng.NextSingle() < BotShare;
+            int device = mRng.Next(3);
+            mPilot.SteerThroughDrag = device == 0 ? steering.Steer : device == 1 ? keys.Steer : pad.Steer;
+            mPilot.SteerOnTarget = device == 0 ? null : device == 1 ? keys.Release : pad.Release;
             Progressed();
         };
         hub.OnLevelCompleted += () =>
@@ -285,6 +292,8 @@ public sealed class MonkeyRun
         {
             mLevelsEnded++;
             steering.Release();
+            keys.Release();
+            pad.Release();
             Progressed();
         }
     }
@@ -314,6 +323,9 @@ public sealed class MonkeyRun
         input.Queue(e);
         mSent++;
     }
+
+    private static bool IsSteeringKey(Key key) =>
+        key is Key.Left or Key.Right or Key.A or Key.D or Key.GamepadLeft or Key.GamepadRight;
 
     private void Act(InputSystem input)
     {
@@ -363,7 +375,8 @@ public sealed class MonkeyRun
         }
         // While the bot steers a run the monkey keeps its fingers off the track, or no level would be won.
         bool handsOff = mPilot is { Steer: true } && mHost!.GameManager?.PlayerManager.CurrentPlayer is { IsAlive: true, MovingEnabled: true };
-        int roll = handsOff ? mRng.Next(62, 100) : mRng.Next(100);
+        // Hands off includes the steering keys and the stick.
+        int roll = handsOff ? mRng.Next(64, 100) : mRng.Next(100);
         mPointer = mRng.Next(4) == 0 ? mRng.Next(1, InputSystem.MaxPointers) : InputSystem.MousePointerId;
         mAt = new Vector2(mRng.NextSingle() * size.X, mRng.NextSingle() * size.Y);
         if (roll < 25)
@@ -395,9 +408,20 @@ public sealed class MonkeyRun
             // Stray moves of a hovering mouse.
             Queue(input, InputEvent.PointerMove(mAt, InputSystem.MousePointerId));
         }
+        else if (roll < 64)
+        {
+            // A gamepad's stick, now and then a pad coming or going (which lets go of its buttons).
+            int pick = mRng.Next(20);
+            Queue(input, pick == 0 ? InputEvent.Gamepad(mRng.Next(2) == 0)
+                : InputEvent.Stick(mRng.Next(2) == 0 ? GamepadAxis.LeftX : GamepadAxis.LeftY, mRng.Next(-100, 101) / 100f));
+        }
         else if (roll < 80)
         {
             mKey = sKeys[mRng.Next(sKeys.Length)];
+            if (handsOff && IsSteeringKey(mKey))
+            {
+                mKey = Key.Up;
+            }
             Queue(input, InputEvent.KeyDownEvent(mKey));
             Begin(GestureKind.KeyHeld, mRng.Next(1, 20));
         }

@@ -25,6 +25,9 @@ public class AutoPilot : CustomBehaviour
     /// <summary>Drag requests as (pixels, screen width) pairs; the HUD hands the same to the runner.</summary>
     public Action<float>? SteerThroughDrag;
 
+    /// <summary>Called on frames the finger is where the bot wants it (held keys are let go there).</summary>
+    public Action? SteerOnTarget;
+
     private const float LANE_STEP = 1.5f;
     private const float NAIL_HALF_WIDTH = 2.5f;
     private const float NAIL_HALF_LENGTH = 4.3f;
@@ -84,6 +87,7 @@ public class AutoPilot : CustomBehaviour
         float request = Math.Clamp(wanted, -maxUnits, maxUnits);
         if (MathF.Abs(request) < 0.01f)
         {
+            SteerOnTarget?.Invoke();
             return;
         }
         // A drag of the whole screen width asks for 50 units; the HUD converts pixels the same way.

@@ -16,6 +16,9 @@ public class AutoPlayDirector : CustomBehaviour
     public float AfterFinishDelay = 2.5f;
     public float AfterFailDelay = 1.5f;
 
+    /// <summary>What it steers and answers the screens with.</summary>
+    public BotInput Controls = BotInput.Drag;
+
     /// <summary>Stop after this many levels (0 plays on for ever).</summary>
     public int LevelsToPlay;
 
@@ -39,6 +42,7 @@ public class AutoPlayDirector : CustomBehaviour
     public event Action<bool>? LevelEnded;
 
     private DragSteering? mSteering;
+    private KeySteering? mKeys;
     private bool mRevivedThisLevel;
 
     private bool HasScreens => GameManager.UIManager != null;
@@ -48,10 +52,20 @@ public class AutoPlayDirector : CustomBehaviour
         base.Initialize(gameManager);
         Pilot = GetComponent<AutoPilot>() ?? AddComponent<AutoPilot>();
         Pilot.Initialize(gameManager);
-        if (HasScreens)
+        if (HasScreens && Controls == BotInput.Drag)
         {
             mSteering = new DragSteering(World.UI);
             Pilot.SteerThroughDrag = mSteering.Steer;
+        }
+        else if (HasScreens)
+        {
+            mKeys = new KeySteering(World.UI.Input, gamepad: Controls == BotInput.Gamepad);
+            Pilot.SteerThroughDrag = mKeys.Steer;
+            Pilot.SteerOnTarget = mKeys.Release;
+            if (Controls == BotInput.Gamepad)
+            {
+                World.UI.Input.Queue(InputEvent.Gamepad(true));
+            }
         }
         GameManager.OnLevelCompleted += OnCompleted;
         GameManager.OnLevelFailed += OnFailed;
@@ -78,7 +92,7 @@ public class AutoPlayDirector : CustomBehaviour
         mRevivedThisLevel = false;
         if (HasScreens)
         {
-            yield return Wait.For(StartRoutine(Press(Key.Space)));
+            yield return Wait.For(StartRoutine(Press(Confirm)));
         }
         else
         {
@@ -99,6 +113,10 @@ public class AutoPlayDirector : CustomBehaviour
         }
     }
 
+    private Key Confirm => Controls == BotInput.Gamepad ? Key.GamepadA : Key.Space;
+
+    private Key Back => Controls == BotInput.Gamepad ? Key.GamepadB : Key.Escape;
+
     private IEnumerator<Wait?> Press(Key key)
     {
         World.UI.Input.QueueKeyDown(key);
@@ -111,24 +129,26 @@ public class AutoPlayDirector : CustomBehaviour
         LevelsCompleted++;
         LevelsPlayed++;
         mSteering?.Release();
+        mKeys?.Release();
         LevelEnded?.Invoke(true);
-        StartRoutine(AnswerFinish(AfterFinishDelay, Key.Space));
+        StartRoutine(AnswerFinish(AfterFinishDelay, Confirm));
     }
 
     private void OnFailed()
     {
         mSteering?.Release();
+        mKeys?.Release();
         if (HasScreens && !mRevivedThisLevel)
         {
             // The first failure takes the revive, the way a keen player would.
             mRevivedThisLevel = true;
-            StartRoutine(AnswerFinish(AfterFailDelay, Key.Space));
+            StartRoutine(AnswerFinish(AfterFailDelay, Confirm));
             return;
         }
         LevelsFailed++;
         LevelsPlayed++;
         LevelEnded?.Invoke(false);
-        StartRoutine(AnswerFinish(AfterFailDelay, Key.Escape));
+        StartRoutine(AnswerFinish(AfterFailDelay, Back));
     }
 
     private IEnumerator<Wait?> AnswerFinish(float delay, Key key)

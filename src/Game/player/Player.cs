@@ -352,6 +352,22 @@ public class Player : CustomBehaviour
         Transform.Position = new Vector3(p.X + (target - p.X) * k, p.Y, p.Z);
     }
 
+    /// <summary>
+    /// Steers at a steady sideways speed, as a held key or a tilted stick does: the request is sized so that
+    /// <see cref="UpdateHorizontalInput"/>'s easing moves the finger exactly <paramref name="unitsPerSecond"/> times
+    /// this frame's time, whatever the frame rate, within the same limits as a drag.
+    /// </summary>
+    public void SteerAtSpeed(float unitsPerSecond)
+    {
+        float dt = World.Time.DeltaTime;
+        float k = Math.Clamp(mSwipeSpeed * dt, 0f, 1f);
+        if (k <= 0f || !float.IsFinite(unitsPerSecond))
+        {
+            return;
+        }
+        UpdateHorizontalInput(unitsPerSecond * dt / k);
+    }
+
     public void DeactivateCollectedNails() => CollectedNailList.Clear();
 
     protected override void Update()

@@ -15,7 +15,8 @@ public sealed class MonkeyTests
         var result = new MonkeyRun(seed) { Events = 4000 }.Run();
 
         Assert.True(result.Passed, result.Failure?.ToString());
-        Assert.Equal(4000, result.Events);
+        // The last frame may carry a drag's step, a second finger and a release together.
+        Assert.InRange(result.Events, 4000, 4003);
         Assert.True(result.LevelsStarted >= 3, $"only {result.LevelsStarted} levels started");
         Assert.InRange(result.LongestLevelSeconds, 1, MonkeyRun.STUCK_SECONDS);
         // Hostile remote values at the start and again at a menu, and a stretch of failing saves.

@@ -52,6 +52,7 @@ public static class GameScene
         hub.Confetti = ConfettiTemplates.Build(world, managers.Transform, Camera.Main(world)?.Transform);
         // Pauses a run when the window loses focus; not a manager, so outside the start-up order.
         PauseOverlay.Build(world, hub, managers.Transform);
+        FocusRingOverlay.Build(world, managers);
         hubObject.SetActive(true);
     }
 

@@ -87,5 +87,13 @@ public static class GameTexts
         }
     }
 
-    private static string Normalise(string code) => code.Trim().ToLowerInvariant();
+    public static string Normalise(string code) => code.Trim().ToLowerInvariant();
+
+    /// <summary>The language codes the shipped tables hold, in file order; empty when the file cannot be read.</summary>
+    public static IReadOnlyList<string> ShippedLanguages(string? programFolder = null)
+    {
+        var service = new LocalizationService(FIRST_LANGUAGE);
+        Load(service, Path.Combine(programFolder ?? AppContext.BaseDirectory, SHIPPED_PATH), new EngineLog());
+        return service.Languages.ToList();
+    }
 }

@@ -81,6 +81,14 @@ public static class ScreenBuilder
     private static RectTransform Anchored(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
         UiFactory.Rect(world, name, parent, anchor, anchor, position, size);
 
+    private static void AddControlsHint(Label label, string padText, string noPadText)
+    {
+        var hint = label.GameObject.AddComponent<ControlsHint>();
+        hint.Target = label;
+        hint.PadText = padText;
+        hint.NoPadText = noPadText;
+    }
+
     private static Label Text(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         string text, float fontSize, Color? color = null, float outline = 6f)
     {
@@ -314,8 +322,20 @@ public static class ScreenBuilder
                 new Vector2(-60f, 110f));
             UiFactory.AddImage(band, colours[i], 50f);
             Text(world, "Number", band.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 110f), (i + 1).ToString(), 80f);
-            Text(world, "Caption", card.Transform, new Vector2(0.5f), new Vector2(0f, -60f), new Vector2(800f, 140f), steps[i], 76f,
-                Palette.Plum, 0f);
+            bool controls = i == 0;
+            Text(world, "Caption", card.Transform, new Vector2(0.5f), new Vector2(0f, controls ? -30f : -60f), new Vector2(800f, 140f),
+                steps[i], 76f, Palette.Plum, 0f);
+            if (controls)
+            {
+                // The mouse, the keys or a pad: the first card names what steers besides a drag.
+                var at = card.Transform;
+                panel.BuildOnFirstShow = _ =>
+                {
+                    var hint = Text(world, "Controls", at, new Vector2(0.5f), new Vector2(0f, -130f), new Vector2(800f, 80f),
+                        "OR ARROW KEYS / A D", 50f, Palette.Plum with { A = 0.75f }, 0f);
+                    AddControlsHint(hint, "OR STICK / D-PAD", "OR ARROW KEYS / A D");
+                };
+            }
             panel.Steps.Add(card);
         }
         panel.ButtonPlay = CandyButton(world, "ButtonPlay", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 190f),
@@ -517,23 +537,37 @@ public static class ScreenBuilder
     {
         var panel = Panel<SettingsPanel>(world, root, "Settings");
         UiFactory.AddBackdrop(panel.GetComponent<RectTransform>()!, sDim);
-        var card = UiFactory.Centered(world, "Card", panel.Transform, new Vector2(0f, 60f), new Vector2(860f, 820f));
+        var card = UiFactory.Centered(world, "Card", panel.Transform, new Vector2(0f, 60f), new Vector2(860f, 1160f));
         UiFactory.AddImage(card, Palette.White, 70f, raycastTarget: true);
         var band = UiFactory.Rect(world, "Band", card.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -90f),
             new Vector2(-70f, 140f));
         UiFactory.AddImage(band, sLilac, 60f);
         Text(world, "Title", band.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(700f, 140f), "SETTINGS", 86f);
         var c = card.Transform;
-        Text(world, "SoundLabel", c, new Vector2(0.5f), new Vector2(-170f, 90f), new Vector2(400f, 110f), "SOUND", 70f, Palette.Plum, 0f);
-        panel.ToggleSound = Switch(world, "ToggleSound", c, new Vector2(0.5f), new Vector2(210f, 90f));
-        Text(world, "HapticsLabel", c, new Vector2(0.5f), new Vector2(-170f, -90f), new Vector2(400f, 110f), "HAPTICS", 70f, Palette.Plum, 0f);
-        panel.ToggleVibration = Switch(world, "ToggleVibration", c, new Vector2(0.5f), new Vector2(210f, -90f));
+        Text(world, "SoundLabel", c, new Vector2(0.5f), new Vector2(-170f, 280f), new Vector2(400f, 110f), "SOUND", 70f, Palette.Plum, 0f);
+        panel.ToggleSound = Switch(world, "ToggleSound", c, new Vector2(0.5f), new Vector2(210f, 280f));
+        Text(world, "HapticsLabel", c, new Vector2(0.5f), new Vector2(-170f, 110f), new Vector2(400f, 110f), "HAPTICS", 70f, Palette.Plum, 0f);
+        panel.ToggleVibration = Switch(world, "ToggleVibration", c, new Vector2(0.5f), new Vector2(210f, 110f));
+        // What steers and what drives the menus, with the pad's line following a pad plugged in or pulled out.
+        panel.BuildOnFirstShow = _ => BuildControlsSection(world, c);
         panel.ButtonClose = CandyButton(world, "ButtonClose", c, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(440f, 150f),
             sGreen, sGreenEdge, "DONE", 72f);
         // No mark on it: the creative tools are for the studio, found by tapping the corner quickly.
         panel.ButtonCreativeMode = TextButton(world, "ButtonCreativeMode", c, new Vector2(1f, 0f), new Vector2(-70f, 70f),
             new Vector2(120f, 120f), "", 10f);
         return panel;
+    }
+
+    private static void BuildControlsSection(World world, Transform c)
+    {
+        Text(world, "ControlsLabel", c, new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(760f, 90f), "CONTROLS", 62f, Palette.Plum, 0f);
+        Text(world, "ControlsSteer", c, new Vector2(0.5f), new Vector2(0f, -120f), new Vector2(780f, 70f), "STEER: DRAG, ARROWS OR A D",
+            42f, Palette.Plum with { A = 0.8f }, 0f);
+        Text(world, "ControlsMenus", c, new Vector2(0.5f), new Vector2(0f, -185f), new Vector2(780f, 70f), "MENUS: ARROWS, ENTER, ESC",
+            42f, Palette.Plum with { A = 0.8f }, 0f);
+        var pad = Text(world, "ControlsPad", c, new Vector2(0.5f), new Vector2(0f, -250f), new Vector2(780f, 70f), "NO GAMEPAD CONNECTED",
+            42f, Palette.Plum with { A = 0.8f }, 0f);
+        AddControlsHint(pad, "PAD: STICK OR D-PAD, A OK, B BACK", "NO GAMEPAD CONNECTED");
     }
 
     private static InputField NumberField(World world, string name, Transform parent, Vector2 position, string hint)
