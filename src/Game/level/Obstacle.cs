@@ -32,7 +32,7 @@ public class Obstacle : ThemedElement<Obstacle>
     public override void Initialize(GameManager gameManager)
     {
         base.Initialize(gameManager);
-        if (ObstacleType != ObstacleType.Head && TriggerControl != null)
+        if (ObstacleKinds.CutsThroughTrigger(ObstacleType) && TriggerControl != null)
         {
             TriggerControl.Initialize(gameManager);
             TriggerControl.Parent = this;
@@ -43,34 +43,27 @@ public class Obstacle : ThemedElement<Obstacle>
     {
         GameManager.PlayerManager.CurrentPlayer?.DestroyCollectedNail(nail);
         var sound = GameManager.SoundManager;
-        switch (ObstacleType)
+        if (ObstacleKinds.BreakSound(ObstacleType) is { } cue)
         {
-            case ObstacleType.Cylindirical:
-                sound.PlayNailInteractionSound(NailInteractionSounds.CylindiricalBreakNail);
-                break;
-            case ObstacleType.Rolling:
-                sound.PlayNailInteractionSound(NailInteractionSounds.RollingBreakNail);
-                break;
-            case ObstacleType.MovingAndRolling:
-                sound.PlayNailInteractionSound(NailInteractionSounds.MovingAndRollingBreakNail);
-                break;
-            case ObstacleType.Head:
-                sound.PlayPlayerInteractionSound(PlayerInteractionSounds.EatNail, false);
-                break;
+            sound.PlayNailInteractionSound(cue);
+        }
+        else
+        {
+            sound.PlayPlayerInteractionSound(PlayerInteractionSounds.EatNail, false);
         }
     }
 
     public virtual void SetObstacleAnimation()
     {
-        switch (ObstacleType)
+        switch (ObstacleKinds.MotionOf(ObstacleType))
         {
-            case ObstacleType.Cylindirical when TriggerControl != null:
+            case ObstacleMotion.SpinTrigger when TriggerControl != null:
                 Spin(TriggerControl.Transform);
                 break;
-            case ObstacleType.Rolling when Blade != null:
+            case ObstacleMotion.SpinBlade when Blade != null:
                 Spin(Blade);
                 break;
-            case ObstacleType.MovingAndRolling when TriggerControl != null:
+            case ObstacleMotion.SlideAndSpin when TriggerControl != null:
                 StartSliding();
                 break;
         }

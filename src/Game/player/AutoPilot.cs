@@ -436,7 +436,7 @@ public class AutoPilot : CustomBehaviour
             minZ = MathF.Min(minZ, bounds.Min.Z);
             maxZ = MathF.Max(maxZ, bounds.Max.Z);
         }
-        if (o.ObstacleType == ObstacleType.MovingAndRolling && o.Start != null)
+        if (ObstacleKinds.Slides(o.ObstacleType) && o.Start != null)
         {
             float s = MathF.Abs(o.Start.LocalPosition.X);
             float cx = o.Transform.Position.X;
