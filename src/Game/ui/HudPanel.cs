@@ -4,17 +4,16 @@ using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.Tweening;
 using Lacquerline.Engine.UI;
 using Lacquerline.Game.Core;
+using Lacquerline.Game.Players;
 
 namespace Lacquerline.Game.UI;
 
 /// <summary>
 /// The in-level layer: level label, coin total and the swipe hint, over a full-screen touch surface whose drags
-/// steer the runner. A drag across the whole screen width steers by <see cref="DRAG_UNITS_PER_SCREEN"/> units.
+/// steer the runner. A drag across the whole screen width steers by <see cref="RunnerMotion.DRAG_UNITS_PER_SCREEN"/> units.
 /// </summary>
 public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    public const float DRAG_UNITS_PER_SCREEN = 50f;
-
     /// <summary>Seconds the coin label takes to roll up to a new total.</summary>
     public const float COIN_ROLL_SECONDS = 0.3f;
 
@@ -155,7 +154,7 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
         {
             return;
         }
-        player.UpdateHorizontalInput(pixels / width * DRAG_UNITS_PER_SCREEN);
+        player.UpdateHorizontalInput(RunnerMotion.DragToUnits(pixels, width));
     }
 
     protected override void OnDestroy()
