@@ -92,9 +92,9 @@ public class LevelLibraryTests
     {
         var level = LevelLibrary.Parse(VALID, "fixture.json");
         Assert.Equal(7, level.Id);
-        Assert.Equal(Lacquerline.Game.Core.LevelFinishTexture.Zebra, level.FinishTexture);
+        Assert.Equal(Lacquerline.Game.Core.Enums.LevelFinishTexture.Zebra, level.FinishTexture);
         Assert.Equal(new Lacquerline.Engine.Mathx.Color(1f, 0f, 170f / 255f), level.Brushes[0].Color);
-        Assert.Equal(Lacquerline.Game.Core.BrushType.Static, level.Brushes[0].Type);
+        Assert.Equal(Lacquerline.Game.Core.Enums.BrushType.Static, level.Brushes[0].Type);
         var nails = level.GetNailPositions();
         Assert.Equal(10, nails.Count);
         Assert.Equal(new TrackPoint(8, 208), nails[^1]);

@@ -1,4 +1,4 @@
-namespace Lacquerline.Game.Core;
+namespace Lacquerline.Game.Core.Enums;
 
 /// <summary>How a broadcast message is animated in.</summary>
 public enum MessageAnimation

@@ -1,4 +1,4 @@
-namespace Lacquerline.Game.Core;
+namespace Lacquerline.Game.Core.Enums;
 
 /// <summary>Animation state of a brush.</summary>
 public enum BrushState

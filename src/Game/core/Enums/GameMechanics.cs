@@ -1,4 +1,4 @@
-namespace Lacquerline.Game.Core;
+namespace Lacquerline.Game.Core.Enums;
 
 /// <summary>Which input mechanic drives the game; Other means none.</summary>
 public enum GameMechanics

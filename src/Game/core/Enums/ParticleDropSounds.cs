@@ -1,4 +1,4 @@
-namespace Lacquerline.Game.Core;
+namespace Lacquerline.Game.Core.Enums;
 
 /// <summary>The two polish-drop cues, one picked at random.</summary>
 public enum ParticleDropSounds

@@ -1,4 +1,4 @@
-namespace Lacquerline.Game.Core;
+namespace Lacquerline.Game.Core.Enums;
 
 /// <summary>Finish patterns; index into the player manager's finish-texture list.</summary>
 public enum LevelFinishTexture

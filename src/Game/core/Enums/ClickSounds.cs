@@ -1,4 +1,4 @@
-namespace Lacquerline.Game.Core;
+namespace Lacquerline.Game.Core.Enums;
 
 /// <summary>UI click cues.</summary>
 public enum ClickSounds

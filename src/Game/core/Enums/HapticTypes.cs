@@ -1,4 +1,4 @@
-namespace Lacquerline.Game.Core;
+namespace Lacquerline.Game.Core.Enums;
 
 /// <summary>The haptic cues the game asks for; <see cref="None"/> plays nothing.</summary>
 public enum HapticTypes

@@ -1,4 +1,4 @@
-namespace Lacquerline.Game.Core;
+namespace Lacquerline.Game.Core.Enums;
 
 /// <summary>Kind of tap-on-time finish.</summary>
 public enum TapOnTimeTypes
