@@ -111,8 +111,8 @@ public static class Program
                 TestScene = parse.GetResult(testScene) != null,
                 TestSceneName = parse.GetValue(testScene) ?? DesktopOptions.TEST_SCENES[0],
                 Metaballs = parse.GetValue(metaballs) == "screen-space"
-                    ? Rendering.MetaballFeature.ScreenSpace
-                    : Rendering.MetaballFeature.Downsampled,
+                    ? Rendering.Liquid.MetaballFeature.ScreenSpace
+                    : Rendering.Liquid.MetaballFeature.Downsampled,
                 Autoplay = parse.GetValue(autoplay),
                 Screen = parse.GetValue(screen),
                 Language = parse.GetValue(language),

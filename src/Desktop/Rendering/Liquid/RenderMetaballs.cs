@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Liquid;
 
 /// <summary>
 /// The cheaper liquid: every particle adds a soft weighted splat to "_MetaballRTSmall", a fraction of the

@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Liquid;
 
 /// <summary>Where in the 3D pass the liquid is laid over the scene.</summary>
 public enum MetaballRenderEvent

@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Liquid;
 
 /// <summary>
 /// GLSL 330 sources of the metaball passes. Every target holds two float layers: layer 0 the colour times the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Liquid;
 
 /// <summary>
 /// The finer liquid: a depth pass writes each particle's sphere front (nearest first) into "_MetaballDepthRT"

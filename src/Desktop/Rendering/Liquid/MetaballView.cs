@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Liquid;
 
 /// <summary>The camera of one frame as the metaball passes need it.</summary>
 public struct MetaballView

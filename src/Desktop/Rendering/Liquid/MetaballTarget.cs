@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Liquid;
 
 /// <summary>
 /// One temporary render target of the metaball passes: two float colour layers (see

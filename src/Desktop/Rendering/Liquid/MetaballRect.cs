@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Liquid;
 
 /// <summary>
 /// The part of the window the liquid can cover, in clip-space units (-1..1 on both axes). The blur and

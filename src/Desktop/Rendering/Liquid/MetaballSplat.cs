@@ -1,7 +1,7 @@
 using System.Numerics;
 using EngineColor = Lacquerline.Engine.Mathx.Color;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Liquid;
 
 /// <summary>One particle of a metaball stream as the metaball passes draw it, in engine world space.</summary>
 public struct MetaballSplat

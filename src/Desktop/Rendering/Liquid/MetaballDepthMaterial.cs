@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Liquid;
 
 /// <summary>How the depth pass writes each particle: as the front of a sphere, flattened by <see cref="Bulge"/>.</summary>
 public sealed class MetaballDepthMaterial

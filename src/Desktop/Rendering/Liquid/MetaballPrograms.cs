@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Lacquerline.Desktop.Rendering.ShaderUniforms;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Liquid;
 
 /// <summary>
 /// The compiled metaball shaders and the draws both metaball features are made of: particle splats into a

@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Liquid;
 
 /// <summary>Which of the two metaball passes draws the liquid.</summary>
 public enum MetaballFeature

@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Liquid;
 
 /// <summary>How the liquid surface is laid over the scene: where it starts and how glossy it looks.</summary>
 public sealed class MetaballBlitMaterial

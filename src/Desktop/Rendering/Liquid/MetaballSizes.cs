@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Liquid;
 
 /// <summary>Sizes of the metaball targets for a window size.</summary>
 public static class MetaballSizes

@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Liquid;
 
 /// <summary>Settings of <see cref="RenderMetaballs"/>.</summary>
 public sealed class RenderMetaballsSettings

@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Liquid;
 
 /// <summary>The metaball passes of the render pipeline: which one runs and the settings of each.</summary>
 public sealed class MetaballSettings

@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Liquid;
 
 /// <summary>Which metaball particles a pass draws and how big: a layer mask and a radius factor.</summary>
 public sealed class MetaballObjectSettings

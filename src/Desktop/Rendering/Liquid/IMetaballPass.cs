@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Liquid;
 
 /// <summary>A metaball feature: draws its targets before the 3D pass, then lays the liquid over the scene in it.</summary>
 public interface IMetaballPass : IDisposable
