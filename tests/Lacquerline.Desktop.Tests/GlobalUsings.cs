@@ -2,3 +2,4 @@
 // using lines as they were.
 global using Lacquerline.Game.Core.Enums;
 global using Lacquerline.Desktop.Rendering.Liquid;
+global using Lacquerline.Desktop.Rendering.UI;

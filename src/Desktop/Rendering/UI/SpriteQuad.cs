@@ -1,7 +1,7 @@
 using System.Numerics;
 using EngineColor = Lacquerline.Engine.Mathx.Color;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.UI;
 
 /// <summary>A textured quad in the world: centre plus two half-edge vectors, in engine coordinates.</summary>
 public struct SpriteQuad

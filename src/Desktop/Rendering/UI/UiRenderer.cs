@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.UI;
 
 /// <summary>
 /// Draws a <see cref="UiFrame"/>: images as coloured or textured quads (rotated ones too), rounded rectangles,

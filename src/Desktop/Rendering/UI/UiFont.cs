@@ -3,7 +3,7 @@ using Lacquerline.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.UI;
 
 /// <summary>
 /// The UI font and the text drawing built on it: measuring, word wrap, alignment and outlines, glyph by glyph

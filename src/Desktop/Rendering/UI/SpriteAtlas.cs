@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.UI;
 
 /// <summary>
 /// The particle and shadow sprites, drawn in code into one strip of square cells (one texture, so every

@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.UI;
 
 /// <summary>The UI to draw this frame, back to front, in window pixels. Reused frame to frame.</summary>
 public sealed class UiFrame

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.UI;
 
 /// <summary>Finds a bold sans-serif TrueType font on this machine; null means use raylib's built-in font.</summary>
 public static class FontFinder

@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.UI;
 
 /// <summary>How an image's fill amount hides part of it.</summary>
 public enum UiFillMethod

@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.UI;
 
 /// <summary>How far the pen moves after a glyph, spacing included.</summary>
 public interface IGlyphAdvance

@@ -3,7 +3,7 @@ using Lacquerline.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.UI;
 
 /// <summary>
 /// Outlined labels drawn once into a texture of their own and then shown as one quad while they stay the same.

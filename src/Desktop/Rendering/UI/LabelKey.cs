@@ -2,7 +2,7 @@ using Lacquerline.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.UI;
 
 /// <summary>Everything besides its text and its place that decides how a label looks.</summary>
 public readonly record struct LabelKey(

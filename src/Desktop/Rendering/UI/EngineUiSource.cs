@@ -2,7 +2,7 @@ using System.Numerics;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.UI;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.UI;
 
 /// <summary>
 /// Reads the world's canvases through the UI system's draw list (already ordered back to front, with

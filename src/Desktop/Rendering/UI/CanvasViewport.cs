@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lacquerline.Engine.UI;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.UI;
 
 /// <summary>
 /// The portrait canvas placed in the window the way the engine's canvases are: scaled uniformly to fit and

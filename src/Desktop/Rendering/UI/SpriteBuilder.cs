@@ -1,7 +1,7 @@
 using System.Numerics;
 using EngineColor = Lacquerline.Engine.Mathx.Color;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.UI;
 
 /// <summary>Builds the world quads of particles (facing the camera) and blob shadows (lying on the ground).</summary>
 public static class SpriteBuilder

@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.UI;
 
 /// <summary>One laid-out line: where it starts in the runs, how many UTF-16 units it spans, and its size in
 /// pixels (height is the largest glyph size on it).</summary>

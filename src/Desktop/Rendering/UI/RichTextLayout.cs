@@ -1,6 +1,6 @@
 using Lacquerline.Engine.UI;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.UI;
 
 /// <summary>
 /// Breaks styled runs into lines: greedy, at spaces, where a word may span runs of different sizes; explicit

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lacquerline.Engine.UI;
 using EngineColor = Lacquerline.Engine.Mathx.Color;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.UI;
 
 /// <summary>
 /// One image or label, placed in window pixels (origin top-left, y down). Colours already carry the alpha of
