@@ -3,3 +3,4 @@
 global using Lacquerline.Game.Core.Enums;
 global using Lacquerline.Desktop.Rendering.Liquid;
 global using Lacquerline.Desktop.Rendering.UI;
+global using Lacquerline.Desktop.Rendering.Meshes;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>
 /// The six planes of a view-projection matrix (System.Numerics row vectors, depth 0..1), for skipping

@@ -4,7 +4,7 @@ using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Game.Painting;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>
 /// Reads the world's main camera, sun, ambient light, fog and every enabled mesh renderer (one draw per

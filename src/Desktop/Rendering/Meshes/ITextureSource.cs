@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>CPU-side RGBA pixels the renderer uploads again whenever <see cref="Version"/> changes.</summary>
 public interface ITextureSource

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>
 /// Draws a <see cref="SceneFrame"/>: the background with a fog band at the horizon, opaque meshes sorted by

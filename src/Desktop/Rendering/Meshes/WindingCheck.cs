@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>
 /// Decides whether a sub-mesh can have its back faces culled: only when it is big enough for culling to pay

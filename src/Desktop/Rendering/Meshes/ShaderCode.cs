@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>
 /// GLSL 330 sources of the mesh shaders. Every program shares the vertex stage and the lighting, fog and

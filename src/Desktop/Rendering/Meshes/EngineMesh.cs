@@ -2,7 +2,7 @@ using System.Numerics;
 using Lacquerline.Engine.Rendering;
 using EngineColor = Lacquerline.Engine.Mathx.Color;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>An engine mesh seen as a mesh source; reads its arrays as they are, no copies.</summary>
 public sealed class EngineMesh : IMeshSource

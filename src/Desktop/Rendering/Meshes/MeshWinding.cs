@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>Which way a mesh's triangles face, as far as culling is concerned.</summary>
 public enum MeshWinding

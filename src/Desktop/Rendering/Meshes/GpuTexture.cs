@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>The uploaded copy of one texture source.</summary>
 public sealed class GpuTexture

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>
 /// GPU copies of CPU textures, keyed by the source object. Same-size changes (paint masks every frame) update

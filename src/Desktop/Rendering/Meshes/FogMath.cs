@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>
 /// The fog curve of the mesh shaders on the CPU, for sprites and shadows coloured per quad. Linear fog is

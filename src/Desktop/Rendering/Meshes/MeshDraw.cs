@@ -1,7 +1,7 @@
 using System.Numerics;
 using EngineColor = Lacquerline.Engine.Mathx.Color;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>One sub-mesh with everything its shader needs, read from its material.</summary>
 public struct MeshDraw

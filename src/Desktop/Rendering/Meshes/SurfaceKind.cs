@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>Which mesh shader a material's shader name picks.</summary>
 public enum SurfaceKind

@@ -1,7 +1,7 @@
 using System.Numerics;
 using EngineColor = Lacquerline.Engine.Mathx.Color;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>The camera a frame is seen through, in the engine's coordinates (+Z forward, +Y up).</summary>
 public struct CameraView

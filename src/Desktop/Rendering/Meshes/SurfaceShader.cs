@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Lacquerline.Desktop.Rendering.ShaderUniforms;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>
 /// One compiled mesh program with its uniform locations looked up once. Values are sent with rlgl straight

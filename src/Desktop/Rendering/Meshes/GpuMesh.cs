@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>The uploaded copy of one mesh source: per sub-mesh, one or more raylib meshes of at most 65535
 /// vertices each (raylib draws with 16-bit indices).</summary>

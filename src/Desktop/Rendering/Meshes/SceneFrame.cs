@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>Everything the 3D pass draws this frame, gathered from the world. Reused frame to frame.</summary>
 public sealed class SceneFrame

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>What every mesh program gets once a frame, in raylib's (right-handed) coordinates.</summary>
 public struct FrameUniforms

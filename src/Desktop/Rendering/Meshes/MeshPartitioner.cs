@@ -1,4 +1,4 @@
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>
 /// Splits a triangle list into parts of at most <c>maxVertices</c> vertices each, keeping triangles whole and

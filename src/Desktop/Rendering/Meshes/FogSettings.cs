@@ -1,6 +1,6 @@
 using EngineColor = Lacquerline.Engine.Mathx.Color;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>Distance fog as the engine's render settings describe it.</summary>
 public struct FogSettings

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Lacquerline.Engine.Rendering;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>An engine texture seen as a texture source: its Color32 pixels are already R, G, B, A bytes, bottom
 /// row first.</summary>

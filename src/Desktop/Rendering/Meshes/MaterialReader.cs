@@ -2,7 +2,7 @@ using System.Numerics;
 using Lacquerline.Engine.Rendering;
 using EngineColor = Lacquerline.Engine.Mathx.Color;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>
 /// Turns an engine material (a shader name plus named values) into the fields of a <see cref="MeshDraw"/>:
