@@ -4,3 +4,4 @@ global using Lacquerline.Game.Core.Enums;
 global using Lacquerline.Desktop.Rendering.Liquid;
 global using Lacquerline.Desktop.Rendering.UI;
 global using Lacquerline.Desktop.Rendering.Meshes;
+global using Lacquerline.Desktop.Rendering.Stats;

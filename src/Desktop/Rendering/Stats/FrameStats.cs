@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Lacquerline.Desktop.Rendering;
+namespace Lacquerline.Desktop.Rendering.Stats;
 
 /// <summary>
 /// Per-frame work time and draw calls, kept in buffers that double when full (so recording allocates only
