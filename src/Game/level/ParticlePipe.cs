@@ -41,7 +41,9 @@ public class ParticlePipe : ThemedElement<ParticlePipe>
     private float mLastRayTime;
     public float Xoffset = 0.75f;
     public int LayerMask = Layers.Mask(Layers.NAIL_SURFACE);
+    #pragma warning disable IDE1006 // Kept under the names the game has always used for them.
     private GradientColorKey[] colors = [];
+    #pragma warning restore IDE1006
     /// <summary>Themed templates by <see cref="SpecialEventCategory"/> value; entry 0 is never read.</summary>
     public List<ParticlePipe?> SpecialEventPipes = new();
 

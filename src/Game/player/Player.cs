@@ -28,10 +28,14 @@ public class Player : CustomBehaviour
     public Nail? NailPrefab;
     public Nail? FirstNailPrefab;
     public BrokenNail? BrokenNailPrefab;
+    #pragma warning disable IDE1006 // Kept under the names the game has always used for them.
     private Vector3 FirstNailInitialLocalPos = new(0f, 4.43f, 27.4f);
+    #pragma warning restore IDE1006
     public float TimeStep = 0.1f;
     public int Score = 1;
+    #pragma warning disable IDE1006 // Kept under the names the game has always used for them.
     private float LerpTime;
+    #pragma warning restore IDE1006
     private float mHorizontalLimit = Core.Constants.PLAYER_DEFAULT_LEVEL_X_LIMIT;
     private GameObject? mInstantiatedCutFinger;
     public bool IsFinishedLevel;
