@@ -47,7 +47,7 @@ public class Brush : ThemedElement<Brush>
     [NonSerialized] private Action? mCollectCoin;
 
     /// <summary>Whether the brush has painted at least once this level.</summary>
-    public bool IsPainting => mPainting;
+    public bool HasPainted => mPainting;
 
     /// <summary>The themed copy standing in for this brush, if any.</summary>
     public Brush? CurrentSpecialEventBrush => CurrentSpecialEventCopy;

@@ -43,7 +43,8 @@ public class Player : CustomBehaviour
     private float mPlayerSpeed = 70f;
     private float mSwipeSpeed = 50f;
 
-    public bool IsDestroyed => mGameFinished;
+    /// <summary>Whether an obstacle took the finger (the runner is hidden then, not destroyed).</summary>
+    public bool IsFingerCut => mGameFinished;
 
     public bool SwipeEnabled => mSwipeEnabled;
 
