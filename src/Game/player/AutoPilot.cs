@@ -142,6 +142,7 @@ public class AutoPilot : CustomBehaviour
         var maxStep = new Vector<float>(MaxDragPerFrame * RunnerMotion.DRAG_UNITS_PER_SCREEN);
         var minStep = -maxStep;
         var minDrag = new Vector<float>(MIN_DRAG);
+        ref readonly var motion = ref mMotion;
         for (int g = 0; g < groups; g++)
         {
             // The runner has already moved this frame when a drag arrives: steer at the present z, then advance.
@@ -149,7 +150,7 @@ public class AutoPilot : CustomBehaviour
             var x = state[fingerAt + g];
             var request = Vector.Max(Vector.Min(goal - x, maxStep), minStep);
             request = Vector.ConditionalSelect(Vector.LessThan(Vector.Abs(request), minDrag), Vector<float>.Zero, request);
-            x = mMotion.Steer(x, request);
+            x = motion.Steer(x, request);
             state[fingerAt + g] = x;
             if (n > 0)
             {
@@ -161,7 +162,7 @@ public class AutoPilot : CustomBehaviour
         {
             for (int g = 0; g < groups; g++)
             {
-                state[at + g + groups] = mMotion.Follow(state[at + g + groups], state[at + g]);
+                state[at + g + groups] = motion.Follow(state[at + g + groups], state[at + g]);
             }
         }
     }

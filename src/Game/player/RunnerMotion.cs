@@ -13,12 +13,22 @@ public readonly struct RunnerMotion
     /// <summary>A drag across the whole screen width steers by this many units.</summary>
     public const float DRAG_UNITS_PER_SCREEN = 50f;
 
+    // The tuning spread across vector lanes once, for the bot's many lanes at a time.
+    private readonly Vector<float> mSteerFactors;
+    private readonly Vector<float> mSwings;
+    private readonly Vector<float> mLeftLimits;
+    private readonly Vector<float> mRightLimits;
+
     public RunnerMotion(float forwardSpeed, float swipeSpeed, float swingSensitivity, float horizontalLimit, float dt)
     {
         ForwardStep = forwardSpeed * dt;
         SteerFactor = Math.Clamp(swipeSpeed * dt, 0f, 1f);
         Swing = 0.5f - swingSensitivity / 10f;
         HorizontalLimit = horizontalLimit;
+        mSteerFactors = new Vector<float>(SteerFactor);
+        mSwings = new Vector<float>(Swing);
+        mLeftLimits = new Vector<float>(-horizontalLimit);
+        mRightLimits = new Vector<float>(horizontalLimit);
     }
 
     /// <summary>How far the finger runs forward in the frame.</summary>
@@ -48,14 +58,14 @@ public readonly struct RunnerMotion
 
     public Vector<float> Steer(Vector<float> x, Vector<float> request)
     {
-        var target = Vector.Min(Vector.Max(x + request, new Vector<float>(-HorizontalLimit)), new Vector<float>(HorizontalLimit));
-        return x + (target - x) * new Vector<float>(SteerFactor);
+        var target = Vector.Min(Vector.Max(x + request, mLeftLimits), mRightLimits);
+        return x + (target - x) * mSteerFactors;
     }
 
     /// <summary>The x of a nail easing towards the nail behind it, which already moved this frame.</summary>
     public float Follow(float x, float behind) => x + (behind - x) * Swing;
 
-    public Vector<float> Follow(Vector<float> x, Vector<float> behind) => x + (behind - x) * new Vector<float>(Swing);
+    public Vector<float> Follow(Vector<float> x, Vector<float> behind) => x + (behind - x) * mSwings;
 
     /// <summary>A nail's z: one nail length ahead of the nail behind it.</summary>
     public static float AheadOf(float behindZ) => behindZ + Core.Constants.NAIL_LENGTH;
