@@ -134,14 +134,15 @@ public class AutoPilot : CustomBehaviour
 
     /// <summary>
     /// One frame of every lane group: the finger steers by the drag the bot would make (to the held lane, or to the
-    /// group's goals), the first nail rides on it and each further nail follows the nail behind it.
+    /// group's goals), the first nail rides on it and each further nail follows the nail behind it. The plan leaves
+    /// out the bot's habit of not dragging the last <see cref="MIN_DRAG"/> units, so it may see the finger up to that
+    /// much nearer its lane than it will be.
     /// </summary>
     private void MoveChains(Span<Vector<float>> state, int fingerAt, int chainAt, int groups, int n, bool holding,
         Vector<float> hold, ReadOnlySpan<Vector<float>> goals)
     {
         var maxStep = new Vector<float>(MaxDragPerFrame * RunnerMotion.DRAG_UNITS_PER_SCREEN);
         var minStep = -maxStep;
-        var minDrag = new Vector<float>(MIN_DRAG);
         ref readonly var motion = ref mMotion;
         for (int g = 0; g < groups; g++)
         {
@@ -149,7 +150,6 @@ public class AutoPilot : CustomBehaviour
             var goal = holding ? hold : goals[g];
             var x = state[fingerAt + g];
             var request = Vector.Max(Vector.Min(goal - x, maxStep), minStep);
-            request = Vector.ConditionalSelect(Vector.LessThan(Vector.Abs(request), minDrag), Vector<float>.Zero, request);
             x = motion.Steer(x, request);
             state[fingerAt + g] = x;
             if (n > 0)

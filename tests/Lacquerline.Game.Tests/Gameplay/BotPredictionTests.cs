@@ -52,7 +52,8 @@ public class BotPredictionTests
         steering.Release();
     }
 
-    // The drag's trip through pixels rounds a little; a rule that differs moves the chain by far more.
+    // The bot stops dragging within a hundredth of a unit of its lane, which its plan leaves out, and the drag's trip
+    // through pixels rounds a little; a rule that differs moves the chain by far more (a tenth of a unit in a frame).
     private static void Near(float expected, float actual, string what) =>
-        Assert.True(MathF.Abs(expected - actual) < 2e-3f, $"{what}: the bot expects {expected}, the runner is at {actual}");
+        Assert.True(MathF.Abs(expected - actual) < 0.012f, $"{what}: the bot expects {expected}, the runner is at {actual}");
 }
