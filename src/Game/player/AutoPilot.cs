@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Lacquerline.Game.Core;
 using Lacquerline.Game.Level;
@@ -138,19 +139,21 @@ public class AutoPilot : CustomBehaviour
     /// out the bot's habit of not dragging the last <see cref="MIN_DRAG"/> units, so it may see the finger up to that
     /// much nearer its lane than it will be.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MoveChains(Span<Vector<float>> state, int fingerAt, int chainAt, int groups, int n, bool holding,
         Vector<float> hold, ReadOnlySpan<Vector<float>> goals)
     {
         var maxStep = new Vector<float>(MaxDragPerFrame * RunnerMotion.DRAG_UNITS_PER_SCREEN);
         var minStep = -maxStep;
-        ref readonly var motion = ref mMotion;
+        var lanes = mMotion.Lanes;
+        var swing = lanes.Swing;
         for (int g = 0; g < groups; g++)
         {
             // The runner has already moved this frame when a drag arrives: steer at the present z, then advance.
             var goal = holding ? hold : goals[g];
             var x = state[fingerAt + g];
             var request = Vector.Max(Vector.Min(goal - x, maxStep), minStep);
-            x = motion.Steer(x, request);
+            x = RunnerMotion.Steer(x, request, lanes);
             state[fingerAt + g] = x;
             if (n > 0)
             {
@@ -162,7 +165,7 @@ public class AutoPilot : CustomBehaviour
         {
             for (int g = 0; g < groups; g++)
             {
-                state[at + g + groups] = motion.Follow(state[at + g + groups], state[at + g]);
+                state[at + g + groups] = RunnerMotion.Follow(state[at + g + groups], state[at + g], swing);
             }
         }
     }

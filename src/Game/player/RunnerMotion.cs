@@ -56,16 +56,23 @@ public readonly struct RunnerMotion
         return x + (target - x) * SteerFactor;
     }
 
-    public Vector<float> Steer(Vector<float> x, Vector<float> request)
+    public Vector<float> Steer(Vector<float> x, Vector<float> request) => Steer(x, request, Lanes);
+
+    /// <summary>The tuning spread across vector lanes, for a caller that keeps it in registers over a loop.</summary>
+    public LaneTuning Lanes => new(mSteerFactors, mSwings, mLeftLimits, mRightLimits);
+
+    public static Vector<float> Steer(Vector<float> x, Vector<float> request, in LaneTuning lanes)
     {
-        var target = Vector.Min(Vector.Max(x + request, mLeftLimits), mRightLimits);
-        return x + (target - x) * mSteerFactors;
+        var target = Vector.Min(Vector.Max(x + request, lanes.LeftLimit), lanes.RightLimit);
+        return x + (target - x) * lanes.SteerFactor;
     }
 
     /// <summary>The x of a nail easing towards the nail behind it, which already moved this frame.</summary>
     public float Follow(float x, float behind) => x + (behind - x) * Swing;
 
-    public Vector<float> Follow(Vector<float> x, Vector<float> behind) => x + (behind - x) * mSwings;
+    public Vector<float> Follow(Vector<float> x, Vector<float> behind) => Follow(x, behind, mSwings);
+
+    public static Vector<float> Follow(Vector<float> x, Vector<float> behind, Vector<float> swing) => x + (behind - x) * swing;
 
     /// <summary>A nail's z: one nail length ahead of the nail behind it.</summary>
     public static float AheadOf(float behindZ) => behindZ + Core.Constants.NAIL_LENGTH;
