@@ -13,22 +13,14 @@ public readonly struct RunnerMotion
     /// <summary>A drag across the whole screen width steers by this many units.</summary>
     public const float DRAG_UNITS_PER_SCREEN = 50f;
 
-    // The tuning spread across vector lanes once, for the bot's many lanes at a time.
-    private readonly Vector<float> mSteerFactors;
-    private readonly Vector<float> mSwings;
-    private readonly Vector<float> mLeftLimits;
-    private readonly Vector<float> mRightLimits;
-
     public RunnerMotion(float forwardSpeed, float swipeSpeed, float swingSensitivity, float horizontalLimit, float dt)
     {
         ForwardStep = forwardSpeed * dt;
         SteerFactor = Math.Clamp(swipeSpeed * dt, 0f, 1f);
         Swing = 0.5f - swingSensitivity / 10f;
         HorizontalLimit = horizontalLimit;
-        mSteerFactors = new Vector<float>(SteerFactor);
-        mSwings = new Vector<float>(Swing);
-        mLeftLimits = new Vector<float>(-horizontalLimit);
-        mRightLimits = new Vector<float>(horizontalLimit);
+        Lanes = new LaneTuning(new Vector<float>(SteerFactor), new Vector<float>(Swing),
+            new Vector<float>(-horizontalLimit), new Vector<float>(horizontalLimit));
     }
 
     /// <summary>How far the finger runs forward in the frame.</summary>
@@ -43,6 +35,9 @@ public readonly struct RunnerMotion
     /// <summary>How far either side of the middle the finger may go.</summary>
     public float HorizontalLimit { get; }
 
+    /// <summary>The same tuning spread across vector lanes, for the bot's many lanes at a time.</summary>
+    public LaneTuning Lanes { get; }
+
     /// <summary>Units sideways that a drag of that many pixels across a screen that wide asks for.</summary>
     public static float DragToUnits(float pixels, float screenWidth) => pixels / screenWidth * DRAG_UNITS_PER_SCREEN;
 
@@ -56,11 +51,7 @@ public readonly struct RunnerMotion
         return x + (target - x) * SteerFactor;
     }
 
-    public Vector<float> Steer(Vector<float> x, Vector<float> request) => Steer(x, request, Lanes);
-
-    /// <summary>The tuning spread across vector lanes, for a caller that keeps it in registers over a loop.</summary>
-    public LaneTuning Lanes => new(mSteerFactors, mSwings, mLeftLimits, mRightLimits);
-
+    /// <summary><see cref="Steer(float, float)"/> for many lanes at once.</summary>
     public static Vector<float> Steer(Vector<float> x, Vector<float> request, in LaneTuning lanes)
     {
         var target = Vector.Min(Vector.Max(x + request, lanes.LeftLimit), lanes.RightLimit);
@@ -70,8 +61,7 @@ public readonly struct RunnerMotion
     /// <summary>The x of a nail easing towards the nail behind it, which already moved this frame.</summary>
     public float Follow(float x, float behind) => x + (behind - x) * Swing;
 
-    public Vector<float> Follow(Vector<float> x, Vector<float> behind) => Follow(x, behind, mSwings);
-
+    /// <summary><see cref="Follow(float, float)"/> for many lanes at once.</summary>
     public static Vector<float> Follow(Vector<float> x, Vector<float> behind, Vector<float> swing) => x + (behind - x) * swing;
 
     /// <summary>A nail's z: one nail length ahead of the nail behind it.</summary>
