@@ -36,7 +36,7 @@ public sealed record DesktopOptions
     public string TestSceneName { get; init; } = TEST_SCENES[0];
 
     /// <summary>Which metaball pass draws polish streams.</summary>
-    public Rendering.MetaballFeature Metaballs { get; init; }
+    public Rendering.Liquid.MetaballFeature Metaballs { get; init; }
 
     /// <summary>Start the level and let the bot play, level after level.</summary>
     public bool Autoplay { get; init; }

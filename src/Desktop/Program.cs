@@ -111,7 +111,7 @@ public static class Program
         var height = WholeNumber(StartLimits.Height, $"Window height in pixels (default {DesktopOptions.DEFAULT_HEIGHT})", "PX");
 
         var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.\n\n" +
-            ExitCodes.Describe() + $"\nThe environment variable {Rendering.FontFinder.ENV_OVERRIDE} picks another .ttf font.")
+            ExitCodes.Describe() + $"\nThe environment variable {Rendering.UI.FontFinder.ENV_OVERRIDE} picks another .ttf font.")
         {
             dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, metaballs, autoplay, botInput, screen, language,
             level, startNails, seed, record, replay, width, height,
@@ -142,8 +142,8 @@ public static class Program
                 TestScene = parse.GetResult(testScene) != null,
                 TestSceneName = parse.GetValue(testScene) ?? DesktopOptions.TEST_SCENES[0],
                 Metaballs = parse.GetValue(metaballs) == "screen-space"
-                    ? Rendering.MetaballFeature.ScreenSpace
-                    : Rendering.MetaballFeature.Downsampled,
+                    ? Rendering.Liquid.MetaballFeature.ScreenSpace
+                    : Rendering.Liquid.MetaballFeature.Downsampled,
                 Autoplay = parse.GetValue(autoplay) || parse.GetValue(botInput) != null,
                 BotInput = parse.GetValue(botInput) switch
                 {
@@ -267,18 +267,18 @@ public static class Program
     /// <summary>A font asked for by name that is not there is a mistake to say, not to paper over with another font.</summary>
     private static string? FontOverrideProblem()
     {
-        var chosen = Environment.GetEnvironmentVariable(Rendering.FontFinder.ENV_OVERRIDE);
+        var chosen = Environment.GetEnvironmentVariable(Rendering.UI.FontFinder.ENV_OVERRIDE);
         if (string.IsNullOrWhiteSpace(chosen))
         {
             return null;
         }
         if (Directory.Exists(chosen))
         {
-            return $"{Rendering.FontFinder.ENV_OVERRIDE} is '{chosen}', a folder; it must name a .ttf font file.";
+            return $"{Rendering.UI.FontFinder.ENV_OVERRIDE} is '{chosen}', a folder; it must name a .ttf font file.";
         }
         return File.Exists(chosen)
             ? null
-            : $"{Rendering.FontFinder.ENV_OVERRIDE} is '{chosen}', which does not exist; set it to a .ttf font file or unset it.";
+            : $"{Rendering.UI.FontFinder.ENV_OVERRIDE} is '{chosen}', which does not exist; set it to a .ttf font file or unset it.";
     }
 
     /// <summary>Why the remote-config file cannot be used, or null.</summary>

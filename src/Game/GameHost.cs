@@ -16,6 +16,7 @@ namespace Lacquerline.Game;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
+    /// <summary>The length of one frame wherever the game steps at a fixed rate: headless, tests, replays, the bot's plans.</summary>
     public const float FIXED_STEP = 1f / 60f;
     public const string PREFERENCES_FILE = "preferences.json";
     public const string LOG_FILE = "lacquerline.log";

@@ -88,19 +88,19 @@ public sealed class ProgramTests : IDisposable
     [InlineData("")]
     public void A_font_override_that_is_not_a_file_is_refused_before_any_window(string name)
     {
-        var old = Environment.GetEnvironmentVariable(Rendering.FontFinder.ENV_OVERRIDE);
+        var old = Environment.GetEnvironmentVariable(Rendering.UI.FontFinder.ENV_OVERRIDE);
         try
         {
             // A folder or a missing file: both said plainly, with the variable's name.
             var path = Path.Combine(mTemp, name);
-            Environment.SetEnvironmentVariable(Rendering.FontFinder.ENV_OVERRIDE, path);
+            Environment.SetEnvironmentVariable(Rendering.UI.FontFinder.ENV_OVERRIDE, path);
             int code = Program.Run(Options with { Headless = false });
             Assert.Equal(ExitCodes.USAGE, code);
-            Assert.Contains(Rendering.FontFinder.ENV_OVERRIDE, mError.ToString());
+            Assert.Contains(Rendering.UI.FontFinder.ENV_OVERRIDE, mError.ToString());
         }
         finally
         {
-            Environment.SetEnvironmentVariable(Rendering.FontFinder.ENV_OVERRIDE, old);
+            Environment.SetEnvironmentVariable(Rendering.UI.FontFinder.ENV_OVERRIDE, old);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lacquerline.Game;
 
 namespace Lacquerline.Desktop.Hosting;
 
@@ -42,13 +43,13 @@ public sealed class HeadlessRunner
                     }
                     else
                     {
-                        session.Step(FrameClock.FIXED_STEP);
+                        session.Step(GameHost.FIXED_STEP);
                     }
                     frame++;
                     results.AfterFrame();
                     if (paced)
                     {
-                        var due = TimeSpan.FromSeconds(frame * (double)FrameClock.FIXED_STEP);
+                        var due = TimeSpan.FromSeconds(frame * (double)GameHost.FIXED_STEP);
                         var ahead = due - clock.Elapsed;
                         if (ahead > TimeSpan.Zero)
                         {

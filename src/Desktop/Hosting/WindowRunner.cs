@@ -1,6 +1,7 @@
 using Lacquerline.Desktop.Audio;
 using Lacquerline.Desktop.Input;
 using Lacquerline.Desktop.Rendering;
+using Lacquerline.Game;
 using System.Diagnostics;
 using Raylib_cs;
 
@@ -13,7 +14,6 @@ public sealed class WindowRunner
     public const string TITLE = "Lacquerline";
     private const int MIN_WIDTH = 180;
     private const int MIN_HEIGHT = 320;
-    private const float FIXED_STEP = 1f / 60f;
 
     private readonly DesktopOptions mOptions;
 
@@ -157,7 +157,7 @@ public sealed class WindowRunner
             else
             {
                 // A counted run steps fixed frames, so frame N is the same moment however fast the machine draws.
-                session.Step(stats != null || mOptions.Frames != null ? FIXED_STEP : FrameClock.Clamp(Raylib.GetFrameTime()));
+                session.Step(stats != null || mOptions.Frames != null ? GameHost.FIXED_STEP : FrameClock.Clamp(Raylib.GetFrameTime()));
             }
             audio?.Update();
             long stepped = Stopwatch.GetTimestamp();

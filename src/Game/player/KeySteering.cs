@@ -26,7 +26,7 @@ public sealed class KeySteering
 
     public void Steer(float screenFraction)
     {
-        float units = screenFraction * UI.HudPanel.DRAG_UNITS_PER_SCREEN;
+        float units = screenFraction * RunnerMotion.DRAG_UNITS_PER_SCREEN;
         if (mPad)
         {
             // Full tilt covers a frame's worth of the keys' speed; less wanted, less tilt, kept past the dead zone.

@@ -93,7 +93,7 @@ public static class SampleRun
                 tilted = false;
             }
             // A window's frame times wobble; a headless run's do not.
-            float dt = fixedStep ? GameHost.FIXED_STEP : 1f / 60f + (rng.NextSingle() - 0.5f) * 0.004f;
+            float dt = fixedStep ? GameHost.FIXED_STEP : GameHost.FIXED_STEP + (rng.NextSingle() - 0.5f) * 0.004f;
             recorder.Step(dt);
         }
         return recorder.Finish();

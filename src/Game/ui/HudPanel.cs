@@ -5,19 +5,18 @@ using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.Tweening;
 using Lacquerline.Engine.UI;
 using Lacquerline.Game.Core;
+using Lacquerline.Game.Players;
 
 namespace Lacquerline.Game.UI;
 
 /// <summary>
 /// The in-level layer: level label, coin total and the swipe hint, over a full-screen touch surface whose drags
-/// steer the runner. A drag across the whole screen width steers by <see cref="DRAG_UNITS_PER_SCREEN"/> units.
+/// steer the runner. A drag across the whole screen width steers by <see cref="RunnerMotion.DRAG_UNITS_PER_SCREEN"/> units.
 /// The arrow keys, A/D, a gamepad's d-pad and its left stick steer too, at up to <see cref="KEY_STEER_SPEED"/>
 /// units a second.
 /// </summary>
 public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    public const float DRAG_UNITS_PER_SCREEN = 50f;
-
     /// <summary>Sideways speed of a held key or a stick pushed all the way, in units a second: the track's width
     /// in about two thirds of a second, a brisk drag.</summary>
     public const float KEY_STEER_SPEED = 45f;
@@ -215,7 +214,7 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
         {
             return;
         }
-        player.UpdateHorizontalInput(pixels / width * DRAG_UNITS_PER_SCREEN);
+        player.UpdateHorizontalInput(RunnerMotion.DragToUnits(pixels, width));
     }
 
     protected override void OnDestroy()

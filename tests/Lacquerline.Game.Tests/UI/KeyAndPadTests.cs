@@ -36,7 +36,7 @@ public class KeyAndPadTests
     {
         float dt = 1f / 60f;
         float k = Math.Clamp(f.Hub.RemoteConfigManager.GetSwipeSpeed() * dt, 0f, 1f);
-        return HudPanel.KEY_STEER_SPEED * dt / k / HudPanel.DRAG_UNITS_PER_SCREEN * f.Game.World.UI.Input.ScreenWidth;
+        return HudPanel.KEY_STEER_SPEED * dt / k / Lacquerline.Game.Players.RunnerMotion.DRAG_UNITS_PER_SCREEN * f.Game.World.UI.Input.ScreenWidth;
     }
 
     private static float[] DraggedChain(float direction)

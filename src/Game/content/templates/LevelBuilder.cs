@@ -201,7 +201,8 @@ public static class LevelBuilder
                 ObstacleType.Cylindirical => Cylinder(world, d, container.Transform),
                 ObstacleType.Rolling => Rolling(world, d, container.Transform),
                 ObstacleType.MovingAndRolling => Sliding(world, d, container.Transform, design.Id * 100 + i),
-                _ => HeadObstacle(world, d, container.Transform),
+                ObstacleType.Head => HeadObstacle(world, d, container.Transform),
+                ObstacleType.MAX => throw ObstacleKinds.Unknown(d.Type),
             };
             obstacle.GameObject.Name = $"{d.Type}{i++}";
             obstacles.ObstacleList.Add(obstacle);

@@ -37,34 +37,60 @@ public static class ScreenBuilder
     /// <summary>Segment edges of the multiplier bar in arrow degrees, left to right.</summary>
     public static readonly float[] SegmentEdges = { 20f, 14.5f, 5f, -3.75f, -13.75f, -20f };
 
+    /// <summary>
+    /// Every screen, one row per <see cref="Panels"/> kind, back to front: a later row draws over an earlier one.
+    /// A row without a builder holds the place of a screen still to come with an empty panel. Adding a screen is
+    /// its kind in <see cref="Panels"/> and its row here; a kind without a row stops the start-up.
+    /// </summary>
+    private static readonly PanelRow[] sPanels =
+    {
+        new(Panels.BannerBackground, BuildBanner),
+        new(Panels.MainMenu, BuildMainMenu),
+        // Right above the menu it belongs to, below every screen that may open over the menu.
+        new(Panels.Upgrade, UpgradePanelBuilder.Build),
+        new(Panels.Hud, BuildHud),
+        new(Panels.Tutorial, BuildTutorial),
+        new(Panels.Finish, BuildFinish),
+        new(Panels.Settings, BuildSettings),
+        new(Panels.Creative, BuildCreative),
+        new(Panels.Loading),
+        new(Panels.PatternOffer),
+        new(Panels.Shop),
+        new(Panels.RingOffer),
+        new(Panels.ChestRoom),
+        new(Panels.Key),
+        new(Panels.FingerOffer),
+        new(Panels.HalloweenEvent),
+        new(Panels.MessageBroadccast, BuildMessage),
+    };
+
     public static UIManager Build(World world)
     {
         var canvas = UiFactory.CreateCanvas(world, "UICanvas", UI_SORT_ORDER);
         var root = canvas.Transform;
         var manager = world.CreateObject("UIManager", root).AddComponent<UIManager>();
         var panels = new UIPanel?[(int)Panels.MAX];
-
-        panels[(int)Panels.BannerBackground] = BuildBanner(world, root);
-        panels[(int)Panels.MainMenu] = BuildMainMenu(world, root);
-        // Right above the menu it belongs to, below every screen that may open over the menu.
-        panels[(int)Panels.Upgrade] = UpgradePanelBuilder.Build(world, root);
-        panels[(int)Panels.Hud] = BuildHud(world, root);
-        panels[(int)Panels.Tutorial] = BuildTutorial(world, root);
-        panels[(int)Panels.Finish] = BuildFinish(world, root);
-        panels[(int)Panels.Settings] = BuildSettings(world, root);
-        panels[(int)Panels.Creative] = BuildCreative(world, root);
+        foreach (var row in sPanels)
+        {
+            if ((uint)row.Kind >= (uint)Panels.MAX || panels[(int)row.Kind] != null)
+            {
+                throw new InvalidOperationException($"ScreenBuilder's panel table lists {row.Kind} twice or out of range");
+            }
+            panels[(int)row.Kind] = row.Build?.Invoke(world, root) ?? Panel<UIPanel>(world, root, row.Kind.ToString());
+        }
+        // The message screen used to be built over an empty stand-in that stayed behind, hidden; the stand-in is
+        // kept so that recorded runs count the same objects and replay to their hashes.
+        Panel<UIPanel>(world, root, nameof(Panels.MessageBroadccast)).GameObject.SetActive(false);
         for (int i = 0; i < panels.Length; i++)
         {
-            // Screens still to come hold their place with an empty panel, so the list lines up with the kinds.
-            panels[i] ??= Panel<UIPanel>(world, root, ((Panels)i).ToString());
-        }
-        panels[(int)Panels.MessageBroadccast] = BuildMessage(world, root);
-        foreach (var panel in panels)
-        {
-            manager.UIPanels.Add(panel!);
+            manager.UIPanels.Add(panels[i] ?? throw new InvalidOperationException(
+                $"panel kind {(Panels)i} has no row in ScreenBuilder's panel table"));
         }
         return manager;
     }
+
+    /// <summary>One screen: its kind and what builds it (none: an empty panel holds the place).</summary>
+    private readonly record struct PanelRow(Panels Kind, Func<World, Transform, UIPanel>? Build = null);
 
     // ---- pieces ----
 
