@@ -212,10 +212,12 @@ public class Player : CustomBehaviour
             mInstantiatedCutFinger.Transform.Position = Transform.Position;
             mInstantiatedCutFinger.Transform.Rotation = Quaternion.Identity;
             var offset = mInstantiatedCutFinger.GetComponent<CutFinger>()?.RingOffset;
-            if (Ring != null && offset != null)
+            if (Ring != null && Ring.IsAlive && offset != null)
             {
+                // Where it sat on the finger, measured from the cut finger's ring seat.
                 var ring = World.Instantiate(Ring, offset);
-                ring.Transform.LocalPosition = Vector3.Zero;
+                ring.Transform.LocalPosition = Ring.Transform.LocalPosition - offset.LocalPosition;
+                ring.Transform.LocalRotation = Quaternion.Identity;
             }
         }
         GameObject.SetActive(false);
