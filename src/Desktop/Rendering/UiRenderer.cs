@@ -83,8 +83,9 @@ public sealed class UiRenderer
         else
         {
             var texture = mTextures.Get(c.Texture);
-            Rlgl.SetTexture(texture.Id);
+            // After Begin: a Begin that changes the draw mode starts its draw with the default (white) texture.
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(texture.Id);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             Triangle(c.BottomLeft, new Vector2(uv.X, uv.Y), c.TopLeft, new Vector2(uv.X, uv.W),
                 c.TopRight, new Vector2(uv.Z, uv.W));
@@ -169,8 +170,8 @@ public sealed class UiRenderer
         angles.Sort();
 
         var texture = mTextures.Get(c.Texture);
-        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var centre = new Vector2(0.5f, 0.5f);
         for (int i = 0; i + 1 < angles.Length; i++)

@@ -1,3 +1,4 @@
+using Lacquerline.Game.Economy;
 using Lacquerline.Game.Level;
 using Lacquerline.Game.Painting;
 using Lacquerline.Game.Progress;
@@ -33,6 +34,7 @@ public class GameManager : CustomBehaviour
     public CustomEventManager CustomEventManager = null!;
     public UIManager UIManager = null!;
     public Confetti Confetti = null!;
+    public CustomizationManager CustomizationManager = null!;
 
     /// <summary>Service: lives in the loading scene and survives the change to the game scene.</summary>
     public FirebaseManager FirebaseManager = null!;
@@ -84,6 +86,7 @@ public class GameManager : CustomBehaviour
         Init(InputManager);
         Init(SoundManager);
         Init(PoolManager);
+        Init(CustomizationManager);
         Init(PlayerManager);
         Init(LevelManager);
         Init(VibrationsManager);

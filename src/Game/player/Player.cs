@@ -92,6 +92,10 @@ public class Player : CustomBehaviour
         {
             UpgradeNails.Add(AppendFreshNail(NailPrefab, container));
         }
+        if (StartingNailCount > 1)
+        {
+            GameManager.CustomizationManager?.CustomizeAllItemAt(CustomizationType.Brush);
+        }
     }
 
     public void DestroyUpgradeNails()
@@ -269,6 +273,7 @@ public class Player : CustomBehaviour
         if (NailPrefab != null && container != null)
         {
             AppendFreshNail(NailPrefab, container);
+            GameManager.CustomizationManager?.CustomizeAllItemAt(CustomizationType.Brush);
         }
     }
 

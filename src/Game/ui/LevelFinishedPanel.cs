@@ -499,13 +499,13 @@ public class LevelFinishedPanel : UIPanel
 
     public void OnButtonShopOpen()
     {
-        if (!UIManager.HasScreen(Panels.Shop))
+        if (UIManager.GetPanel(Panels.Shop) is not Economy.ShopPanel shop)
         {
             UIManager.ShowLocalizedMessage(GameTexts.SHOP_OPENS_SOON, MessageAnimation.Pop);
             return;
         }
         HidePanel();
-        UIManager.GetPanel(Panels.Shop).ShowPanel();
+        shop.ShowPanel(ShopType.Pattern, SubCategoryType.Chic, Panels.Finish);
     }
 
     /// <summary>Desktop keys: confirm takes the offer in front, back declines once declining is offered.</summary>

@@ -165,7 +165,11 @@ public class UIManager : CustomBehaviour
             }
             return;
         }
-        if (GetPanel(Panels.Finish) is LevelFinishedPanel finish && finish.IsShown)
+        if (GetPanel(Panels.Shop) is Economy.ShopPanel shop && shop.IsShown)
+        {
+            shop.HandleKey(confirm);
+        }
+        else if (GetPanel(Panels.Finish) is LevelFinishedPanel finish && finish.IsShown)
         {
             finish.HandleKey(confirm);
         }

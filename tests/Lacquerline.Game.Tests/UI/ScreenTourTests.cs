@@ -38,6 +38,8 @@ public class ScreenTourTests
             "interstitial" => network.IsShowingInterstitial,
             "rewarded" => network.IsShowingRewarded,
             "banner" => network.IsBannerVisible,
+            "shop" => ui.GetPanel<Economy.ShopPanel>(Panels.Shop) is { IsShown: true, LastActiveTab: ShopType.Pattern } shop &&
+                      shop.ActivePage?.SubCategoryType == SubCategoryType.Chic && !ui.GetPanel(Panels.MainMenu).IsShown,
             _ => throw new ArgumentOutOfRangeException(nameof(screen)),
         };
     }

@@ -49,6 +49,7 @@ public static class ScreenBuilder
         panels[(int)Panels.Hud] = BuildHud(world, root);
         panels[(int)Panels.Tutorial] = BuildTutorial(world, root);
         panels[(int)Panels.Finish] = BuildFinish(world, root);
+        panels[(int)Panels.Shop] = ShopBuilder.Build(world, root);
         panels[(int)Panels.Settings] = BuildSettings(world, root);
         panels[(int)Panels.Creative] = BuildCreative(world, root);
         for (int i = 0; i < panels.Length; i++)
@@ -79,7 +80,7 @@ public static class ScreenBuilder
     private static RectTransform Anchored(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
         UiFactory.Rect(world, name, parent, anchor, anchor, position, size);
 
-    private static Label Text(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+    internal static Label Text(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         string text, float fontSize, Color? color = null, float outline = 6f)
     {
         var rect = Anchored(world, name, parent, anchor, position, size);
@@ -113,7 +114,7 @@ public static class ScreenBuilder
     }
 
     /// <summary>A dark translucent pill with a coin and a big number: the coin total at the top right.</summary>
-    private static Label CoinPill(World world, Transform parent, out RectTransform coin)
+    internal static Label CoinPill(World world, Transform parent, out RectTransform coin)
     {
         var pill = Anchored(world, "CoinPill", parent, new Vector2(1f, 1f), new Vector2(-200f, -130f), new Vector2(330f, 110f));
         UiFactory.AddImage(pill, sPill, 55f);

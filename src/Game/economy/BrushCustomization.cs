@@ -1,0 +1,48 @@
+using Lacquerline.Game.Content.Models;
+using Lacquerline.Game.Core;
+using Lacquerline.Game.Players;
+
+namespace Lacquerline.Game.Economy;
+
+/// <summary>Nail patterns: laid over every nail of the level, and shown as the face of the preview's nail.</summary>
+public class BrushCustomization : CustomizationBase
+{
+    public BrushSubCategoryProperties SubCategoryProperties = new();
+
+    public override int VisualCount => Math.Min(SubCategoryProperties.TextureList.Count, SubCategoryProperties.PreviewTextureList.Count);
+
+    public override void Initialize(GameManager gameManager) => base.Initialize(gameManager);
+
+    public override void EquipCurrentObject()
+    {
+        int selected = GetSelectedItemID();
+        if (selected < 0 || selected >= VisualCount)
+        {
+            return;
+        }
+        GameManager.LevelManager.GetActivatedLevel().GlitterTextureUpdate(SubCategoryProperties.TextureList[selected]);
+    }
+
+    public override void EquipCurrentObjectsOnPreview()
+    {
+        int selected = GetSelectedItemID();
+        var preview = GameManager.PlayerManager.PreviewPlayer;
+        if (selected < 0 || selected >= VisualCount || preview == null || !preview.IsAlive)
+        {
+            return;
+        }
+        var nail = preview.GetComponentInChildren<Nail>(includeInactive: true);
+        var renderer = nail != null ? FingerCustomization.RendererOf(nail) : null;
+        if (renderer == null)
+        {
+            return;
+        }
+        if (SubCategoryType == SubCategoryType.Beauty && selected == 0 && preview.MatNail != null)
+        {
+            // The plain nail: the finger's own nail material again, not a copy with a white face.
+            renderer.SharedMaterial = preview.MatNail;
+            return;
+        }
+        renderer.Material.SetTexture(Materials.MAIN_TEX, SubCategoryProperties.PreviewTextureList[selected]);
+    }
+}
