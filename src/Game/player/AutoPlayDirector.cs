@@ -19,6 +19,11 @@ public class AutoPlayDirector : CustomBehaviour
     /// <summary>Stop after this many levels (0 plays on for ever).</summary>
     public int LevelsToPlay;
 
+    /// <summary>Every this many completed levels the bot looks into the shop from the finish screen, buys at random if it can, and comes back (0: never).</summary>
+    public int ShopVisitEvery = 3;
+
+    public int ShopVisits { get; private set; }
+
     public int LevelsPlayed { get; private set; }
     public int LevelsCompleted { get; private set; }
     public int LevelsFailed { get; private set; }
@@ -82,7 +87,29 @@ public class AutoPlayDirector : CustomBehaviour
         LevelsPlayed++;
         mSteering?.Release();
         LevelEnded?.Invoke(true);
-        StartRoutine(AnswerFinish(AfterFinishDelay, Key.Space));
+        bool visit = HasScreens && ShopVisitEvery > 0 && LevelsCompleted % ShopVisitEvery == 0;
+        StartRoutine(visit ? VisitShopThenClaim() : AnswerFinish(AfterFinishDelay, Key.Space));
+    }
+
+    // Through the finish screen's shop button, as a player would; Space buys when the page allows it, Esc comes back.
+    private IEnumerator<Wait?> VisitShopThenClaim()
+    {
+        yield return Wait.Seconds(AfterFinishDelay);
+        var ui = GameManager.UIManager;
+        if (ui.GetPanel(Panels.Finish) is UI.LevelFinishedPanel { IsShown: true, ShopButton: { Interactable: true } button })
+        {
+            World.UI.ClickCentreOf(button);
+            yield return Wait.Seconds(1f);
+            if (ui.GetPanel(Panels.Shop).IsShown)
+            {
+                ShopVisits++;
+                yield return Wait.For(StartRoutine(Press(Key.Space)));
+                yield return Wait.Seconds(1.5f);
+                yield return Wait.For(StartRoutine(Press(Key.Escape)));
+                yield return Wait.Seconds(1f);
+            }
+        }
+        yield return Wait.For(StartRoutine(AnswerFinish(0f, Key.Space)));
     }
 
     private void OnFailed()
@@ -103,7 +130,10 @@ public class AutoPlayDirector : CustomBehaviour
 
     private IEnumerator<Wait?> AnswerFinish(float delay, Key key)
     {
-        yield return Wait.Seconds(delay);
+        if (delay > 0f)
+        {
+            yield return Wait.Seconds(delay);
+        }
         if (HasScreens)
         {
             yield return Wait.For(StartRoutine(Press(key)));

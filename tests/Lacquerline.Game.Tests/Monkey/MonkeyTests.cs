@@ -12,9 +12,12 @@ public sealed class MonkeyTests
     [InlineData(202)]
     public void A_few_thousand_random_events_over_a_few_levels_find_no_fault(int seed)
     {
-        var result = new MonkeyRun(seed) { Events = 4000 }.Run();
+        var monkey = new MonkeyRun(seed) { Events = 4000 };
+        var result = monkey.Run();
 
         Assert.True(result.Passed, result.Failure?.ToString());
+        // It walks into the shop from the menu or the finish screen, and out again.
+        Assert.Contains("Shop", monkey.PanelsSeen);
         Assert.Equal(4000, result.Events);
         Assert.True(result.LevelsStarted >= 3, $"only {result.LevelsStarted} levels started");
         Assert.InRange(result.LongestLevelSeconds, 1, MonkeyRun.STUCK_SECONDS);

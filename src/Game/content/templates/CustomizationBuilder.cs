@@ -20,6 +20,9 @@ public static class CustomizationBuilder
     /// <summary>Where the stand stands: far below the track, beyond every camera's far plane.</summary>
     public static readonly Vector3 StandPosition = new(0f, -1200f, 0f);
 
+    /// <summary>Name of the stand's root: what it holds follows what is worn, like the level on show.</summary>
+    public const string STAND_NAME = "PreviewStand";
+
     /// <summary>The pair that holds the classic look of every category, owned from the first start.</summary>
     public const SubCategoryType CLASSIC_PAIR = SubCategoryType.Beauty;
 
@@ -107,7 +110,7 @@ public static class CustomizationBuilder
     /// </summary>
     public static void BuildPreviewStand(World world, CameraManager cameras, PlayerManager players)
     {
-        var stand = world.CreateObject("PreviewStand");
+        var stand = world.CreateObject(STAND_NAME);
         stand.Transform.Position = StandPosition;
 
         var pedestal = world.CreateObject("Pedestal", stand.Transform);
