@@ -55,7 +55,7 @@ public sealed class SoakTests
         var levels = world.FindObjectOfType<LevelManager>()!;
         // The shop's preview stand holds whatever is worn, as the level holds whatever level is on show.
         var roots = new List<Transform>(levels.Transform.Children);
-        if (world.FindObjectOfType<Economy.PreviewTurntable>()?.Transform.Parent is { } stand)
+        if (world.FindObjectOfType<Game.Economy.PreviewTurntable>()?.Transform.Parent is { } stand)
         {
             roots.Add(stand);
         }

@@ -38,7 +38,7 @@ public class ScreenTourTests
             "interstitial" => network.IsShowingInterstitial,
             "rewarded" => network.IsShowingRewarded,
             "banner" => network.IsBannerVisible,
-            "shop" => ui.GetPanel<Economy.ShopPanel>(Panels.Shop) is { IsShown: true, LastActiveTab: ShopType.Pattern } shop &&
+            "shop" => ui.GetPanel<Game.Economy.ShopPanel>(Panels.Shop) is { IsShown: true, LastActiveTab: ShopType.Pattern } shop &&
                       shop.ActivePage?.SubCategoryType == SubCategoryType.Chic && !ui.GetPanel(Panels.MainMenu).IsShown,
             _ => throw new ArgumentOutOfRangeException(nameof(screen)),
         };

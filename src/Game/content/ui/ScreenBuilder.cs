@@ -598,7 +598,8 @@ public static class ScreenBuilder
             new Vector2(600f, 90f), "", 60f);
         panel.ToggleFog = LabelledSwitch(world, "ToggleFog", t, new Vector2(0f, -300f), "FOG", true);
         panel.ToggleNoAds = LabelledSwitch(world, "ToggleNoAds", t, new Vector2(0f, -440f), "NO ADS", false);
-        panel.ButtonClose = CandyButton(world, "ButtonClose", t, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(440f, 150f),
+        panel.ToggleUnlockShop = LabelledSwitch(world, "ToggleUnlockShop", t, new Vector2(0f, -580f), "ALL ITEMS", false);
+        panel.ButtonClose = CandyButton(world, "ButtonClose", t, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(440f, 150f),
             sPink, sPinkEdge, "CLOSE", 72f);
         return panel;
     }
