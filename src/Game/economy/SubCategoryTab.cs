@@ -205,7 +205,11 @@ public class SubCategoryTab : CustomBehaviour
         foreach (var button in Buttons)
         {
             button.Active = creative || pair.IsOwned(button.ID);
-            button.Selected = button.ID == selected;
+            if (!mIsRandomSelectionRunning)
+            {
+                // While the shuffle runs it owns the highlight.
+                button.Selected = button.ID == selected;
+            }
             if (required == null)
             {
                 continue;
@@ -376,8 +380,8 @@ public class SubCategoryTab : CustomBehaviour
         mShufflePrice = -price;
         mShuffleLast = -1;
         GameManager.SoundManager?.PlayClickSound(ClickSounds.Purchase);
-        mShuffle = StartRoutine(UnlockRandom(-price));
         Shop?.UpdateLabels();
+        mShuffle = StartRoutine(UnlockRandom(-price));
     }
 
     public IEnumerator<Wait?> UnlockRandom(int unlockPrice)
