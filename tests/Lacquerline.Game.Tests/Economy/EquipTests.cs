@@ -108,6 +108,28 @@ public class EquipTests
     }
 
     [Fact]
+    public void The_nail_a_revive_adds_wears_the_pattern_too()
+    {
+        using var play = new Gameplay.PlayFixture();
+        var f = play.Game;
+        var chic = (BrushCustomization)Pair(f, CustomizationType.Brush, SubCategoryType.Chic);
+        chic.AddActiveItemID(1);
+        f.Hub.CustomizationManager.SelectOnly(chic, 1);
+        f.Hub.LevelManager.ActivateCurrentLevel();
+        f.Hub.StartGame();
+        f.Frames(10);
+        Runner(f).DestroyPlayer();
+        Runner(f).Revive(0f);
+        f.Frames(2);
+        var chain = Runner(f).CollectedNailList;
+        Assert.True(chain.Count >= 2, "the revive added no nail");
+        foreach (var nail in chain)
+        {
+            Assert.Same(chic.SubCategoryProperties.TextureList[1], MaterialOf(nail)!.GetTexture(Materials.PATTERN_TEX));
+        }
+    }
+
+    [Fact]
     public void The_preview_changes_finger_without_joining_the_game_and_keeps_the_pattern_and_ring()
     {
         using var f = new GameFixture();

@@ -104,6 +104,10 @@ public class ShopTests
         Assert.Equal(2000 - price, f.Coins);
         var claimed = Assert.Single(Analytics(f).Records, r => r.Name == "shop_finger_get_random_button_claimed");
         Assert.Equal(granted, claimed.Param("finger_ID"));
+        // The item balance the analytics reports is the player's count of finger items, the new one included.
+        var balance = Assert.Single(Analytics(f).Records, r => r.Kind == AnalyticsRecordKind.Transaction && r.Name == TransactionTypes.FINGER_ITEMS);
+        Assert.Equal(f.Hub.CustomizationManager.GetUnlockedItemCountAtCategory(CustomizationType.Finger), balance.FinalAmount);
+        Assert.Equal(1, balance.Amount);
         AssertOneSelectionPerCategory(f);
     }
 

@@ -115,13 +115,13 @@ public static class CustomizationBuilder
 
         var pedestal = world.CreateObject("Pedestal", stand.Transform);
         pedestal.Transform.LocalPosition = new Vector3(0f, -1.5f, 0f);
-        pedestal.AddComponent<MeshFilter>().Mesh = MeshBuilder.Cylinder(26f, 3f, 48, name: "Pedestal");
+        pedestal.AddComponent<MeshFilter>().Mesh = MeshBuilder.Cylinder(21f, 3f, 48, name: "Pedestal");
         var top = new Material(Materials.White) { Name = "Pedestal" };
         top.SetColor(Materials.COLOR, Color.FromHex("#FFE4F0"));
         pedestal.AddComponent<MeshRenderer>().SharedMaterial = top;
         var rim = world.CreateObject("Rim", stand.Transform);
         rim.Transform.LocalPosition = new Vector3(0f, -3.2f, 0f);
-        rim.AddComponent<MeshFilter>().Mesh = MeshBuilder.Cylinder(27.5f, 1.6f, 48, name: "PedestalRim");
+        rim.AddComponent<MeshFilter>().Mesh = MeshBuilder.Cylinder(22.5f, 1.6f, 48, name: "PedestalRim");
         rim.AddComponent<MeshRenderer>().SharedMaterial = Materials.Edge;
 
         var turntable = world.CreateObject("Turntable", stand.Transform);

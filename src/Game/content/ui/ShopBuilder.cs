@@ -217,6 +217,10 @@ public static class ShopBuilder
             new Vector2(-12f, 40f));
         var name = UiFactory.AddLabel(nameRect, items.NameKey(type, sub, id), 24f, Palette.Plum);
         name.WordWrap = false;
+        // Names run longer in some languages: they shrink into the tile rather than spill onto the next.
+        name.ShrinkToFit = true;
+        // Names run longer in some languages: they shrink into the tile rather than spill onto the next.
+        name.ShrinkToFit = true;
 
         // Worn: a green frame and a tick badge.
         var selected = UiFactory.Fill(world, "SelectedGraphic", rect.Transform);
