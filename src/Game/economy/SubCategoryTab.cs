@@ -317,21 +317,7 @@ public class SubCategoryTab : CustomBehaviour
             return;
         }
         // Over everything on the shop, in canvas units: from the video button's coin to the coin total.
-        var from = coin.CanvasPosition;
-        var to = target.CanvasPosition;
-        for (int i = 1; i <= FLYING_COINS; i++)
-        {
-            var copy = World.Instantiate(coin.GameObject, layer);
-            var rect = copy.GetComponent<RectTransform>()!;
-            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-            rect.AnchoredPosition = from;
-            copy.Transform.LocalRotation = Quaternion.Identity;
-            copy.Transform.LocalScale = new Vector3(0.6f);
-            float time = i / (float)FLYING_COINS * duration;
-            copy.Transform.DOScale(Vector3.One, time);
-            Tween.To(rect, () => rect.AnchoredPosition, p => rect.AnchoredPosition = p, to, time).SetEase(Ease.InQuad)
-                .OnComplete(() => World.Destroy(copy));
-        }
+        FlyingCoins.Launch(World, coin, target, layer, FLYING_COINS, duration);
     }
 
     public IEnumerator<Wait?> AnimateRewardText(float duration)

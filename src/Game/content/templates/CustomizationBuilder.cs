@@ -70,36 +70,28 @@ public static class CustomizationBuilder
         return data;
     }
 
-    private static BrushCustomization Brush(GameObject obj, ItemLibrary items, SubCategoryType sub)
-    {
-        var pair = obj.AddComponent<BrushCustomization>();
-        int n = items.Count(CustomizationType.Brush, sub);
-        for (int id = 0; id < n; id++)
+    private static BrushCustomization Brush(GameObject obj, ItemLibrary items, SubCategoryType sub) =>
+        Fill<BrushCustomization>(obj, items.Count(CustomizationType.Brush, sub), (pair, id) =>
         {
             pair.SubCategoryProperties.TextureList.Add(items.PatternTexture(sub, id));
             pair.SubCategoryProperties.PreviewTextureList.Add(items.PatternPreviewTexture(sub, id));
-        }
-        return pair;
-    }
+        });
 
-    private static FingerCustomization Finger(GameObject obj, ItemLibrary items, SubCategoryType sub)
-    {
-        var pair = obj.AddComponent<FingerCustomization>();
-        int n = items.Count(CustomizationType.Finger, sub);
-        for (int id = 0; id < n; id++)
-        {
-            pair.SubCategoryProperties.PlayerList.Add(items.FingerTemplate(sub, id));
-        }
-        return pair;
-    }
+    private static FingerCustomization Finger(GameObject obj, ItemLibrary items, SubCategoryType sub) =>
+        Fill<FingerCustomization>(obj, items.Count(CustomizationType.Finger, sub),
+            (pair, id) => pair.SubCategoryProperties.PlayerList.Add(items.FingerTemplate(sub, id)));
 
-    private static RingCustomization Ring(GameObject obj, ItemLibrary items, SubCategoryType sub)
+    private static RingCustomization Ring(GameObject obj, ItemLibrary items, SubCategoryType sub) =>
+        Fill<RingCustomization>(obj, items.Count(CustomizationType.Ring, sub),
+            (pair, id) => pair.SubCategoryProperties.RingPrefabs.Add(items.RingTemplate(sub, id)));
+
+    /// <summary>The pair's component with one visual per item id, 0 to <paramref name="count"/> - 1.</summary>
+    private static T Fill<T>(GameObject obj, int count, Action<T, int> add) where T : CustomizationBase, new()
     {
-        var pair = obj.AddComponent<RingCustomization>();
-        int n = items.Count(CustomizationType.Ring, sub);
-        for (int id = 0; id < n; id++)
+        var pair = obj.AddComponent<T>();
+        for (int id = 0; id < count; id++)
         {
-            pair.SubCategoryProperties.RingPrefabs.Add(items.RingTemplate(sub, id));
+            add(pair, id);
         }
         return pair;
     }

@@ -34,12 +34,6 @@ public static class ShopBuilder
     private static readonly Color sCardColor = Color.FromHex("#FFF7FB");
     private static readonly Color sCellColor = Color.FromHex("#F1E8F6");
     private static readonly Color sLockedShade = new(0.36f, 0.2f, 0.42f, 0.55f);
-    private static readonly Color sGreen = Color.FromHex("#4CD964");
-    private static readonly Color sGreenEdge = Color.FromHex("#2A9E45");
-    private static readonly Color sPink = Color.FromHex("#FF5FA2");
-    private static readonly Color sPinkEdge = Color.FromHex("#C8357A");
-    private static readonly Color sLilac = Color.FromHex("#B78CFF");
-    private static readonly Color sLilacEdge = Color.FromHex("#7E55C9");
     private static readonly Color sTabOff = Color.FromHex("#CDB8EC");
 
     private static readonly string[] sSubNames = { "CHIC", "BEAUTY", "GORGEOUS" };
@@ -54,7 +48,7 @@ public static class ShopBuilder
         var t = panel.Transform;
 
         panel.ButtonClose = ScreenBuilder.CandyButton(world, "ButtonClose", t, new Vector2(0f, 1f), new Vector2(120f, -130f),
-            new Vector2(150f, 150f), sPink, sPinkEdge, "X", 80f);
+            new Vector2(150f, 150f), Palette.HotPink, Palette.CandyPinkEdge, "X", 80f);
         ScreenBuilder.Text(world, "Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(600f, 130f), "SHOP", 96f,
             outline: 8f);
         panel.CoinCountText = ScreenBuilder.CoinPill(world, t, out var coin);
@@ -84,7 +78,7 @@ public static class ShopBuilder
         Action<World, Transform> icon, out GameObject outline)
     {
         var button = ScreenBuilder.CandyButton(world, "Button" + caption, parent, new Vector2(0f, 1f),
-            new Vector2(ShopPanel.INACTIVE_TAB_X, y), new Vector2(150f, 150f), sLilac, sLilacEdge, "", 0f);
+            new Vector2(ShopPanel.INACTIVE_TAB_X, y), new Vector2(150f, 150f), Palette.CandyLilac, Palette.CandyLilacEdge, "", 0f);
         icon(world, button.Transform.Find("Face")!);
         var label = ScreenBuilder.Text(world, "Caption", button.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -28f),
             new Vector2(260f, 50f), caption, 34f, outline: 4f);
@@ -104,7 +98,7 @@ public static class ShopBuilder
         {
             var stripe = UiFactory.Centered(world, "Stripe" + i, nail.Transform, new Vector2(0f, -22f + i * 22f), new Vector2(56f, 9f));
             stripe.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.45f);
-            UiFactory.AddImage(stripe, sPink, 4f);
+            UiFactory.AddImage(stripe, Palette.HotPink, 4f);
         }
     }
 
@@ -113,7 +107,7 @@ public static class ShopBuilder
         var finger = UiFactory.Centered(world, "Finger", face, new Vector2(0f, -2f), new Vector2(56f, 100f));
         UiFactory.AddImage(finger, Color.FromHex("#F1BC9C"), 28f);
         var nail = UiFactory.Centered(world, "Nail", face, new Vector2(0f, 26f), new Vector2(38f, 40f));
-        UiFactory.AddImage(nail, sPink, 17f);
+        UiFactory.AddImage(nail, Palette.HotPink, 17f);
     }
 
     private static void RingIcon(World world, Transform face)
@@ -121,7 +115,7 @@ public static class ShopBuilder
         var band = UiFactory.Centered(world, "Band", face, new Vector2(0f, -6f), new Vector2(84f, 84f));
         UiFactory.AddImage(band, Palette.Gold, 42f);
         var hole = UiFactory.Centered(world, "Hole", face, new Vector2(0f, -6f), new Vector2(54f, 54f));
-        UiFactory.AddImage(hole, sLilac, 27f);
+        UiFactory.AddImage(hole, Palette.CandyLilac, 27f);
         var gem = UiFactory.Centered(world, "Gem", face, new Vector2(0f, 36f), new Vector2(36f, 36f));
         UiFactory.AddImage(gem, Color.FromHex("#38C2D8"), 18f);
     }
@@ -152,7 +146,7 @@ public static class ShopBuilder
         var onImage = UiFactory.AddImage(on, Palette.White, 55f);
         var shadow = UiFactory.Rect(world, "Edge", on.Transform, new Vector2(0f, 0f), new Vector2(1f, 0f), Vector2.Zero,
             new Vector2(-40f, 8f), new Vector2(0.5f, 0f));
-        UiFactory.AddImage(shadow, sPink, 4f);
+        UiFactory.AddImage(shadow, Palette.HotPink, 4f);
         titleRect = UiFactory.Rect(world, "Title", rect.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(320f, 100f));
         title = UiFactory.AddLabel(titleRect, sSubNames[index], 50f, Palette.White, TextAnchor.MiddleCenter, true, 0f);
         title.WordWrap = false;
@@ -224,10 +218,10 @@ public static class ShopBuilder
 
         // Worn: a green frame and a tick badge.
         var selected = UiFactory.Fill(world, "SelectedGraphic", rect.Transform);
-        Frame(world, selected.Transform, sGreen, 8f);
+        Frame(world, selected.Transform, Palette.CandyGreen, 8f);
         var badge = UiFactory.Rect(world, "Badge", selected.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-12f, -12f),
             new Vector2(56f, 56f));
-        UiFactory.AddImage(badge, sGreen, 28f);
+        UiFactory.AddImage(badge, Palette.CandyGreen, 28f);
         var tickShort = UiFactory.Centered(world, "TickShort", badge.Transform, new Vector2(-9f, -3f), new Vector2(10f, 22f));
         tickShort.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.75f);
         UiFactory.AddImage(tickShort, Palette.White, 4f);
@@ -291,31 +285,31 @@ public static class ShopBuilder
         UiFactory.AddImage(screen, Palette.White, 8f * scale);
         var mark = UiFactory.Centered(world, "Play", screen.Transform, new Vector2(2f, 0f) * scale, new Vector2(15f, 15f) * scale);
         mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
-        UiFactory.AddImage(mark, sPink, 2f);
+        UiFactory.AddImage(mark, Palette.HotPink, 2f);
     }
 
     private static void BuildPurchaseRow(World world, SubCategoryTab page, Transform parent)
     {
         var random = ScreenBuilder.CandyButton(world, "RandomUnlockButton", parent, new Vector2(0.5f, 0f), new Vector2(-220f, 150f),
-            new Vector2(560f, 180f), sGreen, sGreenEdge, "", 0f);
+            new Vector2(560f, 180f), Palette.CandyGreen, Palette.CandyGreenEdge, "", 0f);
         var face = random.Transform.Find("Face")!;
         ScreenBuilder.Text(world, "Caption", face, new Vector2(0.5f), new Vector2(0f, 32f), new Vector2(540f, 70f), UNLOCK_RANDOM, 48f,
-            outline: 5f).OutlineColor = sGreenEdge;
+            outline: 5f).OutlineColor = Palette.CandyGreenEdge;
         ScreenBuilder.Coin(world, "Coin", face, new Vector2(0.5f), new Vector2(-60f, -34f), 56f);
         page.UnlockRandomCostText = ScreenBuilder.Text(world, "UnlockRandomCostText", face, new Vector2(0.5f), new Vector2(40f, -34f),
             new Vector2(200f, 70f), "0", 58f, outline: 5f);
-        page.UnlockRandomCostText.OutlineColor = sGreenEdge;
+        page.UnlockRandomCostText.OutlineColor = Palette.CandyGreenEdge;
         page.RandomUnlockButton = random;
 
         var free = ScreenBuilder.CandyButton(world, "FreeRewardButton", parent, new Vector2(0.5f, 0f), new Vector2(300f, 150f),
-            new Vector2(380f, 180f), sLilac, sLilacEdge, "", 0f);
+            new Vector2(380f, 180f), Palette.CandyLilac, Palette.CandyLilacEdge, "", 0f);
         var freeFace = free.Transform.Find("Face")!;
         VideoIcon(world, freeFace, new Vector2(0f, 40f), 1.3f);
         var freeCoin = ScreenBuilder.Coin(world, "ImageDiamondReward", freeFace, new Vector2(0.5f), new Vector2(-70f, -30f), 56f);
         page.ImageDiamondReward = freeCoin.GetComponent<Image>();
         page.FreeRewardText = ScreenBuilder.Text(world, "FreeRewardText", freeFace, new Vector2(0.5f), new Vector2(30f, -30f),
             new Vector2(200f, 70f), "0", 58f, outline: 5f);
-        page.FreeRewardText.OutlineColor = sLilacEdge;
+        page.FreeRewardText.OutlineColor = Palette.CandyLilacEdge;
         page.FreeRewardButton = free;
     }
 }
