@@ -96,7 +96,7 @@ public static class GameScene
         // The shop's views, around the preview stand: the runner turns in the upper half, above the item card.
         manager.ShopFingerOption = new CameraOptions(new Vector3(0, 64, -112), new Vector3(38, 0, 0), 0f, 40f);
         manager.ShopFingerNewOption = manager.ShopFingerOption;
-        manager.ShopRingOption = new CameraOptions(new Vector3(0, 34, -58), new Vector3(36, 0, 0), 0f, 40f);
+        manager.ShopRingOption = new CameraOptions(new Vector3(0, 40, -72), new Vector3(37, 0, 0), 0f, 40f);
         manager.ShopPatternOption = new CameraOptions(new Vector3(0, 55, -24), new Vector3(63, 0, 0), 0f, 40f);
         manager.LevelFinishCameraRotation = new Vector3(52f, 0f, 0f);
         manager.zOffset = 58f;
