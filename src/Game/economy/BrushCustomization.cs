@@ -1,3 +1,4 @@
+using Lacquerline.Engine.Rendering;
 using Lacquerline.Game.Content.Models;
 using Lacquerline.Game.Core;
 using Lacquerline.Game.Players;
@@ -43,6 +44,12 @@ public class BrushCustomization : CustomizationBase
             renderer.SharedMaterial = preview.MatNail;
             return;
         }
-        renderer.Material.SetTexture(Materials.MAIN_TEX, SubCategoryProperties.PreviewTextureList[selected]);
+        var material = renderer.Material;
+        material.SetTexture(Materials.MAIN_TEX, SubCategoryProperties.PreviewTextureList[selected]);
+        // The nail shader lays its pattern slot over the base; cleared, the preview's face shows through.
+        material.SetTexture(Materials.PATTERN_TEX, sNoPattern.Value);
     }
+
+    private static readonly Lazy<Texture2D> sNoPattern = new(() => Texture2D.Solid(4, 4, Color32.Clear, "NoPattern"),
+        LazyThreadSafetyMode.ExecutionAndPublication);
 }

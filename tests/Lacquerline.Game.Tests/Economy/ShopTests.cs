@@ -316,4 +316,21 @@ public class ShopTests
         f.Menu.UpdateLabels();
         Assert.True(f.Menu.IsShopWarningShown);
     }
+
+    [Fact]
+    public void A_banner_raises_the_item_card_by_its_height_and_the_pages_sit_above_it()
+    {
+        using var f = Open();
+        var shop = Shop(f);
+        var card = shop.CategoryRectTransform!;
+        shop.SetSafeArea();
+        float first = card.SizeDelta.Y;
+        float scale = shop.Canvas!.ScaleFactor;
+        shop.OnBannerShowed(120f);
+        Assert.Equal(first + 120f / scale, card.SizeDelta.Y, 2);
+        foreach (var tab in shop.CategoryTabs)
+        {
+            Assert.Equal(120f / scale, tab.RectTransform!.OffsetMin.Y, 2);
+        }
+    }
 }
