@@ -333,4 +333,30 @@ public class ShopTests
             Assert.Equal(120f / scale, tab.RectTransform!.OffsetMin.Y, 2);
         }
     }
+
+    [Fact]
+    public void Space_buys_at_random_where_the_page_allows_it_and_Esc_closes_towards_the_menu()
+    {
+        using var f = Open(coins: 600);
+        var page = Page(f, CustomizationType.Finger, SubCategoryType.Chic);
+        f.Pointer.Input.QueueKeyDown(Key.Space);
+        f.Frames(1);
+        f.Pointer.Input.QueueKeyUp(Key.Space);
+        Assert.True(page.IsRandomSelectionRunning);
+        f.Seconds(1.2f);
+        Assert.Single(page.Customization!.GetActiveItemIDs());
+
+        // On a page without a purchase, confirm does nothing.
+        Shop(f).ActivateTab(ShopType.Finger, SubCategoryType.Beauty, true);
+        int coins = f.Coins;
+        f.Pointer.Input.QueueKeyDown(Key.Enter);
+        f.Frames(2);
+        Assert.Equal(coins, f.Coins);
+        Assert.True(Shop(f).IsShown);
+
+        f.Pointer.Input.QueueKeyDown(Key.Escape);
+        f.Frames(1);
+        Assert.False(Shop(f).IsShown);
+        Assert.True(f.Menu.IsShown);
+    }
 }

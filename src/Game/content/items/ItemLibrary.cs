@@ -22,9 +22,6 @@ namespace Lacquerline.Game.Content.Items;
 /// </remarks>
 public sealed class ItemLibrary
 {
-    /// <summary>Where a worn ring's root sits on the runner, along its forward axis.</summary>
-    public const float RING_LOCAL_Z = 13.5f;
-
     private const int PATTERN_SIZE = 64;
     private const int ICON_SIZE = 96;
 
@@ -140,7 +137,7 @@ public sealed class ItemLibrary
     {
         var root = mWorld.CreateTemplate("Ring " + NameKey(CustomizationType.Ring, sub, id));
         var seat = mWorld.CreateTemplate("Seat", root.Transform);
-        seat.Transform.LocalPosition = FingerBuilder.RingSeat - new Vector3(0f, 0f, RING_LOCAL_Z);
+        seat.Transform.LocalPosition = FingerBuilder.RingSeat - new Vector3(0f, 0f, Economy.RingCustomization.RING_LOCAL_Z);
         var parts = ModelSpawner.Spawn(mWorld, Models.Models.Ring(), seat.Transform);
         if (!IsClassic(sub, id))
         {

@@ -49,8 +49,9 @@ public static class ShopBuilder
 
         panel.ButtonClose = ScreenBuilder.CandyButton(world, "ButtonClose", t, new Vector2(0f, 1f), new Vector2(120f, -130f),
             new Vector2(150f, 150f), Palette.HotPink, Palette.CandyPinkEdge, "X", 80f);
-        ScreenBuilder.Text(world, "Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(600f, 130f), "SHOP", 96f,
-            outline: 8f);
+        // Between the close button and the coin total, shrunk to fit where the word runs long.
+        ScreenBuilder.Text(world, "Title", t, new Vector2(0.5f, 1f), new Vector2(-85f, -130f), new Vector2(470f, 130f), "SHOP", 96f,
+            outline: 8f).ShrinkToFit = true;
         panel.CoinCountText = ScreenBuilder.CoinPill(world, t, out var coin);
         panel.CoinImage = coin.GetComponent<Image>();
 
