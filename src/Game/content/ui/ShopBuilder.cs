@@ -55,11 +55,11 @@ public static class ShopBuilder
         panel.CoinCountText = ScreenBuilder.CoinPill(world, t, out var coin);
         panel.CoinImage = coin.GetComponent<Image>();
 
-        panel.ButtonPatterns = CategoryButton(world, t, -330f, PATTERNS, PatternIcon, out var patternsOutline);
+        panel.ButtonPatterns = CategoryButton(world, t, -290f, PATTERNS, PatternIcon, out var patternsOutline);
         panel.PatternsOutline = patternsOutline;
-        panel.ButtonFingers = CategoryButton(world, t, -530f, FINGERS, FingerIcon, out var fingersOutline);
+        panel.ButtonFingers = CategoryButton(world, t, -460f, FINGERS, FingerIcon, out var fingersOutline);
         panel.FingersOutline = fingersOutline;
-        panel.ButtonRings = CategoryButton(world, t, -730f, RINGS, RingIcon, out var ringsOutline);
+        panel.ButtonRings = CategoryButton(world, t, -630f, RINGS, RingIcon, out var ringsOutline);
         panel.RingsOutline = ringsOutline;
 
         var card = UiFactory.Rect(world, "CategoryRectTransform", t, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero,
@@ -79,13 +79,14 @@ public static class ShopBuilder
         Action<World, Transform> icon, out GameObject outline)
     {
         var button = ScreenBuilder.CandyButton(world, "Button" + caption, parent, new Vector2(0f, 1f),
-            new Vector2(ShopPanel.INACTIVE_TAB_X, y), new Vector2(150f, 150f), Palette.CandyLilac, Palette.CandyLilacEdge, "", 0f);
+            new Vector2(ShopPanel.INACTIVE_TAB_X, y), new Vector2(130f, 130f), Palette.CandyLilac, Palette.CandyLilacEdge, "", 0f);
         icon(world, button.Transform.Find("Face")!);
-        var label = ScreenBuilder.Text(world, "Caption", button.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -28f),
-            new Vector2(260f, 50f), caption, 34f, outline: 4f);
+        var label = ScreenBuilder.Text(world, "Caption", button.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -24f),
+            new Vector2(230f, 44f), caption, 30f, outline: 4f);
+        label.ShrinkToFit = true;
         label.RaycastTarget = false;
         // A white frame just outside the button, which slides with it.
-        var frame = UiFactory.Centered(world, caption + "Outline", button.Transform, Vector2.Zero, new Vector2(174f, 174f));
+        var frame = UiFactory.Centered(world, caption + "Outline", button.Transform, Vector2.Zero, new Vector2(154f, 154f));
         Frame(world, frame.Transform, Palette.White, 10f);
         outline = frame.GameObject;
         return button;
