@@ -187,7 +187,8 @@ public static class ShopBuilder
     {
         var rect = UiFactory.Rect(world, "Item" + id, parent, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), position, new Vector2(CELL, CELL));
         var background = UiFactory.AddImage(rect, sCellColor, 36f, raycastTarget: true);
-        var sprite = new Sprite(items.NameKey(type, sub, id), items.Icon(type, sub, id), new Vector2(96f, 96f));
+        var picture = items.Icon(type, sub, id);
+        var sprite = new Sprite(items.NameKey(type, sub, id), picture, new Vector2(picture.Width, picture.Height));
 
         // Locked: the item as a dim silhouette under a lock.
         var lockedIcon = UiFactory.Centered(world, "LockedIcon", rect.Transform, new Vector2(0f, 14f), new Vector2(132f, 132f));
