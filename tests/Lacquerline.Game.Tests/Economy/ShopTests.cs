@@ -359,4 +359,22 @@ public class ShopTests
         Assert.False(Shop(f).IsShown);
         Assert.True(f.Menu.IsShown);
     }
+
+    [Fact]
+    public void A_pair_that_counts_more_items_than_it_has_buttons_sells_nothing_once_every_button_is_owned()
+    {
+        using var f = Open(coins: 5000);
+        var pair = Pair(f, CustomizationType.Finger, SubCategoryType.Chic);
+        var page = Page(f, CustomizationType.Finger, SubCategoryType.Chic);
+        OwnAllBut(pair);
+        pair.TotalItemCount = page.Buttons.Length + 2;
+        Shop(f).UpdateLabels();
+        Assert.False(pair.IsAllItemOpen());
+        Assert.False(page.RandomUnlockButton!.Interactable);
+        page.OnButtonClickedRandomUnlock();
+        f.Frames(5);
+        Assert.False(page.IsRandomSelectionRunning);
+        Assert.Equal(5000, f.Coins);
+        Assert.Equal(page.Buttons.Length, pair.GetActiveItemIDs().Count);
+    }
 }
