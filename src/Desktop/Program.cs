@@ -79,7 +79,15 @@ public static class Program
             Description = "Bring up one screen once the game is up: " + string.Join(", ", ScreenTour.NAMES),
             HelpName = "NAME",
         };
-        screen.AcceptOnlyFromAmong(ScreenTour.NAMES.ToArray());
+        // The shop also opens on a tab and a sub-page: "shop:rings:gorgeous".
+        screen.Validators.Add(result =>
+        {
+            var value = result.GetValueOrDefault<string?>();
+            if (value != null && !ScreenTour.IsKnown(value))
+            {
+                result.AddError($"Unknown screen '{value}'; known: {string.Join(", ", ScreenTour.NAMES)} (shop:TAB[:PAGE] too).");
+            }
+        });
         var languages = Game.Content.UI.GameTexts.ShippedLanguages();
         var language = new Option<string?>("--language")
         {

@@ -59,6 +59,7 @@ public sealed class MonkeyRun
     private int mHostileConfigs;
     private readonly List<UIDrawItem> mDrawList = new();
     private readonly List<Vector2> mTargets = new();
+    private readonly List<Selectable> mTargetButtons = new();
     private readonly HashSet<int> mLevels = new();
     private readonly LogWatch mLog = new();
     private readonly SortedSet<string> mPanelsSeen = new(StringComparer.Ordinal);
@@ -509,6 +510,7 @@ public sealed class MonkeyRun
         var ui = mHost!.World.UI;
         ui.CollectDrawList(mDrawList);
         mTargets.Clear();
+        mTargetButtons.Clear();
         Span<Vector2> corners = stackalloc Vector2[4];
         foreach (var item in mDrawList)
         {
@@ -521,13 +523,20 @@ public sealed class MonkeyRun
             if (ui.RaycastAt(centre) is { } hit && hit.Transform.IsChildOf(button.Transform))
             {
                 mTargets.Add(centre);
+                mTargetButtons.Add(button);
             }
         }
         if (mTargets.Count == 0)
         {
             return;
         }
-        mAt = mTargets[mRng.Next(mTargets.Count)];
+        int pick = mRng.Next(mTargets.Count);
+        if (mRng.Next(3) == 0 && IndexOfShopButton() is int shop and >= 0)
+        {
+            // The shop is where players go between levels most: in, around and out again.
+            pick = shop;
+        }
+        mAt = mTargets[pick];
         Queue(input, InputEvent.PointerDown(mAt, InputSystem.MousePointerId));
         Queue(input, InputEvent.PointerUp(mAt, InputSystem.MousePointerId));
         if (mRng.Next(4) == 0)
@@ -535,6 +544,25 @@ public sealed class MonkeyRun
             // Impatient: the same button again and again, a few frames apart.
             Begin(GestureKind.Taps, 4 * mRng.Next(1, 8));
         }
+    }
+
+    private int IndexOfShopButton()
+    {
+        var ui = mHost!.GameManager?.UIManager;
+        if (ui == null)
+        {
+            return -1;
+        }
+        var menu = (ui.GetPanel(Panels.MainMenu) as UI.MainMenuPanel)?.ButtonSkins;
+        var finish = (ui.GetPanel(Panels.Finish) as UI.LevelFinishedPanel)?.ShopButton;
+        for (int i = 0; i < mTargetButtons.Count; i++)
+        {
+            if (mTargetButtons[i] == menu || mTargetButtons[i] == finish)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     // ---- checks ----

@@ -32,6 +32,11 @@ public class AutoPlayDirector : CustomBehaviour
 
     private int mMenusSeen;
 
+    /// <summary>Every this many completed levels the bot looks into the shop from the finish screen, buys at random if it can, and comes back (0: never).</summary>
+    public int ShopVisitEvery = 3;
+
+    public int ShopVisits { get; private set; }
+
     public int LevelsPlayed { get; private set; }
     public int LevelsCompleted { get; private set; }
     public int LevelsFailed { get; private set; }
@@ -131,7 +136,29 @@ public class AutoPlayDirector : CustomBehaviour
         mSteering?.Release();
         mKeys?.Release();
         LevelEnded?.Invoke(true);
-        StartRoutine(AnswerFinish(AfterFinishDelay, Confirm));
+        bool visit = HasScreens && ShopVisitEvery > 0 && LevelsCompleted % ShopVisitEvery == 0;
+        StartRoutine(visit ? VisitShopThenClaim() : AnswerFinish(AfterFinishDelay, Confirm));
+    }
+
+    // Through the finish screen's shop button, as a player would; Space buys when the page allows it, Esc comes back.
+    private IEnumerator<Wait?> VisitShopThenClaim()
+    {
+        yield return Wait.Seconds(AfterFinishDelay);
+        var ui = GameManager.UIManager;
+        if (ui.GetPanel(Panels.Finish) is UI.LevelFinishedPanel { IsShown: true, ShopButton: { Interactable: true } button })
+        {
+            World.UI.ClickCentreOf(button);
+            yield return Wait.Seconds(1f);
+            if (ui.GetPanel(Panels.Shop).IsShown)
+            {
+                ShopVisits++;
+                yield return Wait.For(StartRoutine(Press(Confirm)));
+                yield return Wait.Seconds(1.5f);
+                yield return Wait.For(StartRoutine(Press(Back)));
+                yield return Wait.Seconds(1f);
+            }
+        }
+        yield return Wait.For(StartRoutine(AnswerFinish(0f, Confirm)));
     }
 
     private void OnFailed()
@@ -153,7 +180,10 @@ public class AutoPlayDirector : CustomBehaviour
 
     private IEnumerator<Wait?> AnswerFinish(float delay, Key key)
     {
-        yield return Wait.Seconds(delay);
+        if (delay > 0f)
+        {
+            yield return Wait.Seconds(delay);
+        }
         if (HasScreens)
         {
             yield return Wait.For(StartRoutine(Press(key)));

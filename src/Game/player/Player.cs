@@ -115,6 +115,10 @@ public class Player : CustomBehaviour
         {
             UpgradeNails.Add(AppendFreshNail(NailPrefab, container));
         }
+        if (StartingNailCount > 1)
+        {
+            GameManager.CustomizationManager?.CustomizeAllItemAt(CustomizationType.Brush);
+        }
     }
 
     public void DestroyUpgradeNails()
@@ -235,10 +239,12 @@ public class Player : CustomBehaviour
             mInstantiatedCutFinger.Transform.Position = Transform.Position;
             mInstantiatedCutFinger.Transform.Rotation = Quaternion.Identity;
             var offset = mInstantiatedCutFinger.GetComponent<CutFinger>()?.RingOffset;
-            if (Ring != null && offset != null)
+            if (Ring != null && Ring.IsAlive && offset != null)
             {
+                // Where it sat on the finger, measured from the cut finger's ring seat.
                 var ring = World.Instantiate(Ring, offset);
-                ring.Transform.LocalPosition = Vector3.Zero;
+                ring.Transform.LocalPosition = Ring.Transform.LocalPosition - offset.LocalPosition;
+                ring.Transform.LocalRotation = Quaternion.Identity;
             }
         }
         GameObject.SetActive(false);
@@ -290,6 +296,7 @@ public class Player : CustomBehaviour
         if (NailPrefab != null && container != null)
         {
             AppendFreshNail(NailPrefab, container);
+            GameManager.CustomizationManager?.CustomizeAllItemAt(CustomizationType.Brush);
         }
     }
 

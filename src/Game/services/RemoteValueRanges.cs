@@ -17,10 +17,6 @@ public static class RemoteValueRanges
     /// <summary>Bands of the level-finished multiplier bar; "ClaimMultiplierValues" gives one multiplier each.</summary>
     public const int CLAIM_BAND_COUNT = 5;
 
-    /// <summary>Items of one customization pair that per-item lists must cover.</summary>
-    public const int ITEMS_PER_PAIR = 8;
-
-
     private const double MAX_LEVEL = 100000;
     private const double MAX_ITEM_ID = 255;
     private const double MAX_PRICE = 100_000_000;
@@ -35,7 +31,9 @@ public static class RemoteValueRanges
     // The upgrades read short lists and odd prices themselves (levels clamped to the list, a negative price is a
     // video), so a list only has to be there.
     private static readonly RemoteRange sUpgradePrices = RemoteRange.List(1, 1000, -MAX_PRICE, MAX_PRICE);
-    private static readonly RemoteRange sPerItem = RemoteRange.List(ITEMS_PER_PAIR, (int)MAX_ITEM_ID + 1, 0, MAX_COUNT);
+    // The shop reads a Gorgeous list only as far as it goes (the items past its end keep their own requirement),
+    // but an item that needs no video would be free.
+    private static readonly RemoteRange sGorgeousViews = RemoteRange.List(1, (int)MAX_ITEM_ID + 1, 1, MAX_COUNT);
 
     private static readonly Dictionary<string, RemoteRange> sRanges = new(StringComparer.Ordinal)
     {
@@ -94,9 +92,9 @@ public static class RemoteValueRanges
         // -1: a rewarded video pays for the step; 0: free.
         [K.REMOTE_UPGRADE_POLISH_MONEY_PRICES] = sUpgradePrices,
         [K.REMOTE_UPGRADE_NAIL_COUNT_PRICES] = sUpgradePrices,
-        [K.REMOTE_GORGEOUS_PATTERN_REQUIRED_REWARDED_COUNT] = sPerItem,
-        [K.REMOTE_GORGEOUS_RING_REQUIRED_REWARDED_COUNT] = sPerItem,
-        [K.REMOTE_GORGEOUS_FINGER_REQUIRED_REWARDED_COUNT] = sPerItem,
+        [K.REMOTE_GORGEOUS_PATTERN_REQUIRED_REWARDED_COUNT] = sGorgeousViews,
+        [K.REMOTE_GORGEOUS_RING_REQUIRED_REWARDED_COUNT] = sGorgeousViews,
+        [K.REMOTE_GORGEOUS_FINGER_REQUIRED_REWARDED_COUNT] = sGorgeousViews,
         [K.REMOTE_IS_HALLOWEEN_EVENT_ON] = RemoteRange.Any,
         [K.REMOTE_IS_HALLOWEEN_ITEMS_ON] = RemoteRange.Any,
         // 1 opens the event panel; every other value leaves it shut.

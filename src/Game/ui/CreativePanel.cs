@@ -23,6 +23,7 @@ public class CreativePanel : UIPanel
     public CustomToggle? ToggleBgColor;
     public CustomToggle? ToggleFog;
     public CustomToggle? ToggleNoAds;
+    public CustomToggle? ToggleUnlockShop;
 
     private int mLevelValue;
     private int mCameraOptID;
@@ -45,6 +46,17 @@ public class CreativePanel : UIPanel
         ToggleBgColor?.OnValueChanged.AddListener(OnBgColorToggleChanged);
         ToggleFog?.OnValueChanged.AddListener(OnFogToggleChanged);
         ToggleNoAds?.OnValueChanged.AddListener(OnNoAdsToggleChanged);
+        ToggleUnlockShop?.OnValueChanged.AddListener(OnToggleUnlockShopChanged);
+    }
+
+    /// <summary>The shop shows every item as owned (for filming); what the player owns is untouched.</summary>
+    public void OnToggleUnlockShopChanged(bool value)
+    {
+        if (UIManager.GetPanel(Panels.Shop) is Economy.ShopPanel shop)
+        {
+            shop.IsAllItemOpenForCreative = value;
+            shop.UpdateLabels();
+        }
     }
 
     public override void ShowPanel()

@@ -190,7 +190,14 @@ public class UIManager : CustomBehaviour
         {
             return;
         }
-        if (GetPanel(Panels.Finish) is LevelFinishedPanel finish && finish.IsShown)
+        if (GetPanel(Panels.Shop) is Economy.ShopPanel shop && shop.IsShown)
+        {
+            if (confirm || back)
+            {
+                shop.HandleKey(confirm);
+            }
+        }
+        else if (GetPanel(Panels.Finish) is LevelFinishedPanel finish && finish.IsShown)
         {
             if (confirm || back)
             {

@@ -41,6 +41,8 @@ public class ScreenTourTests
             // Shown although the remote switch is off here.
             "upgrade" => ui.GetPanel(Panels.MainMenu).IsShown && ui.GetPanel(Panels.Upgrade).IsShown
                          && !hub.RemoteConfigManager.IsUpgradeOn(),
+            "shop" => ui.GetPanel<Game.Economy.ShopPanel>(Panels.Shop) is { IsShown: true, LastActiveTab: ShopType.Pattern } shop &&
+                      shop.ActivePage?.SubCategoryType == SubCategoryType.Chic && !ui.GetPanel(Panels.MainMenu).IsShown,
             _ => throw new ArgumentOutOfRangeException(nameof(screen)),
         };
     }

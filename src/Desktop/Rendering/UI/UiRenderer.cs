@@ -82,11 +82,11 @@ public sealed class UiRenderer
         }
         else
         {
-            // One quad, texture set first: rlgl keeps a texture across begin only for quads (a triangle batch
-            // that starts after it falls back to the default texture, so sprites came out as plain rectangles).
+            // One quad, its texture set after Begin: a Begin that changes the draw mode starts its draw with the
+            // default (white) texture, so sprites came out as plain rectangles.
             var texture = mTextures.Get(c.Texture);
-            Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(texture.Id);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
             Quad(c.TopLeft, new Vector2(uv.X, uv.W), c.BottomLeft, new Vector2(uv.X, uv.Y),
                 c.BottomRight, new Vector2(uv.Z, uv.Y), c.TopRight, new Vector2(uv.Z, uv.W));
@@ -169,8 +169,8 @@ public sealed class UiRenderer
         angles.Sort();
 
         var texture = mTextures.Get(c.Texture);
-        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var centre = new Vector2(0.5f, 0.5f);
         for (int i = 0; i + 1 < angles.Length; i++)

@@ -68,7 +68,8 @@ public static class LevelBuilder
         level.SpecialEventMaterials.Add(ordinary);
     }
 
-    private static Player BuildRunner(World world, Transform parent, TemplateLibrary lib)
+    /// <summary>The classic runner: skin finger, glossy nude nail, a gold ring. Under a template, or a template of its own.</summary>
+    public static Player BuildRunner(World world, Transform? parent, TemplateLibrary lib)
     {
         var obj = world.CreateTemplate("Runner", parent);
         obj.Tag = TAGS.PLAYER;
@@ -95,7 +96,8 @@ public static class LevelBuilder
         var ringMount = world.CreateTemplate("RingMount", obj.Transform);
         ringMount.Transform.LocalPosition = finger.Point(PointNames.RING);
         ModelSpawner.Spawn(world, ModelLib.Ring(), ringMount.Transform);
-        player.Ring = lib.Ring;
+        // The ring it wears: the ring customization swaps this object, the cut finger takes a copy of it.
+        player.Ring = ringMount;
         player.NailPrefab = lib.Nail;
         player.FirstNailPrefab = lib.FirstNail;
         player.BrokenNailPrefab = lib.BrokenNail;

@@ -51,11 +51,11 @@ public static class ScreenBuilder
         new(Panels.Hud, BuildHud),
         new(Panels.Tutorial, BuildTutorial),
         new(Panels.Finish, BuildFinish),
+        new(Panels.Shop, ShopBuilder.Build),
         new(Panels.Settings, BuildSettings),
         new(Panels.Creative, BuildCreative),
         new(Panels.Loading),
         new(Panels.PatternOffer),
-        new(Panels.Shop),
         new(Panels.RingOffer),
         new(Panels.ChestRoom),
         new(Panels.Key),
@@ -115,7 +115,7 @@ public static class ScreenBuilder
         hint.NoPadText = noPadText;
     }
 
-    private static Label Text(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+    internal static Label Text(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         string text, float fontSize, Color? color = null, float outline = 6f)
     {
         var rect = Anchored(world, name, parent, anchor, position, size);
@@ -149,7 +149,7 @@ public static class ScreenBuilder
     }
 
     /// <summary>A dark translucent pill with a coin and a big number: the coin total at the top right.</summary>
-    private static Label CoinPill(World world, Transform parent, out RectTransform coin)
+    internal static Label CoinPill(World world, Transform parent, out RectTransform coin)
     {
         var pill = Anchored(world, "CoinPill", parent, new Vector2(1f, 1f), new Vector2(-200f, -130f), new Vector2(330f, 110f));
         UiFactory.AddImage(pill, sPill, 55f);
@@ -660,7 +660,8 @@ public static class ScreenBuilder
             new Vector2(600f, 90f), "", 60f);
         panel.ToggleFog = LabelledSwitch(world, "ToggleFog", t, new Vector2(0f, -300f), "FOG", true);
         panel.ToggleNoAds = LabelledSwitch(world, "ToggleNoAds", t, new Vector2(0f, -440f), "NO ADS", false);
-        panel.ButtonClose = CandyButton(world, "ButtonClose", t, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(440f, 150f),
+        panel.ToggleUnlockShop = LabelledSwitch(world, "ToggleUnlockShop", t, new Vector2(0f, -580f), "ALL ITEMS", false);
+        panel.ButtonClose = CandyButton(world, "ButtonClose", t, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(440f, 150f),
             sPink, sPinkEdge, "CLOSE", 72f);
         return panel;
     }
