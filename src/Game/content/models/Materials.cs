@@ -173,7 +173,8 @@ public static class Materials
     private static Lazy<Material> Lit(string name, Color color, float glossiness, float metallic) =>
         new(() => NewLit(name, color, glossiness, metallic), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private static Material NewLit(string name, Color color, float glossiness, float metallic)
+    /// <summary>A new lit material of its own (item looks build theirs with it).</summary>
+    internal static Material NewLit(string name, Color color, float glossiness, float metallic)
     {
         var m = new Material(LIT_SHADER, name);
         m.SetColor(COLOR, color);
