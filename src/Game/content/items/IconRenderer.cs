@@ -14,7 +14,7 @@ namespace Lacquerline.Game.Content.Items;
 internal sealed class IconRenderer
 {
     public const int SIZE = 160;
-    private const int SUPERSAMPLE = 3;
+    private const int SUPERSAMPLE = 2;
 
     /// <summary>One mesh to draw: where it is and one material per sub-mesh.</summary>
     public readonly record struct Draw(Mesh Mesh, Matrix4x4 World, IReadOnlyList<Material?> Materials);
@@ -23,11 +23,15 @@ internal sealed class IconRenderer
     public readonly record struct View(Vector3 TowardsCamera, Vector3 Up, float Fill = 0.86f);
 
     public static readonly View FingerView = new(new Vector3(-0.3f, 1f, -0.42f), new Vector3(1f, 0f, 1f), 0.94f);
-    public static readonly View RingView = new(new Vector3(0.42f, 0.62f, -1f), Vector3.UnitY, 0.8f);
+    public static readonly View RingView = new(new Vector3(0.4f, 0.95f, -0.85f), Vector3.UnitY, 0.84f);
     public static readonly View NailView = new(new Vector3(0f, 1f, -0.5f), Vector3.UnitZ, 0.8f);
 
     private static readonly Vector3 sLight = Vector3.Normalize(new Vector3(-0.45f, 0.75f, 0.6f));
     private static readonly Color sOutline = Color.FromHex("#3B2A40");
+
+    // Kept between icons: a shop asks for dozens in a row.
+    private GBuffer? mBuffer;
+    private Vector4[]? mColor;
 
     /// <summary>Every mesh under a template, in its template's own frame.</summary>
     public static List<Draw> Collect(GameObject root)
@@ -77,18 +81,66 @@ internal sealed class IconRenderer
         float scale = extent > 0f ? n * view.Fill / extent : 1f;
         var centre = (min + max) * 0.5f;
 
-        var depth = new float[n * n];
-        Array.Fill(depth, float.NegativeInfinity);
-        var color = new Vector4[n * n];
+        var buffer = mBuffer ??= new GBuffer(n);
+        buffer.Clear();
         foreach (var d in draws)
         {
-            DrawMesh(d, toView, centre, scale, n, depth, color);
+            DrawMesh(d, toView, centre, scale, buffer);
         }
+        // Shaded once per sample, after the depth test has settled what shows.
+        var color = mColor ??= new Vector4[n * n];
+        Array.Clear(color);
+        // Rows are independent and only read the meshes' textures: shaded side by side.
+        Parallel.For(0, n, row =>
+        {
+            for (int i = row * n, end = i + n; i < end; i++)
+            {
+                int surface = buffer.Surface[i];
+                if (surface >= 0)
+                {
+                    color[i] = Shade(buffer.Surfaces[surface], Vector3.Normalize(buffer.Normal[i]), buffer.Uv[i]);
+                }
+            }
+        });
         return Resolve(color, n, name);
     }
 
-    private static void DrawMesh(Draw d, Matrix4x4 toView, Vector3 centre, float scale, int n, float[] depth, Vector4[] color)
+    /// <summary>What each sample shows: its depth, normal, UV and surface.</summary>
+    private sealed class GBuffer
     {
+        public GBuffer(int n)
+        {
+            Size = n;
+            Depth = new float[n * n];
+            Normal = new Vector3[n * n];
+            Uv = new Vector2[n * n];
+            Surface = new int[n * n];
+            Array.Fill(Surface, -1);
+        }
+
+        public void Clear()
+        {
+            Array.Fill(Depth, float.NegativeInfinity);
+            Array.Fill(Surface, -1);
+            Surfaces.Clear();
+        }
+
+        public int Size { get; }
+
+        public float[] Depth { get; }
+
+        public Vector3[] Normal { get; }
+
+        public Vector2[] Uv { get; }
+
+        public int[] Surface { get; }
+
+        public List<Surface> Surfaces { get; } = new();
+    }
+
+    private static void DrawMesh(Draw d, Matrix4x4 toView, Vector3 centre, float scale, GBuffer buffer)
+    {
+        int n = buffer.Size;
         var mesh = d.Mesh;
         var m = d.World * toView;
         var verts = mesh.Vertices;
@@ -106,12 +158,17 @@ internal sealed class IconRenderer
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
             var material = s < d.Materials.Count ? d.Materials[s] : null;
-            var surface = Surface.Of(material);
+            buffer.Surfaces.Add(Surface.Of(material));
+            int surface = buffer.Surfaces.Count - 1;
             var idx = mesh.GetIndices(s);
             for (int t = 0; t + 2 < idx.Length; t += 3)
             {
                 int a = idx[t], b = idx[t + 1], c = idx[t + 2];
-                Triangle(sx[a], sx[b], sx[c], nv[a], nv[b], nv[c], Uv(uvs, a), Uv(uvs, b), Uv(uvs, c), surface, n, depth, color);
+                if (nv[a].Z < 0f && nv[b].Z < 0f && nv[c].Z < 0f)
+                {
+                    continue; // facing away: something nearer covers it
+                }
+                Triangle(sx[a], sx[b], sx[c], nv[a], nv[b], nv[c], Uv(uvs, a), Uv(uvs, b), Uv(uvs, c), surface, buffer);
             }
         }
     }
@@ -119,8 +176,10 @@ internal sealed class IconRenderer
     private static Vector2 Uv(Vector2[] uvs, int i) => i < uvs.Length ? uvs[i] : Vector2.Zero;
 
     private static void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc,
-        Vector2 ua, Vector2 ub, Vector2 uc, in Surface surface, int n, float[] depth, Vector4[] color)
+        Vector2 ua, Vector2 ub, Vector2 uc, int surface, GBuffer buffer)
     {
+        int n = buffer.Size;
+        var depth = buffer.Depth;
         float area = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (MathF.Abs(area) < 1e-9f)
         {
@@ -151,14 +210,14 @@ internal sealed class IconRenderer
                     continue;
                 }
                 depth[i] = z;
-                var normal = Vector3.Normalize(na * w0 + nb * w1 + nc * w2);
-                var uv = ua * w0 + ub * w1 + uc * w2;
-                color[i] = Shade(surface, normal, uv);
+                buffer.Normal[i] = na * w0 + nb * w1 + nc * w2;
+                buffer.Uv[i] = ua * w0 + ub * w1 + uc * w2;
+                buffer.Surface[i] = surface;
             }
         }
     }
 
-    private static Vector4 Shade(in Surface s, Vector3 n, Vector2 uv)
+    private static Vector4 Shade(Surface s, Vector3 n, Vector2 uv)
     {
         if (n.Z < 0f)
         {
@@ -212,7 +271,7 @@ internal sealed class IconRenderer
         var texture = new Texture2D(size, size, name) { WrapMode = TextureWrapMode.Clamp };
         var px = texture.Pixels;
         var outline = new Vector3(sOutline.R, sOutline.G, sOutline.B);
-        for (int y = 0; y < size; y++)
+        Parallel.For(0, size, y =>
         {
             for (int x = 0; x < size; x++)
             {
@@ -233,15 +292,16 @@ internal sealed class IconRenderer
                 float under = ring * 0.55f;
                 float outA = a + under * (1f - a);
                 var c = outA > 0f ? (rgb[y * size + x] * a + outline * under * (1f - a)) / outA : Vector3.Zero;
-                px[y * size + x] = new Color(c.X, c.Y, c.Z, outA);
+                // Texture rows run from the bottom up; the picture was drawn from the top down.
+                px[(size - 1 - y) * size + x] = new Color(c.X, c.Y, c.Z, outA);
             }
-        }
+        });
         texture.Apply();
         return texture;
     }
 
     /// <summary>What a material looks like to the icon: colour, textures, gloss and metal.</summary>
-    private readonly struct Surface
+    private sealed class Surface
     {
         private readonly Vector3 mColor;
         private readonly Texture? mMain;

@@ -55,7 +55,7 @@ internal static class RingItems
     }
 
     /// <summary>Stones a little larger than life, so they read on a finger seen from behind and on a small icon.</summary>
-    private static float StoneScale(RingRecipe r) => r.StoneSize * 1.3f;
+    private static float StoneScale(RingRecipe r) => r.StoneSize * 1.55f;
 
     /// <summary>Adds the band; returns the height of its top, where a stone's setting starts.</summary>
     private static float Band(RingBand band, List<CombineInstance> metal)
@@ -177,37 +177,41 @@ internal static class RingItems
                 break;
             case RingStone.Trio:
             {
+                // Three stones in a row along the top of the band, the middle one larger.
                 var gem = Brilliant(8);
-                foreach (float z in new[] { -1.25f, 0f, 1.25f })
+                foreach (float angle in new[] { -0.36f, 0f, 0.36f })
                 {
-                    float k = z == 0f ? 0.75f : 0.6f;
-                    stone.Add(Shapes.Place(gem, Shapes.Scale(k, k, k) * Shapes.At(0f, at + 0.55f, z)));
+                    float k = (angle == 0f ? 0.75f : 0.58f) * s;
+                    float r = at + 0.4f * k;
+                    var m = Shapes.Scale(k, k, k) * Matrix4x4.CreateRotationZ(-angle) *
+                            Shapes.At(MathF.Sin(angle) * r, MathF.Cos(angle) * r, 0f);
+                    stone.Add(Shapes.Place(gem, m));
                 }
                 break;
             }
             case RingStone.Pumpkin:
             {
                 // A squat ribbed lantern with a green stem.
-                stone.Add(Shapes.Place(MeshBuilder.Sphere(1.45f, 10, 10), Shapes.Scale(1f, 0.78f, 1f) * Shapes.At(0f, at + 1.1f, 0f)));
-                dark.Add(Shapes.Place(MeshBuilder.Cylinder(0.22f, 0.8f, 8), Matrix4x4.CreateRotationZ(0.25f) * Shapes.At(0.1f, at + 2.3f, 0f)));
+                stone.Add(Shapes.Place(MeshBuilder.Sphere(1.45f, 10, 10), Shapes.Scale(1f, 0.78f, 1f) * Shapes.At(0f, 1.1f, 0f) * place));
+                dark.Add(Shapes.Place(MeshBuilder.Cylinder(0.22f, 0.8f, 8), Matrix4x4.CreateRotationZ(0.25f) * Shapes.At(0.1f, 2.3f, 0f) * place));
                 break;
             }
             case RingStone.Skull:
             {
-                stone.Add(Shapes.Place(MeshBuilder.Sphere(1.35f, 18, 12), Shapes.Scale(1f, 0.95f, 1.05f) * Shapes.At(0f, at + 1.35f, 0.15f)));
-                stone.Add(Shapes.Place(MeshBuilder.Box(new Vector3(1.5f, 0.9f, 1.2f), 0.3f, 2), Shapes.At(0f, at + 0.55f, -0.6f)));
+                stone.Add(Shapes.Place(MeshBuilder.Sphere(1.35f, 18, 12), Shapes.Scale(1f, 0.95f, 1.05f) * Shapes.At(0f, 1.35f, 0.15f) * place));
+                stone.Add(Shapes.Place(MeshBuilder.Box(new Vector3(1.5f, 0.9f, 1.2f), 0.3f, 2), Shapes.At(0f, 0.55f, -0.6f) * place));
                 var eye = MeshBuilder.Sphere(0.42f, 10, 8);
                 foreach (float x in new[] { -0.52f, 0.52f })
                 {
-                    dark.Add(Shapes.Place(eye, Shapes.At(x, at + 1.55f, -1.05f)));
+                    dark.Add(Shapes.Place(eye, Shapes.At(x, 1.55f, -1.05f) * place));
                 }
-                dark.Add(Shapes.Place(MeshBuilder.Sphere(0.2f, 8, 6), Shapes.At(0f, at + 1.0f, -1.25f)));
+                dark.Add(Shapes.Place(MeshBuilder.Sphere(0.2f, 8, 6), Shapes.At(0f, 1.0f, -1.25f) * place));
                 break;
             }
             case RingStone.Spider:
             {
-                stone.Add(Shapes.Place(MeshBuilder.Sphere(1.0f, 16, 12), Shapes.Scale(1f, 0.8f, 1.25f) * Shapes.At(0f, at + 0.9f, 0.45f)));
-                stone.Add(Shapes.Place(MeshBuilder.Sphere(0.6f, 12, 8), Shapes.At(0f, at + 0.75f, -0.9f)));
+                stone.Add(Shapes.Place(MeshBuilder.Sphere(1.0f, 16, 12), Shapes.Scale(1f, 0.8f, 1.25f) * Shapes.At(0f, 0.9f, 0.45f) * place));
+                stone.Add(Shapes.Place(MeshBuilder.Sphere(0.6f, 12, 8), Shapes.At(0f, 0.75f, -0.9f) * place));
                 var leg = MeshBuilder.Capsule(0.12f, 2.6f, 6, 2);
                 for (int i = 0; i < 4; i++)
                 {
@@ -215,14 +219,14 @@ internal static class RingItems
                     foreach (float side in new[] { -1f, 1f })
                     {
                         var m = Matrix4x4.CreateRotationZ(side * 1.05f) * Matrix4x4.CreateRotationY(side * (0.5f - 0.3f * i)) *
-                                Shapes.At(side * 1.3f, at + 0.55f, z);
+                                Shapes.At(side * 1.3f, 0.55f, z) * place;
                         stone.Add(Shapes.Place(leg, m));
                     }
                 }
                 var eye = MeshBuilder.Sphere(0.14f, 6, 4);
                 foreach (float x in new[] { -0.22f, 0.22f })
                 {
-                    dark.Add(Shapes.Place(eye, Shapes.At(x, at + 1.05f, -1.38f)));
+                    dark.Add(Shapes.Place(eye, Shapes.At(x, 1.05f, -1.38f) * place));
                 }
                 break;
             }

@@ -21,7 +21,7 @@ internal static class ContactSheet
             {
                 for (int x = 0; x < icon.Width; x++)
                 {
-                    var c = icon.GetPixel(x, y);
+                    var c = icon.GetPixel(x, icon.Height - 1 - y); // texture rows run bottom up
                     float a = c.A / 255f;
                     pixels[(oy + y) * width + ox + x] = Color32.Lerp(card, new Color32(c.R, c.G, c.B), a);
                 }
