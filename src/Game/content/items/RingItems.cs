@@ -71,8 +71,8 @@ internal static class RingItems
             }
             case RingBand.Wide:
             {
-                const float tube = 0.55f;
-                metal.Add(Shapes.Place(MeshBuilder.Torus(inner + tube, tube, 40, 12), Shapes.Scale(1f, 2.3f, 1f) * Shapes.YToZ));
+                const float tube = 0.45f;
+                metal.Add(Shapes.Place(MeshBuilder.Torus(inner + tube, tube, 40, 12), Shapes.Scale(1f, 2.5f, 1f) * Shapes.YToZ));
                 return inner + 2f * tube;
             }
             case RingBand.Double:
