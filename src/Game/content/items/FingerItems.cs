@@ -44,7 +44,24 @@ internal static class FingerItems
         {
             new ModelPart(PartNames.NAIL, NailBuilder.Build(shape, name + "FirstNail"), nailMaterial),
         });
-        return new RunnerLook(finger, firstNail, nailMaterial, false);
+        return new RunnerLook(finger, firstNail, nailMaterial, false, recipe.Form.AxisHeight,
+            recipe.Form.Radius(RingWear.WEAR_Z));
+    }
+
+    /// <summary>The finger in the three pieces it falls into, skin outside and flesh at the cuts.</summary>
+    public static Model Severed(FingerRecipe recipe, Material skin, string name)
+    {
+        var parts = new List<ModelPart>();
+        foreach (var (mesh, offset, part) in FingerBuilder.Severed(recipe.Form))
+        {
+            parts.Add(new ModelPart(part, mesh, new[] { skin, Materials.Flesh }, offset));
+        }
+        return new Model(name, parts, new Dictionary<string, Vector3>
+        {
+            [PointNames.RING] = new(0f, recipe.Form.AxisHeight, FingerBuilder.RING_Z),
+            [PointNames.FIRST_NAIL] = FingerBuilder.FirstNailSeat,
+            [PointNames.TIP] = new(0f, recipe.Form.AxisHeight, FingerBuilder.LENGTH),
+        });
     }
 
     public static Material SkinMaterial(FingerRecipe recipe, string name)

@@ -59,10 +59,15 @@ public sealed class ItemLibrary
         if (!mFingers.TryGetValue((sub, id), out var player))
         {
             string name = Name("Finger", sub, id);
-            player = RunnerBuilder.Build(mWorld, null, TemplateLibrary.Of(mWorld), FingerItems.Look(recipe, name), name);
-            var fit = player.GameObject.AddComponent<FingerFit>();
-            fit.AxisHeight = recipe.Form.AxisHeight;
-            fit.RingRadius = recipe.Form.Radius(RingWear.WEAR_Z);
+            var look = FingerItems.Look(recipe, name);
+            player = RunnerBuilder.Build(mWorld, null, TemplateLibrary.Of(mWorld), look, name);
+            if (!ReferenceEquals(recipe, ItemTables.Classic))
+            {
+                // A struck finger falls apart in its own skin.
+                var skin = look.Finger.Main.Material;
+                player.CutFinger = TemplateLibrary.BuildCutFinger(mWorld, FingerItems.Severed(recipe, skin, name + "Cut"),
+                    name + "Cut", recipe.Form.Radius(FingerBuilder.RING_Z));
+            }
             mFingers[(sub, id)] = player;
         }
         return player;

@@ -47,27 +47,30 @@ internal static class FingerBuilder
     }
 
     /// <summary>The severed finger: base, middle and tip cut at the creases, each with flesh-coloured cut faces (sub-mesh 1).</summary>
-    public static List<(Mesh Mesh, Vector3 Offset, string Name)> Severed()
+    public static List<(Mesh Mesh, Vector3 Offset, string Name)> Severed() => Severed(FingerForm.Default);
+
+    /// <summary>A finger of the given proportions cut the same way.</summary>
+    public static List<(Mesh Mesh, Vector3 Offset, string Name)> Severed(FingerForm form)
     {
-        var cuts = new[] { 0f, KNUCKLE_1, KNUCKLE_2, LENGTH };
+        var cuts = new[] { form.Start, KNUCKLE_1, KNUCKLE_2, LENGTH };
         var names = new[] { PartNames.BASE, PartNames.MIDDLE, PartNames.TIP };
         var pieces = new List<(Mesh, Vector3, string)>(3);
         for (int p = 0; p < 3; p++)
         {
             float z0 = cuts[p], z1 = cuts[p + 1];
-            var side = MeshBuilder.Lathe(FingerForm.Default.Profile(z0, z1), SEGMENTS, name: names[p]);
+            var side = MeshBuilder.Lathe(form.Profile(z0, z1), SEGMENTS, name: names[p]);
             var caps = new List<CombineInstance>();
-            if (z0 > 0f)
+            if (z0 > form.Start)
             {
                 // Walking outwards at the bottom: the disc faces down the axis, out of the piece.
-                caps.Add(Shapes.Place(MeshBuilder.Lathe(new[] { new Vector2(0f, z0), new Vector2(Radius(z0), z0) }, SEGMENTS), Matrix4x4.Identity));
+                caps.Add(Shapes.Place(MeshBuilder.Lathe(new[] { new Vector2(0f, z0), new Vector2(form.Radius(z0), z0) }, SEGMENTS), Matrix4x4.Identity));
             }
             if (z1 < LENGTH)
             {
-                caps.Add(Shapes.Place(MeshBuilder.Lathe(new[] { new Vector2(Radius(z1), z1), new Vector2(0f, z1) }, SEGMENTS), Matrix4x4.Identity));
+                caps.Add(Shapes.Place(MeshBuilder.Lathe(new[] { new Vector2(form.Radius(z1), z1), new Vector2(0f, z1) }, SEGMENTS), Matrix4x4.Identity));
             }
-            var mesh = Shapes.Groups(names[p], new[] { Shapes.Place(side, Placement) },
-                ToPlaced(caps, Placement));
+            var mesh = Shapes.Groups(names[p], new[] { Shapes.Place(side, form.Placement) },
+                ToPlaced(caps, form.Placement));
             var offset = Shapes.Recentre(mesh);
             pieces.Add((mesh, offset, names[p]));
         }

@@ -11,7 +11,7 @@ using ModelLib = Lacquerline.Game.Content.Models.Models;
 namespace Lacquerline.Game.Content.Templates;
 
 /// <summary>Builds a complete runner template: the finger, its first nail, the chain's start and the contact box.</summary>
-public static class RunnerBuilder
+internal static class RunnerBuilder
 {
     /// <summary>Height of the runner's trigger volume, tall enough to meet loose nails on the ground and the chain above it.</summary>
     private const float TRIGGER_HEIGHT = 16f;
@@ -54,6 +54,9 @@ public static class RunnerBuilder
         player.CutFinger = lib.CutFinger;
         player.MatNail = look.NailMaterial;
         player.TimeStep = 0.14f;
+        var fit = obj.AddComponent<Items.FingerFit>();
+        fit.AxisHeight = look.AxisHeight;
+        fit.RingRadius = look.RingRadius;
         return player;
     }
 

@@ -4,9 +4,14 @@ using ModelLib = Lacquerline.Game.Content.Models.Models;
 
 namespace Lacquerline.Game.Content.Templates;
 
-/// <summary>What a runner looks like: its finger, the nail on its tip, the look of its nails and whether it wears the plain ring.</summary>
-public sealed record RunnerLook(Model Finger, Model FirstNail, Material NailMaterial, bool WearsRing)
+/// <summary>
+/// What a runner looks like: its finger, the nail on its tip, the look of its nails, whether it wears the plain ring,
+/// and where a ring meets its skin (the height of its axis and its radius where a ring is worn).
+/// </summary>
+internal sealed record RunnerLook(Model Finger, Model FirstNail, Material NailMaterial, bool WearsRing, float AxisHeight,
+    float RingRadius)
 {
     /// <summary>The finger every level is built with.</summary>
-    public static RunnerLook Default => new(ModelLib.Finger(), ModelLib.FirstNail(), Materials.Nail, true);
+    public static RunnerLook Default => new(ModelLib.Finger(), ModelLib.FirstNail(), Materials.Nail, true,
+        FingerBuilder.AxisHeight, FingerBuilder.Radius(Items.RingWear.WEAR_Z));
 }

@@ -7,6 +7,7 @@ using Lacquerline.Game.Content.Models;
 using Lacquerline.Game.Content.Templates;
 using Lacquerline.Game.Content.UI;
 using Lacquerline.Game.Core;
+using Lacquerline.Game.Level;
 using Lacquerline.Game.Players;
 using Lacquerline.Game.Services;
 
@@ -171,11 +172,10 @@ public class ItemLibraryTests
         var rb = b.GameObject.GetComponent<MeshRenderer>();
         Assert.Equal(ra?.SharedMaterials, rb?.SharedMaterials);
         Assert.Equal(a.GameObject.Tag, b.GameObject.Tag);
-        var childrenB = b.Children.Where(c => c.GameObject.GetComponent<FingerFit>() == null).ToList();
-        Assert.Equal(a.ChildCount, childrenB.Count);
+        Assert.Equal(a.ChildCount, b.ChildCount);
         for (int i = 0; i < a.ChildCount; i++)
         {
-            AssertSameTree(a.GetChild(i), childrenB[i]);
+            AssertSameTree(a.GetChild(i), b.GetChild(i));
         }
     }
 
@@ -225,6 +225,20 @@ public class ItemLibraryTests
                 float inner = RingItems.Inner * fit.Model!.LocalScale.X;
                 Assert.True(inner - fingerFit.RingRadius is >= 0f and <= 0.2f, $"{sub} {id}: band {inner} on {fingerFit.RingRadius}, scale {fit.Model.LocalScale}");
                 Assert.Equal(fingerFit.AxisHeight, fit.Model.LocalPosition.Y);
+
+                // A struck finger falls apart in its own skin, and the ring it wore sits on the pieces' axis.
+                var player = runner.GetComponent<Player>()!;
+                var cut = f.World.Instantiate(player.CutFinger!);
+                var pieces = cut.GetComponentsInChildren<MeshRenderer>();
+                var skin = runner.Transform.Children.First(c => c.GameObject.Name == PartNames.FINGER)
+                    .GameObject.GetComponent<MeshRenderer>()!.SharedMaterial;
+                Assert.All(pieces, p => Assert.Same(skin, p.SharedMaterial));
+                var offset = cut.GetComponent<CutFinger>()!.RingOffset!;
+                var dropped = f.World.Instantiate(lib.RingTemplate(SubCategoryType.Beauty, 0), offset);
+                var droppedFit = dropped.GetComponent<RingFit>()!;
+                droppedFit.Fit();
+                Assert.Equal(0f, droppedFit.Model!.LocalPosition.Y);
+                f.World.DestroyImmediate(cut);
                 f.World.DestroyImmediate(runner);
             }
         }
