@@ -2,12 +2,12 @@ using Lacquerline.Engine.Scene;
 
 namespace Lacquerline.Game.Content.Items;
 
-/// <summary>On a runner: where its skin is where a ring is worn, so a ring put on it can fit.</summary>
+/// <summary>On a runner (or a struck finger's ring place): where its skin is at the ring seat, so a ring put on it can fit.</summary>
 public sealed class FingerFit : Component
 {
-    /// <summary>Height of the finger's axis in the runner's frame.</summary>
+    /// <summary>Height of the finger's axis in this object's frame.</summary>
     public float AxisHeight;
 
-    /// <summary>Skin radius (sideways) where the ring is worn.</summary>
+    /// <summary>Skin radius (sideways) at the ring seat.</summary>
     public float RingRadius;
 }

@@ -45,7 +45,7 @@ internal static class FingerItems
             new ModelPart(PartNames.NAIL, NailBuilder.Build(shape, name + "FirstNail"), nailMaterial),
         });
         return new RunnerLook(finger, firstNail, nailMaterial, false, recipe.Form.AxisHeight,
-            recipe.Form.Radius(RingWear.WEAR_Z));
+            recipe.Form.Radius(FingerBuilder.RING_Z));
     }
 
     /// <summary>The finger in the three pieces it falls into, skin outside and flesh at the cuts.</summary>

@@ -227,7 +227,7 @@ internal sealed class IconRenderer
         float diffuse = MathF.Max(0f, Vector3.Dot(n, sLight));
         diffuse = diffuse * 0.8f + 0.2f * (0.5f + 0.5f * Vector3.Dot(n, sLight)); // wrapped a little: soft, never black
         var h = Vector3.Normalize(sLight + Vector3.UnitZ);
-        float spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, h)), 6f + 120f * s.Gloss * s.Gloss) * (0.1f + 0.9f * s.Gloss);
+        float shine = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, h)), 6f + 120f * s.Gloss * s.Gloss) * (0.1f + 0.9f * s.Gloss);
         float ambient = 0.36f + 0.08f * n.Y;
         var rgb = albedo * (ambient + 0.72f * diffuse) * (1f - 0.55f * s.Metal);
         if (s.Metal > 0f)
@@ -238,7 +238,7 @@ internal sealed class IconRenderer
             rgb += albedo * (0.35f + 0.95f * sky) * s.Metal * 0.75f;
         }
         var highlight = Vector3.Lerp(Vector3.One, albedo, s.Metal * 0.6f);
-        rgb += highlight * spec;
+        rgb += highlight * shine;
         float rim = MathF.Pow(1f - MathF.Max(0f, n.Z), 3f) * 0.12f;
         rgb += new Vector3(rim);
         rgb = Vector3.Clamp(rgb, Vector3.Zero, Vector3.One);

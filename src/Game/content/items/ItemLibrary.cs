@@ -17,6 +17,9 @@ namespace Lacquerline.Game.Content.Items;
 /// </summary>
 public sealed class ItemLibrary
 {
+    /// <summary>Where a worn ring's root sits on the runner, along its forward axis.</summary>
+    public const float RING_LOCAL_Z = 13.5f;
+
     private readonly World mWorld;
     private readonly Dictionary<(SubCategoryType, int), Player> mFingers = new();
     private readonly Dictionary<(SubCategoryType, int), GameObject> mRings = new();
@@ -52,7 +55,7 @@ public sealed class ItemLibrary
     public SpecialEventCategory Category(CustomizationType type, SubCategoryType sub, int id) =>
         ItemTables.Category(type, sub, id);
 
-    /// <summary>A complete runner template for a finger item; Chic 0 is the runner every level is built with.</summary>
+    /// <summary>A complete runner template for a finger item; Beauty 0 is the runner every level is built with.</summary>
     public Player FingerTemplate(SubCategoryType sub, int id)
     {
         var recipe = ItemTables.At(ItemTables.Fingers(sub), CustomizationType.Finger, sub, id);
@@ -74,8 +77,9 @@ public sealed class ItemLibrary
     }
 
     /// <summary>
-    /// A ring template. Worn as a child of a runner at local (0, 0, <see cref="RingWear.WEAR_Z"/>), it centres itself
-    /// on that finger and fits its width; anywhere else its band's centre is at its origin's finger-axis height.
+    /// A ring template. Worn as a child of a runner at local (0, 0, <see cref="RING_LOCAL_Z"/>), its band sits on the
+    /// finger's ring seat (where the classic runner wears its ring), centred on that finger's axis and fitted to its
+    /// width; on its own the band lies round the classic finger's seat.
     /// </summary>
     public GameObject RingTemplate(SubCategoryType sub, int id)
     {
@@ -85,7 +89,7 @@ public sealed class ItemLibrary
             string name = Name("Ring", sub, id);
             root = mWorld.CreateTemplate(name);
             var holder = mWorld.CreateTemplate("Model", root.Transform);
-            holder.Transform.LocalPosition = new Vector3(0f, FingerBuilder.AxisHeight, 0f);
+            holder.Transform.LocalPosition = RingFit.Seat(FingerBuilder.AxisHeight);
             ModelSpawner.Spawn(mWorld, RingItems.Build(recipe, name), holder.Transform);
             var fit = root.AddComponent<RingFit>();
             fit.Model = holder.Transform;

@@ -7,8 +7,8 @@ namespace Lacquerline.Game.Content.Items;
 /// <summary>
 /// Every item of the game, one table per category and sub-category, indexed by item id. The offers' sorting
 /// lists, the chest room's prizes and the shop's buttons all name ids in these tables, so a table may grow
-/// but never reorder. Finger Chic 0 is the finger every level is built with, Ring Chic 0 the gold ring it
-/// wore before rings were items, and Pattern Beauty 0 the plain nail.
+/// but never reorder. Beauty 0 of each category is what a new player owns (the offers never offer it): the
+/// finger every level is built with, the gold ring it wears, the plain nail.
 /// </summary>
 internal static class ItemTables
 {
@@ -16,8 +16,11 @@ internal static class ItemTables
 
     private static Color C(string hex) => Color.FromHex(hex);
 
-    /// <summary>Today's finger, exactly as the levels build it.</summary>
+    /// <summary>The finger every level is built with, exactly.</summary>
     public static readonly FingerRecipe Classic = new("CLASSIC", Materials.SkinColor, FingerForm.Default);
+
+    /// <summary>The gold ring the classic runner wears, exactly.</summary>
+    public static readonly RingRecipe GoldPromise = new("GOLD PROMISE", RingMetal.Gold, RingBand.Plain, RingStone.Round, Materials.GemColor);
 
     private static readonly FingerForm Slim = new(BaseRadius: 4.3f, TipRadius: 3.85f);
     private static readonly FingerForm Strong = new(BaseRadius: 4.95f, TipRadius: 4.25f, KnuckleDepth: 1.5f);
@@ -29,7 +32,7 @@ internal static class ItemTables
 
     public static readonly FingerRecipe[] FingerChic =
     {
-        Classic,
+        new("VELVET", C("#E8B08F"), Elegant, NailKind.Long, C("#E9CCF2")),
         new("PORCELAIN", C("#F8DCCB"), Slim, NailKind.Almond, C("#F9CBD6")),
         new("HONEY", C("#D9A066"), FingerForm.Default, NailKind.Square, C("#F6D3BC")),
         new("COCOA", C("#8D5A3B"), LongForm, NailKind.Round, C("#F3C7B7")),
@@ -40,7 +43,7 @@ internal static class ItemTables
 
     public static readonly FingerRecipe[] FingerBeauty =
     {
-        new("VELVET", C("#E8B08F"), Elegant, NailKind.Long, C("#E9CCF2")),
+        Classic,
         new("CARAMEL", C("#B46F3C"), LongForm, NailKind.Stiletto, C("#FFB7A6")),
         new("STARDUST", C("#E8BE95"), Slim, NailKind.Almond, C("#FFE9B0"), SkinMarking.Sparkles, C("#FFCF2E"), 0.65f),
         new("MOCHA", C("#9A6642"), Round, NailKind.Almond, C("#F5D3E0"), SkinMarking.Bands, C("#5A1A0C")),
@@ -74,7 +77,7 @@ internal static class ItemTables
 
     public static readonly RingRecipe[] RingChic =
     {
-        new("GOLD PROMISE", RingMetal.Gold, RingBand.Plain, RingStone.Round, Materials.GemColor),
+        new("BLUSH BAND", RingMetal.RoseGold, RingBand.Plain),
         new("SILVER BAND", RingMetal.Silver, RingBand.Wide),
         new("ROSE HEART", RingMetal.RoseGold, RingBand.Thin, RingStone.Heart, C("#FF3D64"), RingSetting.Prongs),
         new("PEARL DROP", RingMetal.Gold, RingBand.Thin, RingStone.Pearl, C("#FFF8F0")),
@@ -85,7 +88,7 @@ internal static class ItemTables
 
     public static readonly RingRecipe[] RingBeauty =
     {
-        new("BLUSH BAND", RingMetal.RoseGold, RingBand.Plain),
+        GoldPromise,
         new("EMERALD", RingMetal.Gold, RingBand.Wide, RingStone.Square, C("#0B9E62"), RingSetting.Prongs),
         new("RUBY STAR", RingMetal.Silver, RingBand.Thin, RingStone.Star, C("#E0223F")),
         new("AMETHYST", RingMetal.RoseGold, RingBand.Plain, RingStone.Round, C("#9446FF"), RingSetting.Halo),

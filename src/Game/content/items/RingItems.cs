@@ -18,7 +18,7 @@ internal static class RingItems
 
     public static Model Build(RingRecipe recipe, string name)
     {
-        if (ReferenceEquals(recipe, ItemTables.RingChic[0]))
+        if (ReferenceEquals(recipe, ItemTables.GoldPromise))
         {
             return ModelLib.Ring();
         }

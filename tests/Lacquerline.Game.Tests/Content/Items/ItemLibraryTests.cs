@@ -140,13 +140,13 @@ public class ItemLibraryTests
     }
 
     [Fact]
-    public void Finger_chic_0_is_the_runner_every_level_is_built_with()
+    public void Finger_beauty_0_is_the_runner_every_level_is_built_with()
     {
         using var f = new GameFixture();
         var design = LevelCatalog.Shipped(f.World.Log)[0];
         var level = LevelBuilder.Build(f.World, design);
         var today = level.Player!;
-        var item = ItemLibrary.Of(f.World).FingerTemplate(SubCategoryType.Chic, 0);
+        var item = ItemLibrary.Of(f.World).FingerTemplate(SubCategoryType.Beauty, 0);
         AssertSameTree(today.Transform, item.Transform, root: true);
         Assert.Same(today.MatNail, item.MatNail);
         Assert.Same(Materials.Nail, item.MatNail);
@@ -218,13 +218,14 @@ public class ItemLibraryTests
             {
                 var runner = f.World.Instantiate(lib.FingerTemplate(sub, id).GameObject);
                 var ring = f.World.Instantiate(lib.RingTemplate(SubCategoryType.Beauty, 0), runner.Transform);
-                ring.Transform.LocalPosition = new Vector3(0f, 0f, RingWear.WEAR_Z);
+                ring.Transform.LocalPosition = new Vector3(0f, 0f, ItemLibrary.RING_LOCAL_Z);
                 var fit = ring.GetComponent<RingFit>()!;
                 fit.Fit();
                 var fingerFit = runner.GetComponent<FingerFit>()!;
                 float inner = RingItems.Inner * fit.Model!.LocalScale.X;
                 Assert.True(inner - fingerFit.RingRadius is >= 0f and <= 0.2f, $"{sub} {id}: band {inner} on {fingerFit.RingRadius}, scale {fit.Model.LocalScale}");
                 Assert.Equal(fingerFit.AxisHeight, fit.Model.LocalPosition.Y);
+                Assert.Equal(FingerBuilder.RING_Z, fit.Model.Position.Z - runner.Transform.Position.Z, 3);
 
                 // A struck finger falls apart in its own skin, and the ring it wore sits on the pieces' axis.
                 var player = runner.GetComponent<Player>()!;
@@ -233,11 +234,14 @@ public class ItemLibraryTests
                 var skin = runner.Transform.Children.First(c => c.GameObject.Name == PartNames.FINGER)
                     .GameObject.GetComponent<MeshRenderer>()!.SharedMaterial;
                 Assert.All(pieces, p => Assert.Same(skin, p.SharedMaterial));
+                // Dropped where it sat on the runner, measured from the pieces' ring place: it lands right on it.
                 var offset = cut.GetComponent<CutFinger>()!.RingOffset!;
-                var dropped = f.World.Instantiate(lib.RingTemplate(SubCategoryType.Beauty, 0), offset);
+                var dropped = f.World.Instantiate(ring, offset);
+                dropped.Transform.LocalPosition = ring.Transform.LocalPosition - offset.LocalPosition;
                 var droppedFit = dropped.GetComponent<RingFit>()!;
                 droppedFit.Fit();
-                Assert.Equal(0f, droppedFit.Model!.LocalPosition.Y);
+                Assert.True(Vector3.Distance(offset.Position, droppedFit.Model!.Position) < 1e-3f,
+                    $"{sub} {id}: the dropped ring sits at {droppedFit.Model.Position}, its place is {offset.Position}");
                 f.World.DestroyImmediate(cut);
                 f.World.DestroyImmediate(runner);
             }
