@@ -63,7 +63,8 @@ public sealed class ItemLibrary
         {
             string name = Name("Finger", sub, id);
             var look = FingerItems.Look(recipe, name);
-            player = RunnerBuilder.Build(mWorld, null, TemplateLibrary.Of(mWorld), look, name);
+            // Named after the item, so a runner in play says what it is.
+            player = RunnerBuilder.Build(mWorld, null, TemplateLibrary.Of(mWorld), look, "Runner " + recipe.Name);
             if (!ReferenceEquals(recipe, ItemTables.Classic))
             {
                 // A struck finger falls apart in its own skin.
@@ -87,7 +88,7 @@ public sealed class ItemLibrary
         if (!mRings.TryGetValue((sub, id), out var root))
         {
             string name = Name("Ring", sub, id);
-            root = mWorld.CreateTemplate(name);
+            root = mWorld.CreateTemplate("Ring " + recipe.Name);
             var holder = mWorld.CreateTemplate("Model", root.Transform);
             holder.Transform.LocalPosition = RingFit.Seat(FingerBuilder.AxisHeight);
             ModelSpawner.Spawn(mWorld, RingItems.Build(recipe, name), holder.Transform);
