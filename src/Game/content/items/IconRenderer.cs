@@ -19,10 +19,15 @@ internal sealed class IconRenderer
     /// <summary>One mesh to draw: where it is and one material per sub-mesh.</summary>
     public readonly record struct Draw(Mesh Mesh, Matrix4x4 World, IReadOnlyList<Material?> Materials);
 
-    /// <summary>A view: the direction towards the camera and which way should point up on the icon.</summary>
-    public readonly record struct View(Vector3 TowardsCamera, Vector3 Up, float Fill = 0.86f);
+    /// <summary>
+    /// A view: the direction towards the camera, which way should point up on the icon, how much of the icon the
+    /// item's larger side fills (above 1 crops it) and where the picture's middle moves, in parts of that side
+    /// (right and up).
+    /// </summary>
+    public readonly record struct View(Vector3 TowardsCamera, Vector3 Up, float Fill = 0.86f, Vector2 Shift = default);
 
-    public static readonly View FingerView = new(new Vector3(-0.3f, 1f, -0.42f), new Vector3(1f, 0f, 1f), 0.94f);
+    /// <summary>A close look at the finger's front half, where its nail and markings are; the base runs off the corner.</summary>
+    public static readonly View FingerView = new(new Vector3(-0.3f, 1f, -0.42f), new Vector3(1f, 0f, 1f), 1.45f, new Vector2(0.17f, 0.17f));
     public static readonly View RingView = new(new Vector3(0.4f, 0.95f, -0.85f), Vector3.UnitY, 0.84f);
     public static readonly View NailView = new(new Vector3(0f, 1f, -0.5f), Vector3.UnitZ, 0.8f);
 
@@ -79,7 +84,7 @@ internal sealed class IconRenderer
         }
         float extent = MathF.Max(max.X - min.X, max.Y - min.Y);
         float scale = extent > 0f ? n * view.Fill / extent : 1f;
-        var centre = (min + max) * 0.5f;
+        var centre = (min + max) * 0.5f + new Vector3(view.Shift * extent, 0f);
 
         var buffer = mBuffer ??= new GBuffer(n);
         buffer.Clear();

@@ -32,12 +32,12 @@ internal static class ItemTables
 
     public static readonly FingerRecipe[] FingerChic =
     {
-        new("VELVET", C("#E8B08F"), Elegant, NailKind.Long, C("#E9CCF2")),
+        new("VELVET", C("#D99A76"), Elegant, NailKind.Long, C("#DDB6F2")),
         new("PORCELAIN", C("#F8DCCB"), Slim, NailKind.Almond, C("#F9CBD6")),
         new("HONEY", C("#D9A066"), FingerForm.Default, NailKind.Square, C("#F6D3BC")),
         new("COCOA", C("#8D5A3B"), LongForm, NailKind.Round, C("#F3C7B7")),
         new("ESPRESSO", C("#5E3A24"), Strong, NailKind.Square, C("#F2CFC4"), NailTip: C("#FFFFFF")),
-        new("ROSY", C("#F2A996"), Short, NailKind.Round, C("#FBB9CB")),
+        new("ROSY", C("#E3967F"), Short, NailKind.Round, C("#FFA8C6")),
         new("OLIVE", C("#A98B58"), Slim, NailKind.Almond, C("#F3E0C0"), SkinMarking.Freckles, C("#7A4226")),
     };
 
