@@ -91,6 +91,8 @@ public class ItemLibraryTests
         {
             string key = lib.NameKey(type, sub, id);
             Assert.True(keys.Add(key), $"two items are called {key}");
+            // A name that is also a screen's text would overwrite that text's translations.
+            Assert.False(screens["en"].ContainsKey(key), $"{key} is also a screen's text");
             foreach (var (language, table) in tables)
             {
                 Assert.True(table.TryGetValue(key, out var text) && !string.IsNullOrWhiteSpace(text), $"{language} has no name for {key}");
