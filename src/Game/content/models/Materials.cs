@@ -163,7 +163,8 @@ public static class Materials
         m.SetFloat(GLOSSINESS, 0.85f);
         m.SetFloat(METALLIC, 0f);
         m.SetTexture(MAIN_TEX, Texture2D.Solid(4, 4, Color32.White, "NailBase"));
-        m.SetTexture(PATTERN_TEX, Texture2D.Solid(4, 4, Color32.White, "NailPattern"));
+        // No pattern: see-through, so the base texture (a finger's French tip, a pattern's preview face) shows.
+        m.SetTexture(PATTERN_TEX, Texture2D.Solid(4, 4, Color32.Clear, "NailPattern"));
         // Black mask: nothing painted yet.
         m.SetTexture(MASK_TEXTURE, Texture2D.Solid(4, 4, Color32.Clear, "NailMask"));
         m.SetInt(GLITTER_ON, 0);
