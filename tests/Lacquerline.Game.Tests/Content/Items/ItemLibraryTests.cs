@@ -315,6 +315,34 @@ public class ItemLibraryTests
         Assert.True(alike.Count == 0, "these look alike: " + string.Join("; ", alike));
     }
 
+    [Fact]
+    public void Icons_stand_the_right_way_up_as_textures_run_bottom_up()
+    {
+        using var f = new GameFixture();
+        var lib = ItemLibrary.Of(f.World);
+        // Candy corn: yellow at the cuticle, white at the free edge, and the free edge points up on the icon.
+        var icon = lib.Icon(CustomizationType.Brush, SubCategoryType.Gorgeous, 6);
+        int mid = icon.Width / 2;
+        var low = FirstCovered(icon, mid, 0, 1);
+        var high = FirstCovered(icon, mid, icon.Height - 1, -1);
+        Assert.True(low.B < 110 && low.R > 180, $"the bottom of the nail is {low}, not the yellow cuticle");
+        Assert.True(high.B > 170, $"the top of the nail is {high}, not the white free edge");
+        // A ring's stone is on top.
+        var ring = lib.Icon(CustomizationType.Ring, SubCategoryType.Chic, 2);
+        var top = FirstCovered(ring, ring.Width / 2, ring.Height - 1, -1);
+        Assert.True(top.R > 150 && top.G < 120, $"the top of the ruby heart ring is {top}, not its red stone");
+    }
+
+    /// <summary>The first clearly covered pixel of a column, walking from <paramref name="y"/> by <paramref name="step"/>, a little way in.</summary>
+    private static Color32 FirstCovered(Texture icon, int x, int y, int step)
+    {
+        while (icon.GetPixel(x, y).A < 250)
+        {
+            y += step;
+        }
+        return icon.GetPixel(x, y + 6 * step);
+    }
+
     /// <summary>Mean colour difference (alpha-weighted, 0 to 1) over the pixels either icon covers.</summary>
     private static float Difference(Texture a, Texture b)
     {
