@@ -6,6 +6,6 @@ namespace Lacquerline.Game.Economy;
 [Serializable]
 public class BrushSubCategoryProperties
 {
-    public List<Texture> TextureList = new();
-    public List<Texture> PreviewTextureList = new();
+    public ItemVisuals<Texture> TextureList = new();
+    public ItemVisuals<Texture> PreviewTextureList = new();
 }

@@ -6,5 +6,5 @@ namespace Lacquerline.Game.Economy;
 [Serializable]
 public class FingerSubCategoryProperties
 {
-    public List<Player> PlayerList = new();
+    public ItemVisuals<Player> PlayerList = new();
 }

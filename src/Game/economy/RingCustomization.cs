@@ -74,6 +74,6 @@ public class RingCustomization : CustomizationBase
     [Serializable]
     public class RingSubCategoryProperties
     {
-        public List<GameObject> RingPrefabs = new();
+        public ItemVisuals<GameObject> RingPrefabs = new();
     }
 }

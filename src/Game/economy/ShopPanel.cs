@@ -65,9 +65,15 @@ public class ShopPanel : UIPanel
         SetSafeArea();
     }
 
+    /// <summary>Between a show and a hide: the pages on show draw their item pictures.</summary>
+    public bool IsOpen { get; private set; }
+
     public override void ShowPanel()
     {
+        IsOpen = true;
         base.ShowPanel();
+        // A page already on show from an earlier visit gets its pictures too.
+        ActivePage?.EnsureIcons();
         UpdateLabels();
         GameManager.CustomizationManager?.CustomizePreviewAllItem();
         UIManager.GetPanel(Panels.Key).HidePanel();
@@ -86,6 +92,7 @@ public class ShopPanel : UIPanel
 
     public override void HidePanel()
     {
+        IsOpen = false;
         bool wasShown = IsShown;
         if (wasShown)
         {

@@ -279,7 +279,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         BindTexture(SurfaceShader.SLOT_MAIN, mTextures.Get(draw.Texture).Id);
         if (draw.Kind == SurfaceKind.Nail && shader.Kind == SurfaceKind.Nail)
         {
-            BindTexture(SurfaceShader.SLOT_PATTERN, mTextures.Get(draw.PatternTexture).Id);
+            // No pattern is see-through, like no paint: the base texture shows.
+            BindTexture(SurfaceShader.SLOT_PATTERN, draw.PatternTexture == null
+                ? mTextures.Clear.Id
+                : mTextures.Get(draw.PatternTexture).Id);
             BindTexture(SurfaceShader.SLOT_MASK, draw.MaskTexture == null
                 ? mTextures.Clear.Id
                 : mTextures.Get(draw.MaskTexture).Id);

@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Lacquerline.Engine.Mathx;
 using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Game.Content.Models;
-using Lacquerline.Game.Content.Scenes;
 using Lacquerline.Game.Content.Templates;
 using Lacquerline.Game.Core;
 using Lacquerline.Game.Players;
@@ -12,208 +10,158 @@ using Lacquerline.Game.Players;
 namespace Lacquerline.Game.Content.Items;
 
 /// <summary>
-/// Every cosmetic item the customization can name, per category and sub-category: runner templates, ring
-/// templates, pattern textures, names and icons. One per world, each item built the first time it is asked for.
+/// Every collectable item as something the game can show: runner templates for the fingers, ring templates,
+/// pattern textures for the level's nails and the preview's, shop icons drawn from the items themselves, and the
+/// names and seasonal themes from the item tables. One per world; each visual is built the first time it is
+/// asked for and then kept.
 /// </summary>
-/// <remarks>
-/// A stand-in until the item tables land: today's runner and ring, tinted per id, and simple generated patterns.
-/// Beauty item 0 of each category is the classic look (the runner as the levels build it, its gold ring, the
-/// plain nail).
-/// </remarks>
 public sealed class ItemLibrary
 {
-    private const int PATTERN_SIZE = 64;
-    private const int ICON_SIZE = 96;
-
-    private static readonly int[,] sCounts =
-    {
-        { 7, 8, 8 },  // Brush: Chic, Beauty, Gorgeous
-        { 7, 16, 8 }, // Finger
-        { 7, 8, 8 },  // Ring
-    };
-
-    private static readonly Color[] sHues =
-    {
-        Color.FromHex("#FF5FA2"), Color.FromHex("#B78CFF"), Color.FromHex("#38C2D8"), Color.FromHex("#4CD964"),
-        Color.FromHex("#FFC93C"), Color.FromHex("#FF7A45"), Color.FromHex("#2F6BFF"), Color.FromHex("#E23C7A"),
-        Color.FromHex("#7E55C9"), Color.FromHex("#18A999"), Color.FromHex("#C46A00"), Color.FromHex("#3A3A48"),
-        Color.FromHex("#FF9FC6"), Color.FromHex("#9BE15D"), Color.FromHex("#F25C54"), Color.FromHex("#6C9BFF"),
-    };
-
-    private static readonly Color[] sSkins =
-    {
-        Color.FromHex("#F1BC9C"), Color.FromHex("#FAD7C0"), Color.FromHex("#D9A07C"), Color.FromHex("#B9785A"),
-        Color.FromHex("#8D5A3F"), Color.FromHex("#F6C7B4"), Color.FromHex("#C98E6B"), Color.FromHex("#A9D8C8"),
-    };
+    /// <summary>Where a worn ring's root sits on the runner, along its forward axis.</summary>
+    public const float RING_LOCAL_Z = 13.5f;
 
     private readonly World mWorld;
-    private readonly Dictionary<(CustomizationType, SubCategoryType, int), object> mBuilt = new();
+    private readonly Dictionary<(SubCategoryType, int), Player> mFingers = new();
+    private readonly Dictionary<(SubCategoryType, int), GameObject> mRings = new();
+    private readonly Dictionary<(SubCategoryType, int), Texture2D> mPatterns = new();
+    private readonly Dictionary<(SubCategoryType, int), Texture2D> mPreviews = new();
+    private readonly Dictionary<(CustomizationType, SubCategoryType, int), Texture2D> mIcons = new();
+    private IconRenderer? mIconRenderer;
+    private Material? mIconNail;
 
-    private ItemLibrary(World world) => mWorld = world;
+    private ItemLibrary(World world)
+    {
+        mWorld = world;
+    }
 
     public static ItemLibrary Of(World world)
     {
-        var library = world.GetService<ItemLibrary>();
-        if (library == null)
+        ArgumentNullException.ThrowIfNull(world);
+        var lib = world.GetService<ItemLibrary>();
+        if (lib == null)
         {
-            library = new ItemLibrary(world);
-            world.SetService(library);
+            lib = new ItemLibrary(world);
+            world.SetService(lib);
         }
-        return library;
+        return lib;
     }
 
-    public int Count(CustomizationType type, SubCategoryType sub) =>
-        type is >= CustomizationType.Brush and <= CustomizationType.Ring && sub is >= SubCategoryType.Chic and <= SubCategoryType.Gorgeous
-            ? sCounts[(int)type, (int)sub]
-            : 0;
+    /// <summary>How many items the pair has: its ids run from 0 to this minus one.</summary>
+    public int Count(CustomizationType type, SubCategoryType sub) => ItemTables.Count(type, sub);
 
-    public string NameKey(CustomizationType type, SubCategoryType sub, int id) =>
-        string.Create(CultureInfo.InvariantCulture, $"{type.ToString().ToUpperInvariant()} {sub.ToString().ToUpperInvariant()} {id + 1}");
+    /// <summary>The item's name as a key of the game's text tables (the English name).</summary>
+    public string NameKey(CustomizationType type, SubCategoryType sub, int id) => ItemTables.Name(type, sub, id);
 
     public SpecialEventCategory Category(CustomizationType type, SubCategoryType sub, int id) =>
-        sub == SubCategoryType.Gorgeous && id >= Count(type, sub) - 2 ? SpecialEventCategory.Halloween : SpecialEventCategory.None;
+        ItemTables.Category(type, sub, id);
 
-    public Player FingerTemplate(SubCategoryType sub, int id) =>
-        Get(CustomizationType.Finger, sub, id, () => BuildFinger(sub, Clamp(CustomizationType.Finger, sub, id)));
-
-    public GameObject RingTemplate(SubCategoryType sub, int id) =>
-        Get(CustomizationType.Ring, sub, id, () => BuildRing(sub, Clamp(CustomizationType.Ring, sub, id)));
-
-    public Texture PatternTexture(SubCategoryType sub, int id) =>
-        Get<Texture>(CustomizationType.Brush, sub, id, () => BuildPattern(sub, Clamp(CustomizationType.Brush, sub, id), preview: false));
-
-    public Texture PatternPreviewTexture(SubCategoryType sub, int id) =>
-        Get<Texture>((CustomizationType)(-1), sub, id, () => BuildPattern(sub, Clamp(CustomizationType.Brush, sub, id), preview: true));
-
-    public Texture Icon(CustomizationType type, SubCategoryType sub, int id) =>
-        Get<Texture>((CustomizationType)(10 + (int)type), sub, id, () => BuildIcon(type, sub, Clamp(type, sub, id)));
-
-    private int Clamp(CustomizationType type, SubCategoryType sub, int id) => Math.Clamp(id, 0, Math.Max(0, Count(type, sub) - 1));
-
-    private T Get<T>(CustomizationType type, SubCategoryType sub, int id, Func<T> build) where T : class
+    /// <summary>A complete runner template for a finger item; Beauty 0 is the runner every level is built with.</summary>
+    public Player FingerTemplate(SubCategoryType sub, int id)
     {
-        if (!mBuilt.TryGetValue((type, sub, id), out var item))
+        var recipe = ItemTables.At(ItemTables.Fingers(sub), CustomizationType.Finger, sub, id);
+        if (!mFingers.TryGetValue((sub, id), out var player))
         {
-            item = build();
-            mBuilt[(type, sub, id)] = item;
+            string name = Name("Finger", sub, id);
+            var look = FingerItems.Look(recipe, name);
+            // Named after the item, so a runner in play says what it is.
+            player = RunnerBuilder.Build(mWorld, null, TemplateLibrary.Of(mWorld), look, "Runner " + recipe.Name);
+            if (!ReferenceEquals(recipe, ItemTables.Classic))
+            {
+                // A struck finger falls apart in its own skin.
+                var skin = look.Finger.Main.Material;
+                player.CutFinger = TemplateLibrary.BuildCutFinger(mWorld, FingerItems.Severed(recipe, skin, name + "Cut"),
+                    name + "Cut", recipe.Form.Radius(FingerBuilder.RING_Z));
+            }
+            mFingers[(sub, id)] = player;
         }
-        return (T)item;
+        return player;
     }
 
-    private static int Tone(SubCategoryType sub, int id) => (int)sub * 5 + id;
-
-    private static Color Hue(SubCategoryType sub, int id) => sHues[Tone(sub, id) % sHues.Length];
-
-    private static bool IsClassic(SubCategoryType sub, int id) => sub == SubCategoryType.Beauty && id == 0;
-
-    private Player BuildFinger(SubCategoryType sub, int id)
+    /// <summary>
+    /// A ring template. Worn as a child of a runner at local (0, 0, <see cref="RING_LOCAL_Z"/>), its band sits on the
+    /// finger's ring seat (where the classic runner wears its ring), centred on that finger's axis and fitted to its
+    /// width; on its own the band lies round the classic finger's seat.
+    /// </summary>
+    public GameObject RingTemplate(SubCategoryType sub, int id)
     {
-        var runner = LevelBuilder.BuildRunner(mWorld, null, TemplateLibrary.Of(mWorld));
-        runner.GameObject.Name = "Runner " + NameKey(CustomizationType.Finger, sub, id);
-        if (IsClassic(sub, id))
+        var recipe = ItemTables.At(ItemTables.Rings(sub), CustomizationType.Ring, sub, id);
+        if (!mRings.TryGetValue((sub, id), out var root))
         {
-            return runner;
-        }
-        var skin = new Material(Materials.Skin) { Name = "Skin " + id };
-        skin.SetColor(Materials.COLOR, sSkins[Tone(sub, id) % sSkins.Length]);
-        var nail = new Material(Materials.Nail) { Name = "FingerNail " + id };
-        nail.SetColor(Materials.COLOR, Color.Lerp(Materials.NailColor, Hue(sub, id), 0.45f));
-        runner.MatNail = nail;
-        foreach (var renderer in runner.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-        {
-            if (ReferenceEquals(renderer.SharedMaterial, Materials.Skin))
-            {
-                renderer.SharedMaterial = skin;
-            }
-            else if (ReferenceEquals(renderer.SharedMaterial, Materials.Nail))
-            {
-                renderer.SharedMaterial = nail;
-            }
-        }
-        return runner;
-    }
-
-    private GameObject BuildRing(SubCategoryType sub, int id)
-    {
-        var root = mWorld.CreateTemplate("Ring " + NameKey(CustomizationType.Ring, sub, id));
-        var seat = mWorld.CreateTemplate("Seat", root.Transform);
-        seat.Transform.LocalPosition = FingerBuilder.RingSeat - new Vector3(0f, 0f, Economy.RingCustomization.RING_LOCAL_Z);
-        var parts = ModelSpawner.Spawn(mWorld, Models.Models.Ring(), seat.Transform);
-        if (!IsClassic(sub, id))
-        {
-            var gem = new Material(Materials.Gem) { Name = "Gem " + id };
-            gem.SetColor(Materials.COLOR, Hue(sub, id));
-            foreach (var part in parts.Values)
-            {
-                var renderer = part.GetComponent<MeshRenderer>()!;
-                if (renderer.SharedMaterials.Count > 1)
-                {
-                    renderer.SharedMaterials[1] = gem;
-                }
-            }
+            string name = Name("Ring", sub, id);
+            root = mWorld.CreateTemplate("Ring " + recipe.Name);
+            var holder = mWorld.CreateTemplate("Model", root.Transform);
+            holder.Transform.LocalPosition = RingFit.Seat(FingerBuilder.AxisHeight);
+            ModelSpawner.Spawn(mWorld, RingItems.Build(recipe, name), holder.Transform);
+            var fit = root.AddComponent<RingFit>();
+            fit.Model = holder.Transform;
+            fit.Inner = RingItems.Inner;
+            mRings[(sub, id)] = root;
         }
         return root;
     }
 
-    private static Texture2D BuildPattern(SubCategoryType sub, int id, bool preview)
-    {
-        string name = (preview ? "PatternPreview " : "Pattern ") + sub + " " + id;
-        if (IsClassic(sub, id))
-        {
-            return Texture2D.Solid(4, 4, Color32.White, name);
-        }
-        var ink = Hue(sub, id);
-        // In the level the pattern lies over the nail's own colour; on the preview it is the nail's whole face.
-        var ground = preview ? Color.White : Color.White with { A = 0f };
-        int n = PATTERN_SIZE;
-        return (Tone(sub, id) % 4) switch
-        {
-            0 => ProceduralTexture.Stripes(n, n, ink, ground, 3 + id % 3, 45f, name: name),
-            1 => ProceduralTexture.Dots(n, n, ground, ink, 4, 4, 0.28f, name: name),
-            2 => ProceduralTexture.Checker(n, n, ink, ground, 4, 4, name),
-            _ => ProceduralTexture.Stripes(n, n, ink, ground, 2 + id % 4, 0f, 0.35f, name),
-        };
-    }
+    /// <summary>The texture for the level's nails' pattern slot (<see cref="Materials.PATTERN_TEX"/>): ink over a see-through ground.</summary>
+    public Texture PatternTexture(SubCategoryType sub, int id) => Pattern(sub, id, mPatterns, preview: false);
 
-    private Texture2D BuildIcon(CustomizationType type, SubCategoryType sub, int id)
+    /// <summary>The base texture of the preview runner's nail: the same ink over white.</summary>
+    public Texture PatternPreviewTexture(SubCategoryType sub, int id) => Pattern(sub, id, mPreviews, preview: true);
+
+    /// <summary>The item's shop icon, drawn from its own meshes and textures the first time it is asked for.</summary>
+    public Texture Icon(CustomizationType type, SubCategoryType sub, int id)
     {
-        var icon = new Texture2D(ICON_SIZE, ICON_SIZE, "Icon " + NameKey(type, sub, id));
-        var face = type switch
+        var key = (type, sub, id);
+        if (mIcons.TryGetValue(key, out var icon))
         {
-            CustomizationType.Finger => IsClassic(sub, id) ? Materials.SkinColor : sSkins[Tone(sub, id) % sSkins.Length],
-            CustomizationType.Ring => IsClassic(sub, id) ? Materials.GemColor : Hue(sub, id),
-            _ => Color.White,
-        };
-        var pattern = type == CustomizationType.Brush ? (Texture)PatternPreviewTexture(sub, id) : null;
-        var px = icon.Pixels;
-        float c = (ICON_SIZE - 1) * 0.5f;
-        for (int y = 0; y < ICON_SIZE; y++)
-        {
-            for (int x = 0; x < ICON_SIZE; x++)
-            {
-                float dx = (x - c) / c, dy = (y - c) / c;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                Color colour;
-                if (r > 0.92f)
-                {
-                    colour = Color.White with { A = 0f };
-                }
-                else if (type == CustomizationType.Ring && r < 0.5f)
-                {
-                    colour = Palette.Gold;
-                }
-                else if (pattern != null)
-                {
-                    colour = pattern.GetPixelBilinear(x / (float)ICON_SIZE, y / (float)ICON_SIZE) * Materials.NailColor;
-                }
-                else
-                {
-                    colour = face;
-                }
-                px[y * ICON_SIZE + x] = colour;
-            }
+            return icon;
         }
-        icon.Apply();
+        mIconRenderer ??= new IconRenderer();
+        string name = Name("Icon" + type, sub, id);
+        icon = type switch
+        {
+            CustomizationType.Finger => mIconRenderer.Render(FingerDraws(sub, id), IconRenderer.FingerView, name),
+            CustomizationType.Ring => mIconRenderer.Render(IconRenderer.Collect(RingTemplate(sub, id)), IconRenderer.RingView, name),
+            CustomizationType.Brush => mIconRenderer.Render(NailDraws(sub, id), IconRenderer.NailView, name),
+            _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not an item category"),
+        };
+        mIcons[key] = icon;
         return icon;
     }
+
+    /// <summary>The finger without the chain's start or its plain ring: the finger and the nail on its tip.</summary>
+    private List<IconRenderer.Draw> FingerDraws(SubCategoryType sub, int id)
+    {
+        var draws = IconRenderer.Collect(FingerTemplate(sub, id).GameObject);
+        var ring = FingerTemplate(sub, id).Ring;
+        if (ring != null)
+        {
+            var ringMeshes = IconRenderer.Collect(ring);
+            draws.RemoveAll(d => ringMeshes.Exists(r => ReferenceEquals(r.Mesh, d.Mesh)));
+        }
+        return draws;
+    }
+
+    private List<IconRenderer.Draw> NailDraws(SubCategoryType sub, int id)
+    {
+        var pattern = PatternTexture(sub, id);
+        mIconNail ??= new Material(Materials.Nail) { Name = "IconNail" };
+        var material = new Material(mIconNail) { Name = "IconNail" };
+        material.SetTexture(Materials.PATTERN_TEX, pattern);
+        var mesh = Models.Models.Nail().Main.Mesh;
+        return new List<IconRenderer.Draw> { new(mesh, Matrix4x4.Identity, new Material?[] { material }) };
+    }
+
+    private Texture2D Pattern(SubCategoryType sub, int id, Dictionary<(SubCategoryType, int), Texture2D> cache, bool preview)
+    {
+        var recipe = ItemTables.At(ItemTables.Patterns(sub), CustomizationType.Brush, sub, id);
+        if (!cache.TryGetValue((sub, id), out var texture))
+        {
+            string name = Name(preview ? "PatternPreview" : "Pattern", sub, id);
+            texture = preview ? PatternPainter.Preview(recipe, name) : PatternPainter.Level(recipe, name);
+            cache[(sub, id)] = texture;
+        }
+        return texture;
+    }
+
+    private static string Name(string what, SubCategoryType sub, int id) =>
+        what + sub + id.ToString(CultureInfo.InvariantCulture);
 }

@@ -73,17 +73,17 @@ public static class CustomizationBuilder
     private static BrushCustomization Brush(GameObject obj, ItemLibrary items, SubCategoryType sub) =>
         Fill<BrushCustomization>(obj, items.Count(CustomizationType.Brush, sub), (pair, id) =>
         {
-            pair.SubCategoryProperties.TextureList.Add(items.PatternTexture(sub, id));
-            pair.SubCategoryProperties.PreviewTextureList.Add(items.PatternPreviewTexture(sub, id));
+            pair.SubCategoryProperties.TextureList.Add(() => items.PatternTexture(sub, id));
+            pair.SubCategoryProperties.PreviewTextureList.Add(() => items.PatternPreviewTexture(sub, id));
         });
 
     private static FingerCustomization Finger(GameObject obj, ItemLibrary items, SubCategoryType sub) =>
         Fill<FingerCustomization>(obj, items.Count(CustomizationType.Finger, sub),
-            (pair, id) => pair.SubCategoryProperties.PlayerList.Add(items.FingerTemplate(sub, id)));
+            (pair, id) => pair.SubCategoryProperties.PlayerList.Add(() => items.FingerTemplate(sub, id)));
 
     private static RingCustomization Ring(GameObject obj, ItemLibrary items, SubCategoryType sub) =>
         Fill<RingCustomization>(obj, items.Count(CustomizationType.Ring, sub),
-            (pair, id) => pair.SubCategoryProperties.RingPrefabs.Add(items.RingTemplate(sub, id)));
+            (pair, id) => pair.SubCategoryProperties.RingPrefabs.Add(() => items.RingTemplate(sub, id)));
 
     /// <summary>The pair's component with one visual per item id, 0 to <paramref name="count"/> - 1.</summary>
     private static T Fill<T>(GameObject obj, int count, Action<T, int> add) where T : CustomizationBase, new()

@@ -187,13 +187,10 @@ public static class ShopBuilder
     {
         var rect = UiFactory.Rect(world, "Item" + id, parent, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), position, new Vector2(CELL, CELL));
         var background = UiFactory.AddImage(rect, sCellColor, 36f, raycastTarget: true);
-        var picture = items.Icon(type, sub, id);
-        var sprite = new Sprite(items.NameKey(type, sub, id), picture, new Vector2(picture.Width, picture.Height));
 
         // Locked: the item as a dim silhouette under a lock.
         var lockedIcon = UiFactory.Centered(world, "LockedIcon", rect.Transform, new Vector2(0f, 14f), new Vector2(132f, 132f));
         var dim = UiFactory.AddImage(lockedIcon, new Color(0.5f, 0.42f, 0.56f, 0.55f));
-        dim.Sprite = sprite;
         dim.PreserveAspect = true;
         var lockRect = UiFactory.Centered(world, "Lock", rect.Transform, new Vector2(0f, 14f), new Vector2(64f, 64f));
         UiFactory.AddImage(lockRect, sLockedShade, 32f);
@@ -207,15 +204,12 @@ public static class ShopBuilder
         UiFactory.AddImage(owned, Palette.White, 36f);
         var ownedIcon = UiFactory.Centered(world, "Icon", owned.Transform, new Vector2(0f, 14f), new Vector2(132f, 132f));
         var icon = UiFactory.AddImage(ownedIcon, Palette.White);
-        icon.Sprite = sprite;
         icon.PreserveAspect = true;
 
         var nameRect = UiFactory.Rect(world, "Name", rect.Transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 24f),
             new Vector2(-12f, 40f));
         var name = UiFactory.AddLabel(nameRect, items.NameKey(type, sub, id), 24f, Palette.Plum);
         name.WordWrap = false;
-        // Names run longer in some languages: they shrink into the tile rather than spill onto the next.
-        name.ShrinkToFit = true;
         // Names run longer in some languages: they shrink into the tile rather than spill onto the next.
         name.ShrinkToFit = true;
 
@@ -241,6 +235,13 @@ public static class ShopBuilder
         button.ActiveGraphic = owned.GameObject;
         button.SelectedGraphic = selected.GameObject;
         button.Icon = icon;
+        button.LockedIcon = dim;
+        // Drawing an icon takes a few milliseconds: each is drawn the first time its page shows, not at start-up.
+        button.IconSource = () =>
+        {
+            var picture = items.Icon(type, sub, id);
+            return new Sprite(items.NameKey(type, sub, id), picture, new Vector2(picture.Width, picture.Height));
+        };
         button.NameText = name;
         if (sub == SubCategoryType.Gorgeous)
         {
