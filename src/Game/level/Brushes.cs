@@ -7,7 +7,7 @@ public class Brushes : ThemedElementList<Brush>
 
     protected override List<Brush> Elements => CurrentLevelBrushes;
 
-    public void SetBrushesToCurrentEvent(Core.SpecialEventCategory category) => SetElementsToCurrentEvent(category);
+    public void SetBrushesToCurrentEvent(Core.Enums.SpecialEventCategory category) => SetElementsToCurrentEvent(category);
 
     public void AddNewSpecialEventBrushToList(Brush copy) => AddSpecialEventCopy(copy);
 

@@ -7,7 +7,7 @@ public class Obstacles : ThemedElementList<Obstacle>
 
     protected override List<Obstacle> Elements => ObstacleList;
 
-    public void SetObstaclesToCurrentEvent(Core.SpecialEventCategory category) => SetElementsToCurrentEvent(category);
+    public void SetObstaclesToCurrentEvent(Core.Enums.SpecialEventCategory category) => SetElementsToCurrentEvent(category);
 
     public void AddNewSpecialEventObstacleToList(Obstacle copy) => AddSpecialEventCopy(copy);
 

@@ -7,7 +7,7 @@ public class Pipes : ThemedElementList<ParticlePipe>
 
     protected override List<ParticlePipe> Elements => particlePipes;
 
-    public void SetPipesToCurrentEvent(Core.SpecialEventCategory category) => SetElementsToCurrentEvent(category);
+    public void SetPipesToCurrentEvent(Core.Enums.SpecialEventCategory category) => SetElementsToCurrentEvent(category);
 
     public void AddNewSpecialEventPipeToList(ParticlePipe copy) => AddSpecialEventCopy(copy);
 

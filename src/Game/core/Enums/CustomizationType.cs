@@ -1,4 +1,4 @@
-namespace Lacquerline.Game.Core;
+namespace Lacquerline.Game.Core.Enums;
 
 /// <summary>Customization categories; Brush is the nail pattern category. Names are used in stored keys.</summary>
 public enum CustomizationType

@@ -1,4 +1,4 @@
-namespace Lacquerline.Game.Core;
+namespace Lacquerline.Game.Core.Enums;
 
 /// <summary>Which button group an upgrade card shows.</summary>
 public enum ButtonGroupType

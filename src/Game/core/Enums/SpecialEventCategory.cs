@@ -1,4 +1,4 @@
-namespace Lacquerline.Game.Core;
+namespace Lacquerline.Game.Core.Enums;
 
 /// <summary>Which seasonal theme applies. Names are used in stored keys.</summary>
 public enum SpecialEventCategory

@@ -1,4 +1,4 @@
-namespace Lacquerline.Game.Core;
+namespace Lacquerline.Game.Core.Enums;
 
 /// <summary>The two upgrades. Names are used in stored keys.</summary>
 public enum UpgradeType

@@ -1,4 +1,4 @@
-namespace Lacquerline.Game.Core;
+namespace Lacquerline.Game.Core.Enums;
 
 /// <summary>Tier of an item inside a category. Names are used in stored keys.</summary>
 public enum SubCategoryType
