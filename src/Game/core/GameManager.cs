@@ -35,6 +35,8 @@ public class GameManager : CustomBehaviour
     public UIManager UIManager = null!;
     public Confetti Confetti = null!;
     public CustomizationManager CustomizationManager = null!;
+    public LimitedOfferManager? LimitedOfferManager;
+    public KeyCollectedManager? KeyCollectedManager;
 
     /// <summary>Service: lives in the loading scene and survives the change to the game scene.</summary>
     public FirebaseManager FirebaseManager = null!;
@@ -87,6 +89,8 @@ public class GameManager : CustomBehaviour
         Init(SoundManager);
         Init(PoolManager);
         Init(CustomizationManager);
+        Init(LimitedOfferManager);
+        Init(KeyCollectedManager);
         Init(PlayerManager);
         Init(LevelManager);
         Init(VibrationsManager);

@@ -61,6 +61,13 @@ public class AutoPlayDirector : CustomBehaviour
         mRevivedThisLevel = false;
         if (HasScreens)
         {
+            // A shop the reward chain opened over the menu is closed first; Space there would buy.
+            var menu = GameManager.UIManager.GetPanel(Panels.MainMenu);
+            if (!menu.IsShown)
+            {
+                yield return Wait.Until(() => menu.IsShown);
+                yield return Wait.Seconds(delay);
+            }
             yield return Wait.For(StartRoutine(Press(Key.Space)));
         }
         else
@@ -82,7 +89,38 @@ public class AutoPlayDirector : CustomBehaviour
         LevelsPlayed++;
         mSteering?.Release();
         LevelEnded?.Invoke(true);
-        StartRoutine(AnswerFinish(AfterFinishDelay, Key.Space));
+        StartRoutine(AnswerSuccess());
+    }
+
+    /// <summary>Most screens the reward chain can put up after one level, with room to spare.</summary>
+    public const int MAX_REWARD_ANSWERS = 60;
+
+    /// <summary>Between two answers on the reward screens (a video in front takes its own time).</summary>
+    public const float REWARD_ANSWER_INTERVAL = 0.7f;
+
+    private IEnumerator<Wait?> AnswerSuccess()
+    {
+        yield return Wait.For(StartRoutine(AnswerFinish(AfterFinishDelay, Key.Space)));
+        if (!HasScreens)
+        {
+            yield break;
+        }
+        // The chain after a won level: the chest room and the offers take every prize, a shop they open is
+        // closed, and the finish screen, when it comes round, is claimed, until the menu is back.
+        var ui = GameManager.UIManager;
+        for (int i = 0; i < MAX_REWARD_ANSWERS; i++)
+        {
+            if (ui.GetPanel(Panels.MainMenu).IsShown || ui.GetPanel(Panels.Hud).IsShown)
+            {
+                yield break;
+            }
+            bool shop = ui.HasScreen(Panels.Shop) && ui.GetPanel(Panels.Shop).IsShown;
+            if (shop || ui.RewardScreenShown() != null || ui.GetPanel(Panels.Finish).IsShown)
+            {
+                yield return Wait.For(StartRoutine(Press(shop ? Key.Escape : Key.Space)));
+            }
+            yield return Wait.Seconds(REWARD_ANSWER_INTERVAL);
+        }
     }
 
     private void OnFailed()

@@ -557,20 +557,7 @@ public class LevelFinishedPanel : UIPanel
         {
             return;
         }
-        var from = ImageDiamondReward.CanvasPosition;
-        var to = ImageDiamondTotal.CanvasPosition;
-        for (int i = 1; i <= FLYING_COINS; i++)
-        {
-            var copy = World.Instantiate(ImageDiamondReward.GameObject, Transform);
-            var rect = copy.GetComponent<RectTransform>()!;
-            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-            rect.AnchoredPosition = from;
-            copy.Transform.LocalScale = new Vector3(0.6f);
-            float time = i / (float)FLYING_COINS * duration;
-            copy.Transform.DOScale(Vector3.One, time);
-            Tween.To(rect, () => rect.AnchoredPosition, p => rect.AnchoredPosition = p, to, time).SetEase(Ease.InQuad)
-                .OnComplete(() => World.Destroy(copy));
-        }
+        CoinFlight.Fly(World, ImageDiamondReward, ImageDiamondTotal, Transform, FLYING_COINS, duration);
     }
 
     protected override void Update()

@@ -13,6 +13,7 @@ public class ScreenTour : CustomBehaviour
     public static readonly IReadOnlyList<string> NAMES = new[]
     {
         "menu", "hud", "tutorial", "success", "fail", "settings", "creative", "interstitial", "rewarded", "banner", "shop",
+        "key", "chest", "chest:opened", "pattern-offer", "ring-offer", "finger-offer",
     };
 
     /// <summary>The shop's tabs and sub-pages, as in "shop:rings:gorgeous".</summary>
@@ -146,6 +147,37 @@ public class ScreenTour : CustomBehaviour
             case "rewarded":
                 yield return Wait.Until(() => Ads is { } a && a.IsRewardedReadyToShow());
                 Ads!.ShowRewarded(NoReward, NoReward);
+                break;
+            case "key":
+                // A key picked up on the road: the row slides in over the run.
+                Menu.OnButtonClickedPlay();
+                yield return Wait.Frame;
+                GameManager.KeyCollectedManager?.CollectKeyAndUpdateUI();
+                break;
+            case "chest":
+            case "chest:opened":
+                UI.CloseAllPanel();
+                var chest = UI.GetPanel<Economy.ChestPanel>(Panels.ChestRoom);
+                chest.ShowPanel(Panels.MainMenu);
+                if (Screen == "chest:opened")
+                {
+                    for (int i = 0; i < Economy.ChestPanel.KEYS_PER_VISIT; i++)
+                    {
+                        chest.OnChestButtonClicked(chest.ChestButtons[i * 4 % chest.ChestButtons.Count], false);
+                    }
+                }
+                break;
+            case "pattern-offer":
+                UI.CloseAllPanel();
+                UI.GetPanel(Panels.PatternOffer).ShowPanel();
+                break;
+            case "ring-offer":
+                UI.CloseAllPanel();
+                UI.GetPanel(Panels.RingOffer).ShowPanel();
+                break;
+            case "finger-offer":
+                UI.CloseAllPanel();
+                UI.GetPanel(Panels.FingerOffer).ShowPanel();
                 break;
             case "banner":
                 yield return Wait.Until(() => Ads is { IsBannerLoaded: true });

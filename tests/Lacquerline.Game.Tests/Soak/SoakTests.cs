@@ -4,6 +4,7 @@ using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.Storage;
 using Lacquerline.Game.Level;
 using Lacquerline.Game.Players;
+using Lacquerline.Game.Progress;
 using Xunit;
 
 namespace Lacquerline.Game.Tests.Soak;
@@ -18,7 +19,14 @@ public sealed class SoakTests
     [Fact]
     public void EveryMenuHoldsWhatTheSecondOneDid()
     {
-        using var host = GameHost.Create(new GameHostOptions { Preferences = new MemoryPreferenceStore(), Autoplay = true });
+        // Offers here do not open the shop at the end of the chain: its camera move back from the stand would still be
+        // running at the moment the counts are taken. The soak bench plays the shop path.
+        const string NO_FORCED_SHOP = "{\"ForceShopPatternUnlockOrder\":99,\"ForceShopRingUnlockOrder\":99," +
+                                      "\"ForceShopFingerUnlockOrder\":99,\"OfferNoThanksForceShop\":false}";
+        using var host = GameHost.Create(new GameHostOptions
+        {
+            Preferences = new MemoryPreferenceStore(), Autoplay = true, RemoteConfigJson = NO_FORCED_SHOP,
+        });
         Assert.True(host.RunUntil(() => host.World.FindObjectOfType<AutoPlayDirector>() != null, 60 * 60));
         var director = host.World.FindObjectOfType<AutoPlayDirector>()!;
         director.LevelsToPlay = 6;
@@ -29,6 +37,9 @@ public sealed class SoakTests
         for (int seen = 0; director.LevelsPlayed < 6; seen = menus)
         {
             Assert.True(host.RunUntil(() => menus > seen, 5 * 60 * 60), $"stuck after level {director.LevelsPlayed}");
+            // A claimed offer may open the shop over the menu; the menu counts once the bot has closed it.
+            var menu = host.GameManager!.UIManager.GetPanel(Game.Core.Panels.MainMenu);
+            Assert.True(host.RunUntil(() => menu.IsShown, 60 * 60), $"no menu after level {director.LevelsPlayed}");
             host.RunFrames(45);
             var counts = Capture(host.World);
             if (director.LevelsPlayed == 2)
@@ -61,6 +72,15 @@ public sealed class SoakTests
             }
             colliders -= level.GameObject.GetComponentsInChildren<Collider>().Count;
             bodies -= level.GameObject.GetComponentsInChildren<Rigidbody>().Count;
+        }
+        // The shop's preview runner wears what the player owns, and an item won on the way is built differently.
+        if (world.FindObjectOfType<PlayerManager>()?.PreviewPlayer is { } preview)
+        {
+            foreach (var t in preview.GameObject.GetComponentsInChildren<Transform>(true))
+            {
+                objects--;
+                components -= t.GameObject.Components.Count;
+            }
         }
         return [objects, components, colliders, bodies, world.Tweens.ActiveCount, world.Scheduler.DelayedCallCount,
             ParticleSystem.LiveCount(world)];

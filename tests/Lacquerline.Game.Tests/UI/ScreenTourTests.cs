@@ -40,6 +40,14 @@ public class ScreenTourTests
             "banner" => network.IsBannerVisible,
             "shop" => ui.GetPanel<Economy.ShopPanel>(Panels.Shop) is { IsShown: true, LastActiveTab: ShopType.Pattern } shop &&
                       shop.ActivePage?.SubCategoryType == SubCategoryType.Chic && !ui.GetPanel(Panels.MainMenu).IsShown,
+            "key" => ui.GetPanel<Economy.KeyPanel>(Panels.Key) is { IsShown: true } keys && hub.KeyCollectedManager!.IsKeyCollectedInThisLevel &&
+                     keys.Keys[0].IsOn && ui.GetPanel(Panels.Hud).IsShown,
+            "chest" => ui.GetPanel<Economy.ChestPanel>(Panels.ChestRoom) is { IsShown: true, KeysLeft: 3 },
+            "chest:opened" => ui.GetPanel<Economy.ChestPanel>(Panels.ChestRoom) is { IsShown: true, KeysLeft: 0 } room &&
+                              room.ButtonGetMoreKeys!.GameObject.ActiveSelf,
+            "pattern-offer" => ui.GetPanel(Panels.PatternOffer).IsShown && ui.CurrentUIPanel == ui.GetPanel(Panels.PatternOffer),
+            "ring-offer" => ui.GetPanel(Panels.RingOffer).IsShown,
+            "finger-offer" => ui.GetPanel(Panels.FingerOffer).IsShown,
             _ => throw new ArgumentOutOfRangeException(nameof(screen)),
         };
     }

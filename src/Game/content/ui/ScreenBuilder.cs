@@ -52,6 +52,7 @@ public static class ScreenBuilder
         panels[(int)Panels.Shop] = ShopBuilder.Build(world, root);
         panels[(int)Panels.Settings] = BuildSettings(world, root);
         panels[(int)Panels.Creative] = BuildCreative(world, root);
+        RewardScreensBuilder.Build(world, root, panels);
         for (int i = 0; i < panels.Length; i++)
         {
             // Screens still to come hold their place with an empty panel, so the list lines up with the kinds.
@@ -70,7 +71,7 @@ public static class ScreenBuilder
     /// <summary>Height of the shop and settings buttons' centres above the bottom edge.</summary>
     private const float BOTTOM_ROW_Y = 300f;
 
-    private static T Panel<T>(World world, Transform parent, string name) where T : UIPanel, new()
+    internal static T Panel<T>(World world, Transform parent, string name) where T : UIPanel, new()
     {
         var rect = UiFactory.Fill(world, name, parent);
         rect.GameObject.AddComponent<CanvasGroup>();
@@ -168,7 +169,7 @@ public static class ScreenBuilder
     }
 
     /// <summary>A text-only button (the quiet "no thanks" kind).</summary>
-    private static CustomButton TextButton(World world, string name, Transform parent, Vector2 anchor, Vector2 position,
+    internal static CustomButton TextButton(World world, string name, Transform parent, Vector2 anchor, Vector2 position,
         Vector2 size, string caption, float fontSize)
     {
         var rect = Anchored(world, name, parent, anchor, position, size);
