@@ -86,6 +86,25 @@ public static class RewardScreensBuilder
     private static Label Title(World world, Transform parent, string text, float y) =>
         ScreenBuilder.Text(world, "Title", parent, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(1000f, 150f), text, 104f, outline: 9f);
 
+    /// <summary>On the success screen, below its buttons: the bar towards the next pattern offer.</summary>
+    public static void PatternProgress(World world, LevelFinishedPanel panel)
+    {
+        var rect = UiFactory.Centered(world, "PatternProgressGroup", panel.SuccessCanvas!.Transform, new Vector2(110f, -660f), new Vector2(560f, 150f));
+        panel.PatternProgressGroup = rect.GameObject.AddComponent<CanvasGroup>();
+        ScreenBuilder.Text(world, "Caption", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -25f), new Vector2(560f, 60f),
+            "NEXT PATTERN", 46f);
+        var track = UiFactory.Centered(world, "Track", rect.Transform, new Vector2(0f, -30f), new Vector2(500f, 56f));
+        UiFactory.AddImage(track, sPill, 28f);
+        var fillRect = UiFactory.Rect(world, "ImageProgress", track.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-12f, -12f));
+        var fill = UiFactory.AddImage(fillRect, sPink, 22f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        panel.ImageProgress = fill;
+        panel.TextRewardProgress = ScreenBuilder.Text(world, "TextRewardProgress", track.Transform, new Vector2(0.5f), Vector2.Zero,
+            new Vector2(300f, 56f), "0 %", 40f, outline: 5f);
+    }
+
     // ---- key panel ----
 
     private static KeyPanel BuildKeyPanel(World world, Transform root)

@@ -342,6 +342,7 @@ public static class ScreenBuilder
         panel.LevelNumber = Text(world, "LevelNumber", t, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(900f, 140f), "LEVEL 1", 110f, outline: 8f);
 
         BuildSuccess(world, panel);
+        RewardScreensBuilder.PatternProgress(world, panel);
         BuildFail(world, panel);
         return panel;
     }
