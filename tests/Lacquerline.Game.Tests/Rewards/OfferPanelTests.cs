@@ -108,6 +108,7 @@ public class OfferPanelTests
         f.Frames(1);
         f.Swipe();
         f.Frames(5);
+        f.Runner.MovingEnabled = false;
         f.Runner.Score = 40;
         f.Hub.LevelCompleted();
         f.Seconds(1.1f);
