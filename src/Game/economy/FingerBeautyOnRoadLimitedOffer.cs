@@ -42,7 +42,7 @@ public class FingerBeautyOnRoadLimitedOffer : RoadLimitedOffer
         {
             return;
         }
-        var holder = World.Instantiate(FingerChicLimitedOfferKey, point.Position, Quaternion.Identity, root.Transform);
+        var holder = World.Instantiate(FingerChicLimitedOfferKey, point.Position + Vector3.UnitY * ItemLift, Quaternion.Identity, root.Transform);
         if (GetPrefab() is { } finger)
         {
             var model = World.Instantiate(finger, holder.Transform);

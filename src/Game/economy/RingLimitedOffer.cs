@@ -34,7 +34,7 @@ public class RingLimitedOffer : RoadLimitedOffer
         {
             return;
         }
-        var holder = World.Instantiate(LimitedOfferHolderPrefab, point.Position, Quaternion.Identity, point);
+        var holder = World.Instantiate(LimitedOfferHolderPrefab, point.Position + Vector3.UnitY * ItemLift, Quaternion.Identity, point);
         if (GetPrefab() is { } ring)
         {
             var model = World.Instantiate(ring, holder.Transform);

@@ -11,6 +11,9 @@ public abstract class RoadLimitedOffer : LimitedOfferBase
     private bool mCanClaim;
     public List<int> LevelList = new();
 
+    /// <summary>How high above its spawn point the holder floats, so the chain passes through the item's middle.</summary>
+    public float ItemLift;
+
     /// <summary>The remote level list (design numbers from 1), or null to keep the built-in one.</summary>
     protected abstract IReadOnlyList<int>? RemoteLevelList(GameManager gameManager);
 

@@ -13,7 +13,7 @@ public class ScreenTour : CustomBehaviour
     public static readonly IReadOnlyList<string> NAMES = new[]
     {
         "menu", "hud", "tutorial", "success", "fail", "settings", "creative", "interstitial", "rewarded", "banner", "shop",
-        "key", "chest", "chest:opened", "pattern-offer", "ring-offer", "finger-offer",
+        "key", "chest", "chest:opened", "pattern-offer", "ring-offer", "finger-offer", "road",
     };
 
     /// <summary>The shop's tabs and sub-pages, as in "shop:rings:gorgeous".</summary>
@@ -23,6 +23,9 @@ public class ScreenTour : CustomBehaviour
 
     /// <summary>Coins the runner brings to the finish on the success screen.</summary>
     public const int SUCCESS_SCORE = 120;
+
+    /// <summary>How far before an offer pickup the "road" screen sets the runner down.</summary>
+    public const float ROAD_LOOK_AHEAD = 95f;
 
     public string Screen = "menu";
 
@@ -165,6 +168,18 @@ public class ScreenTour : CustomBehaviour
                     {
                         chest.OnChestButtonClicked(chest.ChestButtons[i * 4 % chest.ChestButtons.Count], false);
                     }
+                }
+                break;
+            case "road":
+                // The level's offer pickup a little way ahead: the runner is set down before it and held still.
+                Menu.OnButtonClickedPlay();
+                yield return Wait.Frame;
+                var pickup = World.FindWithTag(TAGS.FINGER_KEY) ?? World.FindWithTag(TAGS.RING_LIMITED_OFFER) ??
+                             World.FindWithTag(TAGS.FINGER_CHIC_LIMITED_OFFER);
+                if (pickup != null && GameManager.PlayerManager.CurrentPlayer is { } player)
+                {
+                    player.Transform.Position = player.Transform.Position with { Z = pickup.Transform.Position.Z - ROAD_LOOK_AHEAD };
+                    player.MovingEnabled = false;
                 }
                 break;
             case "pattern-offer":

@@ -48,6 +48,7 @@ public class ScreenTourTests
             "pattern-offer" => ui.GetPanel(Panels.PatternOffer).IsShown && ui.CurrentUIPanel == ui.GetPanel(Panels.PatternOffer),
             "ring-offer" => ui.GetPanel(Panels.RingOffer).IsShown,
             "finger-offer" => ui.GetPanel(Panels.FingerOffer).IsShown,
+            "road" => ui.GetPanel(Panels.Hud).IsShown,
             _ => throw new ArgumentOutOfRangeException(nameof(screen)),
         };
     }

@@ -17,8 +17,10 @@ public static class OfferBuilder
         world.CreateObject("PatternLimitedOffer", t).AddComponent<PatternLimitedOffer>();
         var ring = world.CreateObject("RingLimitedOffer", t).AddComponent<RingLimitedOffer>();
         ring.LimitedOfferHolderPrefab = PickupTemplates.RingHolder(world);
+        ring.ItemLift = PickupTemplates.ITEM_LIFT;
         var onRoad = world.CreateObject("FingerBeautyOnRoadLimitedOffer", t).AddComponent<FingerBeautyOnRoadLimitedOffer>();
         onRoad.FingerChicLimitedOfferKey = PickupTemplates.FingerHolder(world);
+        onRoad.ItemLift = PickupTemplates.ITEM_LIFT;
         var items = ItemLibrary.Of(world);
         int fingers = items.Count(CustomizationType.Finger, onRoad.SubCategoryType);
         for (int id = 0; id < fingers; id++)

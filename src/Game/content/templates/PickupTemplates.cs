@@ -25,7 +25,7 @@ public static class PickupTemplates
 
     public static GameObject Key(World world)
     {
-        var root = Trigger(world, "FingerKey", TAGS.FINGER_KEY);
+        var root = Trigger(world, "FingerKey", TAGS.FINGER_KEY, 0f, 1f);
         var model = world.CreateTemplate("Model", root.Transform);
         model.Transform.LocalPosition = new Vector3(0f, ITEM_LIFT, 0f);
         model.Transform.LocalScale = new Vector3(1.3f);
@@ -50,30 +50,32 @@ public static class PickupTemplates
         body.Transform.LocalScale = new Vector3(scale);
         // Standing up, tip to the sky: a finger lying along the road shows only its tip to the runner.
         body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-        body.Transform.LocalPosition = new Vector3(0f, -ITEM_LIFT / FingerBeautyOnRoadLimitedOffer.DISPLAY_SCALE, 0f);
+        body.Transform.LocalPosition = new Vector3(0f, (1.6f - ITEM_LIFT) / FingerBeautyOnRoadLimitedOffer.DISPLAY_SCALE, 0f);
         CopyMeshes(world, items.FingerTemplate(sub, id).Transform, body.Transform);
         return new DummyFingers { ID = id, Prefab = root };
     }
 
     private static GameObject Holder(World world, string name, string tag, float itemScale)
     {
-        var root = Trigger(world, name, tag);
+        var root = Trigger(world, name, tag, ITEM_LIFT, itemScale);
         root.Transform.LocalScale = new Vector3(itemScale);
         var plinth = world.CreateTemplate("Plinth", root.Transform);
-        plinth.Transform.LocalPosition = new Vector3(0f, -ITEM_LIFT / itemScale + 1.6f / itemScale, 0f);
+        // The plinth's top is its origin; it stands on the road, its lip just clear of it.
+        plinth.Transform.LocalPosition = new Vector3(0f, (1.6f - ITEM_LIFT) / itemScale, 0f);
         plinth.Transform.LocalScale = new Vector3(1f / itemScale);
         ModelSpawner.Spawn(world, Models.Models.Holder(), plinth.Transform);
         return root;
     }
 
-    private static GameObject Trigger(World world, string name, string tag)
+    /// <summary>A trigger from the road up, for a root <paramref name="lift"/> above the road and scaled by <paramref name="scale"/>.</summary>
+    private static GameObject Trigger(World world, string name, string tag, float lift, float scale)
     {
         var root = world.CreateTemplate(name);
         root.Tag = tag;
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = sTriggerSize;
-        box.Center = new Vector3(0f, sTriggerSize.Y * 0.5f - ITEM_LIFT, 0f);
+        box.Size = sTriggerSize / scale;
+        box.Center = new Vector3(0f, (sTriggerSize.Y * 0.5f - lift) / scale, 0f);
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
