@@ -78,6 +78,10 @@ public class ChestPanel : UIPanel
         ButtonClaimContinue?.Initialize(uiManager, OnButtonClickedClaimContinue, true);
         RemainingKey?.Initialize(GameManager);
         FingerLimitedOffer = GameManager.LimitedOfferManager?.GetLimitedOffer<FingerBeautyLimitedOffer>();
+        if (GameManager.CustomEventManager != null)
+        {
+            GameManager.CustomEventManager.ChestCollectedCoin = () => CollectedCoin;
+        }
     }
 
     /// <summary>Opens the room; leaving it comes back to <paramref name="previousPanel"/> through the reward chain or the shop.</summary>
