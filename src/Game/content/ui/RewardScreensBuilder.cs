@@ -83,8 +83,8 @@ public static class RewardScreensBuilder
     private static Sprite ItemSprite(ItemLibrary items, CustomizationType type, int id) =>
         new(items.NameKey(type, SubCategoryType.Beauty, id), items.Icon(type, SubCategoryType.Beauty, id), new Vector2(ICON_SIZE));
 
-    private static Label Title(World world, Transform parent, string text, float y) =>
-        ScreenBuilder.Text(world, "Title", parent, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(1000f, 150f), text, 104f, outline: 9f);
+    private static Label Title(World world, Transform parent, string text, float y, float size = 104f) =>
+        ScreenBuilder.Text(world, "Title", parent, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(1000f, 150f), text, size, outline: 9f);
 
     /// <summary>On the success screen, below its buttons: the bar towards the next pattern offer.</summary>
     public static void PatternProgress(World world, LevelFinishedPanel panel)
@@ -131,11 +131,13 @@ public static class RewardScreensBuilder
         var panel = ScreenBuilder.Panel<ChestPanel>(world, root, "ChestRoom");
         UiFactory.AddBackdrop(panel.GetComponent<RectTransform>()!, sDim);
         var t = panel.Transform;
-        Title(world, t, "CHEST ROOM", -250f);
+        // Narrow enough to clear the lights in every language.
+        Title(world, t, "CHEST ROOM", -250f, 80f);
         foreach (float side in new[] { -1f, 1f })
         {
+            // Either side of the best prize.
             var light = UiFactory.Rect(world, side < 0 ? "Light0" : "Light1", t, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
-                new Vector2(side * 430f, -250f), new Vector2(60f, 60f));
+                new Vector2(side * 250f, -520f), new Vector2(60f, 60f));
             panel.Lights.Add(UiFactory.AddImage(light, Palette.Gold, 30f));
         }
         panel.CoinCount = ScreenBuilder.CoinPill(world, t, out var coin);
@@ -241,7 +243,7 @@ public static class RewardScreensBuilder
         panel.ButtonFreeClaim = ScreenBuilder.CandyButton(world, "ButtonFreeClaim", t, new Vector2(0.5f), new Vector2(0f, -360f),
             new Vector2(600f, 190f), sGreen, sGreenEdge, "CLAIM", 90f);
         panel.ButtonClaim = ScreenBuilder.CandyButton(world, "ButtonClaim", t, new Vector2(0.5f), new Vector2(0f, -360f),
-            new Vector2(600f, 190f), sPink, sPinkEdge, "CLAIM", 90f);
+            new Vector2(600f, 190f), sPink, sPinkEdge, "CLAIM", 74f);
         VideoMark(world, panel.ButtonClaim.Transform.Find("Face")!);
         panel.ButtonNoThanks = ScreenBuilder.TextButton(world, "ButtonNoThanks", t, new Vector2(0.5f), new Vector2(0f, -560f),
             new Vector2(480f, 110f), "NO THANKS", 58f);
@@ -251,10 +253,10 @@ public static class RewardScreensBuilder
     /// <summary>A play triangle in a disc at the left of a button: this one costs a video.</summary>
     private static void VideoMark(World world, Transform face)
     {
-        var disc = UiFactory.Rect(world, "VideoMark", face, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(84f, 84f));
-        UiFactory.AddImage(disc, Palette.White, 42f);
-        var play = UiFactory.Centered(world, "Play", disc.Transform, new Vector2(4f, 0f), new Vector2(36f, 36f));
-        UiFactory.AddLabel(play, ">", 52f, sPinkEdge);
+        var disc = UiFactory.Rect(world, "VideoMark", face, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(72f, 72f));
+        UiFactory.AddImage(disc, Palette.White, 36f);
+        var play = UiFactory.Centered(world, "Play", disc.Transform, new Vector2(3f, 0f), new Vector2(32f, 32f));
+        UiFactory.AddLabel(play, ">", 46f, sPinkEdge);
     }
 
     private static PatternOfferPanel BuildPatternOffer(World world, Transform root, ItemLibrary items)
