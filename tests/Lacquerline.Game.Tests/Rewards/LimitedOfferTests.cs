@@ -195,4 +195,30 @@ public class LimitedOfferTests
         Assert.Equal(new[] { 0, 5, 3 }, ring.SortingList);
         Assert.True(f.World.Log.Contains("names item 99"));
     }
+
+    [Fact]
+    public void A_level_list_naming_a_design_without_the_spawn_point_places_nothing_and_says_so()
+    {
+        using var f = new GameFixture(remoteJson: "{\"RingRewardLevels\":\"1\",\"UniqueLevelsOrderV19_2\":\"1\"}");
+        f.Hub.StartGame();
+        f.Frames(2);
+        Assert.True(f.World.Log.Contains("has no ring spawn point"));
+        Assert.Null(f.World.FindWithTag(TAGS.RING_LIMITED_OFFER));
+    }
+
+    [Fact]
+    public void With_every_key_finger_owned_no_key_is_placed_and_the_key_row_stays_hidden()
+    {
+        using var f = new GameFixture(remoteJson: "{\"UniqueLevelsOrderV19_2\":\"8\"}");
+        var keys = Offer<FingerBeautyLimitedOffer>(f);
+        foreach (int id in keys.SortingList)
+        {
+            keys.Customization!.AddActiveItemID(id);
+        }
+        f.Hub.UIManager.GetPanel(Panels.MainMenu).ShowPanel();
+        Assert.False(f.Hub.UIManager.GetPanel(Panels.Key).IsShown);
+        f.Hub.StartGame();
+        f.Frames(2);
+        Assert.Null(f.World.FindWithTag(TAGS.FINGER_KEY));
+    }
 }
