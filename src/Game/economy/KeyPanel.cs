@@ -140,8 +140,9 @@ public class KeyPanel : UIPanel
         {
             if (Offer != null)
             {
-                // A visit paid with a video spends none of the keys the player saved.
-                Offer.KeepSavedKeys = true;
+                // A visit paid with a video spends none of the keys the player saved, unless they would open
+                // the room anyway: then it is their visit, or the chain would bring the room back on leaving.
+                Offer.KeepSavedKeys = !Offer.CanClaim();
             }
             OpenChestPanel();
             GameManager.CustomEventManager?.SendKeyCollectionOpenChestRwdWatched();

@@ -218,6 +218,7 @@ public class KeyAndChestTests
     [InlineData(1, 0, false, 1)]
     [InlineData(1, 2, true, 0)]
     [InlineData(2, 2, true, 2)]
+    [InlineData(2, 3, true, 0)]
     public void The_key_panel_video_grants_a_key_or_opens_the_room_without_spending_saved_keys(int type, int saved, bool room,
         int keysAfterLeaving)
     {
