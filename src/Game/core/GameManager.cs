@@ -36,6 +36,8 @@ public class GameManager : CustomBehaviour
     public UIManager UIManager = null!;
     public Confetti Confetti = null!;
     public CustomizationManager CustomizationManager = null!;
+    public LimitedOfferManager? LimitedOfferManager;
+    public KeyCollectedManager? KeyCollectedManager;
 
     /// <summary>Service: lives in the loading scene and survives the change to the game scene.</summary>
     public FirebaseManager FirebaseManager = null!;
@@ -88,6 +90,8 @@ public class GameManager : CustomBehaviour
         Init(SoundManager);
         Init(PoolManager);
         Init(CustomizationManager);
+        Init(LimitedOfferManager);
+        Init(KeyCollectedManager);
         Init(UpgradeManager);
         Init(PlayerManager);
         Init(LevelManager);

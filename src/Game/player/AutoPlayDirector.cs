@@ -83,7 +83,10 @@ public class AutoPlayDirector : CustomBehaviour
         mMenusSeen++;
         if (HasScreens && BuyUpgradeEvery > 0 && mMenusSeen % BuyUpgradeEvery == 0)
         {
-            // Straight away, so the purchase's flourish is over before the level starts.
+            // As soon as the menu is up (a reward screen or a shop may still cover it), so the purchase's
+            // flourish is over before the level starts.
+            var shown = GameManager.UIManager.GetPanel(Panels.MainMenu);
+            yield return Wait.Until(() => shown.IsShown);
             yield return Wait.Frame;
             TryBuyUpgrade();
         }
@@ -97,6 +100,13 @@ public class AutoPlayDirector : CustomBehaviour
         mRevivedThisLevel = false;
         if (HasScreens)
         {
+            // A shop the reward chain opened over the menu is closed first; Space there would buy.
+            var menu = GameManager.UIManager.GetPanel(Panels.MainMenu);
+            if (!menu.IsShown)
+            {
+                yield return Wait.Until(() => menu.IsShown);
+                yield return Wait.Seconds(delay);
+            }
             yield return Wait.For(StartRoutine(Press(Confirm)));
         }
         else
@@ -137,7 +147,38 @@ public class AutoPlayDirector : CustomBehaviour
         mKeys?.Release();
         LevelEnded?.Invoke(true);
         bool visit = HasScreens && ShopVisitEvery > 0 && LevelsCompleted % ShopVisitEvery == 0;
-        StartRoutine(visit ? VisitShopThenClaim() : AnswerFinish(AfterFinishDelay, Confirm));
+        StartRoutine(AnswerSuccess(visit));
+    }
+
+    /// <summary>Most screens the reward chain can put up after one level, with room to spare.</summary>
+    public const int MAX_REWARD_ANSWERS = 60;
+
+    /// <summary>Between two answers on the reward screens (a video in front takes its own time).</summary>
+    public const float REWARD_ANSWER_INTERVAL = 0.7f;
+
+    private IEnumerator<Wait?> AnswerSuccess(bool visitShop)
+    {
+        yield return Wait.For(StartRoutine(visitShop ? VisitShopThenClaim() : AnswerFinish(AfterFinishDelay, Confirm)));
+        if (!HasScreens)
+        {
+            yield break;
+        }
+        // The chain after a won level: the chest room and the offers take every prize, a shop they open is
+        // closed, and the finish screen, when it comes round, is claimed, until the menu is back.
+        var ui = GameManager.UIManager;
+        for (int i = 0; i < MAX_REWARD_ANSWERS; i++)
+        {
+            if (ui.GetPanel(Panels.MainMenu).IsShown || ui.GetPanel(Panels.Hud).IsShown)
+            {
+                yield break;
+            }
+            bool shop = ui.HasScreen(Panels.Shop) && ui.GetPanel(Panels.Shop).IsShown;
+            if (shop || ui.RewardScreenShown() != null || ui.GetPanel(Panels.Finish).IsShown)
+            {
+                yield return Wait.For(StartRoutine(Press(shop ? Back : Confirm)));
+            }
+            yield return Wait.Seconds(REWARD_ANSWER_INTERVAL);
+        }
     }
 
     // Through the finish screen's shop button, as a player would; Space buys when the page allows it, Esc comes back.

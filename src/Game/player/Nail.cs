@@ -1,6 +1,7 @@
 using Lacquerline.Engine.Physics;
 using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
+using Lacquerline.Engine.Tweening;
 using Lacquerline.Game.Core;
 using Lacquerline.Game.Painting;
 
@@ -121,6 +122,93 @@ public class Nail : CustomBehaviour
             player.PickUpNail(this);
             ConvertPreviousBrokenNailsToNormal();
         }
-        // Rings, keys and offer items on the road join with their features.
+        else if (IsPicked && other.Enabled && player.CollectedNailList.Contains(this))
+        {
+            CollectRoadItem(other);
+        }
+    }
+
+    // Rings, keys and offer items on the road: the first chain nail that touches one takes it, once (its trigger
+    // goes off at once, so a second nail touching it in the same step finds it switched off).
+    private void CollectRoadItem(Collider other)
+    {
+        var offers = GameManager.LimitedOfferManager;
+        if (other.CompareTag(TAGS.RING_LIMITED_OFFER))
+        {
+            other.Enabled = false;
+            AnimateCollectedRing(other.GameObject);
+        }
+        else if (other.CompareTag(TAGS.FINGER_KEY))
+        {
+            other.Enabled = false;
+            CollectFingerKey(other.GameObject);
+        }
+        else if (other.CompareTag(TAGS.FINGER_CHIC_LIMITED_OFFER) && offers != null)
+        {
+            other.Enabled = false;
+            CollectFingerChicLimitedOffer(other.GameObject);
+        }
+    }
+
+    public void AnimateCollectedRing(GameObject collectedRing)
+    {
+        GameManager.SoundManager?.PlayNailInteractionSound(NailInteractionSounds.RingCollect);
+        GameManager.VibrationsManager?.PlayVibration(HapticTypes.Failure);
+        var offer = GameManager.LimitedOfferManager?.GetLimitedOffer<Economy.RingLimitedOffer>();
+        if (offer != null)
+        {
+            GameManager.CustomEventManager?.SendOfferRingCollected(offer.GetCurrentItemUnlockNumberBySortingList());
+        }
+        var ring = new CollectedRing(collectedRing, this, offer);
+        collectedRing.Transform.DOScale(new System.Numerics.Vector3(2f), 0.2f).OnComplete(ring.Finish);
+    }
+
+    public void CollectFingerKey(GameObject key)
+    {
+        World.Destroy(key);
+        GameManager.SoundManager?.PlayNailInteractionSound(NailInteractionSounds.KeyCollect);
+        GameManager.VibrationsManager?.PlayVibration(HapticTypes.MediumImpact);
+        GameManager.KeyCollectedManager?.CollectKeyAndUpdateUI();
+    }
+
+    public void CollectFingerChicLimitedOffer(GameObject item)
+    {
+        World.Destroy(item);
+        GameManager.VibrationsManager?.PlayVibration(HapticTypes.MediumImpact);
+        var offer = GameManager.LimitedOfferManager?.GetLimitedOffer<Economy.FingerBeautyOnRoadLimitedOffer>();
+        if (offer == null)
+        {
+            return;
+        }
+        GameManager.CustomEventManager?.SendOfferFingerCollected(offer.GetCurrentItemUnlockNumberBySortingList());
+        offer.EquipNow();
+    }
+
+    /// <summary>The ring being collected and the nail that took it, for the end of its grow tween.</summary>
+    private sealed class CollectedRing
+    {
+        private readonly GameObject mRing;
+        private readonly Nail mNail;
+        private readonly Economy.RingLimitedOffer? mOffer;
+
+        public CollectedRing(GameObject ring, Nail nail, Economy.RingLimitedOffer? offer)
+        {
+            mRing = ring;
+            mNail = nail;
+            mOffer = offer;
+        }
+
+        public void Finish()
+        {
+            if (mRing.IsAlive)
+            {
+                mNail.World.Destroy(mRing);
+            }
+            // A level that ended in the fifth of a second the ring grows for takes no ring.
+            if (mNail.GameManager.PlayerManager.CurrentPlayer is { IsAlive: true })
+            {
+                mOffer?.EquipNow();
+            }
+        }
     }
 }

@@ -25,7 +25,9 @@ public static class RemoteValueRanges
     private static readonly RemoteRange sSeconds = RemoteRange.Number(0, 3600);
     private static readonly RemoteRange sCount = RemoteRange.Number(0, MAX_COUNT);
     private static readonly RemoteRange sPrice = RemoteRange.Number(0, MAX_PRICE);
-    private static readonly RemoteRange sSorting = RemoteRange.List(1, (int)MAX_ITEM_ID + 1, 0, MAX_ITEM_ID);
+    // The offers read their sorting lists and frequency themselves: an id the pair lacks is dropped and a frequency
+    // below 1 offers nothing, each with a warning, so here a list only has to be whole numbers.
+    private static readonly RemoteRange sSorting = RemoteRange.List(1, (int)MAX_ITEM_ID + 1, -MAX_COUNT, MAX_COUNT);
     // Level number 0 never comes, so "0,0" places an offer nowhere.
     private static readonly RemoteRange sLevels = RemoteRange.List(0, 1000, 0, MAX_LEVEL);
     // The upgrades read short lists and odd prices themselves (levels clamped to the list, a negative price is a
@@ -61,7 +63,7 @@ public static class RemoteValueRanges
         [K.REMOTE_REVIVE_TIMER] = RemoteRange.Number(1, 60),
         [K.REMOTE_CAN_REVIVE] = RemoteRange.Any,
         // Each level fills ceil(100 / value) percent: 0 would divide by zero.
-        [K.REMOTE_PATTERN_REWARD_LEVEL_FREQUENCY] = RemoteRange.Number(1, 100),
+        [K.REMOTE_PATTERN_REWARD_LEVEL_FREQUENCY] = RemoteRange.Number(-MAX_COUNT, MAX_COUNT),
         [K.REMOTE_PATTERN_REWARD_FREE_COUNT] = sCount,
         [K.REMOTE_PATTERN_REWARD_SORTING] = sSorting,
         [K.REMOTE_RING_REWARD_SORTING] = sSorting,

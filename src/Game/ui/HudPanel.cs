@@ -65,6 +65,7 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
         UpdateLabels();
         SwipeTutorial?.SetActive(true);
         UIManager.GetPanel(Panels.Key).ShowPanel();
+        (UIManager.GetPanel(Panels.Key) as Economy.KeyPanel)?.FadeOut();
     }
 
     public override void HidePanel() => base.HidePanel();

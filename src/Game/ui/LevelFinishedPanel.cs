@@ -124,8 +124,7 @@ public class LevelFinishedPanel : UIPanel
 
     private void OnStartGame()
     {
-        // Until the pattern offer exists there is no progress to carry over.
-        mPreviousRewardProgress = 0f;
+        mPreviousRewardProgress = (PatternOffer?.GetProgress() ?? 0) / 100f;
     }
 
     private void OnLevelCompleted()
@@ -330,12 +329,48 @@ public class LevelFinishedPanel : UIPanel
         SetNumber(TextClaimMultiplier, mAmountToClaim);
     }
 
+    private Economy.PatternLimitedOffer? PatternOffer =>
+        GameManager.LimitedOfferManager?.GetLimitedOffer<Economy.PatternLimitedOffer>();
+
+    /// <summary>The bar towards the next pattern fills from where it stood when the level started.</summary>
     public void UpdateRewardProgress()
     {
-        // No pattern offer yet: nothing to show progress towards.
+        var offer = PatternOffer;
+        if (offer == null || offer.IsAllItemOpen())
+        {
+            if (PatternProgressGroup != null)
+            {
+                Utilities.Close(PatternProgressGroup);
+            }
+            return;
+        }
         if (PatternProgressGroup != null)
         {
-            Utilities.Close(PatternProgressGroup);
+            Utilities.Open(PatternProgressGroup);
+        }
+        int progress = offer.GetProgress();
+        if (ImageProgress == null)
+        {
+            return;
+        }
+        var image = ImageProgress;
+        World.Tweens.Kill(image);
+        image.FillAmount = mPreviousRewardProgress;
+        World.Tweens.Float(mPreviousRewardProgress, progress / 100f, 1.5f, fill =>
+            {
+                image.FillAmount = fill;
+                SetProgressText((int)(fill * 100f));
+            })
+            .OnComplete(() => SetProgressText(Math.Clamp(progress, 0, 100)))
+            .SetUpdate(true)
+            .SetTarget(image);
+    }
+
+    private void SetProgressText(int percent)
+    {
+        if (TextRewardProgress != null)
+        {
+            TextRewardProgress.Text = percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
         }
     }
 

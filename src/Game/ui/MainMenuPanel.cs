@@ -134,6 +134,7 @@ public class MainMenuPanel : UIPanel, IPointerDownHandler, IPointerUpHandler
         UpdateLabels();
         UIManager.GetPanel(Panels.Key).ShowPanel();
         UIManager.GetPanel(Panels.Upgrade).ShowPanel();
+        (UIManager.GetPanel(Panels.Key) as Economy.KeyPanel)?.FadeIn();
     }
 
     public override void HidePanel()

@@ -13,7 +13,7 @@ public class ScreenTour : CustomBehaviour
     public static readonly IReadOnlyList<string> NAMES = new[]
     {
         "menu", "hud", "tutorial", "success", "fail", "settings", "creative", "interstitial", "rewarded", "banner",
-        "upgrade", "shop",
+        "upgrade", "shop", "key", "chest", "chest:opened", "pattern-offer", "ring-offer", "finger-offer", "road",
     };
 
     /// <summary>The shop's tabs and sub-pages, as in "shop:rings:gorgeous".</summary>
@@ -23,6 +23,9 @@ public class ScreenTour : CustomBehaviour
 
     /// <summary>Coins the runner brings to the finish on the success screen.</summary>
     public const int SUCCESS_SCORE = 120;
+
+    /// <summary>How far before an offer pickup the "road" screen sets the runner down.</summary>
+    public const float ROAD_LOOK_AHEAD = 95f;
 
     public string Screen = "menu";
 
@@ -151,6 +154,49 @@ public class ScreenTour : CustomBehaviour
             case "upgrade":
                 // The menu with its upgrade cards, whatever the remote switch says.
                 UI.GetPanel<UpgradePanel>(Panels.Upgrade).ShowWithoutRemoteCheck();
+                break;
+            case "key":
+                // A key picked up on the road: the row slides in over the run.
+                Menu.OnButtonClickedPlay();
+                yield return Wait.Frame;
+                GameManager.KeyCollectedManager?.CollectKeyAndUpdateUI();
+                break;
+            case "chest":
+            case "chest:opened":
+                UI.CloseAllPanel();
+                var chest = UI.GetPanel<Economy.ChestPanel>(Panels.ChestRoom);
+                chest.ShowPanel(Panels.MainMenu);
+                if (Screen == "chest:opened")
+                {
+                    for (int i = 0; i < Economy.ChestPanel.KEYS_PER_VISIT; i++)
+                    {
+                        chest.OnChestButtonClicked(chest.ChestButtons[i * 4 % chest.ChestButtons.Count], false);
+                    }
+                }
+                break;
+            case "road":
+                // The level's offer pickup a little way ahead: the runner is set down before it and held still.
+                Menu.OnButtonClickedPlay();
+                yield return Wait.Frame;
+                var pickup = World.FindWithTag(TAGS.FINGER_KEY) ?? World.FindWithTag(TAGS.RING_LIMITED_OFFER) ??
+                             World.FindWithTag(TAGS.FINGER_CHIC_LIMITED_OFFER);
+                if (pickup != null && GameManager.PlayerManager.CurrentPlayer is { } player)
+                {
+                    player.Transform.Position = player.Transform.Position with { Z = pickup.Transform.Position.Z - ROAD_LOOK_AHEAD };
+                    player.MovingEnabled = false;
+                }
+                break;
+            case "pattern-offer":
+                UI.CloseAllPanel();
+                UI.GetPanel(Panels.PatternOffer).ShowPanel();
+                break;
+            case "ring-offer":
+                UI.CloseAllPanel();
+                UI.GetPanel(Panels.RingOffer).ShowPanel();
+                break;
+            case "finger-offer":
+                UI.CloseAllPanel();
+                UI.GetPanel(Panels.FingerOffer).ShowPanel();
                 break;
             case "banner":
                 yield return Wait.Until(() => Ads is { IsBannerLoaded: true });

@@ -104,16 +104,58 @@ public class UIManager : CustomBehaviour
     public bool CheckClaimableReward()
     {
         CloseAllPanel();
-        // Chest room and the offers come first once they exist.
+        var offers = GameManager.LimitedOfferManager;
+        if (offers != null)
+        {
+            if (IsDue(offers.GetLimitedOffer<Economy.FingerBeautyLimitedOffer>(), Panels.ChestRoom))
+            {
+                GetPanel<Economy.ChestPanel>(Panels.ChestRoom).ShowPanel(Panels.Finish);
+                return true;
+            }
+            if (IsDue(offers.GetLimitedOffer<Economy.RingLimitedOffer>(), Panels.RingOffer))
+            {
+                GetPanel(Panels.RingOffer).ShowPanel();
+                return true;
+            }
+            if (IsDue(offers.GetLimitedOffer<Economy.FingerBeautyOnRoadLimitedOffer>(), Panels.FingerOffer))
+            {
+                GetPanel(Panels.FingerOffer).ShowPanel();
+                return true;
+            }
+        }
         var finish = GetPanel(Panels.Finish) as LevelFinishedPanel;
         if (finish != null && finish.CanOpen())
         {
             finish.ShowPanel();
             return false;
         }
+        if (offers != null && IsDue(offers.GetLimitedOffer<Economy.PatternLimitedOffer>(), Panels.PatternOffer))
+        {
+            GetPanel(Panels.PatternOffer).ShowPanel();
+            return true;
+        }
         GameManager.ResetToMainMenu();
         return false;
     }
+
+    // An offer with something left to give, claimable now, whose screen exists.
+    private bool IsDue(Economy.LimitedOfferBase? offer, Panels panel) =>
+        offer != null && HasScreen(panel) && !offer.IsAllItemOpen() && offer.CanClaim();
+
+    /// <summary>The chest room or offer screen in front, if any: the reward chain's own screens.</summary>
+    public UIPanel? RewardScreenShown()
+    {
+        foreach (var panel in sRewardScreens)
+        {
+            if (HasScreen(panel) && GetPanel(panel).IsShown)
+            {
+                return GetPanel(panel);
+            }
+        }
+        return null;
+    }
+
+    private static readonly Panels[] sRewardScreens = { Panels.ChestRoom, Panels.RingOffer, Panels.FingerOffer, Panels.PatternOffer };
 
     public void ShowBroadcastMessageTo(string message, MessageAnimation animation)
     {
@@ -195,6 +237,17 @@ public class UIManager : CustomBehaviour
             if (confirm || back)
             {
                 shop.HandleKey(confirm);
+            }
+        }
+        else if (RewardScreenShown() is { } reward)
+        {
+            if (reward is Economy.ChestPanel chest)
+            {
+                chest.HandleKey(confirm);
+            }
+            else if (reward is Economy.OfferPanel offer)
+            {
+                offer.HandleKey(confirm);
             }
         }
         else if (GetPanel(Panels.Finish) is LevelFinishedPanel finish && finish.IsShown)

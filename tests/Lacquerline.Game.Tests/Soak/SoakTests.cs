@@ -4,6 +4,7 @@ using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.Storage;
 using Lacquerline.Game.Level;
 using Lacquerline.Game.Players;
+using Lacquerline.Game.Progress;
 using Xunit;
 
 namespace Lacquerline.Game.Tests.Soak;
@@ -18,7 +19,15 @@ public sealed class SoakTests
     [Fact]
     public void EveryMenuHoldsWhatTheSecondOneDid()
     {
-        using var host = GameHost.Create(new GameHostOptions { Preferences = new MemoryPreferenceStore(), Autoplay = true });
+        // Offers here do not open the shop at the end of the chain: its camera move back from the stand would still be
+        // running at the moment the counts are taken. The soak bench plays the shop path. The upgrade cards are on,
+        // as the shipped remote values have them.
+        const string NO_FORCED_SHOP = "{\"ForceShopPatternUnlockOrder\":99,\"ForceShopRingUnlockOrder\":99," +
+                                      "\"ForceShopFingerUnlockOrder\":99,\"OfferNoThanksForceShop\":false,\"IsUpgradeOn\":true}";
+        using var host = GameHost.Create(new GameHostOptions
+        {
+            Preferences = new MemoryPreferenceStore(), Autoplay = true, RemoteConfigJson = NO_FORCED_SHOP,
+        });
         Assert.True(host.RunUntil(() => host.World.FindObjectOfType<AutoPlayDirector>() != null, 60 * 60));
         var director = host.World.FindObjectOfType<AutoPlayDirector>()!;
         director.LevelsToPlay = 6;
@@ -31,6 +40,9 @@ public sealed class SoakTests
         for (int seen = 0; director.LevelsPlayed < 6; seen = menus)
         {
             Assert.True(host.RunUntil(() => menus > seen, 5 * 60 * 60), $"stuck after level {director.LevelsPlayed}");
+            // A claimed offer may open the shop over the menu; the menu counts once the bot has closed it.
+            var menu = host.GameManager!.UIManager.GetPanel(Game.Core.Enums.Panels.MainMenu);
+            Assert.True(host.RunUntil(() => menu.IsShown, 60 * 60), $"no menu after level {director.LevelsPlayed}");
             host.RunFrames(45);
             var counts = Capture(host.World);
             if (director.LevelsPlayed == 2)
@@ -56,7 +68,8 @@ public sealed class SoakTests
         int objects = world.ObjectCount, components = world.ComponentCount;
         int colliders = world.Physics.ColliderCount, bodies = world.Physics.BodyCount;
         var levels = world.FindObjectOfType<LevelManager>()!;
-        // The shop's preview stand holds whatever is worn, as the level holds whatever level is on show.
+        // The shop's preview stand holds whatever is worn (its runner wears what the player owns, and an item won on
+        // the way is built differently), as the level holds whatever level is on show.
         var roots = new List<Transform>(levels.Transform.Children);
         if (world.FindObjectOfType<Game.Economy.PreviewTurntable>()?.Transform.Parent is { } stand)
         {

@@ -15,7 +15,8 @@ public class PlayThroughUiTests
     [Fact]
     public void Three_levels_played_through_the_screens_alone_pay_their_coins_and_advance_the_level()
     {
-        using var f = new UiFixture(PlayFixture.DirectOrder);
+        // The pattern offer would come due after the third level and open the shop; it has tests of its own.
+        using var f = new UiFixture(PlayFixture.DirectOrder.TrimEnd('}') + ",\"PatternRewardLevelFrequency\":4}");
         var steering = new DragSteering(f.Pointer);
         var pilot = f.Game.World.CreateObject("Bot").AddComponent<AutoPilot>();
         pilot.Initialize(f.Hub);

@@ -43,6 +43,15 @@ public class ScreenTourTests
                          && !hub.RemoteConfigManager.IsUpgradeOn(),
             "shop" => ui.GetPanel<Game.Economy.ShopPanel>(Panels.Shop) is { IsShown: true, LastActiveTab: ShopType.Pattern } shop &&
                       shop.ActivePage?.SubCategoryType == SubCategoryType.Chic && !ui.GetPanel(Panels.MainMenu).IsShown,
+            "key" => ui.GetPanel<Game.Economy.KeyPanel>(Panels.Key) is { IsShown: true } keys && hub.KeyCollectedManager!.IsKeyCollectedInThisLevel &&
+                     keys.Keys[0].IsOn && ui.GetPanel(Panels.Hud).IsShown,
+            "chest" => ui.GetPanel<Game.Economy.ChestPanel>(Panels.ChestRoom) is { IsShown: true, KeysLeft: 3 },
+            "chest:opened" => ui.GetPanel<Game.Economy.ChestPanel>(Panels.ChestRoom) is { IsShown: true, KeysLeft: 0 } room &&
+                              room.ButtonGetMoreKeys!.GameObject.ActiveSelf,
+            "pattern-offer" => ui.GetPanel(Panels.PatternOffer).IsShown && ui.CurrentUIPanel == ui.GetPanel(Panels.PatternOffer),
+            "ring-offer" => ui.GetPanel(Panels.RingOffer).IsShown,
+            "finger-offer" => ui.GetPanel(Panels.FingerOffer).IsShown,
+            "road" => ui.GetPanel(Panels.Hud).IsShown,
             _ => throw new ArgumentOutOfRangeException(nameof(screen)),
         };
     }

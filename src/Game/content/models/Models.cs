@@ -63,6 +63,8 @@ public static class Models
 
     private static readonly Lazy<Model> sRing = Build(() => new Model("Ring",
         new[] { new ModelPart(PartNames.RING, PickupBuilder.Ring(), new[] { Materials.Gold, Materials.Gem }) }));
+    private static readonly Lazy<Model> sHolder = Build(() => new Model("OfferHolder",
+        new[] { new ModelPart(PartNames.HOLDER, PickupBuilder.Holder(5.5f), new[] { Materials.White, Materials.Gold }) }));
     private static readonly Lazy<Model> sKey = Build(() => new Model("Key",
         new[] { new ModelPart(PartNames.KEY, PickupBuilder.Key(), Materials.Gold) }));
 
@@ -162,6 +164,9 @@ public static class Models
     public static Model Ring() => sRing.Value;
 
     public static Model Key() => sKey.Value;
+
+    /// <summary>The plinth an offer item on the road stands on; its top at y = 0.</summary>
+    public static Model Holder() => sHolder.Value;
 
     /// <summary>The shared checkered texture of the finish line.</summary>
     public static Texture2D CheckeredTexture() => Materials.CheckeredTexture;

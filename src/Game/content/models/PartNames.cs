@@ -27,6 +27,7 @@ public static class PartNames
     public const string SEA = "Sea";
     public const string RING = "Ring";
     public const string KEY = "Key";
+    public const string HOLDER = "Holder";
 
     /// <summary>Debris shards are "Shard0" to "Shard5".</summary>
     public static string Shard(int index) => "Shard" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -47,4 +47,21 @@ internal static class PickupBuilder
             Shapes.Place(tooth, Shapes.At(1.2f, -3.2f, 0f)),
             Shapes.Place(tooth, Shapes.At(0.9f, -1.7f, 0f)));
     }
+
+    /// <summary>
+    /// What an offer item stands on: a low rounded plinth with a lip, its top at y = 0 and its centre at the
+    /// origin, and a thin halo above it (the second sub-mesh) that catches the eye from far down the track.
+    /// </summary>
+    public static Mesh Holder(float radius)
+    {
+        var plinth = MeshBuilder.Lathe(new[]
+        {
+            new Vector2(0f, -1.6f), new Vector2(radius, -1.6f), new Vector2(radius + 0.4f, -1.1f), new Vector2(radius + 0.4f, -0.5f),
+            new Vector2(radius, 0f), new Vector2(0f, 0f),
+        }, 32, 40f);
+        var halo = MeshBuilder.Torus(radius * 0.85f, 0.22f, 40, 6);
+        return Shapes.Groups("Holder",
+            new[] { Shapes.Place(plinth, Matrix4x4.Identity) },
+            new[] { Shapes.Place(halo, Shapes.At(0f, 0.35f, 0f)) });
+    }
 }

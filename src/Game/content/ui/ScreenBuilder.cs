@@ -55,11 +55,11 @@ public static class ScreenBuilder
         new(Panels.Settings, BuildSettings),
         new(Panels.Creative, BuildCreative),
         new(Panels.Loading),
-        new(Panels.PatternOffer),
-        new(Panels.RingOffer),
-        new(Panels.ChestRoom),
-        new(Panels.Key),
-        new(Panels.FingerOffer),
+        new(Panels.Key, RewardScreensBuilder.BuildKeyPanel),
+        new(Panels.ChestRoom, RewardScreensBuilder.BuildChestRoom),
+        new(Panels.PatternOffer, RewardScreensBuilder.BuildPatternOffer),
+        new(Panels.RingOffer, RewardScreensBuilder.BuildRingOffer),
+        new(Panels.FingerOffer, RewardScreensBuilder.BuildFingerOffer),
         new(Panels.HalloweenEvent),
         new(Panels.MessageBroadccast, BuildMessage),
     };
@@ -97,7 +97,7 @@ public static class ScreenBuilder
     /// <summary>Height of the shop and settings buttons' centres above the bottom edge.</summary>
     private const float BOTTOM_ROW_Y = 300f;
 
-    private static T Panel<T>(World world, Transform parent, string name) where T : UIPanel, new()
+    internal static T Panel<T>(World world, Transform parent, string name) where T : UIPanel, new()
     {
         var rect = UiFactory.Fill(world, name, parent);
         rect.GameObject.AddComponent<CanvasGroup>();
@@ -203,7 +203,7 @@ public static class ScreenBuilder
     }
 
     /// <summary>A text-only button (the quiet "no thanks" kind).</summary>
-    private static CustomButton TextButton(World world, string name, Transform parent, Vector2 anchor, Vector2 position,
+    internal static CustomButton TextButton(World world, string name, Transform parent, Vector2 anchor, Vector2 position,
         Vector2 size, string caption, float fontSize)
     {
         var rect = Anchored(world, name, parent, anchor, position, size);
@@ -389,6 +389,7 @@ public static class ScreenBuilder
         panel.LevelNumber = Text(world, "LevelNumber", t, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(900f, 140f), "LEVEL 1", 110f, outline: 8f);
 
         BuildSuccess(world, panel);
+        RewardScreensBuilder.PatternProgress(world, panel);
         BuildFail(world, panel);
         return panel;
     }
