@@ -2,6 +2,7 @@ using System.CommandLine;
 using Lacquerline.Desktop.Hosting;
 using Lacquerline.Engine.Storage;
 using Lacquerline.Game;
+using Lacquerline.Game.Core;
 using Lacquerline.Game.UI;
 
 namespace Lacquerline.Desktop;
@@ -73,6 +74,12 @@ public static class Program
             HelpName = "NAME",
         };
         screen.AcceptOnlyFromAmong(ScreenTour.NAMES.ToArray());
+        var mechanic = new Option<string?>("--mechanic")
+        {
+            Description = "What the finish plays: " + string.Join(", ", MechanicChoice.NAMES) + " (default swipe)",
+            HelpName = "NAME",
+        };
+        mechanic.AcceptOnlyFromAmong(MechanicChoice.NAMES.ToArray());
         var language = new Option<string?>("--language")
         {
             Description = "Show the game in this language (en, fr, es); kept for later runs",
@@ -96,8 +103,8 @@ public static class Program
 
         var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.")
         {
-            dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, metaballs, autoplay, screen, language,
-            level, startNails, seed, record, replay, width, height,
+            dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, metaballs, autoplay, screen, mechanic,
+            language, level, startNails, seed, record, replay, width, height,
         };
 
         root.SetAction(parse =>
@@ -129,6 +136,7 @@ public static class Program
                     : Rendering.MetaballFeature.Downsampled,
                 Autoplay = parse.GetValue(autoplay),
                 Screen = parse.GetValue(screen),
+                Mechanic = parse.GetValue(mechanic),
                 Language = parse.GetValue(language),
                 Level = parse.GetValue(level),
                 StartNails = parse.GetValue(startNails),
@@ -177,6 +185,11 @@ public static class Program
         if (options.RecordPath != null && options.TestScene)
         {
             return Fail(ExitCodes.USAGE, "--record records the game; it cannot be combined with --test-scene.");
+        }
+        if (options.RecordPath != null && options.Mechanic is { } chosen && chosen != MechanicChoice.SWIPE)
+        {
+            // A recording does not say which mechanic it was played with; its replay would play the swipe run.
+            return Fail(ExitCodes.USAGE, "--record records the swipe run; it cannot be combined with --mechanic " + chosen + ".");
         }
         if (options.RecordPath != null && Unwritable(options.RecordPath) is { } why)
         {
@@ -289,7 +302,7 @@ public static class Program
         [
             (options.RecordPath != null, "--record"), (options.TestScene, "--test-scene"), (options.Autoplay, "--autoplay"),
             (options.Level != null, "--level"), (options.StartNails != null, "--start-nails"),
-            (options.Screen != null, "--screen"), (options.Seed != null, "--seed"), (options.RemoteConfigPath != null, "--config"),
+            (options.Screen != null, "--screen"), (options.Mechanic != null, "--mechanic"), (options.Seed != null, "--seed"), (options.RemoteConfigPath != null, "--config"),
         ];
         var clashes = starts.Where(s => s.Set).Select(s => s.Name).ToList();
         return clashes.Count == 0

@@ -13,7 +13,7 @@ public class ScreenTour : CustomBehaviour
     public static readonly IReadOnlyList<string> NAMES = new[]
     {
         "menu", "hud", "tutorial", "success", "fail", "settings", "creative", "interstitial", "rewarded", "banner",
-        "upgrade",
+        "upgrade", MechanicChoice.TAP_ON_TIME, MechanicChoice.TAP_ON_TIME_3D,
     };
 
     /// <summary>Coins the runner brings to the finish on the success screen.</summary>
@@ -102,12 +102,33 @@ public class ScreenTour : CustomBehaviour
                 // The menu with its upgrade cards, whatever the remote switch says.
                 UI.GetPanel<UpgradePanel>(Panels.Upgrade).ShowWithoutRemoteCheck();
                 break;
+            case MechanicChoice.TAP_ON_TIME:
+            case MechanicChoice.TAP_ON_TIME_3D:
+                // The finish round of that form: the run starts near the finish line and runs into it.
+                MechanicChoice.Apply(GameManager.GameOptions, Screen);
+                Menu.OnButtonClickedPlay();
+                yield return Wait.Frame;
+                JumpToFinish();
+                break;
             case "banner":
                 yield return Wait.Until(() => Ads is { IsBannerLoaded: true });
                 Ads!.ShowBanner();
                 break;
         }
         Requested = true;
+    }
+
+    private void JumpToFinish()
+    {
+        var runner = GameManager.PlayerManager.CurrentPlayer;
+        var root = GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab;
+        if (runner == null || root == null)
+        {
+            return;
+        }
+        var p = runner.Transform.Position;
+        float chain = runner.CollectedNailList.Count * Constants.NAIL_LENGTH;
+        runner.Transform.Position = new System.Numerics.Vector3(0f, p.Y, root.FinishZ - chain - 60f);
     }
 
     private static void NoReward()
