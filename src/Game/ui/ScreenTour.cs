@@ -109,6 +109,7 @@ public class ScreenTour : CustomBehaviour
                 Menu.OnButtonClickedPlay();
                 yield return Wait.Frame;
                 JumpToFinish();
+                yield return Wait.Until(() => GameManager.GameOptions.ActiveMechanic is TapOnTime { IsRoundRunning: true });
                 break;
             case "banner":
                 yield return Wait.Until(() => Ads is { IsBannerLoaded: true });
@@ -127,8 +128,11 @@ public class ScreenTour : CustomBehaviour
             return;
         }
         var p = runner.Transform.Position;
-        float chain = runner.CollectedNailList.Count * Constants.NAIL_LENGTH;
-        runner.Transform.Position = new System.Numerics.Vector3(0f, p.Y, root.FinishZ - chain - 60f);
+        // Far enough short of the line that the chain's front passes the aligner and walks the plates.
+        float chain = (runner.CollectedNailList.Count - 1) * Constants.NAIL_LENGTH;
+        runner.Transform.Position = new System.Numerics.Vector3(0f, p.Y, root.FinishZ - chain - 25f);
+        // As the aligner would: no more steering, and the obstacles on the last metres leave it alone.
+        runner.SetPlayerLevelFinish();
     }
 
     private static void NoReward()
