@@ -21,6 +21,8 @@ public class TapOnTime : GameMechanic
     /// <summary>How long the result stays up before the level completes.</summary>
     public const float RESULT_SECONDS = 1.2f;
 
+    public const string HINT = "TAP ON TIME!";
+
     public TapOnTimeTypes Type = TapOnTimeTypes.Type2D;
     public Target? Target3D;
 
@@ -111,6 +113,7 @@ public class TapOnTime : GameMechanic
             mBanner = World.Instantiate(BannerTemplate, hud.Transform);
             mHint = mBanner.Transform.Find("Hint")?.GetComponent<Label>();
             mResult = mBanner.Transform.Find("Result")?.GetComponent<Label>();
+            UI.LocalizeStringEvent.SetText(mHint, HINT);
             mAudio = mBanner.AddComponent<Engine.Audio.AudioSource>();
             mAudio.PlayOnAwake = false;
             mAudio.Volume = 0.9f;
@@ -252,6 +255,11 @@ public class TapOnTime : GameMechanic
             player.Score = ApplyMultiplier(player.Score, multiplier);
         }
         mResultLeft = RESULT_SECONDS;
+        // One tap a round: the pointer stays on the band it was caught on while the result shows.
+        if (Type == TapOnTimeTypes.Type2D)
+        {
+            mCurrentTapOnTimeController?.Hold();
+        }
         PlayTapFeedback(multiplier);
     }
 

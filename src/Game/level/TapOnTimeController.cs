@@ -194,6 +194,9 @@ public class TapOnTimeController : CustomBehaviour
         UpdatePointerSpeed();
     }
 
+    /// <summary>Stops the pointer where it is and takes no more taps (the finish round's one tap has landed).</summary>
+    public void Hold() => mCountdownFinished = false;
+
     public void OnGameFinished() => ResetPointer();
 
     public void OnLevelCompleted() => ResetPointer();

@@ -24,6 +24,10 @@ public class CreativePanel : UIPanel
     public CustomToggle? ToggleFog;
     public CustomToggle? ToggleNoAds;
 
+    /// <summary>Cycles the finish the next level plays: the plates alone, the tap-on-time bar, the 3D target.</summary>
+    public CustomButton? ButtonMechanic;
+    public Label? TextMechanic;
+
     private int mLevelValue;
     private int mCameraOptID;
     private bool mPickerAttached;
@@ -45,6 +49,39 @@ public class CreativePanel : UIPanel
         ToggleBgColor?.OnValueChanged.AddListener(OnBgColorToggleChanged);
         ToggleFog?.OnValueChanged.AddListener(OnFogToggleChanged);
         ToggleNoAds?.OnValueChanged.AddListener(OnNoAdsToggleChanged);
+        ButtonMechanic?.Initialize(uiManager, OnButtonClickedMechanic, true);
+        UpdateMechanicText();
+    }
+
+    /// <summary>The mechanic's name in <see cref="MechanicChoice.NAMES"/> as the build plays it now.</summary>
+    public string CurrentMechanicName() => GameManager.GameOptions?.ActiveMechanic is TapOnTime tapOnTime
+        ? tapOnTime.Type == TapOnTimeTypes.Type2D ? MechanicChoice.TAP_ON_TIME : MechanicChoice.TAP_ON_TIME_3D
+        : MechanicChoice.SWIPE;
+
+    public void OnButtonClickedMechanic()
+    {
+        var names = MechanicChoice.NAMES;
+        int i = 0;
+        while (i < names.Count && names[i] != CurrentMechanicName())
+        {
+            i++;
+        }
+        MechanicChoice.Apply(GameManager.GameOptions, names[(i + 1) % names.Count]);
+        UpdateMechanicText();
+    }
+
+    private void UpdateMechanicText()
+    {
+        if (TextMechanic == null || GameManager.GameOptions == null)
+        {
+            return;
+        }
+        TextMechanic.Text = CurrentMechanicName() switch
+        {
+            MechanicChoice.TAP_ON_TIME => "FINISH: TAP BAR",
+            MechanicChoice.TAP_ON_TIME_3D => "FINISH: TARGET",
+            _ => "FINISH: PLATES",
+        };
     }
 
     public override void ShowPanel()

@@ -115,6 +115,31 @@ public class TapOnTimeTests
     }
 
     [Fact]
+    public void The_creative_panel_cycles_plates_bar_target_and_back_and_the_menu_prompt_follows()
+    {
+        using var f = new GameFixture();
+        var panel = f.Hub.UIManager.GetPanel<CreativePanel>(Panels.Creative);
+        var prompt = f.Hub.UIManager.GetPanel<MainMenuPanel>(Panels.MainMenu).TextPlayButton!;
+        var seen = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            panel.OnButtonClickedMechanic();
+            seen.Add(panel.CurrentMechanicName() + ":" + panel.TextMechanic!.Text + ":" + f.Hub.GameOptions.GameMechanic +
+                ":" + prompt.Text);
+        }
+
+        Assert.Equal(new[]
+        {
+            "tap-on-time:FINISH: TAP BAR:TapOnTime:TAP TO PLAY", "tap-on-time-3d:FINISH: TARGET:TapOnTime:TAP TO PLAY",
+            "swipe:FINISH: PLATES:Swipe:SWIPE TO PLAY",
+        }, seen);
+        // Both forms were made once each, and switching back to the swipe run put them away.
+        var tapOnTime = (TapOnTime)f.Hub.GameOptions.MechanicFor(GameMechanics.TapOnTime)!;
+        Assert.False(tapOnTime.CurrentTapOnTimeController!.GameObject.ActiveSelf);
+        Assert.False(tapOnTime.CurrentTarget!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void An_alignment_without_a_bar_falls_back_to_the_first_bar()
     {
         using var f = TapGame(MechanicChoice.TAP_ON_TIME);

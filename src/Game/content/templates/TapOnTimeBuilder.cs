@@ -119,7 +119,7 @@ public static class TapOnTimeBuilder
         root.AnchorMin = Vector2.Zero;
         root.AnchorMax = Vector2.One;
         var hint = Rect(world, "Hint", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 690f), new Vector2(1000f, 130f));
-        var hintLabel = Label(hint, "TAP ON TIME!", 96f, Color.White, 9f);
+        var hintLabel = Label(hint, TapOnTime.HINT, 96f, Color.White, 9f);
         hintLabel.WordWrap = false;
         var result = Rect(world, "Result", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 860f), new Vector2(800f, 260f));
         var resultLabel = Label(result, "x5", 200f, TapOnTimeLook.BandColor(4), 12f);
