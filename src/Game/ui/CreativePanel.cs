@@ -28,6 +28,9 @@ public class CreativePanel : UIPanel
     public CustomButton? ButtonMechanic;
     public Label? TextMechanic;
 
+    /// <summary>Makes <see cref="ButtonMechanic"/> the first time the panel opens.</summary>
+    public Func<CustomButton>? MechanicButtonBuilder;
+
     private int mLevelValue;
     private int mCameraOptID;
     private bool mPickerAttached;
@@ -49,8 +52,6 @@ public class CreativePanel : UIPanel
         ToggleBgColor?.OnValueChanged.AddListener(OnBgColorToggleChanged);
         ToggleFog?.OnValueChanged.AddListener(OnFogToggleChanged);
         ToggleNoAds?.OnValueChanged.AddListener(OnNoAdsToggleChanged);
-        ButtonMechanic?.Initialize(uiManager, OnButtonClickedMechanic, true);
-        UpdateMechanicText();
     }
 
     /// <summary>The mechanic's name in <see cref="MechanicChoice.NAMES"/> as the build plays it now.</summary>
@@ -98,6 +99,13 @@ public class CreativePanel : UIPanel
         UIManager.GetPanel(Panels.MainMenu).HidePanel();
         UIManager.GetPanel(Panels.Settings).HidePanel();
         base.ShowPanel();
+        if (ButtonMechanic == null && MechanicButtonBuilder != null)
+        {
+            ButtonMechanic = MechanicButtonBuilder();
+            TextMechanic = ButtonMechanic.GetComponentInChildren<Label>();
+            ButtonMechanic.Initialize(UIManager, OnButtonClickedMechanic, true);
+        }
+        UpdateMechanicText();
     }
 
     public void OnButtonClickedClose()

@@ -119,6 +119,9 @@ public class TapOnTimeTests
     {
         using var f = new GameFixture();
         var panel = f.Hub.UIManager.GetPanel<CreativePanel>(Panels.Creative);
+        Assert.Null(panel.ButtonMechanic);     // made the first time the panel opens
+        panel.ShowWithoutRemoteCheck();
+        Assert.Equal("FINISH: PLATES", panel.TextMechanic!.Text);
         var prompt = f.Hub.UIManager.GetPanel<MainMenuPanel>(Panels.MainMenu).TextPlayButton!;
         var seen = new List<string>();
         for (int i = 0; i < 3; i++)

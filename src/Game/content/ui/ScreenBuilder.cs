@@ -600,9 +600,9 @@ public static class ScreenBuilder
             new Vector2(600f, 90f), "", 60f);
         panel.ToggleFog = LabelledSwitch(world, "ToggleFog", t, new Vector2(0f, -300f), "FOG", true);
         panel.ToggleNoAds = LabelledSwitch(world, "ToggleNoAds", t, new Vector2(0f, -440f), "NO ADS", false);
-        panel.ButtonMechanic = CandyButton(world, "ButtonMechanic", t, new Vector2(0.5f), new Vector2(0f, -555f), new Vector2(620f, 100f),
-            sLilac, sLilacEdge, "FINISH: PLATES", 50f);
-        panel.TextMechanic = panel.ButtonMechanic.GetComponentInChildren<Label>();
+        // Made the first time the panel opens: a run that never opens it keeps the objects (and state hash) it had.
+        panel.MechanicButtonBuilder = () => CandyButton(world, "ButtonMechanic", t, new Vector2(0.5f), new Vector2(0f, -555f),
+            new Vector2(620f, 100f), sLilac, sLilacEdge, "FINISH: PLATES", 50f);
         panel.ButtonClose = CandyButton(world, "ButtonClose", t, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(440f, 150f),
             sPink, sPinkEdge, "CLOSE", 72f);
         return panel;
