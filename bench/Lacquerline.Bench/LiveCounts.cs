@@ -23,7 +23,13 @@ public readonly record struct LiveCounts(int Objects, int Components, int Collid
         int colliders = world.Physics.ColliderCount, bodies = world.Physics.BodyCount;
         if (world.FindObjectOfType<LevelManager>() is LevelManager levels)
         {
-            foreach (var level in levels.Transform.Children)
+            // The shop's preview stand holds whatever is worn, as the level holds whatever level is on show.
+            var roots = new List<Transform>(levels.Transform.Children);
+            if (world.FindObjectOfType<Game.Economy.PreviewTurntable>()?.Transform.Parent is { } stand)
+            {
+                roots.Add(stand);
+            }
+            foreach (var level in roots)
             {
                 var root = level.GameObject;
                 var all = root.GetComponentsInChildren<Transform>(true);

@@ -25,6 +25,7 @@ IBenchRun[] runs =
     new BotLevelScenario(),
     monkey,
     replay,
+    new ItemIconsScenario(),
 ];
 
 string? name = null;

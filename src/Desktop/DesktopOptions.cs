@@ -36,10 +36,13 @@ public sealed record DesktopOptions
     public string TestSceneName { get; init; } = TEST_SCENES[0];
 
     /// <summary>Which metaball pass draws polish streams.</summary>
-    public Rendering.MetaballFeature Metaballs { get; init; }
+    public Rendering.Liquid.MetaballFeature Metaballs { get; init; }
 
     /// <summary>Start the level and let the bot play, level after level.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>What the bot plays with: drags (default), keys or a gamepad.</summary>
+    public Game.Players.BotInput BotInput { get; init; }
 
     /// <summary>Every level starts with a chain of this many nails (benchmarks).</summary>
     public int? StartNails { get; init; }

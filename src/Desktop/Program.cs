@@ -30,7 +30,8 @@ public static class Program
             Description = "Remote-config JSON file to use instead of the one in the data folder",
             HelpName = "FILE",
         };
-        var frames = WholeNumber(StartLimits.Frames, "Run this many frames, then exit with code 0", "N");
+        var frames = WholeNumber(StartLimits.Frames, "Run this many frames of a fixed 1/60 s each (so frame N shows " +
+            "the same moment on any machine), then exit with code 0", "N");
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Write the last frame to this PNG file before exiting",
@@ -68,12 +69,27 @@ public static class Program
         {
             Description = "Start the level and let the bot play, level after level",
         };
+        var botInput = new Option<string?>("--bot-input")
+        {
+            Description = "What --autoplay's bot plays with: drag (default), keys or gamepad",
+            HelpName = "NAME",
+        };
+        botInput.AcceptOnlyFromAmong("drag", "keys", "gamepad");
         var screen = new Option<string?>("--screen")
         {
             Description = "Bring up one screen once the game is up: " + string.Join(", ", ScreenTour.NAMES),
             HelpName = "NAME",
         };
-        screen.AcceptOnlyFromAmong(ScreenTour.NAMES.ToArray());
+        // The shop also opens on a tab and a sub-page: "shop:rings:gorgeous".
+        screen.Validators.Add(result =>
+        {
+            var value = result.GetValueOrDefault<string?>();
+            if (value != null && !ScreenTour.IsKnown(value))
+            {
+                result.AddError($"Unknown screen '{value}'; known: {string.Join(", ", ScreenTour.NAMES)} (shop:TAB[:PAGE] too).");
+            }
+        });
+        var languages = Game.Content.UI.GameTexts.ShippedLanguages();
         var mechanic = new Option<string?>("--mechanic")
         {
             Description = "What the finish plays: " + string.Join(", ", MechanicChoice.NAMES) + " (default swipe)",
@@ -82,9 +98,17 @@ public static class Program
         mechanic.AcceptOnlyFromAmong(MechanicChoice.NAMES.ToArray());
         var language = new Option<string?>("--language")
         {
-            Description = "Show the game in this language (en, fr, es); kept for later runs",
+            Description = $"Show the game in this language ({string.Join(", ", languages)}); kept for later runs",
             HelpName = "CODE",
         };
+        language.Validators.Add(r =>
+        {
+            var code = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (languages.Count > 0 && !languages.Contains(Game.Content.UI.GameTexts.Normalise(code)))
+            {
+                r.AddError($"--language must be one of {string.Join(", ", languages)}, not '{code}'");
+            }
+        });
         var level = WholeNumber(StartLimits.Level, "Start at this level number", "N");
         var startNails = WholeNumber(StartLimits.StartNails, "Every level starts with a chain of N nails (benchmarks)", "N");
         var seed = WholeNumber(StartLimits.Seed, "Seed of the game's random choices (default: a fresh one each run)", "N");
@@ -101,9 +125,10 @@ public static class Program
         var width = WholeNumber(StartLimits.Width, $"Window width in pixels (default {DesktopOptions.DEFAULT_WIDTH})", "PX");
         var height = WholeNumber(StartLimits.Height, $"Window height in pixels (default {DesktopOptions.DEFAULT_HEIGHT})", "PX");
 
-        var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.")
+        var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.\n\n" +
+            ExitCodes.Describe() + $"\nThe environment variable {Rendering.UI.FontFinder.ENV_OVERRIDE} picks another .ttf font.")
         {
-            dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, metaballs, autoplay, screen, mechanic,
+            dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, metaballs, autoplay, botInput, screen, mechanic,
             language, level, startNails, seed, record, replay, width, height,
         };
 
@@ -132,9 +157,15 @@ public static class Program
                 TestScene = parse.GetResult(testScene) != null,
                 TestSceneName = parse.GetValue(testScene) ?? DesktopOptions.TEST_SCENES[0],
                 Metaballs = parse.GetValue(metaballs) == "screen-space"
-                    ? Rendering.MetaballFeature.ScreenSpace
-                    : Rendering.MetaballFeature.Downsampled,
-                Autoplay = parse.GetValue(autoplay),
+                    ? Rendering.Liquid.MetaballFeature.ScreenSpace
+                    : Rendering.Liquid.MetaballFeature.Downsampled,
+                Autoplay = parse.GetValue(autoplay) || parse.GetValue(botInput) != null,
+                BotInput = parse.GetValue(botInput) switch
+                {
+                    "keys" => Game.Players.BotInput.Keys,
+                    "gamepad" => Game.Players.BotInput.Gamepad,
+                    _ => Game.Players.BotInput.Drag,
+                },
                 Screen = parse.GetValue(screen),
                 Mechanic = parse.GetValue(mechanic),
                 Language = parse.GetValue(language),
@@ -195,6 +226,10 @@ public static class Program
         {
             return Fail(ExitCodes.REPLAY_FILE, $"cannot write the recording '{options.RecordPath}': {why}");
         }
+        if (!options.Headless && FontOverrideProblem() is { } font)
+        {
+            return Fail(ExitCodes.USAGE, font);
+        }
         if (options.ScreenshotPath != null && Unwritable(options.ScreenshotPath) is { } shotWhy)
         {
             return Fail(ExitCodes.SCREENSHOT_FAILED, $"cannot write the screenshot '{options.ScreenshotPath}': {shotWhy}");
@@ -248,6 +283,23 @@ public static class Program
         {
             return Fail(e.ExitCode, e.Message);
         }
+    }
+
+    /// <summary>A font asked for by name that is not there is a mistake to say, not to paper over with another font.</summary>
+    private static string? FontOverrideProblem()
+    {
+        var chosen = Environment.GetEnvironmentVariable(Rendering.UI.FontFinder.ENV_OVERRIDE);
+        if (string.IsNullOrWhiteSpace(chosen))
+        {
+            return null;
+        }
+        if (Directory.Exists(chosen))
+        {
+            return $"{Rendering.UI.FontFinder.ENV_OVERRIDE} is '{chosen}', a folder; it must name a .ttf font file.";
+        }
+        return File.Exists(chosen)
+            ? null
+            : $"{Rendering.UI.FontFinder.ENV_OVERRIDE} is '{chosen}', which does not exist; set it to a .ttf font file or unset it.";
     }
 
     /// <summary>Why the remote-config file cannot be used, or null.</summary>

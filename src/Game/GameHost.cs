@@ -16,6 +16,7 @@ namespace Lacquerline.Game;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
+    /// <summary>The length of one frame wherever the game steps at a fixed rate: headless, tests, replays, the bot's plans.</summary>
     public const float FIXED_STEP = 1f / 60f;
     public const string PREFERENCES_FILE = "preferences.json";
     public const string LOG_FILE = "lacquerline.log";
@@ -49,20 +50,26 @@ public sealed class GameHost : IDisposable
     /// <summary>The hub once the game scene is up.</summary>
     public GameManager? GameManager => World.FindObjectOfType<GameManager>();
 
+    public const string LOG_LEVEL_VARIABLE = "LACQUERLINE_LOG";
+
     public static GameHost Create(GameHostOptions options)
     {
         var world = new World();
         world.SetService(new GameRandom(options.Seed ?? GameRandom.DEFAULT_SEED));
         var log = world.Log;
+        // LACQUERLINE_LOG=debug also writes the per-cue lines (each haptic cue) to the log file and console.
+        var minimum = string.Equals(Environment.GetEnvironmentVariable(LOG_LEVEL_VARIABLE), "debug", StringComparison.OrdinalIgnoreCase)
+            ? LogLevel.Debug
+            : LogLevel.Info;
         if (options.LogToConsole)
         {
-            log.AddSink(new ConsoleLogSink());
+            log.AddSink(new ConsoleLogSink { MinimumLevel = minimum });
         }
         FileLogSink? fileLog = null;
         if (options.DataDir != null)
         {
             Directory.CreateDirectory(options.DataDir);
-            fileLog = new FileLogSink(Path.Combine(options.DataDir, LOG_FILE));
+            fileLog = new FileLogSink(Path.Combine(options.DataDir, LOG_FILE)) { MinimumLevel = minimum };
             log.AddSink(fileLog);
         }
 
@@ -186,6 +193,7 @@ public sealed class GameHost : IDisposable
             }
             var director = world.CreateObject("AutoPlay").AddComponent<AutoPlayDirector>();
             director.StartDelay = 1.2f;
+            director.Controls = options.BotInput;
             director.Initialize(hub);
         }
     }

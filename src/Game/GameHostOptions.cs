@@ -34,6 +34,9 @@ public sealed class GameHostOptions
     /// <summary>Let the bot play, level after level, once the game scene is up.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>What the bot steers and answers the screens with (drags, keys or a gamepad).</summary>
+    public Players.BotInput BotInput { get; init; }
+
     /// <summary>Bring up this screen once the game scene is up (see <see cref="UI.ScreenTour.NAMES"/>).</summary>
     public string? Screen { get; init; }
 

@@ -12,6 +12,7 @@ public class MergedDrawTests
     private static readonly IMeshSource sNail = new EngineMesh(GameModels.Nail().Main.Mesh);
     private static readonly IMeshSource sOther = new EngineMesh(GameModels.FirstNail().Main.Mesh);
     private static readonly ITextureSource sMask = new EngineTexture(new Texture2D(4, 4, "mask"));
+    private static readonly ITextureSource sPattern = new EngineTexture(new Texture2D(4, 4, "pattern"));
 
     private static MeshDraw Plain(Vector3 at) => new()
     {
@@ -31,6 +32,8 @@ public class MergedDrawTests
         { "another mesh", d => d with { Mesh = sOther }, false },
         { "another sub-mesh", d => d with { SubMesh = 1 }, false },
         { "painted: its own mask", d => d with { MaskTexture = sMask }, false },
+        { "wearing a pattern", d => d with { PatternTexture = sPattern }, false },
+        { "a finger's own nail look", d => d with { Texture = sPattern }, false },
         { "another colour", d => d with { Color = EngineColor.Red }, false },
         { "paint colour on", d => d with { UsePaintColor = true }, false },
         { "glitter", d => d with { Glitter = true }, false },

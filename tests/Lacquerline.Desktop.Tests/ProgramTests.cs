@@ -62,8 +62,81 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--screen", "credits")]
     [InlineData("--test-scene", "aquarium")]
     [InlineData("--metaballs", "sideways")]
+    [InlineData("--headless", "--language", "de")]
+    [InlineData("--headless", "--language", "")]
     public void Bad_command_lines_exit_with_the_usage_code(params string[] args) =>
         Assert.Equal(ExitCodes.USAGE, Program.Main(args));
+
+    [Theory]
+    [InlineData("fr")]
+    [InlineData("ES")]
+    [InlineData(" en ")]
+    public void A_shipped_language_in_any_case_is_taken(string code) =>
+        Assert.Equal(ExitCodes.OK, Program.Main(["--headless", "--frames", "1", "--language", code, "--data-dir",
+            Path.Combine(mTemp, "lang")]));
+
+    [Fact]
+    public void An_unknown_language_names_the_shipped_ones()
+    {
+        Program.Main(["--headless", "--frames", "1", "--language", "klingon", "--data-dir", Path.Combine(mTemp, "lang")]);
+        Assert.Contains("en, fr, es", mError.ToString());
+        Assert.Contains("klingon", mError.ToString());
+    }
+
+    [Theory]
+    [InlineData("missing.ttf")]
+    [InlineData("")]
+    public void A_font_override_that_is_not_a_file_is_refused_before_any_window(string name)
+    {
+        var old = Environment.GetEnvironmentVariable(Rendering.UI.FontFinder.ENV_OVERRIDE);
+        try
+        {
+            // A folder or a missing file: both said plainly, with the variable's name.
+            var path = Path.Combine(mTemp, name);
+            Environment.SetEnvironmentVariable(Rendering.UI.FontFinder.ENV_OVERRIDE, path);
+            int code = Program.Run(Options with { Headless = false });
+            Assert.Equal(ExitCodes.USAGE, code);
+            Assert.Contains(Rendering.UI.FontFinder.ENV_OVERRIDE, mError.ToString());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(Rendering.UI.FontFinder.ENV_OVERRIDE, old);
+        }
+    }
+
+    [Fact]
+    public void Help_exits_fine_and_lists_every_exit_code_the_readme_lists()
+    {
+        var oldOut = Console.Out;
+        var help = new StringWriter();
+        Console.SetOut(help);
+        int code;
+        try
+        {
+            code = Program.Main(["--help"]);
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+        }
+        Assert.Equal(ExitCodes.OK, code);
+        var readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
+        foreach (var (number, meaning) in ExitCodes.MEANINGS)
+        {
+            Assert.Contains($"  {number}  {meaning}", help.ToString());
+            Assert.Contains($"| {number} | {meaning} |", readme);
+        }
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Lacquerline.sln")))
+        {
+            dir = dir.Parent;
+        }
+        return dir?.FullName ?? throw new InvalidOperationException("no Lacquerline.sln above the test folder");
+    }
 
     [Fact]
     public void The_command_line_reaches_the_runner()

@@ -22,6 +22,7 @@ public sealed class DesktopAudio : IDisposable
     /// <summary>Opens the default output device, or returns null (and says why on stderr) when there is none.</summary>
     public static DesktopAudio? TryOpen()
     {
+        AlsaQuiet.Install();
         try
         {
             Raylib.InitAudioDevice();
@@ -34,7 +35,9 @@ public sealed class DesktopAudio : IDisposable
         {
             Console.Error.WriteLine($"Lacquerline: sound library unavailable ({e.Message}).");
         }
-        Console.Error.WriteLine("Lacquerline: no sound device found; playing silently.");
+        Console.Error.WriteLine(AlsaQuiet.Errors > 0
+            ? $"Lacquerline: no sound device found (the sound driver reported {AlsaQuiet.Errors} errors); playing silently."
+            : "Lacquerline: no sound device found; playing silently.");
         return null;
     }
 

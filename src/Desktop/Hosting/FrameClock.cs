@@ -1,10 +1,10 @@
+using Lacquerline.Game;
+
 namespace Lacquerline.Desktop.Hosting;
 
 /// <summary>Turns the measured frame time into the step the game gets.</summary>
 public static class FrameClock
 {
-    public const float FIXED_STEP = 1f / 60f;
-
     /// <summary>A stall (window drag, debugger, slow disk) is played as one long frame at most this long.</summary>
     public const float MAX_STEP = 0.1f;
 
@@ -12,7 +12,7 @@ public static class FrameClock
     {
         if (float.IsNaN(measuredSeconds) || measuredSeconds <= 0f)
         {
-            return FIXED_STEP;
+            return GameHost.FIXED_STEP;
         }
         return MathF.Min(measuredSeconds, MAX_STEP);
     }

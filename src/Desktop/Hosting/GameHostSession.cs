@@ -19,6 +19,7 @@ public sealed class GameHostSession : IGameSession
             RemoteConfigPath = settings.RemoteConfigPath,
             AudioOutput = audio,
             Autoplay = settings.Autoplay,
+            BotInput = settings.BotInput,
             StartLevel = settings.Level,
             StartingNails = settings.StartNails,
             Screen = settings.Screen,

@@ -12,6 +12,8 @@ public sealed record GameSessionSettings
 
     public bool Autoplay { get; init; }
 
+    public Game.Players.BotInput BotInput { get; init; }
+
     public int? Level { get; init; }
 
     public string? Screen { get; init; }
@@ -40,6 +42,7 @@ public sealed record GameSessionSettings
         RemoteConfigPath = options.RemoteConfigPath,
         Audio = audio,
         Autoplay = options.Autoplay,
+        BotInput = options.BotInput,
         Level = options.Level,
         StartNails = options.StartNails,
         Screen = options.Screen,

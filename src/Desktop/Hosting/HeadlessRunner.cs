@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lacquerline.Game;
 
 namespace Lacquerline.Desktop.Hosting;
 
@@ -23,6 +24,7 @@ public sealed class HeadlessRunner
             var replay = ReplayTapes.Load(mOptions);
             using var session = GameSessionFactory.Create(GameSessionSettings.From(mOptions, replay), emptyWorld: mOptions.TestScene);
             var player = (session as GameHostSession)?.Player;
+            using var results = new Game.Progress.LevelResults(session.World, Console.Out);
             // With a frame count, or a recording to play, we run flat out (tests); otherwise we keep real time
             // like a server would.
             bool paced = mOptions.Frames == null && player == null;
@@ -41,12 +43,13 @@ public sealed class HeadlessRunner
                     }
                     else
                     {
-                        session.Step(FrameClock.FIXED_STEP);
+                        session.Step(GameHost.FIXED_STEP);
                     }
                     frame++;
+                    results.AfterFrame();
                     if (paced)
                     {
-                        var due = TimeSpan.FromSeconds(frame * (double)FrameClock.FIXED_STEP);
+                        var due = TimeSpan.FromSeconds(frame * (double)GameHost.FIXED_STEP);
                         var ahead = due - clock.Elapsed;
                         if (ahead > TimeSpan.Zero)
                         {
@@ -57,6 +60,7 @@ public sealed class HeadlessRunner
             }
             finally
             {
+                Console.WriteLine(results.Summary(frame, session.World.Time.Time));
                 // A run that broke is worth its recording most of all.
                 ReplayTapes.SaveRecording(session, mOptions, Console.Out);
             }

@@ -1,6 +1,7 @@
 using Lacquerline.Desktop.Audio;
 using Lacquerline.Desktop.Input;
 using Lacquerline.Desktop.Rendering;
+using Lacquerline.Game;
 using System.Diagnostics;
 using Raylib_cs;
 
@@ -13,7 +14,6 @@ public sealed class WindowRunner
     public const string TITLE = "Lacquerline";
     private const int MIN_WIDTH = 180;
     private const int MIN_HEIGHT = 320;
-    private const float FIXED_STEP = 1f / 60f;
 
     private readonly DesktopOptions mOptions;
 
@@ -21,17 +21,13 @@ public sealed class WindowRunner
 
     public int Run()
     {
-        var noDisplay = DisplayProbe.Check();
-        if (noDisplay != null)
-        {
-            throw new DesktopException(ExitCodes.NO_WINDOW, $"could not open a window: {noDisplay}.");
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DisplayProbe.ExitOnLoss();
+        RaylibLog.Install();
         // A hidden first window asks which renderer this machine has: a CPU rasteriser (Mesa's llvmpipe on a
         // virtual display) pays for 4x multisampling on every pixel, so only real GPUs get it. raylib only ever
         // adds config flags, hence no multisampling on the probe and "hidden" cleared once the window is up.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, TITLE);
+        OpenWindow(64, 64);
         bool software = Raylib.IsWindowReady() && GpuProbe.IsSoftware(GpuProbe.Renderer());
         if (Raylib.IsWindowReady())
         {
@@ -41,9 +37,10 @@ public sealed class WindowRunner
         {
             Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         }
-        Raylib.InitWindow(mOptions.Width, mOptions.Height, TITLE);
+        OpenWindow(mOptions.Width, mOptions.Height);
         if (Raylib.IsWindowReady())
         {
+            WindowIcon.Apply();
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
         if (!Raylib.IsWindowReady())
@@ -123,6 +120,17 @@ public sealed class WindowRunner
         }
     }
 
+    /// <summary>raylib crashes when its window cannot be opened, so the display is checked right before each one.</summary>
+    private static void OpenWindow(int width, int height)
+    {
+        var noDisplay = DisplayProbe.Check();
+        if (noDisplay != null)
+        {
+            throw new DesktopException(ExitCodes.NO_WINDOW, $"could not open a window: {noDisplay}.");
+        }
+        Raylib.InitWindow(width, height, TITLE);
+    }
+
     private void Loop(IGameSession session, FrameRenderer renderer, WindowInput input, DesktopAudio? audio,
         WindowHabits habits)
     {
@@ -148,7 +156,8 @@ public sealed class WindowRunner
             }
             else
             {
-                session.Step(stats != null ? FIXED_STEP : FrameClock.Clamp(Raylib.GetFrameTime()));
+                // A counted run steps fixed frames, so frame N is the same moment however fast the machine draws.
+                session.Step(stats != null || mOptions.Frames != null ? GameHost.FIXED_STEP : FrameClock.Clamp(Raylib.GetFrameTime()));
             }
             audio?.Update();
             long stepped = Stopwatch.GetTimestamp();

@@ -2,6 +2,8 @@ using System.Numerics;
 using Lacquerline.Engine.Input;
 using Lacquerline.Game.Replays;
 using Raylib_cs;
+using EngineAxis = Lacquerline.Engine.Input.GamepadAxis;
+using PadAxis = Raylib_cs.GamepadAxis;
 
 namespace Lacquerline.Desktop.Input;
 
@@ -10,18 +12,41 @@ namespace Lacquerline.Desktop.Input;
 /// focus and window size. The engine measures screen positions from the bottom-left with y up, raylib from
 /// the top-left with y down, so y is flipped here. The left mouse button and the first touch are the same
 /// finger (raylib's desktop backend reports a touch as the mouse); further touch points get their own ids.
+/// The first gamepad's buttons come in as keys and its left stick as axis values, rounded to hundredths so a
+/// resting stick's noise does not fill a recording.
 /// </summary>
 public sealed class WindowInput
 {
     private const int MAX_TOUCHES = InputSystem.MaxPointers;
 
+    private const int PAD = 0;
+    private const float AXIS_STEPS = 100f;
+
     private static readonly (KeyboardKey Raylib, Key Engine)[] sKeys = BuildKeyTable();
+
+    private static readonly (GamepadButton Raylib, Key Engine)[] sPadButtons =
+    [
+        (GamepadButton.RightFaceDown, Key.GamepadA), (GamepadButton.RightFaceRight, Key.GamepadB),
+        (GamepadButton.RightFaceLeft, Key.GamepadX), (GamepadButton.RightFaceUp, Key.GamepadY),
+        (GamepadButton.MiddleRight, Key.GamepadStart), (GamepadButton.MiddleLeft, Key.GamepadSelect),
+        (GamepadButton.LeftFaceUp, Key.GamepadUp), (GamepadButton.LeftFaceDown, Key.GamepadDown),
+        (GamepadButton.LeftFaceLeft, Key.GamepadLeft), (GamepadButton.LeftFaceRight, Key.GamepadRight),
+        (GamepadButton.LeftTrigger1, Key.GamepadLeftShoulder), (GamepadButton.RightTrigger1, Key.GamepadRightShoulder),
+    ];
+
+    private static readonly (PadAxis Raylib, EngineAxis Engine)[] sPadAxes =
+    [
+        (PadAxis.LeftX, EngineAxis.LeftX), (PadAxis.LeftY, EngineAxis.LeftY),
+    ];
 
     private readonly InputSystem mInput;
     private readonly ReplayRecorder? mRecorder;
     private readonly bool[] mKeyDown = new bool[sKeys.Length];
     private readonly bool[] mTouchDown = new bool[MAX_TOUCHES];
     private readonly Vector2[] mTouchPos = new Vector2[MAX_TOUCHES];
+    private readonly bool[] mPadDown = new bool[sPadButtons.Length];
+    private readonly float[] mPadAxis = new float[sPadAxes.Length];
+    private bool mPadConnected;
     private bool mMouseDown;
     private Vector2 mMousePos = new(float.NaN);
     private bool mFocused = true;
@@ -68,6 +93,10 @@ public sealed class WindowInput
         PollMouse();
         PollExtraTouches();
         PollKeys();
+        if (mFocused)
+        {
+            PollGamepad();
+        }
     }
 
     private void Queue(in InputEvent e)
@@ -175,6 +204,45 @@ public sealed class WindowInput
         }
     }
 
+    private void PollGamepad()
+    {
+        bool connected = Raylib.IsGamepadAvailable(PAD);
+        if (connected != mPadConnected)
+        {
+            mPadConnected = connected;
+            if (!connected)
+            {
+                // The engine lets go of the pad's buttons and centres its stick itself.
+                Array.Clear(mPadDown);
+                Array.Clear(mPadAxis);
+            }
+            Queue(InputEvent.Gamepad(connected));
+        }
+        if (!connected)
+        {
+            return;
+        }
+        for (int i = 0; i < sPadButtons.Length; i++)
+        {
+            bool down = Raylib.IsGamepadButtonDown(PAD, sPadButtons[i].Raylib);
+            if (down != mPadDown[i])
+            {
+                mPadDown[i] = down;
+                Queue(down ? InputEvent.KeyDownEvent(sPadButtons[i].Engine) : InputEvent.KeyUpEvent(sPadButtons[i].Engine));
+            }
+        }
+        for (int i = 0; i < sPadAxes.Length; i++)
+        {
+            float raw = Raylib.GetGamepadAxisMovement(PAD, sPadAxes[i].Raylib);
+            float value = float.IsFinite(raw) ? MathF.Round(Math.Clamp(raw, -1f, 1f) * AXIS_STEPS) / AXIS_STEPS : 0f;
+            if (value != mPadAxis[i])
+            {
+                mPadAxis[i] = value;
+                Queue(InputEvent.Stick(sPadAxes[i].Engine, value));
+            }
+        }
+    }
+
     /// <summary>Losing focus mid-drag would leave a finger stuck down; lift everything.</summary>
     private void ReleaseAll()
     {
@@ -199,6 +267,9 @@ public sealed class WindowInput
                 Queue(InputEvent.KeyUpEvent(sKeys[i].Engine));
             }
         }
+        // The engine drops the pad's buttons and stick with focus; they come back from the next poll.
+        Array.Clear(mPadDown);
+        Array.Clear(mPadAxis);
     }
 
     private static (KeyboardKey, Key)[] BuildKeyTable()

@@ -13,7 +13,9 @@ public readonly record struct InputEvent(
     Key Key = Key.None,
     char Character = '\0',
     int Width = 0,
-    int Height = 0)
+    int Height = 0,
+    GamepadAxis Axis = GamepadAxis.LeftX,
+    float Value = 0f)
 {
     public static InputEvent PointerDown(Vector2 screenPos, int pointerId = 0) =>
         new(InputEventKind.PointerDown, screenPos, pointerId);
@@ -33,4 +35,10 @@ public readonly record struct InputEvent(
     public static InputEvent Focus(bool gained) => new(gained ? InputEventKind.FocusGained : InputEventKind.FocusLost);
 
     public static InputEvent Resize(int width, int height) => new(InputEventKind.Resize, Width: width, Height: height);
+
+    /// <summary>A stick axis now stands at <paramref name="value"/> (-1 to 1).</summary>
+    public static InputEvent Stick(GamepadAxis axis, float value) => new(InputEventKind.GamepadAxis, Axis: axis, Value: value);
+
+    public static InputEvent Gamepad(bool connected) =>
+        new(connected ? InputEventKind.GamepadConnected : InputEventKind.GamepadDisconnected);
 }

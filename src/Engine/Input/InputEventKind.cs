@@ -12,4 +12,7 @@ public enum InputEventKind
     FocusGained,
     FocusLost,
     Resize,
+    GamepadAxis,
+    GamepadConnected,
+    GamepadDisconnected,
 }

@@ -18,13 +18,15 @@ public sealed class InputSystem
     public const float DefaultDpi = 160f;
 
     private const int TypedCapacity = 64;
-    private const int KeyCount = (int)Key.F12 + 1;
+    private const int KeyCount = (int)Key.GamepadRightShoulder + 1;
+    private const int AxisCount = (int)GamepadAxis.LeftY + 1;
 
     private readonly UISystem mUI;
     private readonly List<InputEvent> mQueue = new();
     private readonly bool[] mKeyHeld = new bool[KeyCount];
     private readonly int[] mKeyDownFrame = new int[KeyCount];
     private readonly int[] mKeyUpFrame = new int[KeyCount];
+    private readonly float[] mAxes = new float[AxisCount];
     private readonly PointerSlot[] mPointers = new PointerSlot[MaxPointers];
     private readonly char[] mTyped = new char[TypedCapacity];
     private int mTypedCount;
@@ -82,6 +84,8 @@ public sealed class InputSystem
     public void QueueFocus(bool gained) => Queue(InputEvent.Focus(gained));
 
     public void QueueResize(int width, int height) => Queue(InputEvent.Resize(width, height));
+
+    public void QueueAxis(GamepadAxis axis, float value) => Queue(InputEvent.Stick(axis, value));
 
     /// <summary>Events queued and not yet processed.</summary>
     public int PendingCount => mQueue.Count;
@@ -143,6 +147,19 @@ public sealed class InputSystem
 
     /// <summary>Characters typed this frame, in order.</summary>
     public ReadOnlySpan<char> TypedCharacters => mTypedFrame == mFrame ? mTyped.AsSpan(0, mTypedCount) : ReadOnlySpan<char>.Empty;
+
+    // ---- gamepad ----
+
+    /// <summary>Where a stick axis stands, -1 to 1; 0 with no gamepad.</summary>
+    public float GetAxis(GamepadAxis axis) => mAxes[(int)axis];
+
+    public bool IsGamepadConnected { get; private set; }
+
+    /// <summary>Pointer, keyboard or gamepad, whichever was used last (a stick counts once past a small tilt).</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
+    /// <summary>Raised when a gamepad comes (true) or goes (false).</summary>
+    public event Action<bool>? GamepadChanged;
 
     // ---- pointers ----
 
@@ -226,6 +243,7 @@ public sealed class InputSystem
             case InputEventKind.PointerDown:
                 SetPointer(e.PointerId, e.Position, down: true);
                 mPointerDownFrame = Stamp;
+                NotePointer(e.PointerId);
                 break;
             case InputEventKind.PointerUp:
                 SetPointer(e.PointerId, e.Position, down: false);
@@ -234,16 +252,18 @@ public sealed class InputSystem
             case InputEventKind.PointerMove:
                 int slot = FindSlot(e.PointerId);
                 SetPointer(e.PointerId, e.Position, down: slot >= 0 && mPointers[slot].Down);
+                NotePointer(e.PointerId);
                 break;
             case InputEventKind.KeyDown:
-                if (e.Key != Key.None && !mKeyHeld[(int)e.Key])
+                if (e.Key != Key.None && (uint)e.Key < KeyCount && !mKeyHeld[(int)e.Key])
                 {
                     mKeyHeld[(int)e.Key] = true;
                     mKeyDownFrame[(int)e.Key] = Stamp;
+                    LastDevice = e.Key >= Key.GamepadA ? InputDevice.Gamepad : InputDevice.Keyboard;
                 }
                 break;
             case InputEventKind.KeyUp:
-                if (e.Key != Key.None && mKeyHeld[(int)e.Key])
+                if (e.Key != Key.None && (uint)e.Key < KeyCount && mKeyHeld[(int)e.Key])
                 {
                     mKeyHeld[(int)e.Key] = false;
                     mKeyUpFrame[(int)e.Key] = Stamp;
@@ -273,6 +293,33 @@ public sealed class InputSystem
                     ApplyResize(e.Width, e.Height);
                 }
                 break;
+            case InputEventKind.GamepadAxis:
+                if ((uint)e.Axis < AxisCount)
+                {
+                    // A broken driver's NaN must not reach the runner's position.
+                    float v = float.IsFinite(e.Value) ? Math.Clamp(e.Value, -1f, 1f) : 0f;
+                    mAxes[(int)e.Axis] = v;
+                    if (MathF.Abs(v) >= 0.5f)
+                    {
+                        LastDevice = InputDevice.Gamepad;
+                    }
+                }
+                break;
+            case InputEventKind.GamepadConnected:
+                if (!IsGamepadConnected)
+                {
+                    IsGamepadConnected = true;
+                    GamepadChanged?.Invoke(true);
+                }
+                break;
+            case InputEventKind.GamepadDisconnected:
+                if (IsGamepadConnected)
+                {
+                    IsGamepadConnected = false;
+                    ReleaseGamepad();
+                    GamepadChanged?.Invoke(false);
+                }
+                break;
         }
     }
 
@@ -290,8 +337,32 @@ public sealed class InputSystem
         return n;
     }
 
+    // The focus's own click is the keyboard's doing, not the mouse's.
+    private void NotePointer(int pointerId)
+    {
+        if (pointerId != UINavigation.PointerId)
+        {
+            LastDevice = InputDevice.Pointer;
+        }
+    }
+
+    /// <summary>A pad pulled out mid-press never sends its releases.</summary>
+    private void ReleaseGamepad()
+    {
+        for (int k = (int)Key.GamepadA; k < KeyCount; k++)
+        {
+            if (mKeyHeld[k])
+            {
+                mKeyHeld[k] = false;
+                mKeyUpFrame[k] = Stamp;
+            }
+        }
+        Array.Clear(mAxes);
+    }
+
     private void ReleaseEverything()
     {
+        Array.Clear(mAxes);
         // Keys held while the window loses focus never see their release, so they are let go here.
         for (int k = 0; k < KeyCount; k++)
         {

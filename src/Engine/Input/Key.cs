@@ -1,6 +1,7 @@
 namespace Lacquerline.Engine.Input;
 
-/// <summary>Keyboard keys the game and the UI care about; the desktop maps its own key codes onto these.</summary>
+/// <summary>Keyboard keys and gamepad buttons the game and the UI care about; the desktop maps its own codes onto
+/// these. New keys go at the end: recordings name them, and old names must keep meaning the same key.</summary>
 public enum Key
 {
     None,
@@ -72,4 +73,18 @@ public enum Key
     F10,
     F11,
     F12,
+
+    // A gamepad's buttons come in as keys of their own, so panels and replays treat them like any key.
+    GamepadA,
+    GamepadB,
+    GamepadX,
+    GamepadY,
+    GamepadStart,
+    GamepadSelect,
+    GamepadUp,
+    GamepadDown,
+    GamepadLeft,
+    GamepadRight,
+    GamepadLeftShoulder,
+    GamepadRightShoulder,
 }

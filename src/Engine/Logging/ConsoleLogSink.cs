@@ -12,7 +12,7 @@ public sealed class ConsoleLogSink : ILogSink
             return;
         }
         var line = $"[{entry.Level}] {entry.Message}";
-        if (entry.Level == LogLevel.Info)
+        if (entry.Level <= LogLevel.Info)
         {
             Console.Out.WriteLine(line);
         }

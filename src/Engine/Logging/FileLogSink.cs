@@ -16,7 +16,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const long DEFAULT_MAX_BYTES = 1024 * 1024;
 
-    private static readonly UTF8Encoding mUtf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly UTF8Encoding sUtf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly Func<string>? mPrefix;
     private readonly object mLock = new();
@@ -82,7 +82,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             }
             try
             {
-                byte[] bytes = mUtf8.GetBytes(line);
+                byte[] bytes = sUtf8.GetBytes(line);
                 if (mStream is null)
                 {
                     Open();

@@ -14,7 +14,9 @@ public static class MeshBuilder
     public const float DefaultCreaseAngle = 50f;
 
     // Above zero while a far-away copy is being built (see Coarse).
+    #pragma warning disable IDE1006 // Per-thread state carries the t prefix.
     [ThreadStatic] private static int tCoarse;
+    #pragma warning restore IDE1006
 
     /// <summary>
     /// Runs a build with coarse detail: everything round about half as finely divided (never fewer than six

@@ -12,8 +12,10 @@ internal static class ObjectCloner
 
     // A copy made during a cut or a pickup should not rebuild its bookkeeping from nothing each time: the
     // reference map and the component pairs are kept between copies (per thread, and taken while in use).
+    #pragma warning disable IDE1006 // Per-thread state carries the t prefix.
     [ThreadStatic] private static Dictionary<object, object>? tMap;
     [ThreadStatic] private static List<(Component Src, Component Dst)>? tPairs;
+    #pragma warning restore IDE1006
 
     /// <summary>Copies <paramref name="source"/>'s tree; returns the copy of <paramref name="original"/> (a part of it).</summary>
     public static object Clone(World world, GameObject source, Transform? parent, object original)

@@ -9,13 +9,13 @@ namespace Lacquerline.Engine.Storage;
 /// </summary>
 internal static class PreferenceFileFormat
 {
-    private static readonly JsonWriterOptions mWriterOptions = new()
+    private static readonly JsonWriterOptions sWriterOptions = new()
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Indented = false,
     };
 
-    private static readonly JsonDocumentOptions mDocumentOptions = new()
+    private static readonly JsonDocumentOptions sDocumentOptions = new()
     {
         AllowTrailingCommas = false,
         CommentHandling = JsonCommentHandling.Disallow,
@@ -28,7 +28,7 @@ internal static class PreferenceFileFormat
         Array.Sort(keys, StringComparer.Ordinal);
 
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, mWriterOptions))
+        using (var w = new Utf8JsonWriter(buffer, sWriterOptions))
         {
             w.WriteStartObject();
             foreach (var key in keys)
@@ -68,7 +68,7 @@ internal static class PreferenceFileFormat
         }
         try
         {
-            using var doc = JsonDocument.Parse(bytes, mDocumentOptions);
+            using var doc = JsonDocument.Parse(bytes, sDocumentOptions);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {

@@ -13,7 +13,7 @@ public static class SpecialFile
     private const int STATX_MODE_OFFSET = 28;
     private const int S_IFMT = 0xF000;
 
-    private static bool mUnavailable;
+    private static bool sUnavailable;
 
     /// <summary>
     /// What the path is when it is neither absent, a plain file nor a folder ("a FIFO", "a character device", ...);
@@ -21,7 +21,7 @@ public static class SpecialFile
     /// </summary>
     public static string? Describe(string path)
     {
-        if (!OperatingSystem.IsLinux() || mUnavailable || string.IsNullOrEmpty(path))
+        if (!OperatingSystem.IsLinux() || sUnavailable || string.IsNullOrEmpty(path))
         {
             return null;
         }
@@ -34,7 +34,7 @@ public static class SpecialFile
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
-            mUnavailable = true;
+            sUnavailable = true;
             return null;
         }
         if (result != 0)

@@ -33,9 +33,13 @@ public sealed class UISystem
     {
         mWorld = world;
         Input = new InputSystem(this);
+        Navigation = new UINavigation(this);
     }
 
     public InputSystem Input { get; }
+
+    /// <summary>The key and gamepad focus over the buttons on screen.</summary>
+    public UINavigation Navigation { get; }
 
     /// <summary>How far (in screen pixels) a pressed pointer moves before it is a drag and no longer a click.</summary>
     public float DragThreshold

@@ -35,6 +35,7 @@ public class GameManager : CustomBehaviour
     public CustomEventManager CustomEventManager = null!;
     public UIManager UIManager = null!;
     public Confetti Confetti = null!;
+    public CustomizationManager CustomizationManager = null!;
 
     /// <summary>Service: lives in the loading scene and survives the change to the game scene.</summary>
     public FirebaseManager FirebaseManager = null!;
@@ -86,6 +87,7 @@ public class GameManager : CustomBehaviour
         Init(InputManager);
         Init(SoundManager);
         Init(PoolManager);
+        Init(CustomizationManager);
         Init(UpgradeManager);
         Init(PlayerManager);
         Init(LevelManager);

@@ -20,7 +20,9 @@ public class PoolManager : CustomBehaviour
     /// <summary>The idle pooled nails.</summary>
     public List<Players.Nail> NailList = new();
 
+    #pragma warning disable IDE1006 // Kept under the names the game has always used for them.
     private readonly List<Players.Nail> ActivatedNailList = new();
+    #pragma warning restore IDE1006
 
     public IReadOnlyList<Players.Nail> ActivatedNailsInUse => ActivatedNailList;
 

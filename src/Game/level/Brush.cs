@@ -15,7 +15,7 @@ namespace Lacquerline.Game.Level;
 /// A brush standing over the track. Every frame it looks straight down from its tip; a chain nail under it
 /// gets splats of its colour, and while it paints it dips, hums and may pay polish coins.
 /// </summary>
-public class Brush : CustomBehaviour
+public class Brush : ThemedElement<Brush>
 {
     /// <summary>How far the paint ray reaches.</summary>
     public const float RAY_LENGTH = 500f;
@@ -36,10 +36,7 @@ public class Brush : CustomBehaviour
     public bool isGlitterAvaliable;
     public float Offset;
     public float MovingTime = 1f;
-    public bool isSpecialEventItem;
     public List<Brush> SpecialEventBrushes = new();
-    private Brush? mCurrentSpecialEventBrush;
-    private SpecialEventCategory mCurrentSpecialEventCategory = SpecialEventCategory.None;
 
     /// <summary>Plays the brush's states; found on the brush's object when not set.</summary>
     public Animator? BrushAnimator;
@@ -50,10 +47,10 @@ public class Brush : CustomBehaviour
     [NonSerialized] private Action? mCollectCoin;
 
     /// <summary>Whether the brush has painted at least once this level.</summary>
-    public bool IsPainting => mPainting;
+    public bool HasPainted => mPainting;
 
     /// <summary>The themed copy standing in for this brush, if any.</summary>
-    public Brush? CurrentSpecialEventBrush => mCurrentSpecialEventBrush;
+    public Brush? CurrentSpecialEventBrush => CurrentSpecialEventCopy;
 
     public override void Initialize(GameManager gameManager)
     {
@@ -209,32 +206,15 @@ public class Brush : CustomBehaviour
         }
     }
 
-    public void SetBrushToCurrentEvent(SpecialEventCategory category)
+    public void SetBrushToCurrentEvent(SpecialEventCategory category) => SwapToCurrentEvent(category);
+
+    protected override IReadOnlyList<Brush?> SpecialEventTemplates => SpecialEventBrushes;
+
+    protected override ThemedElementList<Brush>? LevelList => GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.Brushes;
+
+    /// <summary>The copy drips onto what this brush's drops landed on, paints like it, and can glitter.</summary>
+    protected override void PrepareSpecialEventCopy(Brush copy)
     {
-        if (category == mCurrentSpecialEventCategory || isSpecialEventItem)
-        {
-            return;
-        }
-        mCurrentSpecialEventCategory = category;
-        var brushes = GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.Brushes;
-        if (mCurrentSpecialEventBrush != null)
-        {
-            brushes?.RemoveSpecialEventBrushFromList(mCurrentSpecialEventBrush);
-            World.DestroyImmediate(mCurrentSpecialEventBrush.GameObject);
-            mCurrentSpecialEventBrush = null;
-        }
-        if (category == SpecialEventCategory.None)
-        {
-            GameObject.SetActive(true);
-            return;
-        }
-        GameObject.SetActive(false);
-        var template = SpecialEventBrushes[(int)category];
-        var copy = World.Instantiate(template, Transform.Parent);
-        var own = Transform.Position;
-        copy.Transform.Position = new Vector3(own.X, copy.Transform.Position.Y, own.Z);
-        copy.Transform.Rotation = Transform.Rotation;
-        mCurrentSpecialEventBrush = copy;
         var ownDrops = GetComponentInChildren<ParticleSystem>(includeInactive: true);
         var copyDrops = copy.GetComponentInChildren<ParticleSystem>(includeInactive: true);
         if (ownDrops != null && copyDrops != null)
@@ -249,7 +229,6 @@ public class Brush : CustomBehaviour
         }
         SetDefaultBrushValuesToSpecialEvent(copy);
         copy.isGlitterAvaliable = true;
-        brushes?.AddNewSpecialEventBrushToList(copy);
     }
 
     public void SetDefaultBrushValuesToSpecialEvent(Brush brush)

@@ -1,37 +1,15 @@
-using Lacquerline.Game.Core;
-
 namespace Lacquerline.Game.Level;
 
 /// <summary>The level's brushes; themed copies are appended while the seasonal theme is on.</summary>
-public class Brushes : CustomBehaviour
+public class Brushes : ThemedElementList<Brush>
 {
     public List<Brush> CurrentLevelBrushes = new();
-    private int mInitialBrushCount;
 
-    public override void Initialize(GameManager gameManager)
-    {
-        base.Initialize(gameManager);
-        mInitialBrushCount = CurrentLevelBrushes.Count;
-        foreach (var brush in CurrentLevelBrushes)
-        {
-            brush.Initialize(gameManager);
-        }
-    }
+    protected override List<Brush> Elements => CurrentLevelBrushes;
 
-    /// <summary>Only the level's own brushes swap; the copies they made are their business.</summary>
-    public void SetBrushesToCurrentEvent(SpecialEventCategory category)
-    {
-        for (int i = 0; i < mInitialBrushCount && i < CurrentLevelBrushes.Count; i++)
-        {
-            CurrentLevelBrushes[i].SetBrushToCurrentEvent(category);
-        }
-    }
+    public void SetBrushesToCurrentEvent(Core.Enums.SpecialEventCategory category) => SetElementsToCurrentEvent(category);
 
-    public void AddNewSpecialEventBrushToList(Brush brush)
-    {
-        CurrentLevelBrushes.Add(brush);
-        brush.Initialize(GameManager);
-    }
+    public void AddNewSpecialEventBrushToList(Brush copy) => AddSpecialEventCopy(copy);
 
-    public void RemoveSpecialEventBrushFromList(Brush brush) => CurrentLevelBrushes.Remove(brush);
+    public void RemoveSpecialEventBrushFromList(Brush copy) => RemoveSpecialEventCopy(copy);
 }

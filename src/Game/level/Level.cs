@@ -1,3 +1,4 @@
+using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Game.Core;
 
@@ -48,7 +49,8 @@ public class Level : CustomBehaviour
                 brush.isGlitterAvaliable = true;
             }
         }
-        // Customization and the seasonal theme join here as those parts arrive.
+        GameManager.CustomizationManager?.CustomizeAllItem();
+        // The seasonal theme joins here.
     }
 
     public void Deactivate()
@@ -68,4 +70,18 @@ public class Level : CustomBehaviour
     public void StartProperties() => TempLevelPrefab?.StartAnimations();
 
     public bool IsBonusLevel() => TempLevelPrefab?.IsBonusLevel ?? false;
+
+    /// <summary>Lays a pattern over every nail of the level, each on its own material.</summary>
+    public void GlitterTextureUpdate(Texture texture)
+    {
+        if (TempLevelPrefab == null)
+        {
+            return;
+        }
+        foreach (var nail in TempLevelPrefab.GameObject.GetComponentsInChildren<Players.Nail>(includeInactive: true))
+        {
+            var renderer = Economy.FingerCustomization.RendererOf(nail);
+            renderer?.Material.SetTexture(Content.Models.Materials.PATTERN_TEX, texture);
+        }
+    }
 }

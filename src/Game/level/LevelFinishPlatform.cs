@@ -15,7 +15,9 @@ public class LevelFinishPlatform : CustomBehaviour
     public Transform? HighScoreTransform;
     public Material? PlatformDefaultMat;
     public Material? PlatformActivateMat;
+    #pragma warning disable IDE1006 // Kept under the names the game has always used for them.
     private Color OurPurple;
+    #pragma warning restore IDE1006
 
     /// <summary>Index of the lit plate, -1 before the chain reaches one.</summary>
     public int LitIndex { get; private set; } = -1;

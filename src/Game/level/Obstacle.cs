@@ -8,7 +8,7 @@ using Lacquerline.Game.Players;
 namespace Lacquerline.Game.Level;
 
 /// <summary>A hazard on the track: cuts the chain where it touches it; on the finger it fails the level.</summary>
-public class Obstacle : CustomBehaviour
+public class Obstacle : ThemedElement<Obstacle>
 {
     public ObstacleType ObstacleType;
     public TriggerControl? TriggerControl;
@@ -24,10 +24,7 @@ public class Obstacle : CustomBehaviour
     /// <summary>Seconds of one sliding leg.</summary>
     public float MovingSpeed = 1.5f;
 
-    public bool isSpecialEventItem;
     public List<Obstacle> SpecialEventObstacles = new();
-    private Obstacle? mCurrentSpecialEventObstacle;
-    private SpecialEventCategory mCurrentSpecialEventCategory = SpecialEventCategory.None;
 
     /// <summary>Seed for the sliding blades' start delay, so replays see the same level.</summary>
     public int MotionSeed;
@@ -35,7 +32,7 @@ public class Obstacle : CustomBehaviour
     public override void Initialize(GameManager gameManager)
     {
         base.Initialize(gameManager);
-        if (ObstacleType != ObstacleType.Head && TriggerControl != null)
+        if (ObstacleKinds.CutsThroughTrigger(ObstacleType) && TriggerControl != null)
         {
             TriggerControl.Initialize(gameManager);
             TriggerControl.Parent = this;
@@ -46,34 +43,27 @@ public class Obstacle : CustomBehaviour
     {
         GameManager.PlayerManager.CurrentPlayer?.DestroyCollectedNail(nail);
         var sound = GameManager.SoundManager;
-        switch (ObstacleType)
+        if (ObstacleKinds.BreakSound(ObstacleType) is { } cue)
         {
-            case ObstacleType.Cylindirical:
-                sound.PlayNailInteractionSound(NailInteractionSounds.CylindiricalBreakNail);
-                break;
-            case ObstacleType.Rolling:
-                sound.PlayNailInteractionSound(NailInteractionSounds.RollingBreakNail);
-                break;
-            case ObstacleType.MovingAndRolling:
-                sound.PlayNailInteractionSound(NailInteractionSounds.MovingAndRollingBreakNail);
-                break;
-            case ObstacleType.Head:
-                sound.PlayPlayerInteractionSound(PlayerInteractionSounds.EatNail, false);
-                break;
+            sound.PlayNailInteractionSound(cue);
+        }
+        else
+        {
+            sound.PlayPlayerInteractionSound(PlayerInteractionSounds.EatNail, false);
         }
     }
 
     public virtual void SetObstacleAnimation()
     {
-        switch (ObstacleType)
+        switch (ObstacleKinds.MotionOf(ObstacleType))
         {
-            case ObstacleType.Cylindirical when TriggerControl != null:
+            case ObstacleMotion.SpinTrigger when TriggerControl != null:
                 Spin(TriggerControl.Transform);
                 break;
-            case ObstacleType.Rolling when Blade != null:
+            case ObstacleMotion.SpinBlade when Blade != null:
                 Spin(Blade);
                 break;
-            case ObstacleType.MovingAndRolling when TriggerControl != null:
+            case ObstacleMotion.SlideAndSpin when TriggerControl != null:
                 StartSliding();
                 break;
         }
@@ -112,32 +102,9 @@ public class Obstacle : CustomBehaviour
         part.DOLocalMoveX(s, MovingSpeed).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(delay);
     }
 
-    public void SetObstacleToCurrentEvent(SpecialEventCategory category)
-    {
-        if (category == mCurrentSpecialEventCategory || isSpecialEventItem)
-        {
-            return;
-        }
-        mCurrentSpecialEventCategory = category;
-        var obstacles = GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.Obstacles;
-        if (mCurrentSpecialEventObstacle != null)
-        {
-            obstacles?.RemoveSpecialEventObstacleFromList(mCurrentSpecialEventObstacle);
-            World.DestroyImmediate(mCurrentSpecialEventObstacle.GameObject);
-            mCurrentSpecialEventObstacle = null;
-        }
-        if (category == SpecialEventCategory.None)
-        {
-            GameObject.SetActive(true);
-            return;
-        }
-        GameObject.SetActive(false);
-        var template = SpecialEventObstacles[(int)category];
-        var copy = World.Instantiate(template, Transform.Parent);
-        var own = Transform.Position;
-        copy.Transform.Position = new Vector3(own.X, copy.Transform.Position.Y, own.Z);
-        copy.Transform.Rotation = Transform.Rotation;
-        mCurrentSpecialEventObstacle = copy;
-        obstacles?.AddNewSpecialEventObstacleToList(copy);
-    }
+    public void SetObstacleToCurrentEvent(SpecialEventCategory category) => SwapToCurrentEvent(category);
+
+    protected override IReadOnlyList<Obstacle?> SpecialEventTemplates => SpecialEventObstacles;
+
+    protected override ThemedElementList<Obstacle>? LevelList => GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.Obstacles;
 }

@@ -17,7 +17,7 @@ namespace Lacquerline.Game.Level;
 /// down its stream; a chain nail under it gets a blob of glitter polish that rides on the nail, with a drip,
 /// a light haptic and, when polish pays, a coin.
 /// </summary>
-public class ParticlePipe : CustomBehaviour
+public class ParticlePipe : ThemedElement<ParticlePipe>
 {
     /// <summary>How far the stream's ray reaches.</summary>
     public const float RAY_LENGTH = 30f;
@@ -41,14 +41,11 @@ public class ParticlePipe : CustomBehaviour
     private float mLastRayTime;
     public float Xoffset = 0.75f;
     public int LayerMask = Layers.Mask(Layers.NAIL_SURFACE);
+    #pragma warning disable IDE1006 // Kept under the names the game has always used for them.
     private GradientColorKey[] colors = [];
-    public bool isSpecialEventItem;
-
+    #pragma warning restore IDE1006
     /// <summary>Themed templates by <see cref="SpecialEventCategory"/> value; entry 0 is never read.</summary>
     public List<ParticlePipe?> SpecialEventPipes = new();
-
-    private ParticlePipe? mCurrentSpecialEventPipe;
-    private SpecialEventCategory mCurrentSpecialEventCategory = SpecialEventCategory.None;
 
     /// <summary>Plays "PipeSplash" at every drop; found on the pipe's object when not set.</summary>
     public Animator? PipeAnimator;
@@ -68,7 +65,7 @@ public class ParticlePipe : CustomBehaviour
     [NonSerialized] private Vector3 mShrinkFrom = Vector3.One;
 
     /// <summary>The themed copy standing in for this pipe, if any.</summary>
-    public ParticlePipe? CurrentSpecialEventPipe => mCurrentSpecialEventPipe;
+    public ParticlePipe? CurrentSpecialEventPipe => CurrentSpecialEventCopy;
 
     /// <summary>The scatter drawn for the latest blob of any pipe in this world.</summary>
     public float XoffsetRandomValue => Shared.XoffsetRandomValue;
@@ -230,35 +227,11 @@ public class ParticlePipe : CustomBehaviour
         }
     }
 
-    public void SetPipeToCurrentEvent(SpecialEventCategory category)
-    {
-        if (category == mCurrentSpecialEventCategory || isSpecialEventItem)
-        {
-            return;
-        }
-        mCurrentSpecialEventCategory = category;
-        var pipes = GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.Pipes;
-        if (mCurrentSpecialEventPipe != null)
-        {
-            pipes?.RemoveSpecialEventPipesFromList(mCurrentSpecialEventPipe);
-            World.DestroyImmediate(mCurrentSpecialEventPipe.GameObject);
-            mCurrentSpecialEventPipe = null;
-        }
-        if (category == SpecialEventCategory.None)
-        {
-            GameObject.SetActive(true);
-            return;
-        }
-        GameObject.SetActive(false);
-        var template = SpecialEventPipes[(int)category]
-                       ?? throw new InvalidOperationException($"pipe '{Name}' has no themed pipe for {category}");
-        var copy = World.Instantiate(template, Transform.Parent);
-        var own = Transform.Position;
-        copy.Transform.Position = new Vector3(own.X, copy.Transform.Position.Y, own.Z);
-        copy.Transform.Rotation = Transform.Rotation;
-        mCurrentSpecialEventPipe = copy;
-        pipes?.AddNewSpecialEventPipeToList(copy);
-    }
+    public void SetPipeToCurrentEvent(SpecialEventCategory category) => SwapToCurrentEvent(category);
+
+    protected override IReadOnlyList<ParticlePipe?> SpecialEventTemplates => SpecialEventPipes;
+
+    protected override ThemedElementList<ParticlePipe>? LevelList => GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.Pipes;
 
     private SharedDraws Shared
     {

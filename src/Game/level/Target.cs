@@ -15,7 +15,7 @@ public class Target : CustomBehaviour
 {
     private float mMultiplier;
     private float mLastFireTime;
-    private float FireInterval = 2f;
+    private float mFireInterval = 2f;
     private bool mCountdownFinished;
     private bool mInitialized;
 
@@ -52,7 +52,7 @@ public class Target : CustomBehaviour
     public override void Initialize(GameManager gameManager)
     {
         base.Initialize(gameManager);
-        mLastFireTime = -FireInterval;
+        mLastFireTime = -mFireInterval;
         if (!mInitialized)
         {
             GameManager.OnCountdownFinished += OnCountdownFinished;
@@ -86,7 +86,7 @@ public class Target : CustomBehaviour
     /// <summary>True when the tap was accepted (and reported).</summary>
     public bool Clicked()
     {
-        if (!mCountdownFinished || Now - mLastFireTime < FireInterval)
+        if (!mCountdownFinished || Now - mLastFireTime < mFireInterval)
         {
             return false;
         }

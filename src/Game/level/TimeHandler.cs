@@ -6,7 +6,9 @@ namespace Lacquerline.Game.Level;
 /// <summary>A development aid: B freezes and resumes game time.</summary>
 public class TimeHandler : Component
 {
+    #pragma warning disable IDE1006 // Kept under the names the game has always used for them.
     private bool flag = true;
+    #pragma warning restore IDE1006
 
     protected override void Update()
     {

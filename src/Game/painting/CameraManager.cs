@@ -29,7 +29,9 @@ public class CameraManager : CustomBehaviour
     private Color mDefaultFogColor;
     private CameraOptions mGameCamereOption;
     private bool mIsBonusLevel;
+    #pragma warning disable IDE1006 // Kept under the names the game has always used for them.
     private bool CanFollowPlayer;
+    #pragma warning restore IDE1006
     public Color HalloweenFogColor = Color.FromBytes(58, 36, 78);
 
     public bool IsFollowing => CanFollowPlayer;

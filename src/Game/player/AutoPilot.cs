@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Lacquerline.Game.Core;
 using Lacquerline.Game.Level;
@@ -25,7 +26,13 @@ public class AutoPilot : CustomBehaviour
     /// <summary>Drag requests as (pixels, screen width) pairs; the HUD hands the same to the runner.</summary>
     public Action<float>? SteerThroughDrag;
 
+    /// <summary>Called on frames the finger is where the bot wants it (held keys are let go there).</summary>
+    public Action? SteerOnTarget;
+
     private const float LANE_STEP = 1.5f;
+
+    // Nearer its lane than this the bot does not drag at all.
+    private const float MIN_DRAG = 0.01f;
     private const float NAIL_HALF_WIDTH = 2.5f;
     private const float NAIL_HALF_LENGTH = 4.3f;
     private const float FINGER_HALF_WIDTH = 3f;
@@ -53,8 +60,7 @@ public class AutoPilot : CustomBehaviour
     private int mChainCount;
     private int mHorizon;
     private float mStartFingerX;
-    private float mSteerK;
-    private float mSwing;
+    private RunnerMotion mMotion;
     private readonly List<(float MinX, float MaxX, float MinZ, float MaxZ)> mDanger = new();
     private readonly List<Vector2> mLoose = new();
     private LevelPrefab? mDangerFor;
@@ -78,22 +84,93 @@ public class AutoPilot : CustomBehaviour
             mFramesToDecision = DecisionInterval;
             mTargetX = ChooseLane(player);
         }
-        float x = player.Transform.Position.X;
-        float wanted = mTargetX - x;
-        float maxUnits = MaxDragPerFrame * 50f;
-        float request = Math.Clamp(wanted, -maxUnits, maxUnits);
-        if (MathF.Abs(request) < 0.01f)
+        SteerTowards(player, mTargetX);
+    }
+
+    /// <summary>One frame's drag towards <paramref name="x"/>: as far as a brisk swipe goes, none when nearly there.</summary>
+    public void SteerTowards(Player player, float x)
+    {
+        float maxUnits = MaxDragPerFrame * RunnerMotion.DRAG_UNITS_PER_SCREEN;
+        float request = Math.Clamp(x - player.Transform.Position.X, -maxUnits, maxUnits);
+        if (MathF.Abs(request) < MIN_DRAG)
         {
+            SteerOnTarget?.Invoke();
             return;
         }
-        // A drag of the whole screen width asks for 50 units; the HUD converts pixels the same way.
         if (SteerThroughDrag != null)
         {
-            SteerThroughDrag(request / 50f);
+            SteerThroughDrag(RunnerMotion.UnitsToDrag(request));
         }
         else
         {
             player.UpdateHorizontalInput(request);
+        }
+    }
+
+    /// <summary>
+    /// Where the bot expects the finger and the chain to be if it steers to <paramref name="hold"/> until frame
+    /// <paramref name="switchAt"/> and to <paramref name="goal"/> after: row f holds the finger's x and then each
+    /// nail's x, back to front, after f + 1 frames. This is the planner's own arithmetic, one lane wide.
+    /// </summary>
+    public float[][] PredictChain(Player player, float hold, int switchAt, float goal, int frames)
+    {
+        ReadChain(player);
+        int n = mChainCount;
+        const int chainAt = 1;
+        var state = new Vector<float>[chainAt + n];
+        state[0] = new Vector<float>(mStartFingerX);
+        for (int i = 0; i < n; i++)
+        {
+            state[chainAt + i] = new Vector<float>(mStartXs[i]);
+        }
+        var goals = new[] { new Vector<float>(goal) };
+        var rows = new float[frames][];
+        for (int f = 0; f < frames; f++)
+        {
+            MoveChains(state, 0, chainAt, 1, n, f < switchAt, new Vector<float>(hold), goals);
+            rows[f] = new float[n + 1];
+            for (int i = 0; i <= n; i++)
+            {
+                rows[f][i] = state[i][0];
+            }
+        }
+        return rows;
+    }
+
+    /// <summary>
+    /// One frame of every lane group: the finger steers by the drag the bot would make (to the held lane, or to the
+    /// group's goals), the first nail rides on it and each further nail follows the nail behind it. The plan leaves
+    /// out the bot's habit of not dragging the last <see cref="MIN_DRAG"/> units, so it may see the finger up to that
+    /// much nearer its lane than it will be.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void MoveChains(Span<Vector<float>> state, int fingerAt, int chainAt, int groups, int n, bool holding,
+        Vector<float> hold, ReadOnlySpan<Vector<float>> goals)
+    {
+        var maxStep = new Vector<float>(MaxDragPerFrame * RunnerMotion.DRAG_UNITS_PER_SCREEN);
+        var minStep = -maxStep;
+        var lanes = mMotion.Lanes;
+        var swing = lanes.Swing;
+        for (int g = 0; g < groups; g++)
+        {
+            // The runner has already moved this frame when a drag arrives: steer at the present z, then advance.
+            var goal = holding ? hold : goals[g];
+            var x = state[fingerAt + g];
+            var request = Vector.Max(Vector.Min(goal - x, maxStep), minStep);
+            x = RunnerMotion.Steer(x, request, lanes);
+            state[fingerAt + g] = x;
+            if (n > 0)
+            {
+                state[chainAt + g] = x;
+            }
+        }
+        int last = chainAt + (n - 1) * groups;
+        for (int at = chainAt; at < last; at += groups)
+        {
+            for (int g = 0; g < groups; g++)
+            {
+                state[at + g + groups] = RunnerMotion.Follow(state[at + g + groups], state[at + g], swing);
+            }
         }
     }
 
@@ -156,23 +233,12 @@ public class AutoPilot : CustomBehaviour
     /// </summary>
     private void PlanTrack(Player player)
     {
+        ReadChain(player);
         var chain = player.CollectedNailList;
-        int n = chain.Count;
-        mChainCount = n;
-        EnsureLength(ref mStartXs, n);
+        int n = mChainCount;
         EnsureLength(ref mPlanZs, n);
-        for (int i = 0; i < n; i++)
-        {
-            mStartXs[i] = chain[i].Transform.Position.X;
-        }
         float fingerZ = player.Transform.Position.Z;
-        mStartFingerX = player.Transform.Position.X;
-        float firstOffset = n > 0 ? chain[0].Transform.Position.Z - fingerZ : 27.4f;
-        var remote = GameManager.RemoteConfigManager;
-        float speed = remote.GetPlayerSpeed();
-        float dt = GameHost.FIXED_STEP;
-        mSteerK = Math.Clamp(remote.GetSwipeSpeed() * dt, 0f, 1f);
-        mSwing = 0.5f - remote.GetNailSwingSensitivity() / 10f;
+        float firstOffset = n > 0 ? chain[0].Transform.Position.Z - fingerZ : 0f;
         mHorizon = Math.Clamp(60 + n * 2, 75, 200);
         EnsureLength(ref mFingerStart, mHorizon + 1);
         EnsureLength(ref mNailStart, mHorizon + 1);
@@ -183,7 +249,7 @@ public class AutoPilot : CustomBehaviour
         {
             if (f > 0)
             {
-                fingerZ += speed * dt;
+                fingerZ += mMotion.ForwardStep;
             }
             mFingerStart[f] = fingerCount;
             mNailStart[f] = nailCount;
@@ -206,7 +272,7 @@ public class AutoPilot : CustomBehaviour
             zs[0] = fingerZ + firstOffset;
             for (int i = 0; i < n - 1; i++)
             {
-                zs[i + 1] = zs[i] + Core.Constants.NAIL_LENGTH;
+                zs[i + 1] = RunnerMotion.AheadOf(zs[i]);
             }
             // The chain's z rises along it: for each danger, the nails it can reach are one run of the chain.
             for (int d = 0; d < mDanger.Count; d++)
@@ -251,6 +317,21 @@ public class AutoPilot : CustomBehaviour
         mLooseStart[mHorizon] = looseCount;
     }
 
+    /// <summary>Where the finger and each nail start, and the rules they move by, from the runner itself.</summary>
+    private void ReadChain(Player player)
+    {
+        var chain = player.CollectedNailList;
+        int n = chain.Count;
+        mChainCount = n;
+        EnsureLength(ref mStartXs, n);
+        for (int i = 0; i < n; i++)
+        {
+            mStartXs[i] = chain[i].Transform.Position.X;
+        }
+        mStartFingerX = player.Transform.Position.X;
+        mMotion = player.Motion(GameHost.FIXED_STEP);
+    }
+
     /// <summary>
     /// Simulates the finger steering to each lane (after holding <paramref name="first"/> until
     /// <paramref name="switchAt"/>) and the chain following it, all lanes side by side in vector registers;
@@ -285,10 +366,6 @@ public class AutoPilot : CustomBehaviour
             }
         }
         var firstV = new Vector<float>(first);
-        var maxStep = new Vector<float>(MaxDragPerFrame * 50f);
-        var minStep = -maxStep;
-        var k = new Vector<float>(mSteerK);
-        var t = new Vector<float>(mSwing);
         var fingerHalf = new Vector<float>(FINGER_HALF_WIDTH);
         var nailHalf = new Vector<float>(NAIL_HALF_WIDTH);
         var reach = new Vector<float>(5f);
@@ -296,28 +373,8 @@ public class AutoPilot : CustomBehaviour
         for (int f = 0; f < mHorizon && live > 0; f++)
         {
             var frame = new Vector<int>(f);
-            for (int g = 0; g < groups; g++)
-            {
-                // The runner has already moved this frame when a drag arrives: steer at the present z, then advance.
-                var goal = f < switchAt ? firstV : goals[g];
-                var x = state[fingerAt + g];
-                var request = Vector.Max(Vector.Min(goal - x, maxStep), minStep);
-                x += request * k;
-                state[fingerAt + g] = x;
-                if (n > 0)
-                {
-                    state[chainAt + g] = x;
-                }
-            }
+            MoveChains(state, fingerAt, chainAt, groups, n, f < switchAt, firstV, goals);
             int last = chainAt + (n - 1) * groups;
-            for (int at = chainAt; at < last; at += groups)
-            {
-                for (int g = 0; g < groups; g++)
-                {
-                    var back = state[at + g + groups];
-                    state[at + g + groups] = back + (state[at + g] - back) * t;
-                }
-            }
             live = 0;
             for (int g = 0; g < groups; g++)
             {
@@ -436,7 +493,7 @@ public class AutoPilot : CustomBehaviour
             minZ = MathF.Min(minZ, bounds.Min.Z);
             maxZ = MathF.Max(maxZ, bounds.Max.Z);
         }
-        if (o.ObstacleType == ObstacleType.MovingAndRolling && o.Start != null)
+        if (ObstacleKinds.Slides(o.ObstacleType) && o.Start != null)
         {
             float s = MathF.Abs(o.Start.LocalPosition.X);
             float cx = o.Transform.Position.X;

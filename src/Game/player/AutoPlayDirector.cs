@@ -17,6 +17,9 @@ public class AutoPlayDirector : CustomBehaviour
     public float AfterFinishDelay = 2.5f;
     public float AfterFailDelay = 1.5f;
 
+    /// <summary>What it steers and answers the screens with.</summary>
+    public BotInput Controls = BotInput.Drag;
+
     /// <summary>Stop after this many levels (0 plays on for ever).</summary>
     public int LevelsToPlay;
 
@@ -30,6 +33,11 @@ public class AutoPlayDirector : CustomBehaviour
 
     private int mMenusSeen;
 
+    /// <summary>Every this many completed levels the bot looks into the shop from the finish screen, buys at random if it can, and comes back (0: never).</summary>
+    public int ShopVisitEvery = 3;
+
+    public int ShopVisits { get; private set; }
+
     public int LevelsPlayed { get; private set; }
     public int LevelsCompleted { get; private set; }
     public int LevelsFailed { get; private set; }
@@ -40,6 +48,7 @@ public class AutoPlayDirector : CustomBehaviour
     public event Action<bool>? LevelEnded;
 
     private DragSteering? mSteering;
+    private KeySteering? mKeys;
     private bool mRevivedThisLevel;
 
     private bool HasScreens => GameManager.UIManager != null;
@@ -49,10 +58,20 @@ public class AutoPlayDirector : CustomBehaviour
         base.Initialize(gameManager);
         Pilot = GetComponent<AutoPilot>() ?? AddComponent<AutoPilot>();
         Pilot.Initialize(gameManager);
-        if (HasScreens)
+        if (HasScreens && Controls == BotInput.Drag)
         {
             mSteering = new DragSteering(World.UI);
             Pilot.SteerThroughDrag = mSteering.Steer;
+        }
+        else if (HasScreens)
+        {
+            mKeys = new KeySteering(World.UI.Input, gamepad: Controls == BotInput.Gamepad);
+            Pilot.SteerThroughDrag = mKeys.Steer;
+            Pilot.SteerOnTarget = mKeys.Release;
+            if (Controls == BotInput.Gamepad)
+            {
+                World.UI.Input.Queue(InputEvent.Gamepad(true));
+            }
         }
         GameManager.OnLevelCompleted += OnCompleted;
         GameManager.OnLevelFailed += OnFailed;
@@ -79,7 +98,7 @@ public class AutoPlayDirector : CustomBehaviour
         mRevivedThisLevel = false;
         if (HasScreens)
         {
-            yield return Wait.For(StartRoutine(Press(Key.Space)));
+            yield return Wait.For(StartRoutine(Press(Confirm)));
         }
         else
         {
@@ -99,6 +118,10 @@ public class AutoPlayDirector : CustomBehaviour
             }
         }
     }
+
+    private Key Confirm => Controls == BotInput.Gamepad ? Key.GamepadA : Key.Space;
+
+    private Key Back => Controls == BotInput.Gamepad ? Key.GamepadB : Key.Escape;
 
     private IEnumerator<Wait?> Press(Key key)
     {
@@ -144,29 +167,56 @@ public class AutoPlayDirector : CustomBehaviour
         LevelsCompleted++;
         LevelsPlayed++;
         mSteering?.Release();
+        mKeys?.Release();
         LevelEnded?.Invoke(true);
-        StartRoutine(AnswerFinish(AfterFinishDelay, Key.Space));
+        bool visit = HasScreens && ShopVisitEvery > 0 && LevelsCompleted % ShopVisitEvery == 0;
+        StartRoutine(visit ? VisitShopThenClaim() : AnswerFinish(AfterFinishDelay, Confirm));
+    }
+
+    // Through the finish screen's shop button, as a player would; Space buys when the page allows it, Esc comes back.
+    private IEnumerator<Wait?> VisitShopThenClaim()
+    {
+        yield return Wait.Seconds(AfterFinishDelay);
+        var ui = GameManager.UIManager;
+        if (ui.GetPanel(Panels.Finish) is UI.LevelFinishedPanel { IsShown: true, ShopButton: { Interactable: true } button })
+        {
+            World.UI.ClickCentreOf(button);
+            yield return Wait.Seconds(1f);
+            if (ui.GetPanel(Panels.Shop).IsShown)
+            {
+                ShopVisits++;
+                yield return Wait.For(StartRoutine(Press(Confirm)));
+                yield return Wait.Seconds(1.5f);
+                yield return Wait.For(StartRoutine(Press(Back)));
+                yield return Wait.Seconds(1f);
+            }
+        }
+        yield return Wait.For(StartRoutine(AnswerFinish(0f, Confirm)));
     }
 
     private void OnFailed()
     {
         mSteering?.Release();
+        mKeys?.Release();
         if (HasScreens && !mRevivedThisLevel)
         {
             // The first failure takes the revive, the way a keen player would.
             mRevivedThisLevel = true;
-            StartRoutine(AnswerFinish(AfterFailDelay, Key.Space));
+            StartRoutine(AnswerFinish(AfterFailDelay, Confirm));
             return;
         }
         LevelsFailed++;
         LevelsPlayed++;
         LevelEnded?.Invoke(false);
-        StartRoutine(AnswerFinish(AfterFailDelay, Key.Escape));
+        StartRoutine(AnswerFinish(AfterFailDelay, Back));
     }
 
     private IEnumerator<Wait?> AnswerFinish(float delay, Key key)
     {
-        yield return Wait.Seconds(delay);
+        if (delay > 0f)
+        {
+            yield return Wait.Seconds(delay);
+        }
         if (HasScreens)
         {
             yield return Wait.For(StartRoutine(Press(key)));

@@ -13,8 +13,10 @@ public class Nail : CustomBehaviour
     public Paintable? Paintable;
     public bool IsFirstNail;
     public bool IsPicked;
+    #pragma warning disable IDE1006 // Kept under the names the game has always used for them.
     private Transform? Previous;
     private BrokenNail? tempBrokenNail;
+    #pragma warning restore IDE1006
 
     public Transform? PreviousTransform
     {

@@ -28,10 +28,14 @@ public class Player : CustomBehaviour
     public Nail? NailPrefab;
     public Nail? FirstNailPrefab;
     public BrokenNail? BrokenNailPrefab;
+    #pragma warning disable IDE1006 // Kept under the names the game has always used for them.
     private Vector3 FirstNailInitialLocalPos = new(0f, 4.43f, 27.4f);
+    #pragma warning restore IDE1006
     public float TimeStep = 0.1f;
     public int Score = 1;
+    #pragma warning disable IDE1006 // Kept under the names the game has always used for them.
     private float LerpTime;
+    #pragma warning restore IDE1006
     private float mHorizontalLimit = Core.Constants.PLAYER_DEFAULT_LEVEL_X_LIMIT;
     private GameObject? mInstantiatedCutFinger;
     public bool IsFinishedLevel;
@@ -39,13 +43,17 @@ public class Player : CustomBehaviour
     private float mPlayerSpeed = 70f;
     private float mSwipeSpeed = 50f;
 
-    public bool IsDestroyed => mGameFinished;
+    /// <summary>Whether an obstacle took the finger (the runner is hidden then, not destroyed).</summary>
+    public bool IsFingerCut => mGameFinished;
 
     public bool SwipeEnabled => mSwipeEnabled;
 
     public float HorizontalLimit => mHorizontalLimit;
 
     public GameObject? InstantiatedCutFinger => mInstantiatedCutFinger;
+
+    /// <summary>The rules this runner and its chain move by over a frame of <paramref name="dt"/> seconds.</summary>
+    public RunnerMotion Motion(float dt) => new(mPlayerSpeed, mSwipeSpeed, LerpTime, mHorizontalLimit, dt);
 
     public override void Initialize(GameManager gameManager)
     {
@@ -106,6 +114,10 @@ public class Player : CustomBehaviour
         for (int i = 0; i < count - 1; i++)
         {
             UpgradeNails.Add(AppendFreshNail(NailPrefab, container));
+        }
+        if (StartingNailCount > 1)
+        {
+            GameManager.CustomizationManager?.CustomizeAllItemAt(CustomizationType.Brush);
         }
     }
 
@@ -227,10 +239,12 @@ public class Player : CustomBehaviour
             mInstantiatedCutFinger.Transform.Position = Transform.Position;
             mInstantiatedCutFinger.Transform.Rotation = Quaternion.Identity;
             var offset = mInstantiatedCutFinger.GetComponent<CutFinger>()?.RingOffset;
-            if (Ring != null && offset != null)
+            if (Ring != null && Ring.IsAlive && offset != null)
             {
+                // Where it sat on the finger, measured from the cut finger's ring seat.
                 var ring = World.Instantiate(Ring, offset);
-                ring.Transform.LocalPosition = Vector3.Zero;
+                ring.Transform.LocalPosition = Ring.Transform.LocalPosition - offset.LocalPosition;
+                ring.Transform.LocalRotation = Quaternion.Identity;
             }
         }
         GameObject.SetActive(false);
@@ -282,6 +296,7 @@ public class Player : CustomBehaviour
         if (NailPrefab != null && container != null)
         {
             AppendFreshNail(NailPrefab, container);
+            GameManager.CustomizationManager?.CustomizeAllItemAt(CustomizationType.Brush);
         }
     }
 
@@ -355,9 +370,23 @@ public class Player : CustomBehaviour
             return;
         }
         var p = Transform.Position;
-        float target = Math.Clamp(p.X + x, -mHorizontalLimit, mHorizontalLimit);
-        float k = Math.Clamp(mSwipeSpeed * World.Time.DeltaTime, 0f, 1f);
-        Transform.Position = new Vector3(p.X + (target - p.X) * k, p.Y, p.Z);
+        Transform.Position = new Vector3(Motion(World.Time.DeltaTime).Steer(p.X, x), p.Y, p.Z);
+    }
+
+    /// <summary>
+    /// Steers at a steady sideways speed, as a held key or a tilted stick does: the request is sized so that
+    /// <see cref="UpdateHorizontalInput"/>'s easing moves the finger exactly <paramref name="unitsPerSecond"/> times
+    /// this frame's time, whatever the frame rate, within the same limits as a drag.
+    /// </summary>
+    public void SteerAtSpeed(float unitsPerSecond)
+    {
+        float dt = World.Time.DeltaTime;
+        float k = Math.Clamp(mSwipeSpeed * dt, 0f, 1f);
+        if (k <= 0f || !float.IsFinite(unitsPerSecond))
+        {
+            return;
+        }
+        UpdateHorizontalInput(unitsPerSecond * dt / k);
     }
 
     public void DeactivateCollectedNails() => CollectedNailList.Clear();
@@ -368,26 +397,23 @@ public class Player : CustomBehaviour
         {
             return;
         }
-        var dt = World.Time.DeltaTime;
-        Transform.Position += Transform.Forward * (mPlayerSpeed * dt);
-        FollowChain();
+        var motion = Motion(World.Time.DeltaTime);
+        Transform.Position += Transform.Forward * motion.ForwardStep;
+        FollowChain(motion);
     }
 
     /// <summary>Each nail sits one nail length ahead of the one behind it and eases sideways towards it.</summary>
-    public void FollowChain()
+    public void FollowChain() => FollowChain(Motion(World.Time.DeltaTime));
+
+    private void FollowChain(in RunnerMotion motion)
     {
         int count = CollectedNailList.Count;
-        if (count < 2)
-        {
-            return;
-        }
-        float t = 0.5f - LerpTime / 10f;
         for (int i = 0; i < count - 1; i++)
         {
             var p = CollectedNailList[i].Transform.Position;
             var next = CollectedNailList[i + 1].Transform;
             var q = next.Position;
-            next.Position = new Vector3(q.X + (p.X - q.X) * t, p.Y, p.Z + Core.Constants.NAIL_LENGTH);
+            next.Position = new Vector3(motion.Follow(q.X, p.X), p.Y, RunnerMotion.AheadOf(p.Z));
         }
     }
 

@@ -36,7 +36,7 @@ public class PlayerManager : CustomBehaviour
     /// pipes, anything that shows a coin sign) are refused then: a runner that stopped under a brush would
     /// otherwise be paid for as long as the failure screen stays up. Only the reward screens pay after a level.
     /// </summary>
-    public bool IsLevelOver => CurrentPlayer is { } runner && (runner.IsDestroyed || runner.IsFinishedLevel);
+    public bool IsLevelOver => CurrentPlayer is { } runner && (runner.IsFingerCut || runner.IsFinishedLevel);
 
     /// <summary>A payout earned on the road; refused (false) once the level has failed or finished.</summary>
     public bool UpdateInLevelCoinCountData(int collectedCoin)

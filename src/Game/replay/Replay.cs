@@ -17,6 +17,9 @@ public sealed class Replay
 
     public bool Autoplay { get; init; }
 
+    /// <summary>What the bot played with; recordings from before it had a choice played with drags.</summary>
+    public Players.BotInput BotInput { get; init; }
+
     public int? StartLevel { get; init; }
 
     public int? StartingNails { get; init; }
@@ -53,6 +56,7 @@ public sealed class Replay
         Preferences = PreferenceCopy.Of(Preferences),
         RemoteConfigJson = RemoteConfigJson,
         Autoplay = Autoplay,
+        BotInput = BotInput,
         StartLevel = StartLevel,
         StartingNails = StartingNails,
         Screen = Screen,

@@ -9,7 +9,8 @@ namespace Lacquerline.Game.Replays;
 /// <summary>
 /// Replays as one small JSON object. Frame times are run-length pairs (a fixed-step run is one pair), floats are
 /// written in their shortest round-trip form so a replay is bit-identical, and each input is one object:
-/// <c>{"f":frame,"k":kind, ...}</c> with x/y/p for pointers, key for keys, c for characters, w/h for resizes.
+/// <c>{"f":frame,"k":kind, ...}</c> with x/y/p for pointers, key for keys, c for characters, w/h for resizes, a/v for a
+/// gamepad stick's axis and value.
 /// </summary>
 public static class ReplayFile
 {
@@ -40,6 +41,10 @@ public static class ReplayFile
         w.WriteNumber("version", Replay.VERSION);
         w.WriteNumber("seed", replay.Seed);
         w.WriteBoolean("autoplay", replay.Autoplay);
+        if (replay.BotInput != Players.BotInput.Drag)
+        {
+            w.WriteString("botInput", replay.BotInput.ToString());
+        }
         if (replay.StartLevel is int level)
         {
             w.WriteNumber("level", level);
@@ -162,6 +167,7 @@ public static class ReplayFile
         {
             Seed = Limited(Required(root, "seed").GetInt32(), StartLimits.Seed, "seed"),
             Autoplay = Optional(root, "autoplay")?.GetBoolean() ?? false,
+            BotInput = ReadBotInput(root),
             StartLevel = Optional(root, "level") is { } level ? Limited(level.GetInt32(), StartLimits.Level, "level") : null,
             StartingNails = Optional(root, "startNails") is { } nails
                 ? Limited(nails.GetInt32(), StartLimits.StartNails, "startNails")
@@ -311,6 +317,10 @@ public static class ReplayFile
                 w.WriteNumber("w", e.Width);
                 w.WriteNumber("h", e.Height);
                 break;
+            case InputEventKind.GamepadAxis:
+                w.WriteString("a", e.Axis.ToString());
+                w.WriteNumber("v", e.Value);
+                break;
         }
         w.WriteEndObject();
     }
@@ -363,11 +373,36 @@ public static class ReplayFile
                 ev = new InputEvent(kind, Width: Limited(Required(e, "w").GetInt32(), StartLimits.Width, $"event {index} w"),
                     Height: Limited(Required(e, "h").GetInt32(), StartLimits.Height, $"event {index} h"));
                 break;
+            case InputEventKind.GamepadAxis:
+                string axisText = Required(e, "a").GetString() ?? "";
+                float value = Required(e, "v").GetSingle();
+                if (!Enum.TryParse<GamepadAxis>(axisText, ignoreCase: false, out var axis) || !Enum.IsDefined(axis) ||
+                    int.TryParse(axisText, out _) || !(value >= -1f && value <= 1f))
+                {
+                    throw new ReplayFormatException($"has event {index} with a bad gamepad axis '{axisText}' or value");
+                }
+                ev = InputEvent.Stick(axis, value);
+                break;
             default:
                 ev = new InputEvent(kind);
                 break;
         }
         return new ReplayEvent(frame, ev);
+    }
+
+    private static Players.BotInput ReadBotInput(JsonElement root)
+    {
+        string? text = Optional(root, "botInput")?.GetString();
+        if (text == null)
+        {
+            return Players.BotInput.Drag;
+        }
+        if (!Enum.TryParse<Players.BotInput>(text, ignoreCase: false, out var input) || !Enum.IsDefined(input) ||
+            int.TryParse(text, out _))
+        {
+            throw new ReplayFormatException($"has \"botInput\" '{text}'; it must be Drag, Keys or Gamepad");
+        }
+        return input;
     }
 
     private static JsonElement Required(JsonElement obj, string name)

@@ -30,6 +30,7 @@ public sealed class ReplayRecorder
         {
             Seed = host.Seed,
             Autoplay = options.Autoplay,
+            BotInput = options.BotInput,
             StartLevel = options.StartLevel,
             StartingNails = options.StartingNails,
             Screen = options.Screen,

@@ -5,12 +5,15 @@ using Lacquerline.Engine.Storage;
 namespace Lacquerline.Game.Replays;
 
 /// <summary>
-/// A recorded run made up for checking replays: random drags and key presses at the input boundary, with the
+/// A recorded run made up for checking replays: random drags, key presses, steering keys and a gamepad's stick at
+/// the input boundary, with the
 /// autoplay bot playing through the screens too unless it is left out. The seed picks both the game's choices and
 /// the inputs.
 /// </summary>
 public static class SampleRun
 {
+    private static readonly Key[] sSteerKeys = [Key.Left, Key.Right, Key.A, Key.D, Key.GamepadLeft, Key.GamepadRight];
+
     public static Replay Record(int seed, int frames, MemoryPreferenceStore? store = null, bool fixedStep = true, bool bot = true)
     {
         var options = new GameHostOptions
@@ -27,6 +30,10 @@ public static class SampleRun
         var rng = new Random(seed * 31 + 7);
         bool down = false;
         var at = Vector2.Zero;
+        var held = Key.None;
+        int releaseAt = 0;
+        bool tilted = false;
+        int centreAt = 0;
         for (int f = 0; f < frames; f++)
         {
             int roll = rng.Next(100);
@@ -61,8 +68,32 @@ public static class SampleRun
                 recorder.Queue(InputEvent.KeyDownEvent(Key.Space));
                 recorder.Queue(InputEvent.KeyUpEvent(Key.Space));
             }
+            else if (!down && held == Key.None && roll >= 90 && roll < 92)
+            {
+                // A steering key or the pad's d-pad, held for a moment.
+                held = sSteerKeys[rng.Next(sSteerKeys.Length)];
+                recorder.Queue(InputEvent.KeyDownEvent(held));
+                releaseAt = f + rng.Next(5, 30);
+            }
+            else if (!down && !tilted && roll == 92)
+            {
+                tilted = true;
+                recorder.Queue(InputEvent.Gamepad(true));
+                recorder.Queue(InputEvent.Stick(GamepadAxis.LeftX, rng.Next(-100, 101) / 100f));
+                centreAt = f + rng.Next(5, 30);
+            }
+            if (held != Key.None && f >= releaseAt)
+            {
+                recorder.Queue(InputEvent.KeyUpEvent(held));
+                held = Key.None;
+            }
+            if (tilted && f >= centreAt)
+            {
+                recorder.Queue(InputEvent.Stick(GamepadAxis.LeftX, 0f));
+                tilted = false;
+            }
             // A window's frame times wobble; a headless run's do not.
-            float dt = fixedStep ? GameHost.FIXED_STEP : 1f / 60f + (rng.NextSingle() - 0.5f) * 0.004f;
+            float dt = fixedStep ? GameHost.FIXED_STEP : GameHost.FIXED_STEP + (rng.NextSingle() - 0.5f) * 0.004f;
             recorder.Step(dt);
         }
         return recorder.Finish();

@@ -114,7 +114,6 @@ public class AdsManager : CustomBehaviour, IRewardedVideo
         if (stored == null || !stored.IsAlive)
         {
             Register(World, this);
-            World.Log.Info("ADS MANAGER.IsChinaBuild " + (IsChinaBuild ? "True" : "False"));
             var sdk = ZQAdvertisementManager.GetInstance(World);
             if (sdk != null)
             {

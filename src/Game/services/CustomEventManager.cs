@@ -181,115 +181,71 @@ public class CustomEventManager : CustomBehaviour
 
     // ---- shop dispatchers: an unknown tab sends nothing ----
 
+    /// <summary>
+    /// A tab's events, or none for the count marker or a value that names no tab. A new tab does not build until
+    /// it has its arm here.
+    /// </summary>
+    private static ShopCategory? CategoryOf(ShopType shopType) => !Enum.IsDefined(shopType) ? null : shopType switch
+    {
+        ShopType.Pattern => sPattern,
+        ShopType.Finger => sFinger,
+        ShopType.Ring => sRing,
+        ShopType.Max => null,
+    };
+
     public void SendShopGetRandomClaimed(ShopType shopType, int itemID, int price)
     {
-        switch (shopType)
+        if (CategoryOf(shopType) is { } c)
         {
-            case ShopType.Pattern:
-                SendShopPatternGetRandomButtonClaimed(itemID, price);
-                break;
-            case ShopType.Finger:
-                SendShopFingerGetRandomButtonClaimed(itemID, price);
-                break;
-            case ShopType.Ring:
-                SendShopRingGetRandomButtonClaimed(itemID, price);
-                break;
+            SendGetRandomClaimed(c, itemID, price);
         }
     }
 
     public void SendShopGetCoinRwdTapped(ShopType shopType)
     {
-        switch (shopType)
+        if (CategoryOf(shopType) is { } c)
         {
-            case ShopType.Pattern:
-                SendShopPatternGetCoinRwdTapped();
-                break;
-            case ShopType.Finger:
-                SendShopFingerGetCoinRwdTapped();
-                break;
-            case ShopType.Ring:
-                SendShopRingGetCoinRwdTapped();
-                break;
+            SendEvent(c.GetCoinRwdTapped);
         }
     }
 
     public void SendShopGetCoinRwdClaimed(ShopType shopType)
     {
-        switch (shopType)
+        if (CategoryOf(shopType) is { } c)
         {
-            case ShopType.Pattern:
-                SendShopPatternGetCoinRwdClaimed();
-                break;
-            case ShopType.Finger:
-                SendShopFingerGetCoinRwdClaimed();
-                break;
-            case ShopType.Ring:
-                SendShopRingGetCoinRwdClaimed();
-                break;
+            SendGetCoinRwdClaimed(c);
         }
     }
 
     public void SendShopItemEquipped(ShopType shopType, int subCategoryID, int itemID)
     {
-        switch (shopType)
+        if (CategoryOf(shopType) is { } c)
         {
-            case ShopType.Pattern:
-                SendShopPatternEquipped(subCategoryID, itemID);
-                break;
-            case ShopType.Finger:
-                SendShopFingerEquipped(subCategoryID, itemID);
-                break;
-            case ShopType.Ring:
-                SendShopRingEquipped(subCategoryID, itemID);
-                break;
+            SendEquipped(c, subCategoryID, itemID);
         }
     }
 
     public void SendShopGorgeousItemRwdTapped(ShopType shopType, int subCategoryID, int itemID, int rwdCount)
     {
-        switch (shopType)
+        if (CategoryOf(shopType) is { } c)
         {
-            case ShopType.Pattern:
-                SendShopPatternGorgeousItemRwdTapped(subCategoryID, itemID, rwdCount);
-                break;
-            case ShopType.Finger:
-                SendShopFingerGorgeousItemRwdTapped(subCategoryID, itemID, rwdCount);
-                break;
-            case ShopType.Ring:
-                SendShopRingGorgeousItemRwdTapped(subCategoryID, itemID, rwdCount);
-                break;
+            SendGorgeous(c.GorgeousItemRwdTapped, c, subCategoryID, itemID, rwdCount);
         }
     }
 
     public void SendShopGorgeousItemRwdWatched(ShopType shopType, int subCategoryID, int itemID, int rwdCount)
     {
-        switch (shopType)
+        if (CategoryOf(shopType) is { } c)
         {
-            case ShopType.Pattern:
-                SendShopPatternGorgeousItemRwdWatched(subCategoryID, itemID, rwdCount);
-                break;
-            case ShopType.Finger:
-                SendShopFingerGorgeousItemRwdWatched(subCategoryID, itemID, rwdCount);
-                break;
-            case ShopType.Ring:
-                SendShopRingGorgeousItemRwdWatched(subCategoryID, itemID, rwdCount);
-                break;
+            SendGorgeous(c.GorgeousItemRwdWatched, c, subCategoryID, itemID, rwdCount);
         }
     }
 
     public void SendShopGorgeousItemClaimed(ShopType shopType, int subCategoryID, int itemID)
     {
-        switch (shopType)
+        if (CategoryOf(shopType) is { } c)
         {
-            case ShopType.Pattern:
-                SendShopPatternGorgeousItemClaimed(subCategoryID, itemID);
-                break;
-            case ShopType.Finger:
-                SendShopFingerGorgeousItemClaimed(subCategoryID, itemID);
-                break;
-            case ShopType.Ring:
-                SendShopRingGorgeousItemClaimed(subCategoryID, itemID);
-                break;
+            SendGorgeousClaimed(c, subCategoryID, itemID);
         }
     }
 

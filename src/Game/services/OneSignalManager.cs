@@ -46,7 +46,6 @@ public class OneSignalManager : CustomBehaviour
     public override void Initialize(GameManager gameManager)
     {
         base.Initialize(gameManager);
-        World.Log.Info("OneSignalManager initialized.");
     }
 
     protected override void Start()
@@ -112,7 +111,6 @@ public class OneSignalManager : CustomBehaviour
     public void SendOneSignalPlayerId(string playerId)
     {
         Send("onesignal_playerid", Params.New().Set("onesignal_id", playerId));
-        World.Log.Info("UserID :" + playerId);
     }
 
     /// <summary>The saved player record, read straight from the store so it works before the managers start.</summary>

@@ -4,7 +4,7 @@ namespace Lacquerline.Game.Services;
 
 /// <summary>
 /// Haptics for machines without a vibration motor (desktop, tests): every cue that would have played is kept
-/// in memory and written to the log as an info line, and nothing else happens.
+/// in memory and written to the log as a debug line, and nothing else happens.
 /// </summary>
 public sealed class RecordingHaptics : IHaptics
 {
@@ -19,7 +19,7 @@ public sealed class RecordingHaptics : IHaptics
     private readonly EngineLog? mLog;
     private readonly List<string> mCues = new(DEFAULT_CAPACITY);
 
-    /// <param name="log">Where each cue is written as an info line; null keeps them in memory only.</param>
+    /// <param name="log">Where each cue is written as a debug line; null keeps them in memory only.</param>
     public RecordingHaptics(EngineLog? log = null) => mLog = log;
 
     /// <summary>A device without patterned feedback can be simulated by clearing this.</summary>
@@ -66,7 +66,7 @@ public sealed class RecordingHaptics : IHaptics
             mCues.RemoveAt(0);
         }
         mCues.Add(cue);
-        mLog?.Info(logLine);
+        mLog?.Debug(logLine);
     }
 
     private static string[] BuildLogLines()

@@ -23,6 +23,7 @@ public class CreativePanel : UIPanel
     public CustomToggle? ToggleBgColor;
     public CustomToggle? ToggleFog;
     public CustomToggle? ToggleNoAds;
+    public CustomToggle? ToggleUnlockShop;
 
     /// <summary>Cycles the finish the next level plays: the plates alone, the tap-on-time bar, the 3D target.</summary>
     public CustomButton? ButtonMechanic;
@@ -52,6 +53,17 @@ public class CreativePanel : UIPanel
         ToggleBgColor?.OnValueChanged.AddListener(OnBgColorToggleChanged);
         ToggleFog?.OnValueChanged.AddListener(OnFogToggleChanged);
         ToggleNoAds?.OnValueChanged.AddListener(OnNoAdsToggleChanged);
+        ToggleUnlockShop?.OnValueChanged.AddListener(OnToggleUnlockShopChanged);
+    }
+
+    /// <summary>The shop shows every item as owned (for filming); what the player owns is untouched.</summary>
+    public void OnToggleUnlockShopChanged(bool value)
+    {
+        if (UIManager.GetPanel(Panels.Shop) is Economy.ShopPanel shop)
+        {
+            shop.IsAllItemOpenForCreative = value;
+            shop.UpdateLabels();
+        }
     }
 
     /// <summary>The mechanic's name in <see cref="MechanicChoice.NAMES"/> as the build plays it now.</summary>

@@ -1,19 +1,28 @@
 using System.Globalization;
 using System.Numerics;
+using Lacquerline.Engine.Input;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.Tweening;
 using Lacquerline.Engine.UI;
 using Lacquerline.Game.Core;
+using Lacquerline.Game.Players;
 
 namespace Lacquerline.Game.UI;
 
 /// <summary>
 /// The in-level layer: level label, coin total and the swipe hint, over a full-screen touch surface whose drags
-/// steer the runner. A drag across the whole screen width steers by <see cref="DRAG_UNITS_PER_SCREEN"/> units.
+/// steer the runner. A drag across the whole screen width steers by <see cref="RunnerMotion.DRAG_UNITS_PER_SCREEN"/> units.
+/// The arrow keys, A/D, a gamepad's d-pad and its left stick steer too, at up to <see cref="KEY_STEER_SPEED"/>
+/// units a second.
 /// </summary>
 public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    public const float DRAG_UNITS_PER_SCREEN = 50f;
+    /// <summary>Sideways speed of a held key or a stick pushed all the way, in units a second: the track's width
+    /// in about two thirds of a second, a brisk drag.</summary>
+    public const float KEY_STEER_SPEED = 45f;
+
+    /// <summary>Stick tilt below this is a resting thumb, not a request.</summary>
+    public const float STICK_DEAD_ZONE = 0.2f;
 
     /// <summary>Seconds the coin label takes to roll up to a new total.</summary>
     public const float COIN_ROLL_SECONDS = 0.3f;
@@ -23,6 +32,7 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
     public Label? CoinCount;
     public RectTransform? ImageCoinTotal;
 
+    private bool mKeySteering;
     private Vector2 mTouchInitialPos;
     private Vector2 mTouchFinalPos;
     private int mCoinReward;
@@ -94,6 +104,7 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
 
     protected override void Update()
     {
+        SteerWithKeys();
         if (mShownCoins >= mTargetCoins)
         {
             return;
@@ -114,6 +125,54 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
         mCoinImageSeq = World.Tweens.Sequence().SetTarget(t)
             .Append(t.DOScale(1.5f, 0.1f))
             .Append(t.DOScale(1f, 0.1f));
+    }
+
+    /// <summary>Where keys and the stick ask to go, -1 (left) to 1 (right).</summary>
+    public static float SteeringAxis(InputSystem input)
+    {
+        float axis = 0f;
+        if (input.GetKey(Key.Right) || input.GetKey(Key.D) || input.GetKey(Key.GamepadRight))
+        {
+            axis += 1f;
+        }
+        if (input.GetKey(Key.Left) || input.GetKey(Key.A) || input.GetKey(Key.GamepadLeft))
+        {
+            axis -= 1f;
+        }
+        float stick = input.GetAxis(GamepadAxis.LeftX);
+        float tilt = MathF.Abs(stick);
+        if (tilt > STICK_DEAD_ZONE)
+        {
+            axis += MathF.Sign(stick) * (tilt - STICK_DEAD_ZONE) / (1f - STICK_DEAD_ZONE);
+        }
+        return Math.Clamp(axis, -1f, 1f);
+    }
+
+    private void SteerWithKeys()
+    {
+        if (!HasGameManager || GameManager.InputManager is not { } input)
+        {
+            return;
+        }
+        var player = GameManager.PlayerManager.CurrentPlayer;
+        float axis = input.Interactable && player != null ? SteeringAxis(World.UI.Input) : 0f;
+        if (axis == 0f)
+        {
+            if (mKeySteering)
+            {
+                // Letting go of the keys is lifting the finger.
+                mKeySteering = false;
+                input.TouchEnd();
+            }
+            return;
+        }
+        if (!mKeySteering)
+        {
+            mKeySteering = true;
+            HideSwipeTutorial();
+            input.Touched();
+        }
+        player!.SteerAtSpeed(axis * KEY_STEER_SPEED);
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -155,7 +214,7 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
         {
             return;
         }
-        player.UpdateHorizontalInput(pixels / width * DRAG_UNITS_PER_SCREEN);
+        player.UpdateHorizontalInput(RunnerMotion.DragToUnits(pixels, width));
     }
 
     protected override void OnDestroy()

@@ -504,13 +504,13 @@ public class LevelFinishedPanel : UIPanel
 
     public void OnButtonShopOpen()
     {
-        if (!UIManager.HasScreen(Panels.Shop))
+        if (UIManager.GetPanel(Panels.Shop) is not Economy.ShopPanel shop)
         {
             UIManager.ShowLocalizedMessage(GameTexts.SHOP_OPENS_SOON, MessageAnimation.Pop);
             return;
         }
         HidePanel();
-        UIManager.GetPanel(Panels.Shop).ShowPanel();
+        shop.ShowPanel(ShopType.Pattern, SubCategoryType.Chic, Panels.Finish);
     }
 
     /// <summary>Desktop keys: confirm takes the offer in front, back declines once declining is offered.</summary>
@@ -558,23 +558,9 @@ public class LevelFinishedPanel : UIPanel
 
     private void FlyCoins(float duration)
     {
-        if (ImageDiamondReward == null || ImageDiamondTotal == null)
+        if (ImageDiamondReward != null && ImageDiamondTotal != null)
         {
-            return;
-        }
-        var from = ImageDiamondReward.CanvasPosition;
-        var to = ImageDiamondTotal.CanvasPosition;
-        for (int i = 1; i <= FLYING_COINS; i++)
-        {
-            var copy = World.Instantiate(ImageDiamondReward.GameObject, Transform);
-            var rect = copy.GetComponent<RectTransform>()!;
-            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-            rect.AnchoredPosition = from;
-            copy.Transform.LocalScale = new Vector3(0.6f);
-            float time = i / (float)FLYING_COINS * duration;
-            copy.Transform.DOScale(Vector3.One, time);
-            Tween.To(rect, () => rect.AnchoredPosition, p => rect.AnchoredPosition = p, to, time).SetEase(Ease.InQuad)
-                .OnComplete(() => World.Destroy(copy));
+            FlyingCoins.Launch(World, ImageDiamondReward, ImageDiamondTotal, Transform, FLYING_COINS, duration);
         }
     }
 

@@ -169,10 +169,7 @@ public class MainMenuPanel : UIPanel, IPointerDownHandler, IPointerUpHandler
     public void StartShopButtonAnimation() =>
         mWarningTween = ShopMarker.Update(ShopWarningIcon, mWarningTween, CheckBuyableSomethingInShop());
 
-    /// <summary>
-    /// Whether some shop tab has a random item the player can afford. Until the shop keeps its own stock, every
-    /// tab counts as having something left.
-    /// </summary>
+    /// <summary>Whether some Chic pair still has items and a random purchase within the player's coins.</summary>
     public bool CheckBuyableSomethingInShop() => ShopMarker.CanAffordSomething(GameManager);
 
     private IEnumerator<Wait?> SpecialEventCountdown()
@@ -235,9 +232,9 @@ public class MainMenuPanel : UIPanel, IPointerDownHandler, IPointerUpHandler
     {
         GameManager.CustomEventManager?.SendShopButtonTapped();
         GameManager.SoundManager?.PlayClickSound(ClickSounds.Click);
-        if (UIManager.HasScreen(Panels.Shop))
+        if (UIManager.GetPanel(Panels.Shop) is Economy.ShopPanel shop)
         {
-            UIManager.GetPanel(Panels.Shop).ShowPanel();
+            shop.ShowPanel(ShopTab(), SubCategoryType.Chic, Panels.MainMenu);
             HidePanel();
         }
         else
@@ -245,6 +242,24 @@ public class MainMenuPanel : UIPanel, IPointerDownHandler, IPointerUpHandler
             UIManager.ShowLocalizedMessage(GameTexts.SHOP_OPENS_SOON, MessageAnimation.Pop);
         }
     }
+
+    /// <summary>The remote tab the shop opens on from the menu; a value that names no tab opens the first, with one warning.</summary>
+    public ShopType ShopTab()
+    {
+        int id = GameManager.RemoteConfigManager.GetShopActiveTabID();
+        if (id is >= (int)ShopType.Pattern and < (int)ShopType.Max)
+        {
+            return (ShopType)id;
+        }
+        if (!mWarnedTab)
+        {
+            mWarnedTab = true;
+            World.Log.Warning($"ShopActiveTabID {id} names no shop tab; the shop opens on the first.");
+        }
+        return ShopType.Pattern;
+    }
+
+    private bool mWarnedTab;
 
     public void OnButtonClickedSettings()
     {

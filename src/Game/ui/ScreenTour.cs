@@ -13,8 +13,13 @@ public class ScreenTour : CustomBehaviour
     public static readonly IReadOnlyList<string> NAMES = new[]
     {
         "menu", "hud", "tutorial", "success", "fail", "settings", "creative", "interstitial", "rewarded", "banner",
-        "upgrade", MechanicChoice.TAP_ON_TIME, MechanicChoice.TAP_ON_TIME_3D,
+        "upgrade", "shop", MechanicChoice.TAP_ON_TIME, MechanicChoice.TAP_ON_TIME_3D,
     };
+
+    /// <summary>The shop's tabs and sub-pages, as in "shop:rings:gorgeous".</summary>
+    private static readonly string[] sShopTabs = { "patterns", "fingers", "rings" };
+
+    private static readonly string[] sShopPages = { "chic", "beauty", "gorgeous" };
 
     /// <summary>Coins the runner brings to the finish on the success screen.</summary>
     public const int SUCCESS_SCORE = 120;
@@ -26,6 +31,10 @@ public class ScreenTour : CustomBehaviour
 
     public static bool IsKnown(string name)
     {
+        if (ShopPage(name, out _, out _))
+        {
+            return true;
+        }
         foreach (var known in NAMES)
         {
             if (known == name)
@@ -34,6 +43,37 @@ public class ScreenTour : CustomBehaviour
             }
         }
         return false;
+    }
+
+    /// <summary>"shop", or "shop:" with a tab and optionally ":" and a sub-page.</summary>
+    public static bool ShopPage(string name, out ShopType tab, out SubCategoryType page)
+    {
+        tab = ShopType.Pattern;
+        page = SubCategoryType.Chic;
+        var parts = name.Split(':');
+        if (parts[0] != "shop" || parts.Length > 3)
+        {
+            return false;
+        }
+        if (parts.Length > 1)
+        {
+            int t = Array.IndexOf(sShopTabs, parts[1]);
+            if (t < 0)
+            {
+                return false;
+            }
+            tab = (ShopType)t;
+        }
+        if (parts.Length > 2)
+        {
+            int p = Array.IndexOf(sShopPages, parts[2]);
+            if (p < 0)
+            {
+                return false;
+            }
+            page = (SubCategoryType)p;
+        }
+        return true;
     }
 
     public override void Initialize(GameManager gameManager)
@@ -60,6 +100,16 @@ public class ScreenTour : CustomBehaviour
         // The panels initialize on the hub's first frame.
         yield return Wait.Frame;
         yield return Wait.Frame;
+        if (ShopPage(Screen, out var shopTab, out var shopPage))
+        {
+            Menu.OnButtonClickedSkins();
+            if (Screen != "shop" && UI.GetPanel(Panels.Shop) is Economy.ShopPanel shop)
+            {
+                shop.ActivateTab(shopTab, shopPage, true);
+            }
+            Requested = true;
+            yield break;
+        }
         switch (Screen)
         {
             case "hud":

@@ -64,6 +64,9 @@ public class SettingsPanel : UIPanel
         UIManager.GetPanel(Panels.MainMenu).ShowPanel();
     }
 
+    /// <summary>Esc or the pad's B closes the panel like its button.</summary>
+    public override void EscapeClicked() => OnButtonClickedClose();
+
     public void OnToggleClickedSound()
     {
         var sound = GameManager.SoundManager;

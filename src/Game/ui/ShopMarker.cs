@@ -9,10 +9,22 @@ public static class ShopMarker
 {
     private static readonly CustomizationType[] sShopTabs = { CustomizationType.Brush, CustomizationType.Finger, CustomizationType.Ring };
 
-    /// <summary>True when the player's coins reach the random-unlock price of some tab.</summary>
+    /// <summary>True when some Chic pair still has items to give and the player's coins reach its random-unlock price.</summary>
     public static bool CanAffordSomething(GameManager hub)
     {
         int coins = hub.PlayerManager.GetTotalCoinCount();
+        if (hub.CustomizationManager is { } customizations)
+        {
+            foreach (var pair in customizations.Customizations)
+            {
+                if (pair.SubCategoryType == SubCategoryType.Chic && !pair.IsAllItemOpen() &&
+                    coins >= hub.RemoteConfigManager.GetShopChicCoin(pair.CustomizationType))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
         foreach (var tab in sShopTabs)
         {
             if (coins >= hub.RemoteConfigManager.GetShopChicCoin(tab))

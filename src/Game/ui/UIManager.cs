@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lacquerline.Engine.Time;
 using Lacquerline.Engine.Input;
 using Lacquerline.Game.Core;
@@ -21,7 +22,8 @@ public class UIManager : CustomBehaviour
     /// <summary>Watch-to-get videos; the advertising manager's once it exists, a stand-in until then.</summary>
     public IRewardedVideo? RewardedVideo;
 
-    /// <summary>Desktop habits: Space/Enter for the main action of the screen in front, Esc to decline.</summary>
+    /// <summary>Desktop habits: Space/Enter (or the pad's A) for the main action of the screen in front, or for the
+    /// focused button once arrows, Tab or the d-pad have shown the focus; Esc (or B) to decline or close.</summary>
     public bool KeyboardShortcuts = true;
 
     private int mReviewRequests;
@@ -133,7 +135,8 @@ public class UIManager : CustomBehaviour
             if (at == level)
             {
                 mReviewRequests++;
-                World.Log.Info("Store review requested after level " + level + ".");
+                // No review sheet on a desktop: counted, and logged at the debug level only.
+                World.Log.Debug("Store review requested after level " + level + ".");
                 return;
             }
         }
@@ -150,9 +153,19 @@ public class UIManager : CustomBehaviour
             return;
         }
         var input = World.UI.Input;
-        bool confirm = input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter);
-        bool back = input.GetKeyDown(Key.Escape);
-        if (!confirm && !back)
+        var navigation = World.UI.Navigation;
+        if (input.LastDevice == InputDevice.Pointer)
+        {
+            // The mouse is back: no frame around a button it is not on.
+            navigation.Clear();
+        }
+        bool confirm = input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.GamepadA) ||
+            input.GetKeyDown(Key.GamepadStart);
+        bool back = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadB);
+        bool steering = IsSteering();
+        var move = steering ? Vector2.Zero : NavigationMove(input);
+        bool tab = !steering && input.GetKeyDown(Key.Tab);
+        if (!confirm && !back && move == Vector2.Zero && !tab)
         {
             return;
         }
@@ -165,13 +178,79 @@ public class UIManager : CustomBehaviour
             }
             return;
         }
-        if (GetPanel(Panels.Finish) is LevelFinishedPanel finish && finish.IsShown)
+        if (tab)
         {
-            finish.HandleKey(confirm);
+            navigation.Step(forward: !(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift)));
+        }
+        else if (move != Vector2.Zero)
+        {
+            navigation.Move(move);
+        }
+        if (confirm && navigation.Confirm())
+        {
+            return;
+        }
+        if (GetPanel(Panels.Shop) is Economy.ShopPanel shop && shop.IsShown)
+        {
+            if (confirm || back)
+            {
+                shop.HandleKey(confirm);
+            }
+        }
+        else if (GetPanel(Panels.Finish) is LevelFinishedPanel finish && finish.IsShown)
+        {
+            if (confirm || back)
+            {
+                finish.HandleKey(confirm);
+            }
         }
         else if (confirm && GetPanel(Panels.MainMenu) is MainMenuPanel menu && menu.IsShown)
         {
             menu.OnButtonClickedPlay();
         }
+        else if (back && CurrentUIPanel is { IsShown: true } panel)
+        {
+            panel.OnEscapeClicked?.Invoke();
+            panel.EscapeClicked();
+        }
     }
+
+    /// <summary>While the runner runs, arrows and the d-pad steer it instead of moving the focus.</summary>
+    private bool IsSteering() =>
+        GameManager.InputManager.Interactable && GameManager.PlayerManager.CurrentPlayer is { MovingEnabled: true };
+
+    /// <summary>Arrows, the d-pad and a stick flicked past half way move the focus; y points up, as on screen.</summary>
+    private Vector2 NavigationMove(InputSystem input)
+    {
+        float stickX = input.GetAxis(GamepadAxis.LeftX);
+        float stickY = input.GetAxis(GamepadAxis.LeftY);
+        int stick = MathF.Abs(stickX) >= STICK_FLICK || MathF.Abs(stickY) >= STICK_FLICK
+            ? (MathF.Abs(stickX) >= MathF.Abs(stickY) ? (stickX > 0f ? 1 : 2) : (stickY > 0f ? 4 : 3))
+            : 0;
+        bool flicked = stick != 0 && stick != mStickDirection;
+        mStickDirection = stick;
+        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.GamepadUp) || (flicked && stick == 3))
+        {
+            return Vector2.UnitY;
+        }
+        if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.GamepadDown) || (flicked && stick == 4))
+        {
+            return -Vector2.UnitY;
+        }
+        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.GamepadLeft) || (flicked && stick == 2))
+        {
+            return -Vector2.UnitX;
+        }
+        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.GamepadRight) || (flicked && stick == 1))
+        {
+            return Vector2.UnitX;
+        }
+        return Vector2.Zero;
+    }
+
+    /// <summary>How far the stick must go to count as one step of the focus; it must come back before the next.</summary>
+    public const float STICK_FLICK = 0.5f;
+
+    // 0 centred, 1 right, 2 left, 3 up, 4 down.
+    private int mStickDirection;
 }

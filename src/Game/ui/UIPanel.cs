@@ -20,6 +20,12 @@ public class UIPanel : CustomBehaviour
 
     public bool HasUIManager => mUIManager != null;
 
+    /// <summary>
+    /// Parts of the panel made the first time it shows (the controls it names): a run that never opens the panel
+    /// builds none of them, so its object count, which recordings check, stays what it was.
+    /// </summary>
+    public Action<UIPanel>? BuildOnFirstShow { get; set; }
+
     /// <summary>Optional back-key action.</summary>
     public Action? OnEscapeClicked { get; set; }
 
@@ -46,6 +52,11 @@ public class UIPanel : CustomBehaviour
 
     public virtual void ShowPanel()
     {
+        if (BuildOnFirstShow is { } build)
+        {
+            BuildOnFirstShow = null;
+            build(this);
+        }
         if (!GameObject.ActiveInHierarchy)
         {
             GameObject.SetActive(true);

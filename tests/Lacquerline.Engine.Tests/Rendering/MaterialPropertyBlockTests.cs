@@ -7,11 +7,11 @@ namespace Lacquerline.Engine.Tests.Rendering;
 
 public class MaterialPropertyBlockTests
 {
-    private static readonly int Count = Shader.PropertyToID("_Count");
-    private static readonly int Points = Shader.PropertyToID("_Points");
-    private static readonly int Sizes = Shader.PropertyToID("_Sizes");
-    private static readonly int Gloss = Shader.PropertyToID("_Gloss");
-    private static readonly int Tint = Shader.PropertyToID("_Tint");
+    private static readonly int sCount = Shader.PropertyToID("_Count");
+    private static readonly int sPoints = Shader.PropertyToID("_Points");
+    private static readonly int sSizes = Shader.PropertyToID("_Sizes");
+    private static readonly int sGloss = Shader.PropertyToID("_Gloss");
+    private static readonly int sTint = Shader.PropertyToID("_Tint");
 
     public static TheoryData<string> Kinds => new() { "int", "float", "vector", "floats", "vectors" };
 
@@ -32,11 +32,11 @@ public class MaterialPropertyBlockTests
     {
         switch (kind)
         {
-            case "int": Assert.Equal(3, b.GetInt(Count)); break;
-            case "float": Assert.Equal(0.5f, b.GetFloat(Gloss)); break;
-            case "vector": Assert.Equal(new Vector4(1, 2, 3, 4), b.GetVector(Tint)); break;
-            case "floats": Assert.Equal(new[] { 1f, 2f }, b.GetFloatArray(Sizes)); break;
-            case "vectors": Assert.Equal(new[] { Vector4.One }, b.GetVectorArray(Points)); break;
+            case "int": Assert.Equal(3, b.GetInt(sCount)); break;
+            case "float": Assert.Equal(0.5f, b.GetFloat(sGloss)); break;
+            case "vector": Assert.Equal(new Vector4(1, 2, 3, 4), b.GetVector(sTint)); break;
+            case "floats": Assert.Equal(new[] { 1f, 2f }, b.GetFloatArray(sSizes)); break;
+            case "vectors": Assert.Equal(new[] { Vector4.One }, b.GetVectorArray(sPoints)); break;
         }
     }
 
@@ -53,8 +53,8 @@ public class MaterialPropertyBlockTests
         block.Clear();
 
         Assert.True(block.IsEmpty, kind);
-        Assert.False(block.HasProperty(Count) || block.HasProperty(Gloss) || block.HasProperty(Tint) ||
-            block.HasProperty(Sizes) || block.HasProperty(Points), kind);
+        Assert.False(block.HasProperty(sCount) || block.HasProperty(sGloss) || block.HasProperty(sTint) ||
+            block.HasProperty(sSizes) || block.HasProperty(sPoints), kind);
     }
 
     [Fact]
@@ -62,17 +62,17 @@ public class MaterialPropertyBlockTests
     {
         var block = new MaterialPropertyBlock();
         var mine = new[] { 1f, 2f, 3f };
-        block.SetFloatArray(Sizes, mine);
-        var stored = block.GetFloatArray(Sizes);
+        block.SetFloatArray(sSizes, mine);
+        var stored = block.GetFloatArray(sSizes);
         mine[0] = 9f;
         Assert.Equal(1f, stored![0]);
 
-        block.SetFloatArray(Sizes, mine);
-        Assert.Same(stored, block.GetFloatArray(Sizes));
+        block.SetFloatArray(sSizes, mine);
+        Assert.Same(stored, block.GetFloatArray(sSizes));
         Assert.Equal(9f, stored[0]);
 
-        block.SetFloatArray(Sizes, new[] { 5f });
-        Assert.Equal(new[] { 5f }, block.GetFloatArray(Sizes));
+        block.SetFloatArray(sSizes, new[] { 5f });
+        Assert.Equal(new[] { 5f }, block.GetFloatArray(sSizes));
     }
 
     [Fact]
@@ -82,20 +82,20 @@ public class MaterialPropertyBlockTests
         var renderer = world.CreateObject("r").AddComponent<MeshRenderer>();
         Assert.False(renderer.HasPropertyBlock);
         var block = new MaterialPropertyBlock();
-        block.SetInt(Count, 2);
-        block.SetVectorArray(Points, new[] { Vector4.UnitX, Vector4.UnitY });
+        block.SetInt(sCount, 2);
+        block.SetVectorArray(sPoints, new[] { Vector4.UnitX, Vector4.UnitY });
 
         renderer.SetPropertyBlock(block);
-        block.SetInt(Count, 7);
+        block.SetInt(sCount, 7);
         block.Clear();
 
         Assert.True(renderer.HasPropertyBlock);
         var read = new MaterialPropertyBlock();
-        read.SetFloat(Gloss, 1f);
+        read.SetFloat(sGloss, 1f);
         renderer.GetPropertyBlock(read);
-        Assert.Equal(2, read.GetInt(Count));
-        Assert.Equal(new[] { Vector4.UnitX, Vector4.UnitY }, read.GetVectorArray(Points));
-        Assert.False(read.HasProperty(Gloss));
+        Assert.Equal(2, read.GetInt(sCount));
+        Assert.Equal(new[] { Vector4.UnitX, Vector4.UnitY }, read.GetVectorArray(sPoints));
+        Assert.False(read.HasProperty(sGloss));
 
         renderer.SetPropertyBlock(null);
 
@@ -115,21 +115,21 @@ public class MaterialPropertyBlockTests
         var sizes = new float[256];
         for (int frame = 0; frame < 3; frame++)
         {
-            block.SetVectorArray(Points, points);
-            block.SetFloatArray(Sizes, sizes);
-            block.SetInt(Count, frame);
+            block.SetVectorArray(sPoints, points);
+            block.SetFloatArray(sSizes, sizes);
+            block.SetInt(sCount, frame);
             renderer.SetPropertyBlock(block);
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 0; frame < 100; frame++)
         {
             points[frame] = new Vector4(frame);
-            block.SetVectorArray(Points, points);
-            block.SetFloatArray(Sizes, sizes);
-            block.SetInt(Count, frame);
+            block.SetVectorArray(sPoints, points);
+            block.SetFloatArray(sSizes, sizes);
+            block.SetInt(sCount, frame);
             renderer.SetPropertyBlock(block);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(new Vector4(99), renderer.PropertyBlock!.GetVectorArray(Points)![99]);
+        Assert.Equal(new Vector4(99), renderer.PropertyBlock!.GetVectorArray(sPoints)![99]);
     }
 }

@@ -14,7 +14,7 @@ namespace Lacquerline.Engine.Tests.Storage;
 public sealed class StoreCrashTests : IDisposable
 {
     private const int DEFAULT_KILLS = 25;
-    private static readonly int KILLS =
+    private static readonly int sKills =
         int.TryParse(Environment.GetEnvironmentVariable("LACQUERLINE_STORE_KILLS"), out int kills) && kills > 0
             ? kills
             : DEFAULT_KILLS;
@@ -39,7 +39,7 @@ public sealed class StoreCrashTests : IDisposable
         int advanced = 0;
         int tempLeft = 0;
 
-        for (int kill = 1; kill <= KILLS; kill++)
+        for (int kill = 1; kill <= sKills; kill++)
         {
             int completed;
             using (var writer = StartWriter(path))
@@ -76,9 +76,9 @@ public sealed class StoreCrashTests : IDisposable
             Assert.Equal(["prefs.json"], mFolder.Names());
         }
 
-        mOutput.WriteLine($"{KILLS} kills, {advanced} after new saves, {tempLeft} mid-write, last state {last}");
+        mOutput.WriteLine($"{sKills} kills, {advanced} after new saves, {tempLeft} mid-write, last state {last}");
         // Most kills must land while saves are going on, or the test proved nothing.
-        Assert.True(advanced >= KILLS / 2, $"only {advanced} of {KILLS} runs saved anything before the kill");
+        Assert.True(advanced >= sKills / 2, $"only {advanced} of {sKills} runs saved anything before the kill");
 
         // Left alone the writer finishes its saves and the count carries on from the last state.
         using (var writer = StartWriter(path, "100"))

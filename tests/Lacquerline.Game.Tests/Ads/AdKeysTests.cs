@@ -29,7 +29,7 @@ public sealed class AdKeysTests
 
         Press(game, Key.Space);
         Assert.True(net.IsShowing, "Space closed the ad");
-        Assert.True(game.Hub.UIManager.GetPanel(Game.Core.Panels.MainMenu).IsShown, "Space went through the ad to the menu's play button");
+        Assert.True(game.Hub.UIManager.GetPanel(Game.Core.Enums.Panels.MainMenu).IsShown, "Space went through the ad to the menu's play button");
 
         Press(game, Key.Escape);
         Assert.Equal(closed, !net.IsShowing);

@@ -60,6 +60,6 @@ public class RewardedThroughScreensTests
         Assert.Equal(before, ui.Coins);
         Assert.True(ui.Finish.ButtonClaim!.Interactable);
         Assert.Equal(ui.Hub.AdsManager.AdIsNotReadyText,
-            ui.UI.GetPanel<Game.UI.MessageBroadcastPanel>(Game.Core.Panels.MessageBroadccast).TextMessage!.Text);
+            ui.UI.GetPanel<Game.UI.MessageBroadcastPanel>(Game.Core.Enums.Panels.MessageBroadccast).TextMessage!.Text);
     }
 }

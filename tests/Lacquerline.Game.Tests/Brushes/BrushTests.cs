@@ -144,7 +144,7 @@ public class BrushTests
         Assert.False(loose.IsPicked);
         Assert.False(loose.Paintable!.IsPaintReady);
         Assert.Equal(BrushState.Idle, brush.BrushState);
-        Assert.False(brush.IsPainting);
+        Assert.False(brush.HasPainted);
         Assert.DoesNotContain("LightImpact", rig.Haptics.Cues);
 
         // Nor does it end a stroke under way.

@@ -38,6 +38,9 @@ public class LevelLibraryTests
         { "misspelt enum", "Cylindirical", "Cylindrical", "Obstacles[0].Type" },
         { "enum in the wrong case", "Cylindirical", "cylindirical", "'cylindirical' is not a ObstacleType" },
         { "enum count marker", "\"Zebra\"", "\"MAX\"", "FinishTexture" },
+        { "unknown obstacle kind", "\"Cylindirical\"", "\"Spiked\"", "Obstacles[0].Type: 'Spiked' is not a ObstacleType; expected one of Cylindirical, Rolling, MovingAndRolling, Head" },
+        { "obstacle kind count marker", "\"Cylindirical\"", "\"MAX\"", "Obstacles[0].Type: 'MAX' is not a ObstacleType" },
+        { "obstacle kind by number", "\"Cylindirical\"", "3", "Obstacles[0].Type: expected a ObstacleType name (Cylindirical, Rolling, MovingAndRolling, Head), found Number 3" },
         { "missing field", "\"X\": -7, \"Z\": 300,", "\"X\": -7,", "'Z'" },
         { "unknown nail kind", "\"Kind\": \"line\"", "\"Kind\": \"spiral\"", "Nails[0]" },
         { "bad colour", "#FF00AA", "#F0A", "Brushes[0].Color" },
@@ -89,9 +92,9 @@ public class LevelLibraryTests
     {
         var level = LevelLibrary.Parse(VALID, "fixture.json");
         Assert.Equal(7, level.Id);
-        Assert.Equal(Lacquerline.Game.Core.LevelFinishTexture.Zebra, level.FinishTexture);
+        Assert.Equal(Lacquerline.Game.Core.Enums.LevelFinishTexture.Zebra, level.FinishTexture);
         Assert.Equal(new Lacquerline.Engine.Mathx.Color(1f, 0f, 170f / 255f), level.Brushes[0].Color);
-        Assert.Equal(Lacquerline.Game.Core.BrushType.Static, level.Brushes[0].Type);
+        Assert.Equal(Lacquerline.Game.Core.Enums.BrushType.Static, level.Brushes[0].Type);
         var nails = level.GetNailPositions();
         Assert.Equal(10, nails.Count);
         Assert.Equal(new TrackPoint(8, 208), nails[^1]);

@@ -40,7 +40,7 @@ public class BotPlayTests
         var outcome = f.Play(maxSeconds: 20f);
 
         Assert.False(outcome);
-        Assert.True(f.Runner.IsDestroyed);
+        Assert.True(f.Runner.IsFingerCut);
         Assert.Equal(0f, f.Runner.Transform.Position.X, 4);
         Assert.InRange(f.Runner.Transform.Position.Z, 400f, 500f);
     }

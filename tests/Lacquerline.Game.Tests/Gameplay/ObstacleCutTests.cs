@@ -40,7 +40,7 @@ public class ObstacleCutTests
             Assert.Same(i == 0 ? pm.FirstNailMesh : pm.NailMesh, chain[i].CurrentMesh);
         }
         Assert.Equal(0, failures);
-        Assert.False(runner.IsDestroyed);
+        Assert.False(runner.IsFingerCut);
         Assert.True(runner.MovingEnabled);
         Assert.StartsWith("RollingBreakNail", Playing(rig.Hub.SoundManager.NailInteractionAudioSource!)?.Name);
 
@@ -64,7 +64,7 @@ public class ObstacleCutTests
         rig.Frames(1);
 
         Assert.Equal(1, failures);
-        Assert.True(runner.IsDestroyed);
+        Assert.True(runner.IsFingerCut);
         Assert.False(runner.MovingEnabled);
         Assert.Empty(runner.CollectedNailList);
         Assert.All(chain, n => Assert.False(n.IsAlive));
@@ -103,7 +103,7 @@ public class ObstacleCutTests
         rig.Frames(1);
 
         Assert.Equal(1, failures);
-        Assert.True(runner.IsDestroyed);
+        Assert.True(runner.IsFingerCut);
     }
 
     [Fact]

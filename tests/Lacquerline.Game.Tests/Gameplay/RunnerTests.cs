@@ -122,7 +122,7 @@ public class RunnerTests
         rig.Hub.OnLevelFailed += () => failures++;
         rig.Frames(1);
         Assert.Equal(1, failures);
-        Assert.True(runner.IsDestroyed);
+        Assert.True(runner.IsFingerCut);
         var cutFinger = runner.InstantiatedCutFinger;
         Assert.NotNull(cutFinger);
         var z = runner.Transform.Position.Z;
@@ -138,7 +138,7 @@ public class RunnerTests
         Assert.False(cutFinger!.IsAlive);
         Assert.Null(runner.InstantiatedCutFinger);
         Assert.True(runner.GameObject.ActiveSelf);
-        Assert.False(runner.IsDestroyed);
+        Assert.False(runner.IsFingerCut);
         Assert.True(runner.MovingEnabled);
         Assert.Equal(2, runner.CollectedNailList.Count);
         var first = runner.CollectedNailList[0];

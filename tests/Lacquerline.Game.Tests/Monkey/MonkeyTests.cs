@@ -12,10 +12,15 @@ public sealed class MonkeyTests
     [InlineData(202)]
     public void A_few_thousand_random_events_over_a_few_levels_find_no_fault(int seed)
     {
-        var result = new MonkeyRun(seed) { Events = 4000 }.Run();
+        // Long enough for a few levels beside its visits to the shop and the upgrade cards.
+        var monkey = new MonkeyRun(seed) { Events = 6000 };
+        var result = monkey.Run();
 
         Assert.True(result.Passed, result.Failure?.ToString());
-        Assert.Equal(4000, result.Events);
+        // It walks into the shop from the menu or the finish screen, and out again.
+        Assert.Contains("Shop", monkey.PanelsSeen);
+        // The last frame may carry a drag's step, a second finger and a release together.
+        Assert.InRange(result.Events, 6000, 6003);
         Assert.True(result.LevelsStarted >= 3, $"only {result.LevelsStarted} levels started");
         Assert.InRange(result.LongestLevelSeconds, 1, MonkeyRun.STUCK_SECONDS);
         // Hostile remote values at the start and again at a menu, and a stretch of failing saves.

@@ -13,7 +13,8 @@ public class NailPaintingTests
     {
         using var f = new GameFixture();
         f.Frames(2);
-        var nails = f.World.FindObjectsOfType<Nail>();
+        // The level's nails; the shop's preview runner is only shown, never played.
+        var nails = f.Hub.LevelManager.GetActivatedLevel().TempLevelPrefab!.GameObject.GetComponentsInChildren<Nail>(includeInactive: true);
         Assert.NotEmpty(nails);
         Assert.Contains(nails, n => n.IsPicked);
         Assert.Contains(nails, n => !n.IsPicked);

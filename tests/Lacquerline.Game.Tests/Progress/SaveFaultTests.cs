@@ -36,7 +36,7 @@ public sealed class SaveFaultTests : IDisposable
 
     private sealed record Case(Func<string, byte[]> Damage, Kept Kept, Aside Aside, int Warnings);
 
-    private static readonly Dictionary<string, Case> mCases = new()
+    private static readonly Dictionary<string, Case> sCases = new()
     {
         ["zero-filled"] = new(s => new byte[Encoding.UTF8.GetByteCount(s)], Kept.Nothing, Aside.File, 1),
         ["trailing bytes"] = new(s => Utf8(s + "\0\0garbage"), Kept.Nothing, Aside.File, 1),
@@ -60,7 +60,7 @@ public sealed class SaveFaultTests : IDisposable
     public static TheoryData<string> Cases()
     {
         var rows = new TheoryData<string>();
-        foreach (var name in mCases.Keys)
+        foreach (var name in sCases.Keys)
         {
             rows.Add(name);
         }
@@ -82,7 +82,7 @@ public sealed class SaveFaultTests : IDisposable
     [MemberData(nameof(Cases))]
     public void A_damaged_file_never_stops_the_game(string name)
     {
-        var c = mCases[name];
+        var c = sCases[name];
         string dir = SavedFolder();
         string path = Path.Combine(dir, FILE);
         string good = File.ReadAllText(path);
@@ -190,7 +190,7 @@ public sealed class SaveFaultTests : IDisposable
         var store = (PreferenceStore)host.Preferences;
         Assert.True(store.SaveError != null, $"{row}: the save did not fail");
         Assert.True(host.SaveFailureNotice!.Shown == 1, $"{row}: shown {host.SaveFailureNotice.Shown} times");
-        var panel = (Game.UI.MessageBroadcastPanel)host.GameManager.UIManager.GetPanel(Game.Core.Panels.MessageBroadccast)!;
+        var panel = (Game.UI.MessageBroadcastPanel)host.GameManager.UIManager.GetPanel(Game.Core.Enums.Panels.MessageBroadccast)!;
         Assert.True(panel.TextMessage!.Text == "PROGRESS NOT SAVED", $"{row}: on screen '{panel.TextMessage.Text}'");
         pm.UpdateCoinCountData(1);
         Assert.Equal(1, host.SaveFailureNotice.Shown); // the next coin is no new message

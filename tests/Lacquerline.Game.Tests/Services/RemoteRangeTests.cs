@@ -12,13 +12,13 @@ namespace Lacquerline.Game.Tests.Services;
 public class RemoteRangeTests
 {
     // The manager keeps one field per key, in key order.
-    private static readonly FieldInfo[] mFields = typeof(RemoteConfigManager)
+    private static readonly FieldInfo[] sFields = typeof(RemoteConfigManager)
         .GetFields(BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly)
         .Where(f => f.Name.StartsWith('m')).ToArray();
 
     private static string Stored(RemoteConfigManager m, string key)
     {
-        object? value = mFields[IndexOf(key)].GetValue(m);
+        object? value = sFields[IndexOf(key)].GetValue(m);
         return value switch
         {
             IEnumerable<int> list => string.Join(",", list),
@@ -54,7 +54,7 @@ public class RemoteRangeTests
                 rows.Add(key, "\"garbage\"");
                 continue;
             }
-            object? def = mFields[IndexOf(key)].GetValue(defaults);
+            object? def = sFields[IndexOf(key)].GetValue(defaults);
             if (def is List<int> list)
             {
                 int fill = list.Count > 0 ? list[0] : (int)Math.Max(range.Min, 1);
@@ -113,7 +113,7 @@ public class RemoteRangeTests
     {
         Assert.Equal(RemoteConfigKeys.All.OrderBy(k => k, StringComparer.Ordinal),
             RemoteValueRanges.All.Keys.OrderBy(k => k, StringComparer.Ordinal));
-        Assert.Equal(RemoteConfigKeys.All.Count, mFields.Length);
+        Assert.Equal(RemoteConfigKeys.All.Count, sFields.Length);
         // With nothing remote, the defaults go through the same checks: none may warn.
         Assert.Equal(0, new ServicesFixture().Warnings);
     }
@@ -154,7 +154,7 @@ public class RemoteRangeTests
     {
         using var game = new GameFixture();
         Assert.Equal(RemoteValueRanges.CAMERA_OPTION_COUNT, game.Hub.CameraManager.CameraOptionsList.Count);
-        var finish = game.Hub.UIManager.GetPanel(Game.Core.Panels.Finish) as Game.UI.LevelFinishedPanel;
+        var finish = game.Hub.UIManager.GetPanel(Game.Core.Enums.Panels.Finish) as Game.UI.LevelFinishedPanel;
         Assert.Equal(RemoteValueRanges.CLAIM_BAND_COUNT, finish!.ClaimMultiplierTexts.Count);
     }
 

@@ -45,6 +45,8 @@ public sealed class SoakTests
         Assert.NotNull(baseline);
         Assert.Equal(6, director.LevelsPlayed);
         Assert.True(director.UpgradesBought > 0, "the bot never bought an upgrade");
+        // Every third completed level the bot looked into the shop from the finish screen and came back.
+        Assert.Equal(director.LevelsCompleted / director.ShopVisitEvery, director.ShopVisits);
     }
 
     // Objects, components, colliders, bodies, tweens, delayed calls, particle systems. Texture and mesh counts
@@ -54,7 +56,13 @@ public sealed class SoakTests
         int objects = world.ObjectCount, components = world.ComponentCount;
         int colliders = world.Physics.ColliderCount, bodies = world.Physics.BodyCount;
         var levels = world.FindObjectOfType<LevelManager>()!;
-        foreach (var level in levels.Transform.Children)
+        // The shop's preview stand holds whatever is worn, as the level holds whatever level is on show.
+        var roots = new List<Transform>(levels.Transform.Children);
+        if (world.FindObjectOfType<Game.Economy.PreviewTurntable>()?.Transform.Parent is { } stand)
+        {
+            roots.Add(stand);
+        }
+        foreach (var level in roots)
         {
             var all = level.GameObject.GetComponentsInChildren<Transform>(true);
             objects -= all.Count;

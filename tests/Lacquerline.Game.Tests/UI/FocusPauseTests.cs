@@ -102,7 +102,7 @@ public class FocusPauseTests
         input.QueueFocus(false);
         f.Frames(1);
         Assert.True(PauseOf(f).IsPaused);
-        f.UI.GetPanel(Lacquerline.Game.Core.Panels.Hud).GameObject.SetActive(false);
+        f.UI.GetPanel(Lacquerline.Game.Core.Enums.Panels.Hud).GameObject.SetActive(false);
         f.Frames(1);
         Assert.False(PauseOf(f).IsPaused);
         Assert.Equal(1f, f.Game.World.Time.TimeScale);

@@ -41,6 +41,8 @@ public class ScreenTourTests
             // Shown although the remote switch is off here.
             "upgrade" => ui.GetPanel(Panels.MainMenu).IsShown && ui.GetPanel(Panels.Upgrade).IsShown
                          && !hub.RemoteConfigManager.IsUpgradeOn(),
+            "shop" => ui.GetPanel<Game.Economy.ShopPanel>(Panels.Shop) is { IsShown: true, LastActiveTab: ShopType.Pattern } shop &&
+                      shop.ActivePage?.SubCategoryType == SubCategoryType.Chic && !ui.GetPanel(Panels.MainMenu).IsShown,
             MechanicChoice.TAP_ON_TIME => TapRound(hub, TapOnTimeTypes.Type2D) && ui.GetPanel(Panels.Hud).IsShown
                 && hub.World.FindObjectOfType<Level.TapOnTimeController>() is { GameObject.ActiveInHierarchy: true },
             MechanicChoice.TAP_ON_TIME_3D => TapRound(hub, TapOnTimeTypes.Type3D)

@@ -1,4 +1,5 @@
 using Lacquerline.Game.Core;
+using Lacquerline.Game.Level;
 using static System.FormattableString;
 
 namespace Lacquerline.Game.Content.Levels;
@@ -137,7 +138,11 @@ internal static class LevelValidator
                 problems.Add($"{path}: null");
                 continue;
             }
-            CheckEnum(o.Type, path + ".Type", problems);
+            if (!CheckEnum(o.Type, path + ".Type", problems))
+            {
+                // What else a design must say depends on its kind.
+                continue;
+            }
             CheckX(o.X, level.TrackHalfWidth, "the track's half width", path, problems);
             if (!(o.Width > 0f))
             {
@@ -147,11 +152,11 @@ internal static class LevelValidator
             {
                 problems.Add(Invariant($"{path}.Length: {o.Length} must be above 0"));
             }
-            if (o.Type != ObstacleType.Head && !(o.RotatingSpeed > 0f))
+            if (ObstacleKinds.Spins(o.Type) && !(o.RotatingSpeed > 0f))
             {
                 problems.Add(Invariant($"{path}.RotatingSpeed: {o.RotatingSpeed} seconds per turn must be above 0"));
             }
-            if (o.Type == ObstacleType.MovingAndRolling)
+            if (ObstacleKinds.Slides(o.Type))
             {
                 if (!(o.SlideAmplitude > 0f))
                 {
@@ -166,11 +171,11 @@ internal static class LevelValidator
             {
                 if (o.SlideAmplitude != 0f)
                 {
-                    problems.Add(Invariant($"{path}.SlideAmplitude: only a MovingAndRolling blade slides, this is {o.Type}"));
+                    problems.Add(Invariant($"{path}.SlideAmplitude: only a sliding blade slides, this is {o.Type}"));
                 }
                 if (o.MovingSpeed != 0f)
                 {
-                    problems.Add(Invariant($"{path}.MovingSpeed: only a MovingAndRolling blade slides, this is {o.Type}"));
+                    problems.Add(Invariant($"{path}.MovingSpeed: only a sliding blade slides, this is {o.Type}"));
                 }
             }
             if (o.MinZ < MIN_OBSTACLE_Z)
@@ -348,7 +353,7 @@ internal static class LevelValidator
         for (int i = 0; i < level.Obstacles.Count; i++)
         {
             var o = level.Obstacles[i];
-            if (o is null || o.Type == ObstacleType.MovingAndRolling)
+            if (o is null || !IsKnown(o.Type) || ObstacleKinds.Slides(o.Type))
             {
                 continue;
             }
@@ -472,12 +477,17 @@ internal static class LevelValidator
         }
     }
 
-    private static void CheckEnum<T>(T value, string path, List<string> problems)
+    /// <summary>False, with the problem noted, when the value names none of the enumeration's kinds.</summary>
+    private static bool CheckEnum<T>(T value, string path, List<string> problems)
         where T : struct, Enum
     {
-        if (!Enum.IsDefined(value) || value.ToString() == "MAX")
+        if (IsKnown(value))
         {
-            problems.Add($"{path}: {value} is not a {typeof(T).Name}");
+            return true;
         }
+        problems.Add($"{path}: {value} is not a {typeof(T).Name}");
+        return false;
     }
+
+    private static bool IsKnown<T>(T value) where T : struct, Enum => Enum.IsDefined(value) && value.ToString() != "MAX";
 }

@@ -24,7 +24,10 @@ internal sealed class StrictEnumConverterFactory : JsonConverterFactory
             string expected = string.Join(", ", sNames);
             if (reader.TokenType != JsonTokenType.String)
             {
-                throw new JsonException($"expected a {typeof(T).Name} name ({expected}), found {reader.TokenType}");
+                string found = reader.TokenType is JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False
+                    ? $"{reader.TokenType} {System.Text.Encoding.UTF8.GetString(reader.ValueSpan)}"
+                    : reader.TokenType.ToString();
+                throw new JsonException($"expected a {typeof(T).Name} name ({expected}), found {found}");
             }
             string? text = reader.GetString();
             if (text is null || Array.IndexOf(sNames, text) < 0)

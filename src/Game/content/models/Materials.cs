@@ -163,7 +163,8 @@ public static class Materials
         m.SetFloat(GLOSSINESS, 0.85f);
         m.SetFloat(METALLIC, 0f);
         m.SetTexture(MAIN_TEX, Texture2D.Solid(4, 4, Color32.White, "NailBase"));
-        m.SetTexture(PATTERN_TEX, Texture2D.Solid(4, 4, Color32.White, "NailPattern"));
+        // No pattern: see-through, so the base texture (a finger's French tip, a pattern's preview face) shows.
+        m.SetTexture(PATTERN_TEX, Texture2D.Solid(4, 4, Color32.Clear, "NailPattern"));
         // Black mask: nothing painted yet.
         m.SetTexture(MASK_TEXTURE, Texture2D.Solid(4, 4, Color32.Clear, "NailMask"));
         m.SetInt(GLITTER_ON, 0);
@@ -173,7 +174,8 @@ public static class Materials
     private static Lazy<Material> Lit(string name, Color color, float glossiness, float metallic) =>
         new(() => NewLit(name, color, glossiness, metallic), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private static Material NewLit(string name, Color color, float glossiness, float metallic)
+    /// <summary>A new lit material of its own (item looks build theirs with it).</summary>
+    internal static Material NewLit(string name, Color color, float glossiness, float metallic)
     {
         var m = new Material(LIT_SHADER, name);
         m.SetColor(COLOR, color);

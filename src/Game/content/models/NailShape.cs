@@ -20,7 +20,8 @@ internal readonly record struct NailShape(
     float BaseNarrowing = 0.1f,
     float JagDepth = 0f,
     int JagTeeth = 0,
-    float EndSharpness = 6f)
+    float EndSharpness = 6f,
+    float TipNarrowing = 0f)
 {
     /// <summary>Where (u, t) lies on the footprint, as (x, z).</summary>
     public Vector2 Footprint(float u, float t)
@@ -30,6 +31,11 @@ internal readonly record struct NailShape(
         float zf = ZFront - FrontRound * arc - Jag(u);
         float z = zb + (zf - zb) * t;
         float x = u * HalfWidth * (1f - BaseNarrowing * (1f - t) * (1f - t));
+        if (TipNarrowing != 0f)
+        {
+            // Almond and stiletto nails draw in towards their point.
+            x *= 1f - TipNarrowing * t * t;
+        }
         return new Vector2(x, z);
     }
 

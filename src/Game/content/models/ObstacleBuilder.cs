@@ -21,7 +21,7 @@ internal static class ObstacleBuilder
     public const float SLIDER_SAW_RADIUS = 5f;
 
     /// <summary>Height of the sliding blade's axle above the slider's origin.</summary>
-    public const float SliderBladeLift = 1.6f;
+    public const float SLIDER_BLADE_LIFT = 1.6f;
 
     /// <summary>A steel drum across the track with radial blades; the rotor spins about x.</summary>
     public static Model SpinningCylinder(float halfWidth)
@@ -100,7 +100,7 @@ internal static class ObstacleBuilder
 
     /// <summary>
     /// A smaller saw disc on a slider that runs along a rail across the track. The blade's origin is its
-    /// axle; it sits <see cref="SliderBladeLift"/> above the slider's origin, so parent it to the slider.
+    /// axle; it sits <see cref="SLIDER_BLADE_LIFT"/> above the slider's origin, so parent it to the slider.
     /// </summary>
     public static Model SlidingBlade(float halfWidth)
     {
@@ -120,7 +120,7 @@ internal static class ObstacleBuilder
         var slider = Shapes.Merge("SlidingBladeSlider", Shapes.Place(carriage, Shapes.At(0f, 0.7f, 0f)));
         var blade = SawBlade(SLIDER_SAW_RADIUS, 22, 0.4f, 1.4f, "SlidingBlade");
         var sliderAt = new Vector3(0f, 1.1f, 0f);
-        var bladeAt = sliderAt + new Vector3(0f, SliderBladeLift, 0f);
+        var bladeAt = sliderAt + new Vector3(0f, SLIDER_BLADE_LIFT, 0f);
         return new Model("SlidingBlade", new[]
         {
             new ModelPart(PartNames.RAIL, railMesh, new[] { Materials.Hazard, Materials.WarningRed }),

@@ -41,17 +41,20 @@ public static class GameScene
         hub.InputManager = Add<InputManager>("InputManager");
         hub.SoundManager = BuildSound(world, managers.Transform);
         hub.PoolManager = BuildPool(world);
+        hub.CustomizationManager = CustomizationBuilder.Build(world, managers.Transform);
         hub.UpgradeManager = BuildUpgrades(world, managers.Transform);
         hub.PlayerManager = BuildPlayerManager(world, managers.Transform);
         hub.LevelManager = BuildLevels(world, managers.Transform);
         hub.VibrationsManager = Add<VibrationsManager>("VibrationsManager");
         hub.RewardManager = Add<RewardManager>("RewardManager");
         hub.CameraManager = BuildCameraManager(world, managers.Transform);
+        CustomizationBuilder.BuildPreviewStand(world, hub.CameraManager, hub.PlayerManager);
         hub.CustomEventManager = Add<CustomEventManager>("CustomEventManager");
         hub.UIManager = BuildScreens(world);
         hub.Confetti = ConfettiTemplates.Build(world, managers.Transform, Camera.Main(world)?.Transform);
         // Pauses a run when the window loses focus; not a manager, so outside the start-up order.
         PauseOverlay.Build(world, hub, managers.Transform);
+        FocusRingOverlay.Build(world, managers);
         hubObject.SetActive(true);
     }
 
@@ -102,10 +105,11 @@ public static class GameScene
         manager.CameraOptionsList.Add(new CameraOptions(new Vector3(0, 38, 0), new Vector3(20, 0, 0), -46f, 64f));
         manager.CameraOptionsList.Add(new CameraOptions(new Vector3(0, 95, 0), new Vector3(55, 0, 0), -50f, 55f));
         manager.BonusLevelOption = new CameraOptions(new Vector3(0, 78, 0), new Vector3(35, 0, 0), -80f, 64f);
-        manager.ShopFingerOption = new CameraOptions(new Vector3(0, 20, -20), new Vector3(25, 0, 0), 0f, 50f);
+        // The shop's views, around the preview stand: the runner turns in the upper half, above the item card.
+        manager.ShopFingerOption = new CameraOptions(new Vector3(0, 64, -112), new Vector3(38, 0, 0), 0f, 40f);
         manager.ShopFingerNewOption = manager.ShopFingerOption;
-        manager.ShopRingOption = new CameraOptions(new Vector3(0, 14, -8), new Vector3(30, 0, 0), 0f, 45f);
-        manager.ShopPatternOption = new CameraOptions(new Vector3(0, 18, 10), new Vector3(50, 0, 0), 0f, 45f);
+        manager.ShopRingOption = new CameraOptions(new Vector3(0, 40, -72), new Vector3(37, 0, 0), 0f, 40f);
+        manager.ShopPatternOption = new CameraOptions(new Vector3(0, 55, -24), new Vector3(63, 0, 0), 0f, 40f);
         manager.LevelFinishCameraRotation = new Vector3(52f, 0f, 0f);
         manager.zOffset = 58f;
         manager.BackgroundColorList.Add(new BackgroundColors(Color.FromHex("#F6DCEB"), Color.FromHex("#3ECFC6")));

@@ -14,4 +14,11 @@ public static class Palette
     public static readonly Color Fog = Color.FromHex("#F4D8E8");
     public static readonly Color Gold = Color.FromHex("#FFC53D");
     public static readonly Color White = Color.White;
+
+    // The candy buttons: a face and the darker edge below it.
+    public static readonly Color CandyGreen = Color.FromHex("#4CD964");
+    public static readonly Color CandyGreenEdge = Color.FromHex("#2A9E45");
+    public static readonly Color CandyPinkEdge = Color.FromHex("#C8357A");
+    public static readonly Color CandyLilac = Color.FromHex("#B78CFF");
+    public static readonly Color CandyLilacEdge = Color.FromHex("#7E55C9");
 }

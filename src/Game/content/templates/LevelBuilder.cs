@@ -34,7 +34,7 @@ public static class LevelBuilder
         level.TrackHalfWidth = design.TrackHalfWidth;
 
         BuildTrack(world, design, level);
-        level.Player = BuildRunner(world, root.Transform, lib);
+        level.Player = RunnerBuilder.Build(world, root.Transform, lib, RunnerLook.Default);
         level.Nails = BuildNails(world, design, root.Transform, lib);
         level.Brushes = BrushesBuilder.Build(world, design, root.Transform);
         level.Obstacles = BuildObstacles(world, design, root.Transform);
@@ -66,61 +66,6 @@ public static class LevelBuilder
         }
         level.Grounds.Add(ground);
         level.SpecialEventMaterials.Add(ordinary);
-    }
-
-    private static Player BuildRunner(World world, Transform parent, TemplateLibrary lib)
-    {
-        var obj = world.CreateTemplate("Runner", parent);
-        obj.Tag = TAGS.PLAYER;
-        var player = obj.AddComponent<Player>();
-        var body = obj.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        var box = obj.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = new Vector3(0f, 4f, 13f);
-        box.Size = new Vector3(6f, TRIGGER_HEIGHT, 26f);
-        var finger = ModelLib.Finger();
-        ModelSpawner.Spawn(world, finger, obj.Transform);
-        var shadow = obj.AddComponent<BlobShadow>();
-        shadow.Radius = 8f;
-        shadow.Opacity = 0.28f;
-        var firstNail = BuildFirstNail(world, obj.Transform, finger.Point(PointNames.FIRST_NAIL));
-        player.FirstNail = firstNail;
-
-        var initial = world.CreateTemplate("CollectedNailInitialPos", obj.Transform);
-        initial.Transform.LocalPosition = finger.Point(PointNames.FIRST_NAIL) + new Vector3(0f, 0f, Core.Constants.NAIL_LENGTH);
-        player.CollectedNailInitialPos = initial.Transform;
-
-        var ringMount = world.CreateTemplate("RingMount", obj.Transform);
-        ringMount.Transform.LocalPosition = finger.Point(PointNames.RING);
-        ModelSpawner.Spawn(world, ModelLib.Ring(), ringMount.Transform);
-        player.Ring = lib.Ring;
-        player.NailPrefab = lib.Nail;
-        player.FirstNailPrefab = lib.FirstNail;
-        player.BrokenNailPrefab = lib.BrokenNail;
-        player.CutFinger = lib.CutFinger;
-        player.MatNail = Models.Materials.Nail;
-        player.TimeStep = 0.14f;
-        return player;
-    }
-
-    private static Nail BuildFirstNail(World world, Transform runner, Vector3 seat)
-    {
-        var obj = world.CreateTemplate("FirstNail", runner);
-        obj.Tag = TAGS.NAIL;
-        obj.Transform.LocalPosition = seat;
-        var nail = obj.AddComponent<Nail>();
-        nail.IsFirstNail = true;
-        nail.IsPicked = true;
-        nail.Paintable = obj.AddComponent<Paintable>();
-        var box = obj.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = TemplateLibrary.NailColliderCenter;
-        box.Size = TemplateLibrary.NailColliderSize;
-        ModelSpawner.Spawn(world, ModelLib.FirstNail(), obj.Transform);
-        TemplateLibrary.AddNailSurface(world, obj.Transform, ModelLib.FirstNail());
-        return nail;
     }
 
     private static Nails BuildNails(World world, LevelDesign design, Transform parent, TemplateLibrary lib)
@@ -201,7 +146,8 @@ public static class LevelBuilder
                 ObstacleType.Cylindirical => Cylinder(world, d, container.Transform),
                 ObstacleType.Rolling => Rolling(world, d, container.Transform),
                 ObstacleType.MovingAndRolling => Sliding(world, d, container.Transform, design.Id * 100 + i),
-                _ => HeadObstacle(world, d, container.Transform),
+                ObstacleType.Head => HeadObstacle(world, d, container.Transform),
+                ObstacleType.MAX => throw ObstacleKinds.Unknown(d.Type),
             };
             obstacle.GameObject.Name = $"{d.Type}{i++}";
             obstacles.ObstacleList.Add(obstacle);

@@ -31,7 +31,7 @@ public sealed class TemplateLibrary
         Nail = BuildNail(world, "Nail", Models.Models.Nail(), isFirst: false);
         FirstNail = BuildNail(world, "FirstNail", Models.Models.FirstNail(), isFirst: true);
         BrokenNail = BuildDebris(world);
-        CutFinger = BuildCutFinger(world);
+        CutFinger = BuildCutFinger(world, Models.Models.SeveredFinger(), "CutFinger", FingerBuilder.Radius(FingerBuilder.RING_Z));
         Ring = BuildRing(world);
     }
 
@@ -115,12 +115,15 @@ public sealed class TemplateLibrary
         return debris;
     }
 
-    private static GameObject BuildCutFinger(World world)
+    /// <summary>
+    /// The pieces a finger falls into when it is struck, with the place its ring goes; a ring item worn there fits
+    /// the finger's width at that place.
+    /// </summary>
+    internal static GameObject BuildCutFinger(World world, Model model, string name, float ringRadius)
     {
-        var root = world.CreateTemplate("CutFinger");
+        var root = world.CreateTemplate(name);
         var cut = root.AddComponent<CutFinger>();
         cut.Force = 22f;
-        var model = Models.Models.SeveredFinger();
         foreach (var part in model.Parts)
         {
             var piece = ModelSpawner.SpawnPart(world, part, root.Transform);
@@ -133,6 +136,9 @@ public sealed class TemplateLibrary
         }
         var ringOffset = world.CreateTemplate("RingOffset", root.Transform);
         ringOffset.Transform.LocalPosition = model.Point(PointNames.RING);
+        var fit = ringOffset.AddComponent<Items.FingerFit>();
+        fit.AxisHeight = 0f;
+        fit.RingRadius = ringRadius;
         cut.RingOffset = ringOffset.Transform;
         return root;
     }

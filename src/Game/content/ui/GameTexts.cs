@@ -14,6 +14,9 @@ public static class GameTexts
 {
     public const string SHIPPED_PATH = "content/data/texts.json";
 
+    /// <summary>The names of the shop's items, kept apart from the screens' wording.</summary>
+    public const string ITEM_NAMES_PATH = "content/data/item-names.json";
+
     /// <summary>Where the language chosen with the command line is kept for later runs.</summary>
     public const string LANGUAGE_KEY = "Language";
 
@@ -34,7 +37,11 @@ public static class GameTexts
         string? programFolder = null)
     {
         var service = LocalizationService.Of(world);
-        Load(service, Path.Combine(programFolder ?? AppContext.BaseDirectory, SHIPPED_PATH), world.Log);
+        // Without the screens' table the item names alone would help nobody: one warning says it all.
+        if (Load(service, Path.Combine(programFolder ?? AppContext.BaseDirectory, SHIPPED_PATH), world.Log))
+        {
+            Load(service, Path.Combine(programFolder ?? AppContext.BaseDirectory, ITEM_NAMES_PATH), world.Log);
+        }
 
         string? language = null;
         if (!string.IsNullOrWhiteSpace(requested))
@@ -62,8 +69,8 @@ public static class GameTexts
         return service;
     }
 
-    /// <summary>Adds every language of a table file; one warning when it cannot be read.</summary>
-    public static void Load(LocalizationService service, string path, EngineLog log)
+    /// <summary>Adds every language of a table file; one warning, and false, when it cannot be read.</summary>
+    public static bool Load(LocalizationService service, string path, EngineLog log)
     {
         try
         {
@@ -80,12 +87,22 @@ public static class GameTexts
                     }
                 }
             }
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
             log.Warning($"Text tables \"{path}\" could not be read ({e.Message}); texts stay in English");
+            return false;
         }
     }
 
-    private static string Normalise(string code) => code.Trim().ToLowerInvariant();
+    public static string Normalise(string code) => code.Trim().ToLowerInvariant();
+
+    /// <summary>The language codes the shipped tables hold, in file order; empty when the file cannot be read.</summary>
+    public static IReadOnlyList<string> ShippedLanguages(string? programFolder = null)
+    {
+        var service = new LocalizationService(FIRST_LANGUAGE);
+        Load(service, Path.Combine(programFolder ?? AppContext.BaseDirectory, SHIPPED_PATH), new EngineLog());
+        return service.Languages.ToList();
+    }
 }

@@ -37,34 +37,60 @@ public static class ScreenBuilder
     /// <summary>Segment edges of the multiplier bar in arrow degrees, left to right.</summary>
     public static readonly float[] SegmentEdges = { 20f, 14.5f, 5f, -3.75f, -13.75f, -20f };
 
+    /// <summary>
+    /// Every screen, one row per <see cref="Panels"/> kind, back to front: a later row draws over an earlier one.
+    /// A row without a builder holds the place of a screen still to come with an empty panel. Adding a screen is
+    /// its kind in <see cref="Panels"/> and its row here; a kind without a row stops the start-up.
+    /// </summary>
+    private static readonly PanelRow[] sPanels =
+    {
+        new(Panels.BannerBackground, BuildBanner),
+        new(Panels.MainMenu, BuildMainMenu),
+        // Right above the menu it belongs to, below every screen that may open over the menu.
+        new(Panels.Upgrade, UpgradePanelBuilder.Build),
+        new(Panels.Hud, BuildHud),
+        new(Panels.Tutorial, BuildTutorial),
+        new(Panels.Finish, BuildFinish),
+        new(Panels.Shop, ShopBuilder.Build),
+        new(Panels.Settings, BuildSettings),
+        new(Panels.Creative, BuildCreative),
+        new(Panels.Loading),
+        new(Panels.PatternOffer),
+        new(Panels.RingOffer),
+        new(Panels.ChestRoom),
+        new(Panels.Key),
+        new(Panels.FingerOffer),
+        new(Panels.HalloweenEvent),
+        new(Panels.MessageBroadccast, BuildMessage),
+    };
+
     public static UIManager Build(World world)
     {
         var canvas = UiFactory.CreateCanvas(world, "UICanvas", UI_SORT_ORDER);
         var root = canvas.Transform;
         var manager = world.CreateObject("UIManager", root).AddComponent<UIManager>();
         var panels = new UIPanel?[(int)Panels.MAX];
-
-        panels[(int)Panels.BannerBackground] = BuildBanner(world, root);
-        panels[(int)Panels.MainMenu] = BuildMainMenu(world, root);
-        // Right above the menu it belongs to, below every screen that may open over the menu.
-        panels[(int)Panels.Upgrade] = UpgradePanelBuilder.Build(world, root);
-        panels[(int)Panels.Hud] = BuildHud(world, root);
-        panels[(int)Panels.Tutorial] = BuildTutorial(world, root);
-        panels[(int)Panels.Finish] = BuildFinish(world, root);
-        panels[(int)Panels.Settings] = BuildSettings(world, root);
-        panels[(int)Panels.Creative] = BuildCreative(world, root);
+        foreach (var row in sPanels)
+        {
+            if ((uint)row.Kind >= (uint)Panels.MAX || panels[(int)row.Kind] != null)
+            {
+                throw new InvalidOperationException($"ScreenBuilder's panel table lists {row.Kind} twice or out of range");
+            }
+            panels[(int)row.Kind] = row.Build?.Invoke(world, root) ?? Panel<UIPanel>(world, root, row.Kind.ToString());
+        }
+        // The message screen used to be built over an empty stand-in that stayed behind, hidden; the stand-in is
+        // kept so that recorded runs count the same objects and replay to their hashes.
+        Panel<UIPanel>(world, root, nameof(Panels.MessageBroadccast)).GameObject.SetActive(false);
         for (int i = 0; i < panels.Length; i++)
         {
-            // Screens still to come hold their place with an empty panel, so the list lines up with the kinds.
-            panels[i] ??= Panel<UIPanel>(world, root, ((Panels)i).ToString());
-        }
-        panels[(int)Panels.MessageBroadccast] = BuildMessage(world, root);
-        foreach (var panel in panels)
-        {
-            manager.UIPanels.Add(panel!);
+            manager.UIPanels.Add(panels[i] ?? throw new InvalidOperationException(
+                $"panel kind {(Panels)i} has no row in ScreenBuilder's panel table"));
         }
         return manager;
     }
+
+    /// <summary>One screen: its kind and what builds it (none: an empty panel holds the place).</summary>
+    private readonly record struct PanelRow(Panels Kind, Func<World, Transform, UIPanel>? Build = null);
 
     // ---- pieces ----
 
@@ -81,7 +107,15 @@ public static class ScreenBuilder
     private static RectTransform Anchored(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
         UiFactory.Rect(world, name, parent, anchor, anchor, position, size);
 
-    private static Label Text(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+    private static void AddControlsHint(Label label, string padText, string noPadText)
+    {
+        var hint = label.GameObject.AddComponent<ControlsHint>();
+        hint.Target = label;
+        hint.PadText = padText;
+        hint.NoPadText = noPadText;
+    }
+
+    internal static Label Text(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         string text, float fontSize, Color? color = null, float outline = 6f)
     {
         var rect = Anchored(world, name, parent, anchor, position, size);
@@ -115,7 +149,7 @@ public static class ScreenBuilder
     }
 
     /// <summary>A dark translucent pill with a coin and a big number: the coin total at the top right.</summary>
-    private static Label CoinPill(World world, Transform parent, out RectTransform coin)
+    internal static Label CoinPill(World world, Transform parent, out RectTransform coin)
     {
         var pill = Anchored(world, "CoinPill", parent, new Vector2(1f, 1f), new Vector2(-200f, -130f), new Vector2(330f, 110f));
         UiFactory.AddImage(pill, sPill, 55f);
@@ -314,8 +348,20 @@ public static class ScreenBuilder
                 new Vector2(-60f, 110f));
             UiFactory.AddImage(band, colours[i], 50f);
             Text(world, "Number", band.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 110f), (i + 1).ToString(), 80f);
-            Text(world, "Caption", card.Transform, new Vector2(0.5f), new Vector2(0f, -60f), new Vector2(800f, 140f), steps[i], 76f,
-                Palette.Plum, 0f);
+            bool controls = i == 0;
+            Text(world, "Caption", card.Transform, new Vector2(0.5f), new Vector2(0f, controls ? -30f : -60f), new Vector2(800f, 140f),
+                steps[i], 76f, Palette.Plum, 0f);
+            if (controls)
+            {
+                // The mouse, the keys or a pad: the first card names what steers besides a drag.
+                var at = card.Transform;
+                panel.BuildOnFirstShow = _ =>
+                {
+                    var hint = Text(world, "Controls", at, new Vector2(0.5f), new Vector2(0f, -130f), new Vector2(800f, 80f),
+                        "OR ARROW KEYS / A D", 50f, Palette.Plum with { A = 0.75f }, 0f);
+                    AddControlsHint(hint, "OR STICK / D-PAD", "OR ARROW KEYS / A D");
+                };
+            }
             panel.Steps.Add(card);
         }
         panel.ButtonPlay = CandyButton(world, "ButtonPlay", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 190f),
@@ -517,23 +563,37 @@ public static class ScreenBuilder
     {
         var panel = Panel<SettingsPanel>(world, root, "Settings");
         UiFactory.AddBackdrop(panel.GetComponent<RectTransform>()!, sDim);
-        var card = UiFactory.Centered(world, "Card", panel.Transform, new Vector2(0f, 60f), new Vector2(860f, 820f));
+        var card = UiFactory.Centered(world, "Card", panel.Transform, new Vector2(0f, 60f), new Vector2(860f, 1160f));
         UiFactory.AddImage(card, Palette.White, 70f, raycastTarget: true);
         var band = UiFactory.Rect(world, "Band", card.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -90f),
             new Vector2(-70f, 140f));
         UiFactory.AddImage(band, sLilac, 60f);
         Text(world, "Title", band.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(700f, 140f), "SETTINGS", 86f);
         var c = card.Transform;
-        Text(world, "SoundLabel", c, new Vector2(0.5f), new Vector2(-170f, 90f), new Vector2(400f, 110f), "SOUND", 70f, Palette.Plum, 0f);
-        panel.ToggleSound = Switch(world, "ToggleSound", c, new Vector2(0.5f), new Vector2(210f, 90f));
-        Text(world, "HapticsLabel", c, new Vector2(0.5f), new Vector2(-170f, -90f), new Vector2(400f, 110f), "HAPTICS", 70f, Palette.Plum, 0f);
-        panel.ToggleVibration = Switch(world, "ToggleVibration", c, new Vector2(0.5f), new Vector2(210f, -90f));
+        Text(world, "SoundLabel", c, new Vector2(0.5f), new Vector2(-170f, 280f), new Vector2(400f, 110f), "SOUND", 70f, Palette.Plum, 0f);
+        panel.ToggleSound = Switch(world, "ToggleSound", c, new Vector2(0.5f), new Vector2(210f, 280f));
+        Text(world, "HapticsLabel", c, new Vector2(0.5f), new Vector2(-170f, 110f), new Vector2(400f, 110f), "HAPTICS", 70f, Palette.Plum, 0f);
+        panel.ToggleVibration = Switch(world, "ToggleVibration", c, new Vector2(0.5f), new Vector2(210f, 110f));
+        // What steers and what drives the menus, with the pad's line following a pad plugged in or pulled out.
+        panel.BuildOnFirstShow = _ => BuildControlsSection(world, c);
         panel.ButtonClose = CandyButton(world, "ButtonClose", c, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(440f, 150f),
             sGreen, sGreenEdge, "DONE", 72f);
         // No mark on it: the creative tools are for the studio, found by tapping the corner quickly.
         panel.ButtonCreativeMode = TextButton(world, "ButtonCreativeMode", c, new Vector2(1f, 0f), new Vector2(-70f, 70f),
             new Vector2(120f, 120f), "", 10f);
         return panel;
+    }
+
+    private static void BuildControlsSection(World world, Transform c)
+    {
+        Text(world, "ControlsLabel", c, new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(760f, 90f), "CONTROLS", 62f, Palette.Plum, 0f);
+        Text(world, "ControlsSteer", c, new Vector2(0.5f), new Vector2(0f, -120f), new Vector2(780f, 70f), "STEER: DRAG, ARROWS OR A D",
+            42f, Palette.Plum with { A = 0.8f }, 0f);
+        Text(world, "ControlsMenus", c, new Vector2(0.5f), new Vector2(0f, -185f), new Vector2(780f, 70f), "MENUS: ARROWS, ENTER, ESC",
+            42f, Palette.Plum with { A = 0.8f }, 0f);
+        var pad = Text(world, "ControlsPad", c, new Vector2(0.5f), new Vector2(0f, -250f), new Vector2(780f, 70f), "NO GAMEPAD CONNECTED",
+            42f, Palette.Plum with { A = 0.8f }, 0f);
+        AddControlsHint(pad, "PAD: STICK OR D-PAD, A OK, B BACK", "NO GAMEPAD CONNECTED");
     }
 
     private static InputField NumberField(World world, string name, Transform parent, Vector2 position, string hint)
@@ -598,12 +658,13 @@ public static class ScreenBuilder
         panel.ColorPicker = picker;
         panel.TextBackgroundColorCode = Text(world, "TextBackgroundColorCode", t, new Vector2(0.5f), new Vector2(0f, -170f),
             new Vector2(600f, 90f), "", 60f);
-        panel.ToggleFog = LabelledSwitch(world, "ToggleFog", t, new Vector2(0f, -300f), "FOG", true);
-        panel.ToggleNoAds = LabelledSwitch(world, "ToggleNoAds", t, new Vector2(0f, -440f), "NO ADS", false);
+        panel.ToggleFog = LabelledSwitch(world, "ToggleFog", t, new Vector2(0f, -280f), "FOG", true);
+        panel.ToggleNoAds = LabelledSwitch(world, "ToggleNoAds", t, new Vector2(0f, -400f), "NO ADS", false);
+        panel.ToggleUnlockShop = LabelledSwitch(world, "ToggleUnlockShop", t, new Vector2(0f, -520f), "ALL ITEMS", false);
         // Made the first time the panel opens: a run that never opens it keeps the objects (and state hash) it had.
-        panel.MechanicButtonBuilder = () => CandyButton(world, "ButtonMechanic", t, new Vector2(0.5f), new Vector2(0f, -555f),
-            new Vector2(620f, 100f), sLilac, sLilacEdge, "FINISH: PLATES", 50f);
-        panel.ButtonClose = CandyButton(world, "ButtonClose", t, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(440f, 150f),
+        panel.MechanicButtonBuilder = () => CandyButton(world, "ButtonMechanic", t, new Vector2(0.5f), new Vector2(0f, -640f),
+            new Vector2(620f, 90f), sLilac, sLilacEdge, "FINISH: PLATES", 46f);
+        panel.ButtonClose = CandyButton(world, "ButtonClose", t, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(440f, 150f),
             sPink, sPinkEdge, "CLOSE", 72f);
         return panel;
     }

@@ -74,6 +74,8 @@ public class MaterialsTests
         }
         // Nothing painted yet: the mask is empty.
         Assert.All(m.GetTexture(Materials.MASK_TEXTURE)!.Pixels, p => Assert.Equal(0, p.A));
+        // No pattern either: the pattern lies over the base by its alpha, so the base texture must show through.
+        Assert.All(m.GetTexture(Materials.PATTERN_TEX)!.Pixels, p => Assert.Equal(0, p.A));
         Assert.Same(m, GameModels.Nail().Main.Material);
         Assert.Same(m, GameModels.FirstNail().Main.Material);
     }

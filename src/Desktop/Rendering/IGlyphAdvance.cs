@@ -1,7 +1,0 @@
-namespace Lacquerline.Desktop.Rendering;
-
-/// <summary>How far the pen moves after a glyph, spacing included.</summary>
-public interface IGlyphAdvance
-{
-    float Advance(int codepoint, float size);
-}

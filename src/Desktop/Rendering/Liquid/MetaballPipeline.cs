@@ -1,0 +1,81 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Lacquerline.Desktop.Rendering.Liquid;
+
+/// <summary>
+/// Runs the chosen metaball feature inside the scene's frame: its targets before the 3D pass, its composite at
+/// the feature's point in it. Shaders and targets are made the first time a frame has metaball particles, so a
+/// scene without any pays nothing; targets follow the window size and everything is freed on dispose.
+/// </summary>
+public sealed class MetaballPipeline : IDisposable
+{
+    private readonly IMetaballPass mPass;
+    private MetaballPrograms? mPrograms;
+    private MetaballView mView;
+    private bool mReady;
+
+    public MetaballPipeline(MetaballSettings settings)
+    {
+        Settings = settings;
+        mPass = settings.Feature == MetaballFeature.ScreenSpace
+            ? new RenderMetaballsScreenSpace(settings.RenderMetaballsScreenSpace)
+            : new RenderMetaballs(settings.RenderMetaballs);
+    }
+
+    public MetaballSettings Settings { get; }
+
+    /// <summary>Draws the feature's targets for this frame; call before the 3D pass begins.
+    /// Returns the GPU draws issued.</summary>
+    public int Prepare(SceneFrame frame, Camera3D camera, int screenWidth, int screenHeight)
+    {
+        mReady = false;
+        if (frame.Metaballs.Count == 0 || screenWidth <= 0 || screenHeight <= 0)
+        {
+            return 0;
+        }
+        mPrograms ??= new MetaballPrograms();
+        if (!mPrograms.IsValid)
+        {
+            return 0;
+        }
+        // The scene's own matrices: its clip planes are set, and the window's framebuffer gives the aspect.
+        Raylib.BeginMode3D(camera);
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        Raylib.EndMode3D();
+        ref readonly var cam = ref frame.Camera;
+        mView = new MetaballView
+        {
+            View = view,
+            Projection = projection,
+            ViewProjection = RaylibConvert.MirrorZ * Matrix4x4.Transpose(projection * view),
+            Right = Vector3.Transform(Vector3.UnitX, cam.Rotation),
+            Up = Vector3.Transform(Vector3.UnitY, cam.Rotation),
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+        };
+        mReady = mPass.Prepare(frame, mView, mPrograms, out int draws);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        return draws;
+    }
+
+    /// <summary>Lays the liquid over the scene when <paramref name="at"/> is the feature's point; returns the draws.</summary>
+    public int Composite(MetaballRenderEvent at, in FrameUniforms frame)
+    {
+        if (!mReady || at != mPass.Event || mPrograms == null)
+        {
+            return 0;
+        }
+        mPass.Composite(mView, frame, mPrograms);
+        return 1;
+    }
+
+    public void Dispose()
+    {
+        mPass.Dispose();
+        mPrograms?.Dispose();
+        mPrograms = null;
+    }
+}

@@ -1,0 +1,28 @@
+using Raylib_cs;
+
+namespace Lacquerline.Desktop.Rendering.Meshes;
+
+/// <summary>The uploaded copy of one mesh source: per sub-mesh, one or more raylib meshes of at most 65535
+/// vertices each (raylib draws with 16-bit indices).</summary>
+public sealed class GpuMesh
+{
+    public int Version;
+    public long LastUsedFrame;
+    public Mesh[][] SubMeshes = Array.Empty<Mesh[]>();
+
+    /// <summary>Per sub-mesh: whether one side may be culled.</summary>
+    public MeshWinding[] Windings = Array.Empty<MeshWinding>();
+
+    public void Unload()
+    {
+        foreach (var parts in SubMeshes)
+        {
+            foreach (var part in parts)
+            {
+                Raylib.UnloadMesh(part);
+            }
+        }
+        SubMeshes = Array.Empty<Mesh[]>();
+        Windings = Array.Empty<MeshWinding>();
+    }
+}

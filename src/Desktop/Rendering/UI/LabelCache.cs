@@ -1,0 +1,233 @@
+using System.Numerics;
+using Lacquerline.Engine.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Lacquerline.Desktop.Rendering.UI;
+
+/// <summary>
+/// Outlined labels drawn once into a texture of their own and then shown as one quad while they stay the same.
+/// An outline is sixteen offset copies of the text under the fill: on a software renderer the HUD's few labels
+/// cost as many blended pixels as the whole 3D scene. A label is baked only when it has looked the same on two
+/// frames running, so text that changes every frame (a count ticking up, a pop-in) is drawn as before.
+/// </summary>
+public sealed class LabelCache : IDisposable
+{
+    /// <summary>Baked labels kept at most; the least recently shown go first.</summary>
+    public const int MAX_ENTRIES = 48;
+
+    /// <summary>Frames a baked label may go unshown before its texture is given back.</summary>
+    public const int IDLE_FRAMES = 90;
+
+    private const int MAX_SIDE = 2048;
+
+    // GL names for the blend used while baking: colour as usual, alpha added, so the texture ends up
+    // premultiplied with the coverage the label would have had on screen.
+    private const int GL_ONE = 1;
+    private const int GL_SRC_ALPHA = 0x0302;
+    private const int GL_ONE_MINUS_SRC_ALPHA = 0x0303;
+    private const int GL_FUNC_ADD = 0x8006;
+
+    private readonly Dictionary<int, Entry> mEntries = new();
+    private readonly Dictionary<int, long> mSeen = new();
+    private readonly List<int> mStale = new();
+    private long mFrame;
+
+    public enum Lookup
+    {
+        /// <summary>Not baked: draw the label directly.</summary>
+        Draw,
+
+        /// <summary>Baked: <see cref="DrawBaked"/> shows it.</summary>
+        Hit,
+
+        /// <summary>Seen unchanged on the last frame too: worth baking now.</summary>
+        Bake,
+    }
+
+    /// <summary>False turns baking off (every label is drawn glyph by glyph).</summary>
+    public bool Enabled { get; set; } = true;
+
+    public void BeginFrame()
+    {
+        mFrame++;
+        if (mFrame % 30 != 0)
+        {
+            return;
+        }
+        mStale.Clear();
+        foreach (var (hash, entry) in mEntries)
+        {
+            if (mFrame - entry.LastShown > IDLE_FRAMES)
+            {
+                mStale.Add(hash);
+            }
+        }
+        foreach (int hash in mStale)
+        {
+            Release(hash);
+        }
+        mStale.Clear();
+        foreach (var (hash, frame) in mSeen)
+        {
+            if (mFrame - frame > 2)
+            {
+                mStale.Add(hash);
+            }
+        }
+        foreach (int hash in mStale)
+        {
+            mSeen.Remove(hash);
+        }
+    }
+
+    /// <param name="hash">The label's hash, for <see cref="DrawBaked"/> and <see cref="BeginBake"/>.</param>
+    public Lookup Find(in LabelKey key, IReadOnlyList<TextRun> runs, out int hash)
+    {
+        hash = 0;
+        if (!Enabled)
+        {
+            return Lookup.Draw;
+        }
+        hash = key.Hash(runs);
+        if (mEntries.TryGetValue(hash, out var entry))
+        {
+            if (entry.Matches(key, runs))
+            {
+                return Lookup.Hit;
+            }
+            // Two labels with one hash: the newer one is drawn directly.
+            return Lookup.Draw;
+        }
+        bool steady = mSeen.TryGetValue(hash, out long last) && last == mFrame - 1;
+        mSeen[hash] = mFrame;
+        return steady ? Lookup.Bake : Lookup.Draw;
+    }
+
+    /// <summary>Shows the baked label (by the hash <see cref="Find"/> gave) whose box now stands at <paramref name="box"/>.</summary>
+    public void DrawBaked(int hash, Rectangle box)
+    {
+        var entry = mEntries[hash];
+        entry.LastShown = mFrame;
+        var texture = entry.Target.Texture;
+        // Whole pixels, as it was baked: a label drawn between texels would go soft.
+        var dest = new Rectangle(MathF.Round(box.X + entry.Offset.X), MathF.Round(box.Y + entry.Offset.Y),
+            texture.Width, texture.Height);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Render targets are stored bottom row first.
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), dest, Vector2.Zero, 0f,
+            RlColor.White);
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// Starts baking a label whose drawing reaches <paramref name="extent"/> (relative to its box's top-left).
+    /// Returns false when it cannot be baked; otherwise draw it with its box at <paramref name="origin"/>, then
+    /// call <see cref="EndBake"/>.
+    /// </summary>
+    public bool BeginBake(in LabelKey key, IReadOnlyList<TextRun> runs, int hash, Rectangle extent, out Vector2 origin)
+    {
+        origin = default;
+        int width = (int)MathF.Ceiling(extent.Width) + 2, height = (int)MathF.Ceiling(extent.Height) + 2;
+        if (width <= 0 || height <= 0 || width > MAX_SIDE || height > MAX_SIDE)
+        {
+            return false;
+        }
+        if (mEntries.Count >= MAX_ENTRIES)
+        {
+            ReleaseOldest();
+        }
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0)
+        {
+            return false;
+        }
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var offset = new Vector2(MathF.Floor(extent.X) - 1f, MathF.Floor(extent.Y) - 1f);
+        mEntries[hash] = new Entry(key, runs.ToArray(), target, offset) { LastShown = mFrame };
+        origin = -offset;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA,
+            GL_FUNC_ADD, GL_FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        return true;
+    }
+
+    public void EndBake()
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in mEntries.Values)
+        {
+            Raylib.UnloadRenderTexture(entry.Target);
+        }
+        mEntries.Clear();
+        mSeen.Clear();
+    }
+
+    private void ReleaseOldest()
+    {
+        int oldest = 0;
+        long when = long.MaxValue;
+        foreach (var (hash, entry) in mEntries)
+        {
+            if (entry.LastShown < when)
+            {
+                when = entry.LastShown;
+                oldest = hash;
+            }
+        }
+        Release(oldest);
+    }
+
+    private void Release(int hash)
+    {
+        if (mEntries.Remove(hash, out var entry))
+        {
+            Raylib.UnloadRenderTexture(entry.Target);
+        }
+    }
+
+    private sealed class Entry
+    {
+        public Entry(LabelKey key, TextRun[] runs, RenderTexture2D target, Vector2 offset)
+        {
+            Key = key;
+            Runs = runs;
+            Target = target;
+            Offset = offset;
+        }
+
+        public LabelKey Key { get; }
+
+        public TextRun[] Runs { get; }
+
+        public RenderTexture2D Target { get; }
+
+        /// <summary>The texture's top-left, relative to the label box's.</summary>
+        public Vector2 Offset { get; }
+
+        public long LastShown { get; set; }
+
+        public bool Matches(in LabelKey key, IReadOnlyList<TextRun> runs)
+        {
+            if (!Key.Equals(key) || Runs.Length != runs.Count)
+            {
+                return false;
+            }
+            for (int i = 0; i < Runs.Length; i++)
+            {
+                if (Runs[i] != runs[i])
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Lacquerline.Desktop.Rendering.UI;
+
+public enum UiDrawKind
+{
+    Rect,
+    Text,
+}

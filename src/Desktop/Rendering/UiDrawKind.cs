@@ -1,7 +1,0 @@
-namespace Lacquerline.Desktop.Rendering;
-
-public enum UiDrawKind
-{
-    Rect,
-    Text,
-}

@@ -1,9 +1,0 @@
-namespace Lacquerline.Desktop.Rendering;
-
-/// <summary>Where a label's text sits inside its rectangle, on one axis.</summary>
-public enum UiTextAlign
-{
-    Start,
-    Center,
-    End,
-}

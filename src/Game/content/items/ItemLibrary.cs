@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Numerics;
+using Lacquerline.Engine.Rendering;
+using Lacquerline.Engine.Scene;
+using Lacquerline.Game.Content.Models;
+using Lacquerline.Game.Content.Templates;
+using Lacquerline.Game.Core;
+using Lacquerline.Game.Players;
+
+namespace Lacquerline.Game.Content.Items;
+
+/// <summary>
+/// Every collectable item as something the game can show: runner templates for the fingers, ring templates,
+/// pattern textures for the level's nails and the preview's, shop icons drawn from the items themselves, and the
+/// names and seasonal themes from the item tables. One per world; each visual is built the first time it is
+/// asked for and then kept.
+/// </summary>
+public sealed class ItemLibrary
+{
+    /// <summary>Where a worn ring's root sits on the runner, along its forward axis.</summary>
+    public const float RING_LOCAL_Z = 13.5f;
+
+    private readonly World mWorld;
+    private readonly Dictionary<(SubCategoryType, int), Player> mFingers = new();
+    private readonly Dictionary<(SubCategoryType, int), GameObject> mRings = new();
+    private readonly Dictionary<(SubCategoryType, int), Texture2D> mPatterns = new();
+    private readonly Dictionary<(SubCategoryType, int), Texture2D> mPreviews = new();
+    private readonly Dictionary<(CustomizationType, SubCategoryType, int), Texture2D> mIcons = new();
+    private IconRenderer? mIconRenderer;
+    private Material? mIconNail;
+
+    private ItemLibrary(World world)
+    {
+        mWorld = world;
+    }
+
+    public static ItemLibrary Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var lib = world.GetService<ItemLibrary>();
+        if (lib == null)
+        {
+            lib = new ItemLibrary(world);
+            world.SetService(lib);
+        }
+        return lib;
+    }
+
+    /// <summary>How many items the pair has: its ids run from 0 to this minus one.</summary>
+    public int Count(CustomizationType type, SubCategoryType sub) => ItemTables.Count(type, sub);
+
+    /// <summary>The item's name as a key of the game's text tables (the English name).</summary>
+    public string NameKey(CustomizationType type, SubCategoryType sub, int id) => ItemTables.Name(type, sub, id);
+
+    public SpecialEventCategory Category(CustomizationType type, SubCategoryType sub, int id) =>
+        ItemTables.Category(type, sub, id);
+
+    /// <summary>A complete runner template for a finger item; Beauty 0 is the runner every level is built with.</summary>
+    public Player FingerTemplate(SubCategoryType sub, int id)
+    {
+        var recipe = ItemTables.At(ItemTables.Fingers(sub), CustomizationType.Finger, sub, id);
+        if (!mFingers.TryGetValue((sub, id), out var player))
+        {
+            string name = Name("Finger", sub, id);
+            var look = FingerItems.Look(recipe, name);
+            // Named after the item, so a runner in play says what it is.
+            player = RunnerBuilder.Build(mWorld, null, TemplateLibrary.Of(mWorld), look, "Runner " + recipe.Name);
+            if (!ReferenceEquals(recipe, ItemTables.Classic))
+            {
+                // A struck finger falls apart in its own skin.
+                var skin = look.Finger.Main.Material;
+                player.CutFinger = TemplateLibrary.BuildCutFinger(mWorld, FingerItems.Severed(recipe, skin, name + "Cut"),
+                    name + "Cut", recipe.Form.Radius(FingerBuilder.RING_Z));
+            }
+            mFingers[(sub, id)] = player;
+        }
+        return player;
+    }
+
+    /// <summary>
+    /// A ring template. Worn as a child of a runner at local (0, 0, <see cref="RING_LOCAL_Z"/>), its band sits on the
+    /// finger's ring seat (where the classic runner wears its ring), centred on that finger's axis and fitted to its
+    /// width; on its own the band lies round the classic finger's seat.
+    /// </summary>
+    public GameObject RingTemplate(SubCategoryType sub, int id)
+    {
+        var recipe = ItemTables.At(ItemTables.Rings(sub), CustomizationType.Ring, sub, id);
+        if (!mRings.TryGetValue((sub, id), out var root))
+        {
+            string name = Name("Ring", sub, id);
+            root = mWorld.CreateTemplate("Ring " + recipe.Name);
+            var holder = mWorld.CreateTemplate("Model", root.Transform);
+            holder.Transform.LocalPosition = RingFit.Seat(FingerBuilder.AxisHeight);
+            ModelSpawner.Spawn(mWorld, RingItems.Build(recipe, name), holder.Transform);
+            var fit = root.AddComponent<RingFit>();
+            fit.Model = holder.Transform;
+            fit.Inner = RingItems.Inner;
+            mRings[(sub, id)] = root;
+        }
+        return root;
+    }
+
+    /// <summary>The texture for the level's nails' pattern slot (<see cref="Materials.PATTERN_TEX"/>): ink over a see-through ground.</summary>
+    public Texture PatternTexture(SubCategoryType sub, int id) => Pattern(sub, id, mPatterns, preview: false);
+
+    /// <summary>The base texture of the preview runner's nail: the same ink over white.</summary>
+    public Texture PatternPreviewTexture(SubCategoryType sub, int id) => Pattern(sub, id, mPreviews, preview: true);
+
+    /// <summary>The item's shop icon, drawn from its own meshes and textures the first time it is asked for.</summary>
+    public Texture Icon(CustomizationType type, SubCategoryType sub, int id)
+    {
+        var key = (type, sub, id);
+        if (mIcons.TryGetValue(key, out var icon))
+        {
+            return icon;
+        }
+        mIconRenderer ??= new IconRenderer();
+        string name = Name("Icon" + type, sub, id);
+        icon = type switch
+        {
+            CustomizationType.Finger => mIconRenderer.Render(FingerDraws(sub, id), IconRenderer.FingerView, name),
+            CustomizationType.Ring => mIconRenderer.Render(IconRenderer.Collect(RingTemplate(sub, id)), IconRenderer.RingView, name),
+            CustomizationType.Brush => mIconRenderer.Render(NailDraws(sub, id), IconRenderer.NailView, name),
+            _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not an item category"),
+        };
+        mIcons[key] = icon;
+        return icon;
+    }
+
+    /// <summary>The finger without the chain's start or its plain ring: the finger and the nail on its tip.</summary>
+    private List<IconRenderer.Draw> FingerDraws(SubCategoryType sub, int id)
+    {
+        var draws = IconRenderer.Collect(FingerTemplate(sub, id).GameObject);
+        var ring = FingerTemplate(sub, id).Ring;
+        if (ring != null)
+        {
+            var ringMeshes = IconRenderer.Collect(ring);
+            draws.RemoveAll(d => ringMeshes.Exists(r => ReferenceEquals(r.Mesh, d.Mesh)));
+        }
+        return draws;
+    }
+
+    private List<IconRenderer.Draw> NailDraws(SubCategoryType sub, int id)
+    {
+        var pattern = PatternTexture(sub, id);
+        mIconNail ??= new Material(Materials.Nail) { Name = "IconNail" };
+        var material = new Material(mIconNail) { Name = "IconNail" };
+        material.SetTexture(Materials.PATTERN_TEX, pattern);
+        var mesh = Models.Models.Nail().Main.Mesh;
+        return new List<IconRenderer.Draw> { new(mesh, Matrix4x4.Identity, new Material?[] { material }) };
+    }
+
+    private Texture2D Pattern(SubCategoryType sub, int id, Dictionary<(SubCategoryType, int), Texture2D> cache, bool preview)
+    {
+        var recipe = ItemTables.At(ItemTables.Patterns(sub), CustomizationType.Brush, sub, id);
+        if (!cache.TryGetValue((sub, id), out var texture))
+        {
+            string name = Name(preview ? "PatternPreview" : "Pattern", sub, id);
+            texture = preview ? PatternPainter.Preview(recipe, name) : PatternPainter.Level(recipe, name);
+            cache[(sub, id)] = texture;
+        }
+        return texture;
+    }
+
+    private static string Name(string what, SubCategoryType sub, int id) =>
+        what + sub + id.ToString(CultureInfo.InvariantCulture);
+}

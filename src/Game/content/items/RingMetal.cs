@@ -1,0 +1,11 @@
+namespace Lacquerline.Game.Content.Items;
+
+internal enum RingMetal
+{
+    Gold,
+    RoseGold,
+    Silver,
+    Platinum,
+    Black,
+    Copper,
+}

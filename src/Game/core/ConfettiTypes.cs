@@ -1,9 +1,0 @@
-namespace Lacquerline.Game.Core;
-
-/// <summary>Kind of confetti burst.</summary>
-public enum ConfettiTypes
-{
-    Directional = 0,
-    Explosion = 1,
-    Fountain = 2,
-}

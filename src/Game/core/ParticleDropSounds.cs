@@ -1,9 +1,0 @@
-namespace Lacquerline.Game.Core;
-
-/// <summary>The two polish-drop cues, one picked at random.</summary>
-public enum ParticleDropSounds
-{
-    ParticleDrop1 = 0,
-    ParticleDrop2 = 1,
-    MAX = 2,
-}

@@ -1,9 +1,0 @@
-namespace Lacquerline.Game.Core;
-
-/// <summary>Runner cues. The count member is 3, not 2: stored and remote data index by it.</summary>
-public enum PlayerInteractionSounds
-{
-    EatNail = 0,
-    BrushNail = 1,
-    MAX = 3,
-}

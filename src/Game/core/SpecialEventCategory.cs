@@ -1,8 +1,0 @@
-namespace Lacquerline.Game.Core;
-
-/// <summary>Which seasonal theme applies. Names are used in stored keys.</summary>
-public enum SpecialEventCategory
-{
-    None = 0,
-    Halloween = 1,
-}

@@ -1,8 +1,0 @@
-namespace Lacquerline.Game.Core;
-
-/// <summary>Kind of tap-on-time finish.</summary>
-public enum TapOnTimeTypes
-{
-    Type3D = 0,
-    Type2D = 1,
-}

@@ -1,0 +1,7 @@
+// Folders hold sub-namespaces of the namespaces their files were written against; these keep every file's
+// using lines as they were.
+global using Lacquerline.Game.Core.Enums;
+global using Lacquerline.Desktop.Rendering.Liquid;
+global using Lacquerline.Desktop.Rendering.UI;
+global using Lacquerline.Desktop.Rendering.Meshes;
+global using Lacquerline.Desktop.Rendering.Stats;
