@@ -216,7 +216,8 @@ public class TapOnTime : GameMechanic
 
     public void OnTouched()
     {
-        if (!mRoundRunning || mTapped)
+        // A paused game (the window lost focus) takes the key that resumes it, not a tap.
+        if (!mRoundRunning || mTapped || World.Time.TimeScale <= 0f)
         {
             return;
         }
