@@ -158,8 +158,8 @@ public class TapOnTimeTests
         Assert.True(f.Play());
         f.Game.Frames(120);
 
-        Assert.Null(f.Game.World.FindObjectOfType<TapOnTimeController>());
-        Assert.Null(f.Game.World.FindObjectOfType<Target>());
+        Assert.Null(f.Game.World.FindObjectOfType<TapOnTimeController>(includeInactive: true));
+        Assert.Null(f.Game.World.FindObjectOfType<Target>(includeInactive: true));
     }
 
     [Fact]
