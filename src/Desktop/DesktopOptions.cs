@@ -50,6 +50,9 @@ public sealed record DesktopOptions
     /// <summary>Bring up this screen once the game is up (developer screenshots).</summary>
     public string? Screen { get; init; }
 
+    /// <summary>The mechanic to play: swipe (default), tap-on-time or tap-on-time-3d.</summary>
+    public string? Mechanic { get; init; }
+
     /// <summary>Language code to show the game in; null keeps the last choice or the system's.</summary>
     public string? Language { get; init; }
 

@@ -2,6 +2,7 @@ using System.CommandLine;
 using Lacquerline.Desktop.Hosting;
 using Lacquerline.Engine.Storage;
 using Lacquerline.Game;
+using Lacquerline.Game.Core;
 using Lacquerline.Game.UI;
 
 namespace Lacquerline.Desktop;
@@ -89,6 +90,12 @@ public static class Program
             }
         });
         var languages = Game.Content.UI.GameTexts.ShippedLanguages();
+        var mechanic = new Option<string?>("--mechanic")
+        {
+            Description = "What the finish plays: " + string.Join(", ", MechanicChoice.NAMES) + " (default swipe)",
+            HelpName = "NAME",
+        };
+        mechanic.AcceptOnlyFromAmong(MechanicChoice.NAMES.ToArray());
         var language = new Option<string?>("--language")
         {
             Description = $"Show the game in this language ({string.Join(", ", languages)}); kept for later runs",
@@ -121,8 +128,8 @@ public static class Program
         var root = new RootCommand("Lacquerline: paint your nails, dodge the blades, reach the finish.\n\n" +
             ExitCodes.Describe() + $"\nThe environment variable {Rendering.UI.FontFinder.ENV_OVERRIDE} picks another .ttf font.")
         {
-            dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, metaballs, autoplay, botInput, screen, language,
-            level, startNails, seed, record, replay, width, height,
+            dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, metaballs, autoplay, botInput, screen, mechanic,
+            language, level, startNails, seed, record, replay, width, height,
         };
 
         root.SetAction(parse =>
@@ -160,6 +167,7 @@ public static class Program
                     _ => Game.Players.BotInput.Drag,
                 },
                 Screen = parse.GetValue(screen),
+                Mechanic = parse.GetValue(mechanic),
                 Language = parse.GetValue(language),
                 Level = parse.GetValue(level),
                 StartNails = parse.GetValue(startNails),
@@ -208,6 +216,11 @@ public static class Program
         if (options.RecordPath != null && options.TestScene)
         {
             return Fail(ExitCodes.USAGE, "--record records the game; it cannot be combined with --test-scene.");
+        }
+        if (options.RecordPath != null && options.Mechanic is { } chosen && chosen != MechanicChoice.SWIPE)
+        {
+            // A recording does not say which mechanic it was played with; its replay would play the swipe run.
+            return Fail(ExitCodes.USAGE, "--record records the swipe run; it cannot be combined with --mechanic " + chosen + ".");
         }
         if (options.RecordPath != null && Unwritable(options.RecordPath) is { } why)
         {
@@ -341,7 +354,7 @@ public static class Program
         [
             (options.RecordPath != null, "--record"), (options.TestScene, "--test-scene"), (options.Autoplay, "--autoplay"),
             (options.Level != null, "--level"), (options.StartNails != null, "--start-nails"),
-            (options.Screen != null, "--screen"), (options.Seed != null, "--seed"), (options.RemoteConfigPath != null, "--config"),
+            (options.Screen != null, "--screen"), (options.Mechanic != null, "--mechanic"), (options.Seed != null, "--seed"), (options.RemoteConfigPath != null, "--config"),
         ];
         var clashes = starts.Where(s => s.Set).Select(s => s.Name).ToList();
         return clashes.Count == 0

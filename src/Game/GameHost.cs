@@ -168,6 +168,10 @@ public sealed class GameHost : IDisposable
         {
             hub.LevelManager.ActivateLevelForCreativeLevel(level);
         }
+        if (options.Mechanic is { } mechanic && !MechanicChoice.Apply(hub.GameOptions, mechanic))
+        {
+            world.Log.Warning("Unknown mechanic '" + mechanic + "'; known: " + string.Join(", ", MechanicChoice.NAMES) + ".");
+        }
         if (options.StartingNails is int nails && nails > 1)
         {
             var chain = world.CreateObject("StartingChain").AddComponent<StartingChain>();

@@ -28,6 +28,9 @@ public sealed class GameHostOptions
     /// <summary>Every level starts with a chain of this many nails, first nail included (benchmarks).</summary>
     public int? StartingNails { get; init; }
 
+    /// <summary>The mechanic to play (see <see cref="Core.MechanicChoice.NAMES"/>); null keeps the swipe run.</summary>
+    public string? Mechanic { get; init; }
+
     /// <summary>Let the bot play, level after level, once the game scene is up.</summary>
     public bool Autoplay { get; init; }
 

@@ -114,6 +114,9 @@ public sealed class DataFaultTests : IDisposable
         { ["--config", "{temp}"], ExitCodes.USAGE, "is a folder" },
         { ["--config", "{fifo}"], ExitCodes.USAGE, "FIFO" },
         { ["--config", "{temp}/missing.json"], ExitCodes.USAGE, "does not exist" },
+        // A recording does not hold the mechanic: its replay would play another finish.
+        { ["--record", "{temp}/run.json", "--mechanic", "tap-on-time"], ExitCodes.USAGE, "--mechanic tap-on-time" },
+        { ["--mechanic", "tilt"], ExitCodes.USAGE, "tilt" },
     };
 
     [Theory]

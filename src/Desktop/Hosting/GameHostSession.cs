@@ -23,6 +23,7 @@ public sealed class GameHostSession : IGameSession
             StartLevel = settings.Level,
             StartingNails = settings.StartNails,
             Screen = settings.Screen,
+            Mechanic = settings.Mechanic,
             Language = settings.Language,
             // A player's runs differ from one another; a recording keeps the seed it drew.
             Seed = settings.Seed ?? Random.Shared.Next(),

@@ -18,6 +18,8 @@ public sealed record GameSessionSettings
 
     public string? Screen { get; init; }
 
+    public string? Mechanic { get; init; }
+
     public int? StartNails { get; init; }
 
     public string? Language { get; init; }
@@ -44,6 +46,7 @@ public sealed record GameSessionSettings
         Level = options.Level,
         StartNails = options.StartNails,
         Screen = options.Screen,
+        Mechanic = options.Mechanic,
         Language = options.Language,
         Seed = options.Seed,
         Record = options.RecordPath != null,

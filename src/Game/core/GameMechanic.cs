@@ -24,4 +24,12 @@ public class GameMechanic : CustomBehaviour
     public virtual void Deactivate()
     {
     }
+
+    /// <summary>
+    /// Called by the runner once it has stopped at the finish line; true when the mechanic plays something there,
+    /// and the level completes only once <see cref="IsFinishDone"/> holds.
+    /// </summary>
+    public virtual bool BeginFinish() => false;
+
+    public virtual bool IsFinishDone => true;
 }

@@ -28,10 +28,60 @@ public class GameOptions : CustomBehaviour
         {
             mechanic.Deactivate();
         }
+        ActiveMechanic = null;
         if (GameMechanic != GameMechanics.Other)
         {
-            Mechanics[(int)GameMechanic].Initialize(this);
+            ActiveMechanic = MechanicFor(GameMechanic);
+            ActiveMechanic?.Initialize(this);
         }
+    }
+
+    /// <summary>The mechanic that was initialised; null under Other or when the list has no entry for the choice.</summary>
+    public GameMechanic? ActiveMechanic { get; private set; }
+
+    /// <summary>The list's entry for a mechanic; null (with an error in the log) when the list is shorter.</summary>
+    public GameMechanic? MechanicFor(GameMechanics mechanic)
+    {
+        int i = (int)mechanic;
+        if (i >= 0 && i < Mechanics.Count && Mechanics[i] != null)
+        {
+            return Mechanics[i];
+        }
+        World.Log.Error("GameOptions has no mechanic for " + mechanic + " (" + Mechanics.Count + " in its list).");
+        return null;
+    }
+
+    /// <summary>
+    /// Changes the mechanic while the game runs (the build's option, the creative panel): the old one is deactivated,
+    /// the new one initialised. False, with nothing changed, when the list has no entry for it.
+    /// </summary>
+    public bool SelectMechanic(GameMechanics mechanic)
+    {
+        var next = mechanic == GameMechanics.Other ? null : MechanicFor(mechanic);
+        if (mechanic != GameMechanics.Other && next == null)
+        {
+            return false;
+        }
+        if (mechanic == GameMechanic && next == ActiveMechanic)
+        {
+            return true;
+        }
+        ActiveMechanic?.Deactivate();
+        GameMechanic = mechanic;
+        ActiveMechanic = next;
+        next?.Initialize(this);
+        if (GameManager.UIManager?.GetPanel(Panels.MainMenu) is MainMenuPanel menu && menu.HasGameManager)
+        {
+            if (mechanic == GameMechanics.Swipe)
+            {
+                menu.SetPlayButtonToSwipe();
+            }
+            else
+            {
+                menu.SetPlayButtonToTap();
+            }
+        }
+        return true;
     }
 
     public void InitializeCustomOptions()

@@ -50,9 +50,11 @@ public class InputManager : CustomBehaviour
         }
     }
 
+    // The tap-on-time finish listens to touches too; without it the gadget could never be tapped.
     public void Touched()
     {
-        if (GameManager.GameOptions?.GameMechanic == GameMechanics.Tap && Interactable)
+        var mechanic = GameManager.GameOptions?.GameMechanic;
+        if ((mechanic == GameMechanics.Tap || mechanic == GameMechanics.TapOnTime) && Interactable)
         {
             OnTouched?.Invoke();
         }

@@ -1,6 +1,7 @@
 using Lacquerline.Engine.Input;
 using Lacquerline.Engine.Time;
 using Lacquerline.Game.Core;
+using Lacquerline.Game.Level;
 
 namespace Lacquerline.Game.Players;
 
@@ -137,6 +138,38 @@ public class AutoPlayDirector : CustomBehaviour
         World.UI.Input.QueueKeyDown(key);
         yield return Wait.Frame;
         World.UI.Input.QueueKeyUp(key);
+    }
+
+    /// <summary>
+    /// The tap-on-time finish: the bot waits for the middle band under the pointer (or the aim) and taps once, with
+    /// a press and release on the HUD as a finger would.
+    /// </summary>
+    protected override void Update()
+    {
+        if (GameManager.GameOptions?.ActiveMechanic is not TapOnTime { IsRoundRunning: true, LastMultiplier: < 0f } round ||
+            mTapPending || round.CurrentValue < TapOnTimeController.MAX_VALUE)
+        {
+            return;
+        }
+        if (!HasScreens)
+        {
+            round.OnTouched();
+            return;
+        }
+        mTapPending = true;
+        StartRoutine(TapOnce());
+    }
+
+    private bool mTapPending;
+
+    private IEnumerator<Wait?> TapOnce()
+    {
+        mSteering?.Release();
+        var centre = World.UI.Input.ScreenSize * 0.5f;
+        World.UI.SendPointerDown(centre);
+        yield return Wait.Frame;
+        World.UI.SendPointerUp(centre);
+        mTapPending = false;
     }
 
     private void OnCompleted()

@@ -327,6 +327,14 @@ public class Player : CustomBehaviour
     {
         GameManager.CameraManager.PlayLevelFinishCameraAnimation();
         yield return Wait.Seconds(1.5f + TimeStep * 0.5f);
+        // A mechanic may play its own finish first (the tap-on-time round); the level completes after it.
+        if (GameManager.GameOptions?.ActiveMechanic is { } mechanic && mechanic.BeginFinish())
+        {
+            while (!mechanic.IsFinishDone)
+            {
+                yield return Wait.Frame;
+            }
+        }
         GameManager.LevelCompleted();
     }
 

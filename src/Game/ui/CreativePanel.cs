@@ -25,6 +25,13 @@ public class CreativePanel : UIPanel
     public CustomToggle? ToggleNoAds;
     public CustomToggle? ToggleUnlockShop;
 
+    /// <summary>Cycles the finish the next level plays: the plates alone, the tap-on-time bar, the 3D target.</summary>
+    public CustomButton? ButtonMechanic;
+    public Label? TextMechanic;
+
+    /// <summary>Makes <see cref="ButtonMechanic"/> the first time the panel opens.</summary>
+    public Func<CustomButton>? MechanicButtonBuilder;
+
     private int mLevelValue;
     private int mCameraOptID;
     private bool mPickerAttached;
@@ -59,6 +66,37 @@ public class CreativePanel : UIPanel
         }
     }
 
+    /// <summary>The mechanic's name in <see cref="MechanicChoice.NAMES"/> as the build plays it now.</summary>
+    public string CurrentMechanicName() => GameManager.GameOptions?.ActiveMechanic is TapOnTime tapOnTime
+        ? tapOnTime.Type == TapOnTimeTypes.Type2D ? MechanicChoice.TAP_ON_TIME : MechanicChoice.TAP_ON_TIME_3D
+        : MechanicChoice.SWIPE;
+
+    public void OnButtonClickedMechanic()
+    {
+        var names = MechanicChoice.NAMES;
+        int i = 0;
+        while (i < names.Count && names[i] != CurrentMechanicName())
+        {
+            i++;
+        }
+        MechanicChoice.Apply(GameManager.GameOptions, names[(i + 1) % names.Count]);
+        UpdateMechanicText();
+    }
+
+    private void UpdateMechanicText()
+    {
+        if (TextMechanic == null || GameManager.GameOptions == null)
+        {
+            return;
+        }
+        TextMechanic.Text = CurrentMechanicName() switch
+        {
+            MechanicChoice.TAP_ON_TIME => "FINISH: TAP BAR",
+            MechanicChoice.TAP_ON_TIME_3D => "FINISH: TARGET",
+            _ => "FINISH: PLATES",
+        };
+    }
+
     public override void ShowPanel()
     {
         if (GameManager.RemoteConfigManager.IsCreativeModeOn())
@@ -73,6 +111,13 @@ public class CreativePanel : UIPanel
         UIManager.GetPanel(Panels.MainMenu).HidePanel();
         UIManager.GetPanel(Panels.Settings).HidePanel();
         base.ShowPanel();
+        if (ButtonMechanic == null && MechanicButtonBuilder != null)
+        {
+            ButtonMechanic = MechanicButtonBuilder();
+            TextMechanic = ButtonMechanic.GetComponentInChildren<Label>();
+            ButtonMechanic.Initialize(UIManager, OnButtonClickedMechanic, true);
+        }
+        UpdateMechanicText();
     }
 
     public void OnButtonClickedClose()

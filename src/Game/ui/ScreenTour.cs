@@ -14,6 +14,7 @@ public class ScreenTour : CustomBehaviour
     {
         "menu", "hud", "tutorial", "success", "fail", "settings", "creative", "interstitial", "rewarded", "banner",
         "upgrade", "shop", "key", "chest", "chest:opened", "pattern-offer", "ring-offer", "finger-offer", "road",
+        MechanicChoice.TAP_ON_TIME, MechanicChoice.TAP_ON_TIME_3D,
     };
 
     /// <summary>The shop's tabs and sub-pages, as in "shop:rings:gorgeous".</summary>
@@ -198,12 +199,37 @@ public class ScreenTour : CustomBehaviour
                 UI.CloseAllPanel();
                 UI.GetPanel(Panels.FingerOffer).ShowPanel();
                 break;
+            case MechanicChoice.TAP_ON_TIME:
+            case MechanicChoice.TAP_ON_TIME_3D:
+                // The finish round of that form: the run starts near the finish line and runs into it.
+                MechanicChoice.Apply(GameManager.GameOptions, Screen);
+                Menu.OnButtonClickedPlay();
+                yield return Wait.Frame;
+                JumpToFinish();
+                yield return Wait.Until(() => GameManager.GameOptions.ActiveMechanic is TapOnTime { IsRoundRunning: true });
+                break;
             case "banner":
                 yield return Wait.Until(() => Ads is { IsBannerLoaded: true });
                 Ads!.ShowBanner();
                 break;
         }
         Requested = true;
+    }
+
+    private void JumpToFinish()
+    {
+        var runner = GameManager.PlayerManager.CurrentPlayer;
+        var root = GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab;
+        if (runner == null || root == null)
+        {
+            return;
+        }
+        var p = runner.Transform.Position;
+        // Far enough short of the line that the chain's front passes the aligner and walks the plates.
+        float chain = (runner.CollectedNailList.Count - 1) * Constants.NAIL_LENGTH;
+        runner.Transform.Position = new System.Numerics.Vector3(0f, p.Y, root.FinishZ - chain - 25f);
+        // As the aligner would: no more steering, and the obstacles on the last metres leave it alone.
+        runner.SetPlayerLevelFinish();
     }
 
     private static void NoReward()

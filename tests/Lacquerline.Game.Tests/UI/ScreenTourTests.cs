@@ -52,9 +52,16 @@ public class ScreenTourTests
             "ring-offer" => ui.GetPanel(Panels.RingOffer).IsShown,
             "finger-offer" => ui.GetPanel(Panels.FingerOffer).IsShown,
             "road" => ui.GetPanel(Panels.Hud).IsShown,
+            MechanicChoice.TAP_ON_TIME => TapRound(hub, TapOnTimeTypes.Type2D) && ui.GetPanel(Panels.Hud).IsShown
+                && hub.World.FindObjectOfType<Level.TapOnTimeController>() is { GameObject.ActiveInHierarchy: true },
+            MechanicChoice.TAP_ON_TIME_3D => TapRound(hub, TapOnTimeTypes.Type3D)
+                && hub.World.FindObjectOfType<Level.Target>() is { GameObject.ActiveInHierarchy: true, IsCountdownFinished: true },
             _ => throw new ArgumentOutOfRangeException(nameof(screen)),
         };
     }
+
+    private static bool TapRound(GameManager hub, TapOnTimeTypes type) =>
+        hub.GameOptions.ActiveMechanic is TapOnTime { IsRoundRunning: true } round && round.Type == type;
 
     public static TheoryData<string> Names => new(ScreenTour.NAMES);
 
@@ -63,8 +70,10 @@ public class ScreenTourTests
     public void Each_screen_is_brought_up_in_its_real_state_within_the_capture_time(string screen)
     {
         using var host = Tour(screen);
-        // The desktop captures after 150 frames; the loading scene takes part of that.
-        Assert.True(host.RunUntil(() => Reached(host, screen), 150), $"the tour never reached '{screen}'");
+        // The desktop captures after 150 frames; the loading scene takes part of that. The finish round comes after
+        // the run's last metres and the camera's move to the finish (1.5 s): its screens are captured later.
+        int frames = screen.StartsWith(MechanicChoice.TAP_ON_TIME, StringComparison.Ordinal) ? 240 : 150;
+        Assert.True(host.RunUntil(() => Reached(host, screen), frames), $"the tour never reached '{screen}'");
     }
 
     [Fact]

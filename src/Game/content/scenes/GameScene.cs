@@ -166,6 +166,11 @@ public static class GameScene
         options.GameMechanic = GameMechanics.Swipe;
         options.Mechanics.Add(world.CreateObject("Swipe", obj.Transform).AddComponent<Swipe>());
         options.Mechanics.Add(world.CreateObject("Tap", obj.Transform).AddComponent<Tap>());
+        // On the options object itself, with its templates built only once it is chosen: a game that never plays
+        // the tap-on-time finish holds none of its objects.
+        var tapOnTime = obj.AddComponent<TapOnTime>();
+        tapOnTime.TemplateBuilder = TapOnTimeBuilder.Fill;
+        options.Mechanics.Add(tapOnTime);
         return options;
     }
 

@@ -659,10 +659,13 @@ public static class ScreenBuilder
         panel.ColorPicker = picker;
         panel.TextBackgroundColorCode = Text(world, "TextBackgroundColorCode", t, new Vector2(0.5f), new Vector2(0f, -170f),
             new Vector2(600f, 90f), "", 60f);
-        panel.ToggleFog = LabelledSwitch(world, "ToggleFog", t, new Vector2(0f, -300f), "FOG", true);
-        panel.ToggleNoAds = LabelledSwitch(world, "ToggleNoAds", t, new Vector2(0f, -440f), "NO ADS", false);
-        panel.ToggleUnlockShop = LabelledSwitch(world, "ToggleUnlockShop", t, new Vector2(0f, -580f), "ALL ITEMS", false);
-        panel.ButtonClose = CandyButton(world, "ButtonClose", t, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(440f, 150f),
+        panel.ToggleFog = LabelledSwitch(world, "ToggleFog", t, new Vector2(0f, -280f), "FOG", true);
+        panel.ToggleNoAds = LabelledSwitch(world, "ToggleNoAds", t, new Vector2(0f, -400f), "NO ADS", false);
+        panel.ToggleUnlockShop = LabelledSwitch(world, "ToggleUnlockShop", t, new Vector2(0f, -520f), "ALL ITEMS", false);
+        // Made the first time the panel opens: a run that never opens it keeps the objects (and state hash) it had.
+        panel.MechanicButtonBuilder = () => CandyButton(world, "ButtonMechanic", t, new Vector2(0.5f), new Vector2(0f, -640f),
+            new Vector2(620f, 90f), sLilac, sLilacEdge, "FINISH: PLATES", 46f);
+        panel.ButtonClose = CandyButton(world, "ButtonClose", t, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(440f, 150f),
             sPink, sPinkEdge, "CLOSE", 72f);
         return panel;
     }
