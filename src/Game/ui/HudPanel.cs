@@ -42,7 +42,8 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
         GameManager.OnStartGame += ShowPanel;
         GameManager.OnGameFinished += HidePanel;
         GameManager.OnResetToMainMenu += HidePanel;
-        GameManager.OnLevelFailed += HideSwipeTutorial;
+        GameManager.OnLevelFailed += OnLevelFailed;
+        GameManager.OnResumeGame += ShowLevelNumber;
         if (GameManager.PoolManager != null)
         {
             GameManager.PoolManager.OnRewardSignActivated += UpdateLabelsWithRewardAmount;
@@ -53,6 +54,7 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
     {
         base.ShowPanel();
         UpdateLabels();
+        ShowLevelNumber();
         SwipeTutorial?.SetActive(true);
         UIManager.GetPanel(Panels.Key).ShowPanel();
     }
@@ -61,6 +63,15 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
 
     // The failure screen sits over the HUD; a hint to steer would be the wrong cue there.
     private void HideSwipeTutorial() => SwipeTutorial?.SetActive(false);
+
+    // The failure screen names the level itself; the HUD's label under its dimming would say it twice.
+    private void OnLevelFailed()
+    {
+        HideSwipeTutorial();
+        LevelNumber?.GameObject.SetActive(false);
+    }
+
+    private void ShowLevelNumber() => LevelNumber?.GameObject.SetActive(true);
 
     public void UpdateLabels()
     {
@@ -168,7 +179,8 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
         GameManager.OnStartGame -= ShowPanel;
         GameManager.OnGameFinished -= HidePanel;
         GameManager.OnResetToMainMenu -= HidePanel;
-        GameManager.OnLevelFailed -= HideSwipeTutorial;
+        GameManager.OnLevelFailed -= OnLevelFailed;
+        GameManager.OnResumeGame -= ShowLevelNumber;
         if (GameManager.PoolManager != null)
         {
             GameManager.PoolManager.OnRewardSignActivated -= UpdateLabelsWithRewardAmount;

@@ -95,6 +95,25 @@ public class HudAndMenuTests
     }
 
     [Fact]
+    public void The_failure_screen_names_the_level_once_and_the_hud_label_returns_with_the_run()
+    {
+        using var f = Started();
+        Assert.True(f.Hud.LevelNumber!.GameObject.ActiveInHierarchy);
+        f.Frames(5);
+        f.Runner.DestroyPlayer();
+        f.Frames(2);
+        Assert.False(f.Hud.LevelNumber.GameObject.ActiveInHierarchy);
+        // A revive puts the run back, label and all.
+        f.Hub.ResumeGame();
+        Assert.True(f.Hud.LevelNumber.GameObject.ActiveInHierarchy);
+        f.Runner.DestroyPlayer();
+        f.Hub.ResetToMainMenu();
+        f.Frames(1);
+        f.Swipe();
+        Assert.True(f.Hud.LevelNumber.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Coin_payouts_roll_the_hud_label_to_the_new_total_and_pop_the_icon_back_to_size()
     {
         using var f = Started();
