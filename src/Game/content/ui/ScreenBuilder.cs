@@ -112,6 +112,27 @@ public static class ScreenBuilder
         return rect;
     }
 
+    /// <summary>The mark of a button that plays a video: a dark rounded screen with a white play triangle.</summary>
+    public static RectTransform VideoBadge(World world, string name, Transform parent, Vector2 position, float size)
+    {
+        var rect = Anchored(world, name, parent, new Vector2(0.5f), position, new Vector2(size, size * 0.78f));
+        UiFactory.AddImage(rect, new Color(0f, 0f, 0f, 0.28f), size * 0.2f);
+        // Two eighths of a pie fanned from the left edge's middle meet in a triangle whose point is the centre
+        // of their box: the box is twice as wide as the triangle, so it sits right of the badge's middle.
+        float h = size * 0.44f, w = h * 0.85f;
+        foreach (bool clockwise in new[] { true, false })
+        {
+            var half = UiFactory.Centered(world, "Play", rect.Transform, new Vector2(w * 0.5f + size * 0.03f, 0f), new Vector2(2f * w, h));
+            var image = UiFactory.AddImage(half, Palette.White, 0f);
+            image.Type = ImageType.Filled;
+            image.FillMethod = FillMethod.Radial360;
+            image.FillOrigin = 3;
+            image.FillClockwise = clockwise;
+            image.FillAmount = 0.125f;
+        }
+        return rect;
+    }
+
     /// <summary>A dark translucent pill with a coin and a big number: the coin total at the top right.</summary>
     private static Label CoinPill(World world, Transform parent, out RectTransform coin)
     {
@@ -367,6 +388,8 @@ public static class ScreenBuilder
         panel.ButtonClaim = CandyButton(world, "ButtonClaim", s, new Vector2(0.5f), new Vector2(0f, -260f), new Vector2(640f, 200f),
             sGreen, sGreenEdge, "", 0f);
         var claimFace = panel.ButtonClaim.Transform.Find("Face")!;
+        // It plays a video before it pays: say so on the button.
+        VideoBadge(world, "VideoBadge", claimFace, new Vector2(-232f, 0f), 120f);
         Text(world, "Caption", claimFace, new Vector2(0.5f), new Vector2(0f, 38f), new Vector2(600f, 80f), "CLAIM", 66f, Palette.White, 5f)
             .OutlineColor = sGreenEdge;
         var amount = Anchored(world, "Amount", claimFace, new Vector2(0.5f), new Vector2(0f, -36f), new Vector2(600f, 80f));
@@ -462,6 +485,7 @@ public static class ScreenBuilder
         panel.ReviveCountdownBar = bar;
         panel.ButtonRevive = CandyButton(world, "ButtonRevive", r, new Vector2(0.5f), new Vector2(0f, -260f), new Vector2(640f, 200f),
             sGreen, sGreenEdge, "REVIVE", 90f);
+        VideoBadge(world, "VideoBadge", panel.ButtonRevive.Transform.Find("Face")!, new Vector2(-250f, 0f), 100f);
         panel.ButtonReviveIgnore = TextButton(world, "ButtonReviveIgnore", r, new Vector2(0.5f), new Vector2(0f, -480f), new Vector2(520f, 120f),
             "NO THANKS", 60f);
 
