@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Game.Core;
+using Lacquerline.Game.UI;
 
 namespace Lacquerline.Game.Tests.UI;
 
@@ -92,6 +93,27 @@ public class HudAndMenuTests
         f.Frames(5);
         f.Runner.DestroyPlayer();
         Assert.False(f.Hud.SwipeTutorial.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_progress_bar_follows_the_runner_to_the_finish_and_the_chain_count_its_length()
+    {
+        using var f = Started();
+        f.Frames(2);
+        Assert.InRange(f.Hud.Progress, 0f, 0.02f);
+        var level = f.Hub.LevelManager.GetActivatedLevel().TempLevelPrefab!;
+        float last = f.Hud.Progress;
+        for (int i = 0; i < 8; i++)
+        {
+            f.Seconds(1f);
+            float expected = HudPanel.ProgressOf(f.Runner.Transform.Position.Z - level.Transform.Position.Z, level.FinishZ);
+            Assert.Equal(expected, f.Hud.Progress, 2);
+            Assert.True(f.Hud.Progress >= last, $"the bar went back from {last} to {f.Hud.Progress}");
+            last = f.Hud.Progress;
+            Assert.Equal(f.Runner.CollectedNailList.Count.ToString(), f.Hud.ChainCount!.Text);
+        }
+        Assert.True(last > 0.05f, $"after eight seconds the bar shows {last}");
+        Assert.Equal(1f, HudPanel.ProgressOf(level.FinishZ + 50f, level.FinishZ));
     }
 
     [Fact]

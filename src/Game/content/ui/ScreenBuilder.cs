@@ -304,6 +304,33 @@ public static class ScreenBuilder
         return panel;
     }
 
+    /// <summary>Under the level and coins: a nail and the chain's length, then a bar from the start to the finish line.</summary>
+    private static void BuildProgress(World world, HudPanel panel, Transform t)
+    {
+        var row = Anchored(world, "Progress", t, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(820f, 80f));
+        var chain = Anchored(world, "Chain", row.Transform, new Vector2(0f, 0.5f), new Vector2(95f, 0f), new Vector2(190f, 80f));
+        UiFactory.AddImage(chain, sPill, 40f);
+        var nail = Anchored(world, "Nail", chain.Transform, new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(40f, 54f));
+        UiFactory.AddImage(nail, Color.FromHex("#F2A7B5"), 20f);
+        var tip = Anchored(world, "Tip", nail.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(28f, 18f));
+        UiFactory.AddImage(tip, Palette.White with { A = 0.75f }, 9f);
+        panel.ChainCount = Text(world, "ChainCount", chain.Transform, new Vector2(0.5f), new Vector2(28f, 0f), new Vector2(120f, 76f), "0", 56f);
+        panel.ChainCount.Alignment = TextAnchor.MiddleCenter;
+        var bar = Anchored(world, "Bar", row.Transform, new Vector2(1f, 0.5f), new Vector2(-300f, 0f), new Vector2(600f, 36f));
+        UiFactory.AddImage(bar, sPill, 18f);
+        var fill = UiFactory.Rect(world, "Fill", bar.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-10f, -10f));
+        var image = UiFactory.AddImage(fill, sPink, 13f);
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillOrigin = 0;
+        image.FillAmount = 0f;
+        panel.ProgressFill = image;
+        var flag = Anchored(world, "Finish", bar.Transform, new Vector2(1f, 0.5f), new Vector2(0f, 0f), new Vector2(44f, 44f));
+        UiFactory.AddImage(flag, Palette.White, 22f);
+        var dot = Anchored(world, "Dot", flag.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(22f, 22f));
+        UiFactory.AddImage(dot, sPink, 11f);
+    }
+
     private static HudPanel BuildHud(World world, Transform root)
     {
         var panel = Panel<HudPanel>(world, root, "Hud");
@@ -313,6 +340,7 @@ public static class ScreenBuilder
         panel.CoinCount = CoinPill(world, t, out var coin);
         panel.ImageCoinTotal = coin;
         panel.SwipeTutorial = SwipeHint(world, t, new Vector2(0f, 300f), "SWIPE TO STEER");
+        BuildProgress(world, panel, t);
         return panel;
     }
 
