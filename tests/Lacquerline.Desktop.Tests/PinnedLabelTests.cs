@@ -35,7 +35,7 @@ public class PinnedLabelTests
         return z / w;
     }
 
-    private static UiFrame Collect(bool coverOnTop)
+    private static UiFrame Collect(float coverAlpha)
     {
         var world = new World();
         world.UI.Input.SetScreenSize(540, 960);
@@ -48,11 +48,13 @@ public class PinnedLabelTests
         var plain = world.CreateObject("Plain", canvas.Transform);
         plain.AddComponent<RectTransform>().SizeDelta = new Vector2(300, 100);
         plain.AddComponent<Label>().Text = "LEVEL 1";
-        if (coverOnTop)
+        if (coverAlpha >= 0f)
         {
             var dim = world.CreateObject("Dim", canvas.Transform);
             dim.AddComponent<RectTransform>();
-            dim.AddComponent<Image>().CoversScreen = true;
+            var image = dim.AddComponent<Image>();
+            image.CoversScreen = true;
+            image.Color = Lacquerline.Engine.Mathx.Color.White.WithAlpha(coverAlpha);
         }
         var frame = new UiFrame();
         new EngineUiSource().Collect(world, frame, 540, 960);
@@ -60,13 +62,15 @@ public class PinnedLabelTests
     }
 
     [Theory]
-    [InlineData(false, 2)]
-    [InlineData(true, 2)]   // the plain label and the backdrop; the pinned one is gone
-    public void A_full_window_backdrop_takes_the_pinned_labels_under_it_away(bool cover, int commands)
+    // backdrop alpha (-1: none), draw commands, pinned labels left
+    [InlineData(-1f, 2, 1)]
+    [InlineData(0.6f, 2, 0)]   // the plain label and the dimming; the pinned one is gone
+    [InlineData(0f, 3, 1)]     // an invisible touch surface over the window dims nothing
+    public void A_full_window_backdrop_takes_the_pinned_labels_under_it_away(float coverAlpha, int commands, int pinned)
     {
-        var frame = Collect(cover);
+        var frame = Collect(coverAlpha);
         Assert.Equal(commands, frame.Commands.Count);
-        Assert.Equal(cover ? 0 : 1, frame.Commands.Count(c => c.SceneDepth > 0f));
+        Assert.Equal(pinned, frame.Commands.Count(c => c.SceneDepth > 0f));
         Assert.Contains(frame.Commands, c => c.Kind == UiDrawKind.Text && c.SceneDepth == 0f);
     }
 }

@@ -26,7 +26,8 @@ public sealed class EngineUiSource : IUiSource
         int cover = -1;
         for (int i = 0; i < mItems.Count; i++)
         {
-            if (mItems[i].Graphic is Image { CoversScreen: true })
+            // Only a backdrop that can be seen dims; an invisible touch surface over the window does not.
+            if (mItems[i].Graphic is Image { CoversScreen: true } && mItems[i].Color.A > 0.05f)
             {
                 cover = i;
             }

@@ -15,7 +15,8 @@ public sealed class MonkeyTests
         var result = new MonkeyRun(seed) { Events = 4000 }.Run();
 
         Assert.True(result.Passed, result.Failure?.ToString());
-        Assert.Equal(4000, result.Events);
+        // Every event asked for was sent; a burst of typing that starts just before the count ends past it.
+        Assert.InRange(result.Events, 4000, 4009);
         Assert.True(result.LevelsStarted >= 3, $"only {result.LevelsStarted} levels started");
         Assert.InRange(result.LongestLevelSeconds, 1, MonkeyRun.STUCK_SECONDS);
     }

@@ -96,6 +96,25 @@ public class HudAndMenuTests
     }
 
     [Fact]
+    public void In_a_landscape_window_a_drag_beside_the_portrait_column_still_steers()
+    {
+        using var f = Started();
+        f.Pointer.Input.SetScreenSize(1280, 720);
+        f.Frames(1);
+        var runner = f.Runner;
+        float x = runner.Transform.Position.X;
+        // Far left of the window, well outside the centred 405-pixel column the canvas shows in.
+        var from = new Vector2(40f, 360f);
+        f.Pointer.SendPointerDown(from);
+        for (int i = 1; i <= 4; i++)
+        {
+            f.Pointer.SendPointerMove(from + new Vector2(20f * i, 0f));
+        }
+        f.Pointer.SendPointerUp(from + new Vector2(80f, 0f));
+        Assert.True(runner.Transform.Position.X > x + 0.1f, $"the runner stayed at {runner.Transform.Position.X} (from {x})");
+    }
+
+    [Fact]
     public void The_progress_bar_follows_the_runner_to_the_finish_and_the_chain_count_its_length()
     {
         using var f = Started();

@@ -262,7 +262,8 @@ public static class ScreenBuilder
         return rect.GameObject;
     }
 
-    private static Image TouchSurface(RectTransform panel) => UiFactory.AddImage(panel, Color.White with { A = 0f }, 0f, raycastTarget: true);
+    // The whole window steers, the side bars of a landscape window included.
+    private static Image TouchSurface(RectTransform panel) => UiFactory.AddBackdrop(panel, Color.White with { A = 0f });
 
     // ---- panels ----
 
@@ -348,7 +349,8 @@ public static class ScreenBuilder
     {
         var panel = Panel<TutorialPanel>(world, root, "Tutorial");
         var rect = panel.GetComponent<RectTransform>()!;
-        panel.Background = UiFactory.AddImage(rect, Palette.Plum with { A = 0f }, 0f, raycastTarget: true);
+        // Its dimming fades in over the whole window, not only the portrait column the cards sit in.
+        panel.Background = UiFactory.AddBackdrop(rect, Palette.Plum with { A = 0f });
         string[] steps = { "DRAG TO STEER", "COLLECT NAILS", "DODGE THE BLADES" };
         Color[] colours = { sPink, sLilac, Color.FromHex("#38C2D8") };
         for (int i = 0; i < steps.Length; i++)
