@@ -362,13 +362,75 @@ public static class ScreenBuilder
                 new Vector2(-60f, 110f));
             UiFactory.AddImage(band, colours[i], 50f);
             Text(world, "Number", band.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 110f), (i + 1).ToString(), 80f);
-            Text(world, "Caption", card.Transform, new Vector2(0.5f), new Vector2(0f, -60f), new Vector2(800f, 140f), steps[i], 76f,
+            // The gesture at the left, what it is at the right.
+            var caption = Text(world, "Caption", card.Transform, new Vector2(0.5f), new Vector2(130f, -60f), new Vector2(540f, 140f), steps[i], 64f,
                 Palette.Plum, 0f);
+            caption.ShrinkToFit = true;
+            var stage = Anchored(world, "Gesture", card.Transform, new Vector2(0.5f), new Vector2(-270f, -60f), new Vector2(240f, 220f));
+            StepGesture(world, stage.Transform, i);
             panel.Steps.Add(card);
         }
         panel.ButtonPlay = CandyButton(world, "ButtonPlay", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 190f),
             sGreen, sGreenEdge, "PLAY", 96f);
         return panel;
+    }
+
+    private static readonly Color sSkin = Color.FromHex("#F1BC9C");
+    private static readonly Color sNailPink = Color.FromHex("#E9A1A4");
+
+    /// <summary>Each tutorial step shows its gesture: a finger sliding side to side, nails lining up, a blade spinning.</summary>
+    private static void StepGesture(World world, Transform stage, int step)
+    {
+        switch (step)
+        {
+            case 0:
+            {
+                var track = UiFactory.Centered(world, "Track", stage, new Vector2(0f, -70f), new Vector2(230f, 14f));
+                UiFactory.AddImage(track, Palette.Plum with { A = 0.25f }, 7f);
+                var finger = UiFactory.Centered(world, "Finger", stage, new Vector2(-60f, 0f), new Vector2(70f, 150f));
+                UiFactory.AddImage(finger, sSkin, 35f);
+                var nail = UiFactory.Centered(world, "Nail", finger.Transform, new Vector2(0f, 42f), new Vector2(48f, 56f));
+                UiFactory.AddImage(nail, sNailPink, 22f);
+                Tween.To(finger, () => finger.AnchoredPosition.X, x => finger.AnchoredPosition = finger.AnchoredPosition with { X = x }, 60f, 0.8f)
+                    .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+                break;
+            }
+            case 1:
+                for (int n = 0; n < 3; n++)
+                {
+                    var nail = UiFactory.Centered(world, "Nail" + n, stage, new Vector2(0f, 70f - n * 62f), new Vector2(84f - n * 6f, 56f));
+                    UiFactory.AddImage(nail, n == 0 ? Palette.HotPink : sNailPink, 26f);
+                    var scale = nail.Transform;
+                    Tween.To(nail, () => scale.LocalScale.X, k => scale.LocalScale = new Vector3(k, k, 1f), 1.12f, 0.45f)
+                        .SetDelay(n * 0.15f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+                }
+                break;
+            default:
+            {
+                // Only the teeth turn: the round disc and hub would lose their rounding if they were turned too.
+                var blade = UiFactory.Centered(world, "Blade", stage, Vector2.Zero, new Vector2(190f));
+                for (int t = 0; t < 10; t++)
+                {
+                    float angle = t * MathF.PI / 5f;
+                    var tooth = UiFactory.Centered(world, "Tooth" + t, blade.Transform,
+                        new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * 78f, new Vector2(34f, 40f));
+                    tooth.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -angle);
+                    UiFactory.AddImage(tooth, Color.FromHex("#9AA6B2"), 4f);
+                }
+                var disc = UiFactory.Centered(world, "Disc", stage, Vector2.Zero, new Vector2(150f));
+                UiFactory.AddImage(disc, Color.FromHex("#C3CCD6"), 75f);
+                var hub = UiFactory.Centered(world, "Hub", stage, Vector2.Zero, new Vector2(56f));
+                UiFactory.AddImage(hub, Color.FromHex("#EC3B44"), 28f);
+                var spin = blade.Transform;
+                float turned = 0f;
+                Tween.To(blade, () => turned, a =>
+                {
+                    turned = a;
+                    spin.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -a);
+                }, MathF.Tau, 1.2f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+                break;
+            }
+        }
     }
 
     private static MessageBroadcastPanel BuildMessage(World world, Transform root)
