@@ -54,7 +54,7 @@ public sealed class FrameRenderer : IDisposable
 
         if (mUi.Commands.Count > 0)
         {
-            mUiRenderer.Draw(mUi);
+            mUiRenderer.Draw(mUi, mScene.HasCamera ? mScene.Camera : null);
         }
         else if (!mScene.HasCamera)
         {

@@ -27,6 +27,12 @@ public sealed class Camera : Component
 
     public float NearClipPlane { get; set; } = 0.3f;
 
+    /// <summary>
+    /// What the camera frames (the runner). The renderer keeps the view of it clear: whatever comes between
+    /// the lens and it is drawn see-through.
+    /// </summary>
+    public Transform? Subject { get; set; }
+
     public float FarClipPlane { get; set; } = 1000f;
 
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);

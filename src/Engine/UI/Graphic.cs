@@ -14,6 +14,12 @@ public abstract class Graphic : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// For a label pinned to a point of the 3D scene: that point's distance along the main camera's view,
+    /// so the scene's geometry in front of it can hide it. Zero for ordinary UI.
+    /// </summary>
+    public float SceneDepth { get; set; }
+
     /// <summary>Whether pointers stop at this graphic (and go to its element) or pass through it.</summary>
     public bool RaycastTarget { get; set; } = true;
 

@@ -28,6 +28,12 @@ public class WorldSign : CustomBehaviour
 
     public float ReferenceDistance = 120f;
 
+    /// <summary>
+    /// How far in front of the point something must stand to hide the label: a label is drawn flat but stands
+    /// for something about its own size, and what lies on the point itself (a chain on a plate) must not eat it.
+    /// </summary>
+    public float Thickness = 12f;
+
     private float mShownFor;
     private RectTransform? mRect;
     private Graphic? mGraphic;
@@ -64,6 +70,8 @@ public class WorldSign : CustomBehaviour
         if (mGraphic != null)
         {
             mGraphic.Enabled = visible;
+            // What stands between the camera and the point hides the label, as it hides the point.
+            mGraphic.SceneDepth = visible ? MathF.Max(screen.Z - Thickness, camera.NearClipPlane) : 0f;
         }
         if (!visible)
         {

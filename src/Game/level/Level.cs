@@ -81,7 +81,12 @@ public class Level : CustomBehaviour
         foreach (var nail in TempLevelPrefab.GameObject.GetComponentsInChildren<Players.Nail>(includeInactive: true))
         {
             var renderer = Economy.FingerCustomization.RendererOf(nail);
-            renderer?.Material.SetTexture(Content.Models.Materials.PATTERN_TEX, texture);
+            // A nail that already shows it keeps the material it shares with the others.
+            if (renderer == null || renderer.SharedMaterial?.GetTexture(Content.Models.Materials.PATTERN_TEX) == texture)
+            {
+                continue;
+            }
+            renderer.Material.SetTexture(Content.Models.Materials.PATTERN_TEX, texture);
         }
     }
 }

@@ -111,6 +111,7 @@ public class CameraManager : CustomBehaviour
             return;
         }
         camera.FieldOfView = CurrentCameraOption.Fov;
+        camera.Subject = player.Transform;
         camera.Transform.EulerAngles = CurrentCameraOption.Rotation;
         var set = CurrentCameraOption.Position;
         camera.Transform.Position = new Vector3(set.X, set.Y, player.Transform.Position.Z + CurrentCameraOption.OffsetZ);

@@ -40,6 +40,9 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager
     public RectTransform? BannerStrip;
     public GameObject? Overlay;
     public Label? OverlayTitle;
+
+    /// <summary>What the rewarded video's countdown says before the seconds left.</summary>
+    public const string REWARD_IN = "REWARD IN ";
     public Label? OverlayCountdown;
     public Button? CloseButton;
 
@@ -124,12 +127,15 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager
 
         var overlay = UiFactory.Fill(world, "FullScreenAd", root);
         UiFactory.AddBackdrop(overlay, Color.FromHex("#15101A"));
-        var card = UiFactory.Centered(world, "Card", overlay.Transform, new Vector2(0f, 80f), new Vector2(860f, 860f));
+        var card = UiFactory.Centered(world, "Card", overlay.Transform, new Vector2(0f, 80f), new Vector2(860f, 1100f));
         UiFactory.AddImage(card, Color.FromHex("#FF5FA2"), 60f);
-        var title = UiFactory.Centered(world, "Title", card.Transform, new Vector2(0f, 80f), new Vector2(820f, 300f));
-        sdk.OverlayTitle = UiFactory.AddLabel(title, "Ad", 150f, Color.White, outline: 8f);
-        var countdown = UiFactory.Centered(world, "Countdown", card.Transform, new Vector2(0f, -220f), new Vector2(820f, 120f));
-        sdk.OverlayCountdown = UiFactory.AddLabel(countdown, "", 64f, Color.White, outline: 5f);
+        PolishBottle(world, card.Transform, new Vector2(0f, 250f));
+        var title = UiFactory.Centered(world, "Title", card.Transform, new Vector2(0f, -110f), new Vector2(820f, 200f));
+        sdk.OverlayTitle = UiFactory.AddLabel(title, "", 84f, Color.White, outline: 7f);
+        var line = UiFactory.Centered(world, "Line", card.Transform, new Vector2(0f, -250f), new Vector2(820f, 80f));
+        UiFactory.AddLabel(line, "40 SHADES  ·  GLITTER  ·  CHROME", 40f, Color.White with { A = 0.9f });
+        var countdown = UiFactory.Centered(world, "Countdown", card.Transform, new Vector2(0f, -410f), new Vector2(820f, 100f));
+        sdk.OverlayCountdown = UiFactory.AddLabel(countdown, "", 54f, Color.White, outline: 5f);
         var tagBig = UiFactory.Rect(world, "AdTag", overlay.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -60f),
             new Vector2(90f, 50f), new Vector2(0f, 1f));
         UiFactory.AddImage(tagBig, Color.FromHex("#F5B400"), 8f);
@@ -138,7 +144,13 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager
         var close = UiFactory.Rect(world, "Close", overlay.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-110f, -110f),
             new Vector2(120f, 120f));
         var closeImage = UiFactory.AddImage(close, new Color(1f, 1f, 1f, 0.9f), 60f, raycastTarget: true);
-        UiFactory.AddLabel(UiFactory.Fill(world, "X", close.Transform), "X", 64f, Color.FromHex("#15101A"));
+        // A drawn cross, not a letter.
+        foreach (float angle in new[] { 45f, -45f })
+        {
+            var bar = UiFactory.Centered(world, "Cross", close.Transform, Vector2.Zero, new Vector2(64f, 12f));
+            bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
+            UiFactory.AddImage(bar, Color.FromHex("#15101A"), 0f);
+        }
         var button = close.GameObject.AddComponent<Button>();
         button.TargetGraphic = closeImage;
         button.OnClick.AddListener(sdk.Close);
@@ -150,6 +162,22 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager
         world.SetService<IZQAdvertisementManager>(sdk);
         world.DontDestroyOnLoad(canvas.GameObject);
         return sdk;
+    }
+
+    /// <summary>A nail-polish bottle of the game's own brand: the picture on the simulated ads.</summary>
+    private static void PolishBottle(World world, Transform parent, Vector2 at)
+    {
+        var body = UiFactory.Centered(world, "Bottle", parent, at + new Vector2(0f, -60f), new Vector2(300f, 300f));
+        UiFactory.AddImage(body, Color.FromHex("#B4005A"), 70f);
+        var shine = UiFactory.Centered(world, "Shine", body.Transform, new Vector2(-90f, 30f), new Vector2(40f, 180f));
+        UiFactory.AddImage(shine, Color.White with { A = 0.45f }, 20f);
+        var label = UiFactory.Centered(world, "Label", body.Transform, new Vector2(20f, -40f), new Vector2(200f, 90f));
+        UiFactory.AddImage(label, Color.White with { A = 0.9f }, 20f);
+        UiFactory.AddLabel(label, "LACQUER", 36f, Color.FromHex("#B4005A"));
+        var neck = UiFactory.Centered(world, "Neck", parent, at + new Vector2(0f, 110f), new Vector2(120f, 40f));
+        UiFactory.AddImage(neck, Color.FromHex("#F5B400"), 8f);
+        var cap = UiFactory.Centered(world, "Cap", parent, at + new Vector2(0f, 200f), new Vector2(150f, 150f));
+        UiFactory.AddImage(cap, Color.FromHex("#2A1B33"), 30f);
     }
 
     public void Init(string[] rewardedVideoAdUnits, string[] bannerAdUnits, string[] interstitialAdUnits, ZQLogLevel logLevel)
@@ -288,21 +316,21 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager
             }
             else if (shown < InterstitialCloseSeconds)
             {
-                SetCountdown((int)MathF.Ceiling(InterstitialCloseSeconds - shown), "close in ");
+                SetCountdown((int)MathF.Ceiling(InterstitialCloseSeconds - shown), "CLOSE IN ");
             }
             return;
         }
         float left = RewardedSeconds - shown;
         if (left > 0f)
         {
-            SetCountdown((int)MathF.Ceiling(left), "reward in ");
+            SetCountdown((int)MathF.Ceiling(left), REWARD_IN);
         }
         else if (mShownSecond != 0)
         {
             mShownSecond = 0;
             if (OverlayCountdown != null)
             {
-                OverlayCountdown.Text = "reward earned!";
+                OverlayCountdown.Text = "REWARD EARNED!";
             }
         }
     }
@@ -325,7 +353,7 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager
         mShownSecond = -2;
         if (OverlayTitle != null)
         {
-            OverlayTitle.Text = kind == Showing.Rewarded ? "Ad\nvideo" : "Ad";
+            OverlayTitle.Text = kind == Showing.Rewarded ? "PAINT IT YOUR WAY" : "LACQUERLINE POLISH";
         }
         Overlay?.SetActive(true);
         // A rewarded video can always be abandoned; an interstitial only after its wait.

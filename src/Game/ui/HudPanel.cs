@@ -33,6 +33,16 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
     public RectTransform? ImageCoinTotal;
 
     private bool mKeySteering;
+
+    /// <summary>How far the runner is from the start to the finish line, as a horizontal fill.</summary>
+    public Image? ProgressFill;
+
+    /// <summary>The chain's length, beside the progress bar.</summary>
+    public Label? ChainCount;
+
+    private static readonly string[] sCounts = new string[1000];
+    private int mShownChain = -1;
+
     private Vector2 mTouchInitialPos;
     private Vector2 mTouchFinalPos;
     private int mCoinReward;
@@ -52,7 +62,8 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
         GameManager.OnStartGame += ShowPanel;
         GameManager.OnGameFinished += HidePanel;
         GameManager.OnResetToMainMenu += HidePanel;
-        GameManager.OnLevelFailed += HideSwipeTutorial;
+        GameManager.OnLevelFailed += OnLevelFailed;
+        GameManager.OnResumeGame += ShowLevelNumber;
         if (GameManager.PoolManager != null)
         {
             GameManager.PoolManager.OnRewardSignActivated += UpdateLabelsWithRewardAmount;
@@ -63,6 +74,7 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
     {
         base.ShowPanel();
         UpdateLabels();
+        ShowLevelNumber();
         SwipeTutorial?.SetActive(true);
         UIManager.GetPanel(Panels.Key).ShowPanel();
         (UIManager.GetPanel(Panels.Key) as Economy.KeyPanel)?.FadeOut();
@@ -72,6 +84,15 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
 
     // The failure screen sits over the HUD; a hint to steer would be the wrong cue there.
     private void HideSwipeTutorial() => SwipeTutorial?.SetActive(false);
+
+    // The failure screen names the level itself; the HUD's label under its dimming would say it twice.
+    private void OnLevelFailed()
+    {
+        HideSwipeTutorial();
+        LevelNumber?.GameObject.SetActive(false);
+    }
+
+    private void ShowLevelNumber() => LevelNumber?.GameObject.SetActive(true);
 
     public void UpdateLabels()
     {
@@ -100,6 +121,53 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
         if (CoinCount != null)
         {
             CoinCount.Text = ((int)mShownCoins).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Share of the way from the start (z 0) to the finish line that the runner has come, 0 to 1.</summary>
+    public static float ProgressOf(float runnerZ, float finishZ) =>
+        finishZ > 0f ? Math.Clamp(runnerZ / finishZ, 0f, 1f) : 0f;
+
+    /// <summary>The progress bar's value now.</summary>
+    public float Progress => ProgressFill?.FillAmount ?? 0f;
+
+    private void UpdateProgress()
+    {
+        var player = GameManager.PlayerManager.CurrentPlayer;
+        var level = GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab;
+        if (player == null || level == null)
+        {
+            return;
+        }
+        if (ProgressFill != null)
+        {
+            ProgressFill.FillAmount = ProgressOf(player.Transform.Position.Z - level.Transform.Position.Z, level.FinishZ);
+        }
+        int chain = player.CollectedNailList.Count;
+        if (ChainCount != null && chain != mShownChain)
+        {
+            mShownChain = chain;
+            ChainCount.Text = CountText(chain);
+        }
+    }
+
+    // Counts are written from a table filled once, so a growing chain does not make garbage while it runs.
+    private static string CountText(int n)
+    {
+        if (n < 0 || n >= sCounts.Length)
+        {
+            return n.ToString(CultureInfo.InvariantCulture);
+        }
+        return sCounts[n] ??= n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // After the frame's pickups and cuts, so the count is the chain on screen.
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (HasGameManager)
+        {
+            UpdateProgress();
         }
     }
 
@@ -228,7 +296,8 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
         GameManager.OnStartGame -= ShowPanel;
         GameManager.OnGameFinished -= HidePanel;
         GameManager.OnResetToMainMenu -= HidePanel;
-        GameManager.OnLevelFailed -= HideSwipeTutorial;
+        GameManager.OnLevelFailed -= OnLevelFailed;
+        GameManager.OnResumeGame -= ShowLevelNumber;
         if (GameManager.PoolManager != null)
         {
             GameManager.PoolManager.OnRewardSignActivated -= UpdateLabelsWithRewardAmount;

@@ -216,6 +216,8 @@ public class LevelFinishedPanel : UIPanel
 
     public void OpenButtonInteractions()
     {
+        ButtonClaim?.GameObject.SetActive(true);
+        ButtonContinue?.GameObject.SetActive(true);
         ButtonClaim?.SetInteraction(true);
         ButtonContinue?.SetInteraction(true);
     }
@@ -477,6 +479,8 @@ public class LevelFinishedPanel : UIPanel
 
     private void OnClaimRewarded()
     {
+        // The choice is made: the smaller offer goes rather than stand greyed beside the one taken.
+        ButtonContinue?.GameObject.SetActive(false);
         GameManager.PlayerManager.UpdateCoinCountData(mAmountToClaim);
         GameManager.CustomEventManager?.SendClaimMultiplierRewarded(mClaimMultiplierValues[mLastMultiplierIndex], mAmountBeforeClaim);
         mDiamondReward = mAmountToClaim;
@@ -497,6 +501,8 @@ public class LevelFinishedPanel : UIPanel
         ButtonClaim?.SetInteraction(false);
         ButtonContinue?.SetInteraction(false);
         GameManager.SoundManager?.PlayClickSound(ClickSounds.Click);
+        StopArrow();
+        ButtonClaim?.GameObject.SetActive(false);
         GameManager.PlayerManager.UpdateCoinCountData(mAmountBeforeClaim);
         GameManager.CustomEventManager?.SendClaimMultiplierNoThanks(mAmountBeforeClaim);
         UIManager.CheckClaimableReward();

@@ -19,8 +19,8 @@ public sealed class MonkeyTests
         Assert.True(result.Passed, result.Failure?.ToString());
         // It walks into the shop from the menu or the finish screen, and out again.
         Assert.Contains("Shop", monkey.PanelsSeen);
-        // The last frame may carry a drag's step, a second finger and a release together.
-        Assert.InRange(result.Events, 6000, 6003);
+        // Every event asked for was sent; a burst of typing that starts just before the count ends past it.
+        Assert.InRange(result.Events, 6000, 6009);
         Assert.True(result.LevelsStarted >= 3, $"only {result.LevelsStarted} levels started");
         Assert.InRange(result.LongestLevelSeconds, 1, MonkeyRun.STUCK_SECONDS);
         // Hostile remote values at the start and again at a menu, and a stretch of failing saves.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Game.Core;
+using Lacquerline.Game.UI;
 
 namespace Lacquerline.Game.Tests.UI;
 
@@ -92,6 +93,65 @@ public class HudAndMenuTests
         f.Frames(5);
         f.Runner.DestroyPlayer();
         Assert.False(f.Hud.SwipeTutorial.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_a_landscape_window_a_drag_beside_the_portrait_column_still_steers()
+    {
+        using var f = Started();
+        f.Pointer.Input.SetScreenSize(1280, 720);
+        f.Frames(1);
+        var runner = f.Runner;
+        float x = runner.Transform.Position.X;
+        // Far left of the window, well outside the centred 405-pixel column the canvas shows in.
+        var from = new Vector2(40f, 360f);
+        f.Pointer.SendPointerDown(from);
+        for (int i = 1; i <= 4; i++)
+        {
+            f.Pointer.SendPointerMove(from + new Vector2(20f * i, 0f));
+        }
+        f.Pointer.SendPointerUp(from + new Vector2(80f, 0f));
+        Assert.True(runner.Transform.Position.X > x + 0.1f, $"the runner stayed at {runner.Transform.Position.X} (from {x})");
+    }
+
+    [Fact]
+    public void The_progress_bar_follows_the_runner_to_the_finish_and_the_chain_count_its_length()
+    {
+        using var f = Started();
+        f.Frames(2);
+        Assert.InRange(f.Hud.Progress, 0f, 0.02f);
+        var level = f.Hub.LevelManager.GetActivatedLevel().TempLevelPrefab!;
+        float last = f.Hud.Progress;
+        for (int i = 0; i < 8; i++)
+        {
+            f.Seconds(1f);
+            float expected = HudPanel.ProgressOf(f.Runner.Transform.Position.Z - level.Transform.Position.Z, level.FinishZ);
+            Assert.Equal(expected, f.Hud.Progress, 2);
+            Assert.True(f.Hud.Progress >= last, $"the bar went back from {last} to {f.Hud.Progress}");
+            last = f.Hud.Progress;
+            Assert.Equal(f.Runner.CollectedNailList.Count.ToString(), f.Hud.ChainCount!.Text);
+        }
+        Assert.True(last > 0.05f, $"after eight seconds the bar shows {last}");
+        Assert.Equal(1f, HudPanel.ProgressOf(level.FinishZ + 50f, level.FinishZ));
+    }
+
+    [Fact]
+    public void The_failure_screen_names_the_level_once_and_the_hud_label_returns_with_the_run()
+    {
+        using var f = Started();
+        Assert.True(f.Hud.LevelNumber!.GameObject.ActiveInHierarchy);
+        f.Frames(5);
+        f.Runner.DestroyPlayer();
+        f.Frames(2);
+        Assert.False(f.Hud.LevelNumber.GameObject.ActiveInHierarchy);
+        // A revive puts the run back, label and all.
+        f.Hub.ResumeGame();
+        Assert.True(f.Hud.LevelNumber.GameObject.ActiveInHierarchy);
+        f.Runner.DestroyPlayer();
+        f.Hub.ResetToMainMenu();
+        f.Frames(1);
+        f.Swipe();
+        Assert.True(f.Hud.LevelNumber.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -83,6 +83,31 @@ public class LevelFinishedPanelTests
         Assert.True(f.Menu.IsShown);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Once_an_offer_is_taken_the_other_goes_and_both_are_back_on_the_next_finish(bool claim)
+    {
+        using var f = new UiFixture("{\"NoThanksTimer\":0}");
+        f.StartAndComplete(score: 40);
+        f.Seconds(1.1f);
+        var taken = claim ? f.Finish.ButtonClaim! : f.Finish.ButtonContinue!;
+        var other = claim ? f.Finish.ButtonContinue! : f.Finish.ButtonClaim!;
+        if (claim)
+        {
+            f.Click(taken);
+        }
+        else
+        {
+            taken.ClickWithoutData();
+        }
+        Assert.False(other.GameObject.ActiveSelf);
+        f.Seconds(3f);
+        f.StartAndComplete(score: 40);
+        Assert.True(f.Finish.ButtonClaim!.GameObject.ActiveSelf);
+        Assert.True(f.Finish.ButtonContinue!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void Double_clicks_on_continue_pay_the_plain_result_once()
     {

@@ -86,7 +86,7 @@ public class ScreenTourTests
             var countdown = network.OverlayCountdown!;
             string first = countdown.Text;
             host.RunFrames(70);
-            Assert.StartsWith("reward in ", first);
+            Assert.StartsWith(ZQAdvertisementManager.REWARD_IN, first);
             Assert.NotEqual(first, countdown.Text);
         }
         using (var host = Tour("credits"))

@@ -74,6 +74,8 @@ public sealed class EngineSceneSource : ISceneSource
         var screen = world.UI.Input.ScreenSize;
         var frustum = new Frustum(camera.ViewProjectionMatrix(screen.X > 0 && screen.Y > 0 ? screen : Vector2.One));
         var renderers = RenderRegistry.Of(world).Renderers;
+        var subject = camera.Subject is { IsAlive: true } followed ? followed : null;
+        var clearance = new SightClearance(cameraPosition, subject?.Position);
         for (int i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer renderer || !renderer.IsActiveAndEnabled ||
@@ -88,6 +90,16 @@ public sealed class EngineSceneSource : ISceneSource
             }
             var bounds = renderer.Bounds;
             if (!frustum.Intersects(bounds.Center, bounds.Extents))
+            {
+                continue;
+            }
+            // The runner itself is what the view is kept clear for.
+            float opacity = clearance.Opacity(bounds.Center, bounds.Extents);
+            if (opacity < 1f && subject != null && renderer.Transform.IsChildOf(subject))
+            {
+                opacity = 1f;
+            }
+            if (opacity <= 0f)
             {
                 continue;
             }
@@ -109,6 +121,11 @@ public sealed class EngineSceneSource : ISceneSource
             {
                 var draw = DrawOf(mesh, s, model, renderer.GetSharedMaterial(s));
                 draw.Extent = extent;
+                if (opacity < 1f)
+                {
+                    draw.Transparent = true;
+                    draw.Color = draw.Color.WithAlpha(draw.Color.A * opacity);
+                }
                 frame.Add(draw);
             }
         }

@@ -235,7 +235,9 @@ public static class ShaderCode
                 float broad = ndh8 * ndh8 * ndh8 * 0.25 * glossiness;
                 float facing1 = 1.0 - max(dot(n, v), 0.0);
                 float fresnel = facing1 * facing1 * facing1;
-                vec3 rim = mix(vec3(1.0), skyColor, 0.35) * fresnel * 0.45;
+                // The edges turn darker, not lighter: a pale nail on a pale track keeps its outline.
+                albedo *= 1.0 - 0.4 * facing1 * facing1;
+                vec3 rim = mix(vec3(1.0), skyColor, 0.35) * fresnel * 0.15;
                 vec3 coat = environment(reflect(-v, n)) * (0.04 + 0.3 * fresnel) * glossiness;
                 float hemi = 0.85 + 0.15 * n.y;
                 color = albedo * (ambientColor * hemi + lightColor * diffuse)

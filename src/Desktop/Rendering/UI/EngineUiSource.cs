@@ -21,8 +21,24 @@ public sealed class EngineUiSource : IUiSource
     public void Collect(World world, UiFrame frame, int windowWidth, int windowHeight)
     {
         world.UI.CollectDrawList(mItems);
-        foreach (var item in mItems)
+        // A backdrop over the whole window (a dimmed panel) leaves the world under it, but not the labels pinned
+        // to the world: those would read as part of the panel.
+        int cover = -1;
+        for (int i = 0; i < mItems.Count; i++)
         {
+            // Only a backdrop that can be seen dims; an invisible touch surface over the window does not.
+            if (mItems[i].Graphic is Image { CoversScreen: true } && mItems[i].Color.A > 0.05f)
+            {
+                cover = i;
+            }
+        }
+        for (int i = 0; i < mItems.Count; i++)
+        {
+            var item = mItems[i];
+            if (i < cover && item.Graphic.SceneDepth > 0f)
+            {
+                continue;
+            }
             switch (item.Graphic)
             {
                 case Image image:
@@ -92,6 +108,7 @@ public sealed class EngineUiSource : IUiSource
     {
         Kind = kind,
         Color = item.Color,
+        SceneDepth = item.Graphic.SceneDepth,
         Scale = item.Scale,
         UvRect = new Vector4(0, 0, 1, 1),
         FillAmount = 1f,

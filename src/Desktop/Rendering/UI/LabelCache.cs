@@ -104,6 +104,9 @@ public sealed class LabelCache : IDisposable
         return steady ? Lookup.Bake : Lookup.Draw;
     }
 
+    /// <summary>The 2D pass's depth pinning, set aside while a label is baked.</summary>
+    public PinnedDepth? Pinned { get; set; }
+
     /// <summary>Shows the baked label (by the hash <see cref="Find"/> gave) whose box now stands at <paramref name="box"/>.</summary>
     public void DrawBaked(int hash, Rectangle box)
     {
@@ -146,6 +149,7 @@ public sealed class LabelCache : IDisposable
         var offset = new Vector2(MathF.Floor(extent.X) - 1f, MathF.Floor(extent.Y) - 1f);
         mEntries[hash] = new Entry(key, runs.ToArray(), target, offset) { LastShown = mFrame };
         origin = -offset;
+        Pinned?.Suspend();
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA,
@@ -158,6 +162,7 @@ public sealed class LabelCache : IDisposable
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        Pinned?.Resume();
     }
 
     public void Dispose()

@@ -6,8 +6,11 @@ namespace Lacquerline.Desktop.Rendering.UI;
 /// <summary>Builds the world quads of particles (facing the camera) and blob shadows (lying on the ground).</summary>
 public static class SpriteBuilder
 {
-    /// <summary>Shadows sit this far above the ground so they never fight it for depth.</summary>
-    public const float SHADOW_LIFT = 0.04f;
+    /// <summary>
+    /// Shadows sit this far above the ground so they never fight it for depth, and stay above the finish
+    /// plates and strip, which stand a little proud of the track.
+    /// </summary>
+    public const float SHADOW_LIFT = 0.2f;
 
     /// <summary>
     /// A camera-facing square of side <paramref name="size"/> turned by <paramref name="rotationDegrees"/> about

@@ -17,6 +17,12 @@ public struct UiDrawCommand
 
     public EngineColor Color;
 
+    /// <summary>
+    /// Distance along the camera's view of the scene point this element labels, 0 for none: the scene's depth
+    /// buffer then hides the parts that geometry in front of that point covers.
+    /// </summary>
+    public float SceneDepth;
+
     /// <summary>Window pixels per canvas unit; sizes below are in canvas units.</summary>
     public float Scale;
 

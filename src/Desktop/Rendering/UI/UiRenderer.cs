@@ -16,20 +16,33 @@ public sealed class UiRenderer
     private readonly UiFont mFont;
     private readonly TextureCache mTextures;
     private readonly float[] mAngles = new float[RADIAL_STEPS + 16];
+    private readonly PinnedDepth mPinned = new();
 
     public UiRenderer(UiFont font, TextureCache textures)
     {
         mFont = font;
         mTextures = textures;
+        // A label baked while pinned is drawn into its texture with the plain 2D state.
+        font.Labels.Pinned = mPinned;
     }
 
-    public void Draw(UiFrame frame)
+    /// <param name="scene">The perspective the 3D pass drew with, or null when it drew nothing: labels pinned to
+    /// the scene are then drawn like any other.</param>
+    public void Draw(UiFrame frame, CameraView? scene)
     {
         foreach (var command in frame.Commands)
         {
             if (command.Color.A <= 0.002f && command.OutlineColor.A <= 0.002f)
             {
                 continue;
+            }
+            if (command.SceneDepth > 0f && scene is { Orthographic: false } view)
+            {
+                mPinned.Begin(command.SceneDepth, view);
+            }
+            else
+            {
+                mPinned.End();
             }
             if (command.Kind == UiDrawKind.Text)
             {
@@ -40,6 +53,7 @@ public sealed class UiRenderer
                 DrawImage(command);
             }
         }
+        mPinned.End();
     }
 
     private void DrawText(in UiDrawCommand c)

@@ -100,8 +100,17 @@ public sealed class ItemLibrary
         return root;
     }
 
-    /// <summary>The texture for the level's nails' pattern slot (<see cref="Materials.PATTERN_TEX"/>): ink over a see-through ground.</summary>
-    public Texture PatternTexture(SubCategoryType sub, int id) => Pattern(sub, id, mPatterns, preview: false);
+    /// <summary>
+    /// The texture for the level's nails' pattern slot (<see cref="Materials.PATTERN_TEX"/>): ink over a see-through ground.
+    /// </summary>
+    /// <remarks>
+    /// The plain nail's is the nail material's own empty pattern, so wearing it leaves the level's nails on their
+    /// shared material (drawn merged) instead of giving each a copy.
+    /// </remarks>
+    public Texture PatternTexture(SubCategoryType sub, int id) =>
+        sub == SubCategoryType.Beauty && id == 0
+            ? Materials.Nail.GetTexture(Materials.PATTERN_TEX) ?? Pattern(sub, id, mPatterns, preview: false)
+            : Pattern(sub, id, mPatterns, preview: false);
 
     /// <summary>The base texture of the preview runner's nail: the same ink over white.</summary>
     public Texture PatternPreviewTexture(SubCategoryType sub, int id) => Pattern(sub, id, mPreviews, preview: true);

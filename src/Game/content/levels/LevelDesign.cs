@@ -52,14 +52,45 @@ public sealed class LevelDesign
     /// <summary>How far the runner may steer from the centre line on this level.</summary>
     public float SteeringLimit => IsBonusLevel ? Constants.PLAYER_BONUS_LEVEL_X_LIMIT : Constants.PLAYER_DEFAULT_LEVEL_X_LIMIT;
 
-    /// <summary>Every loose nail of the level, group by group.</summary>
+    /// <summary>
+    /// Half the footprint of a loose nail on the road (across, along). Two nails closer than this lie
+    /// in each other: their tops fight for depth and read as one misshapen nail.
+    /// </summary>
+    public static readonly TrackPoint NailFootprint = new(1.75f, 3.75f);
+
+    /// <summary>
+    /// Every loose nail of the level, group by group. Where groups cross (braided waves), a nail that
+    /// would lie in one placed before it is left out.
+    /// </summary>
     public List<TrackPoint> GetNailPositions()
     {
         var positions = new List<TrackPoint>();
-        foreach (var group in Nails)
+        var group = new List<TrackPoint>();
+        foreach (var g in Nails)
         {
-            group.AppendPositions(positions);
+            group.Clear();
+            g.AppendPositions(group);
+            int placed = positions.Count;
+            foreach (var p in group)
+            {
+                if (!LiesIn(positions, placed, p))
+                {
+                    positions.Add(p);
+                }
+            }
         }
         return positions;
+    }
+
+    private static bool LiesIn(List<TrackPoint> positions, int count, TrackPoint p)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (MathF.Abs(positions[i].X - p.X) < 2f * NailFootprint.X && MathF.Abs(positions[i].Z - p.Z) < 2f * NailFootprint.Z)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -15,12 +15,19 @@ internal static class FinishBuilder
     public const float PLATE_THICKNESS = 1.6f;
     public const float PLATE_RIM = 0.8f;
 
+    /// <summary>
+    /// How far a plate's top and the finish strip stand above the track: far enough that the depth buffer
+    /// keeps them apart at the far end of the view, low enough that the runner does not sink into them.
+    /// </summary>
+    public const float LIFT = 0.15f;
+
     /// <summary>A checkered strip across the track and an arch over it with a checkered banner.</summary>
     public static Model FinishLine(float halfWidth)
     {
         float span = 2f * (halfWidth + ObstacleBuilder.FRAME_OVERHANG);
+        // The strip ends where the first plate starts, so the two never overlap.
         var strip = MeshBuilder.Plane(span, STRIP_DEPTH, 1, 1, "FinishStrip");
-        strip.ApplyMatrix(Shapes.At(0f, 0.04f, 0f));
+        strip.ApplyMatrix(Shapes.At(0f, LIFT, -STRIP_DEPTH * 0.5f));
         // The texture holds four cells a side; one repeat covers four cells.
         Shapes.ProjectUvs(strip, p => new Vector2(p.X, p.Z) / (4f * CHECKER_CELL));
 
@@ -46,8 +53,8 @@ internal static class FinishBuilder
     }
 
     /// <summary>
-    /// A score plate: a rounded slab as wide as the track and two nails deep, top at y = 0, with a
-    /// raised rim round its edge.
+    /// A score plate: a rounded slab as wide as the track and two nails deep, top at y = <see cref="LIFT"/>
+    /// (clear of the track under it), with a raised rim round its edge.
     /// </summary>
     public static Mesh PlateMesh(float halfWidth)
     {
@@ -65,8 +72,8 @@ internal static class FinishBuilder
         var rimPath = Shapes.RoundedRect(width - 1.2f, depth - 1.2f, corner - 0.6f, 5);
         var rim = Shapes.SweepClosed(rimPath, section, "PlateRim");
         return Shapes.Merge("Plate",
-            Shapes.Place(slab, Shapes.ZToY * Shapes.At(0f, -PLATE_THICKNESS * 0.5f, 0f)),
-            Shapes.Place(rim, Matrix4x4.Identity));
+            Shapes.Place(slab, Shapes.ZToY * Shapes.At(0f, LIFT - PLATE_THICKNESS * 0.5f, 0f)),
+            Shapes.Place(rim, Shapes.At(0f, LIFT, 0f)));
     }
 
     /// <summary>A flat round badge facing up with a gold star on it, its point away from the runner.</summary>

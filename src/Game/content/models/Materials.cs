@@ -21,8 +21,11 @@ public static class Materials
     public const string MASK_TEXTURE = "_MaskTexture";
     public const string GLITTER_ON = "_GlitterOn";
 
-    /// <summary>Nude pink: light enough that painted stripes read crisply over it.</summary>
-    public static readonly Color NailColor = Color.FromHex("#F2C3C0");
+    /// <summary>
+    /// Nude rose: light enough that painted stripes read crisply over it, deep enough that a bare chain stands
+    /// out on the palest track.
+    /// </summary>
+    public static readonly Color NailColor = Color.FromHex("#E9A1A4");
     public static readonly Color SkinColor = Color.FromHex("#F1BC9C");
     public static readonly Color FleshColor = Color.FromHex("#D9606E");
     public static readonly Color SteelColor = Color.FromHex("#B9C3CD");

@@ -10,6 +10,9 @@ internal static class TrackBuilder
     public const float EDGE_HEIGHT = 1.3f;
     public const float SLAB_DEPTH = 3f;
 
+    /// <summary>How far the slab's top sits under the surface; the kerbs reach down into it.</summary>
+    public const float SLAB_SINK = 0.5f;
+
     /// <summary>Length of one repeat of the track texture along z (and across).</summary>
     public const float TILE = 20f;
 
@@ -37,7 +40,8 @@ internal static class TrackBuilder
             parts.Add(Shapes.Place(kerb, Shapes.At(x, EDGE_HEIGHT - (EDGE_HEIGHT + 0.6f) * 0.5f, length * 0.5f)));
         }
         var slab = MeshBuilder.Box(new Vector3(2f * (halfWidth + EDGE_WIDTH), SLAB_DEPTH, length));
-        parts.Add(Shapes.Place(slab, Shapes.At(0f, -SLAB_DEPTH * 0.5f - 0.02f, length * 0.5f)));
+        // Its top well under the surface: a hair below it, the two fought for depth far down the track.
+        parts.Add(Shapes.Place(slab, Shapes.At(0f, -SLAB_DEPTH * 0.5f - SLAB_SINK, length * 0.5f)));
         var edges = Shapes.Merge("TrackEdges", parts.ToArray());
         Shapes.ProjectUvs(edges, p => new Vector2(p.X / TILE + p.Y / TILE, p.Z / TILE));
         return new Model("Track", new[]

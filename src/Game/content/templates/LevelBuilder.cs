@@ -60,8 +60,8 @@ public static class LevelBuilder
         if (design.GroundColor is { } tint)
         {
             ordinary = new Material(ordinary);
-            // The level's tint, kept light: a pale track is what makes the nails and the paint read.
-            ordinary.SetColor("_Color", Color.Lerp(tint, Color.White, 0.62f));
+            // The level's tint, kept pale: a bare nail-pink chain has to stand out on it, as does the paint.
+            ordinary.SetColor("_Color", Color.Lerp(tint, Color.White, 0.78f));
             ground.SharedMaterial = ordinary;
         }
         level.Grounds.Add(ground);

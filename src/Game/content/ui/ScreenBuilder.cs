@@ -148,6 +148,27 @@ public static class ScreenBuilder
         return rect;
     }
 
+    /// <summary>The mark of a button that plays a video: a dark rounded screen with a white play triangle.</summary>
+    public static RectTransform VideoBadge(World world, string name, Transform parent, Vector2 position, float size)
+    {
+        var rect = Anchored(world, name, parent, new Vector2(0.5f), position, new Vector2(size, size * 0.78f));
+        UiFactory.AddImage(rect, new Color(0f, 0f, 0f, 0.28f), size * 0.2f);
+        // Two eighths of a pie fanned from the left edge's middle meet in a triangle whose point is the centre
+        // of their box: the box is twice as wide as the triangle, so it sits right of the badge's middle.
+        float h = size * 0.44f, w = h * 0.85f;
+        foreach (bool clockwise in new[] { true, false })
+        {
+            var half = UiFactory.Centered(world, "Play", rect.Transform, new Vector2(w * 0.5f + size * 0.03f, 0f), new Vector2(2f * w, h));
+            var image = UiFactory.AddImage(half, Palette.White, 0f);
+            image.Type = ImageType.Filled;
+            image.FillMethod = FillMethod.Radial360;
+            image.FillOrigin = 3;
+            image.FillClockwise = clockwise;
+            image.FillAmount = 0.125f;
+        }
+        return rect;
+    }
+
     /// <summary>A dark translucent pill with a coin and a big number: the coin total at the top right.</summary>
     internal static Label CoinPill(World world, Transform parent, out RectTransform coin)
     {
@@ -277,7 +298,8 @@ public static class ScreenBuilder
         return rect.GameObject;
     }
 
-    private static Image TouchSurface(RectTransform panel) => UiFactory.AddImage(panel, Color.White with { A = 0f }, 0f, raycastTarget: true);
+    // The whole window steers, the side bars of a landscape window included.
+    private static Image TouchSurface(RectTransform panel) => UiFactory.AddBackdrop(panel, Color.White with { A = 0f });
 
     // ---- panels ----
 
@@ -320,6 +342,33 @@ public static class ScreenBuilder
         return panel;
     }
 
+    /// <summary>Under the level and coins: a nail and the chain's length, then a bar from the start to the finish line.</summary>
+    private static void BuildProgress(World world, HudPanel panel, Transform t)
+    {
+        var row = Anchored(world, "Progress", t, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(820f, 80f));
+        var chain = Anchored(world, "Chain", row.Transform, new Vector2(0f, 0.5f), new Vector2(95f, 0f), new Vector2(190f, 80f));
+        UiFactory.AddImage(chain, sPill, 40f);
+        var nail = Anchored(world, "Nail", chain.Transform, new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(40f, 54f));
+        UiFactory.AddImage(nail, Color.FromHex("#F2A7B5"), 20f);
+        var tip = Anchored(world, "Tip", nail.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(28f, 18f));
+        UiFactory.AddImage(tip, Palette.White with { A = 0.75f }, 9f);
+        panel.ChainCount = Text(world, "ChainCount", chain.Transform, new Vector2(0.5f), new Vector2(28f, 0f), new Vector2(120f, 76f), "0", 56f);
+        panel.ChainCount.Alignment = TextAnchor.MiddleCenter;
+        var bar = Anchored(world, "Bar", row.Transform, new Vector2(1f, 0.5f), new Vector2(-300f, 0f), new Vector2(600f, 36f));
+        UiFactory.AddImage(bar, sPill, 18f);
+        var fill = UiFactory.Rect(world, "Fill", bar.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-10f, -10f));
+        var image = UiFactory.AddImage(fill, sPink, 13f);
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillOrigin = 0;
+        image.FillAmount = 0f;
+        panel.ProgressFill = image;
+        var flag = Anchored(world, "Finish", bar.Transform, new Vector2(1f, 0.5f), new Vector2(0f, 0f), new Vector2(44f, 44f));
+        UiFactory.AddImage(flag, Palette.White, 22f);
+        var dot = Anchored(world, "Dot", flag.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(22f, 22f));
+        UiFactory.AddImage(dot, sPink, 11f);
+    }
+
     private static HudPanel BuildHud(World world, Transform root)
     {
         var panel = Panel<HudPanel>(world, root, "Hud");
@@ -329,6 +378,7 @@ public static class ScreenBuilder
         panel.CoinCount = CoinPill(world, t, out var coin);
         panel.ImageCoinTotal = coin;
         panel.SwipeTutorial = SwipeHint(world, t, new Vector2(0f, 300f), "SWIPE TO STEER");
+        BuildProgress(world, panel, t);
         return panel;
     }
 
@@ -336,7 +386,8 @@ public static class ScreenBuilder
     {
         var panel = Panel<TutorialPanel>(world, root, "Tutorial");
         var rect = panel.GetComponent<RectTransform>()!;
-        panel.Background = UiFactory.AddImage(rect, Palette.Plum with { A = 0f }, 0f, raycastTarget: true);
+        // Its dimming fades in over the whole window, not only the portrait column the cards sit in.
+        panel.Background = UiFactory.AddBackdrop(rect, Palette.Plum with { A = 0f });
         string[] steps = { "DRAG TO STEER", "COLLECT NAILS", "DODGE THE BLADES" };
         Color[] colours = { sPink, sLilac, Color.FromHex("#38C2D8") };
         for (int i = 0; i < steps.Length; i++)
@@ -348,17 +399,21 @@ public static class ScreenBuilder
                 new Vector2(-60f, 110f));
             UiFactory.AddImage(band, colours[i], 50f);
             Text(world, "Number", band.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 110f), (i + 1).ToString(), 80f);
-            bool controls = i == 0;
-            Text(world, "Caption", card.Transform, new Vector2(0.5f), new Vector2(0f, controls ? -30f : -60f), new Vector2(800f, 140f),
-                steps[i], 76f, Palette.Plum, 0f);
-            if (controls)
+            // The gesture at the left, what it is at the right.
+            var caption = Text(world, "Caption", card.Transform, new Vector2(0.5f), new Vector2(130f, -60f), new Vector2(540f, 140f), steps[i], 64f,
+                Palette.Plum, 0f);
+            caption.ShrinkToFit = true;
+            var stage = Anchored(world, "Gesture", card.Transform, new Vector2(0.5f), new Vector2(-270f, -60f), new Vector2(240f, 220f));
+            StepGesture(world, stage.Transform, i);
+            if (i == 0)
             {
                 // The mouse, the keys or a pad: the first card names what steers besides a drag.
                 var at = card.Transform;
                 panel.BuildOnFirstShow = _ =>
                 {
-                    var hint = Text(world, "Controls", at, new Vector2(0.5f), new Vector2(0f, -130f), new Vector2(800f, 80f),
-                        "OR ARROW KEYS / A D", 50f, Palette.Plum with { A = 0.75f }, 0f);
+                    var hint = Text(world, "Controls", at, new Vector2(0.5f), new Vector2(130f, -150f), new Vector2(540f, 60f),
+                        "OR ARROW KEYS / A D", 44f, Palette.Plum with { A = 0.75f }, 0f);
+                    hint.ShrinkToFit = true;
                     AddControlsHint(hint, "OR STICK / D-PAD", "OR ARROW KEYS / A D");
                 };
             }
@@ -367,6 +422,64 @@ public static class ScreenBuilder
         panel.ButtonPlay = CandyButton(world, "ButtonPlay", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 190f),
             sGreen, sGreenEdge, "PLAY", 96f);
         return panel;
+    }
+
+    private static readonly Color sSkin = Color.FromHex("#F1BC9C");
+    private static readonly Color sNailPink = Color.FromHex("#E9A1A4");
+
+    /// <summary>Each tutorial step shows its gesture: a finger sliding side to side, nails lining up, a blade spinning.</summary>
+    private static void StepGesture(World world, Transform stage, int step)
+    {
+        switch (step)
+        {
+            case 0:
+            {
+                var track = UiFactory.Centered(world, "Track", stage, new Vector2(0f, -70f), new Vector2(230f, 14f));
+                UiFactory.AddImage(track, Palette.Plum with { A = 0.25f }, 7f);
+                var finger = UiFactory.Centered(world, "Finger", stage, new Vector2(-60f, 0f), new Vector2(70f, 150f));
+                UiFactory.AddImage(finger, sSkin, 35f);
+                var nail = UiFactory.Centered(world, "Nail", finger.Transform, new Vector2(0f, 42f), new Vector2(48f, 56f));
+                UiFactory.AddImage(nail, sNailPink, 22f);
+                Tween.To(finger, () => finger.AnchoredPosition.X, x => finger.AnchoredPosition = finger.AnchoredPosition with { X = x }, 60f, 0.8f)
+                    .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+                break;
+            }
+            case 1:
+                for (int n = 0; n < 3; n++)
+                {
+                    var nail = UiFactory.Centered(world, "Nail" + n, stage, new Vector2(0f, 70f - n * 62f), new Vector2(84f - n * 6f, 56f));
+                    UiFactory.AddImage(nail, n == 0 ? Palette.HotPink : sNailPink, 26f);
+                    var scale = nail.Transform;
+                    Tween.To(nail, () => scale.LocalScale.X, k => scale.LocalScale = new Vector3(k, k, 1f), 1.12f, 0.45f)
+                        .SetDelay(n * 0.15f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+                }
+                break;
+            default:
+            {
+                // Only the teeth turn: the round disc and hub would lose their rounding if they were turned too.
+                var blade = UiFactory.Centered(world, "Blade", stage, Vector2.Zero, new Vector2(190f));
+                for (int t = 0; t < 10; t++)
+                {
+                    float angle = t * MathF.PI / 5f;
+                    var tooth = UiFactory.Centered(world, "Tooth" + t, blade.Transform,
+                        new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * 78f, new Vector2(34f, 40f));
+                    tooth.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -angle);
+                    UiFactory.AddImage(tooth, Color.FromHex("#9AA6B2"), 4f);
+                }
+                var disc = UiFactory.Centered(world, "Disc", stage, Vector2.Zero, new Vector2(150f));
+                UiFactory.AddImage(disc, Color.FromHex("#C3CCD6"), 75f);
+                var hub = UiFactory.Centered(world, "Hub", stage, Vector2.Zero, new Vector2(56f));
+                UiFactory.AddImage(hub, Color.FromHex("#EC3B44"), 28f);
+                var spin = blade.Transform;
+                float turned = 0f;
+                Tween.To(blade, () => turned, a =>
+                {
+                    turned = a;
+                    spin.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -a);
+                }, MathF.Tau, 1.2f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+                break;
+            }
+        }
     }
 
     private static MessageBroadcastPanel BuildMessage(World world, Transform root)
@@ -417,6 +530,8 @@ public static class ScreenBuilder
         panel.ButtonClaim = CandyButton(world, "ButtonClaim", s, new Vector2(0.5f), new Vector2(0f, -260f), new Vector2(640f, 200f),
             sGreen, sGreenEdge, "", 0f);
         var claimFace = panel.ButtonClaim.Transform.Find("Face")!;
+        // It plays a video before it pays: say so on the button.
+        VideoBadge(world, "VideoBadge", claimFace, new Vector2(-232f, 0f), 120f);
         Text(world, "Caption", claimFace, new Vector2(0.5f), new Vector2(0f, 38f), new Vector2(600f, 80f), "CLAIM", 66f, Palette.White, 5f)
             .OutlineColor = sGreenEdge;
         var amount = Anchored(world, "Amount", claimFace, new Vector2(0.5f), new Vector2(0f, -36f), new Vector2(600f, 80f));
@@ -512,6 +627,7 @@ public static class ScreenBuilder
         panel.ReviveCountdownBar = bar;
         panel.ButtonRevive = CandyButton(world, "ButtonRevive", r, new Vector2(0.5f), new Vector2(0f, -260f), new Vector2(640f, 200f),
             sGreen, sGreenEdge, "REVIVE", 90f);
+        VideoBadge(world, "VideoBadge", panel.ButtonRevive.Transform.Find("Face")!, new Vector2(-250f, 0f), 100f);
         panel.ButtonReviveIgnore = TextButton(world, "ButtonReviveIgnore", r, new Vector2(0.5f), new Vector2(0f, -480f), new Vector2(520f, 120f),
             "NO THANKS", 60f);
 

@@ -24,7 +24,7 @@ public class ModelsTests
         ["RollingBlade"] = new(GameModels.RollingBlade, new(17f, 20f, 3.5f), new(1f, 2f, 1f), 2500),
         ["SlidingBlade"] = new(() => GameModels.SlidingBlade(), new(35.2f, 10f, 2.8f), new(1f, 3f, 1f), 2500),
         ["BitingHead"] = new(GameModels.BitingHead, new(14f, 11f, 12f), new(1f, 2f, 1f), 3000),
-        ["FinishLine"] = new(() => GameModels.FinishLine(), new(40f, 26f, 6f), new(3f, 2f, 0.5f), 3000, PartNames.STRIP),
+        ["FinishLine"] = new(() => GameModels.FinishLine(), new(40f, 26f, 7.8f), new(3f, 2f, 0.5f), 3000, PartNames.STRIP),
         ["Plate"] = new(() => GameModels.Plate(0), new(30f, 2.3f, 2f * Constants.NAIL_LENGTH), new(0.2f, 0.4f, 0.2f), 1500),
         ["Sticker"] = new(GameModels.Sticker, new(8.6f, 0.8f, 8.6f), new(0.6f, 0.4f, 0.6f), 1200),
         ["HighScoreMarker"] = new(GameModels.HighScoreMarker, new(8f, 17f, 2.8f), new(1f, 1.5f, 1.5f), 1200, PartNames.FLAG),
