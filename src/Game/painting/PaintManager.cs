@@ -79,7 +79,7 @@ public class PaintManager : Singleton<PaintManager>
         if (mesh != null)
         {
             // A stale entry stays with the paintables that hold it; new ones get this copy.
-            shared = new SharedIslands(islands, mesh.Version);
+            shared = new SharedIslands(islands, mesh.Version, CoversAll(islands));
             mIslandsByMesh[mesh] = shared;
             mIslandsByTexture[islands] = shared;
         }
@@ -163,8 +163,11 @@ public class PaintManager : Singleton<PaintManager>
             return;
         }
         rasterizer.Blit(mask, support, null, painted);
-        var around = painted.Grow(ExtendIslandsShader.ReachOf(paintable.extendsIslandOffset), extend.Width, extend.Height);
-        rasterizer.Blit(mask, extend, extendMat, around);
+        if (!ReferenceEquals(extend, mask))
+        {
+            var around = painted.Grow(ExtendIslandsShader.ReachOf(paintable.extendsIslandOffset), extend.Width, extend.Height);
+            rasterizer.Blit(mask, extend, extendMat, around);
+        }
         paintable.ShowMask();
     }
 
@@ -186,11 +189,32 @@ public class PaintManager : Singleton<PaintManager>
     private Material PaintMaterial() => paintMaterial ?? throw new InvalidOperationException(
         "the paint manager has no paint shader, so nothing can be painted");
 
-    private sealed class SharedIslands(RenderTexture texture, int version)
+    /// <summary>
+    /// True when the coverage from <see cref="AcquireIslands"/> holds every texel (a nail's UVs fill the square):
+    /// nothing lies outside the islands, so the extended mask would be the mask texel for texel.
+    /// </summary>
+    public bool CoversEveryTexel(RenderTexture islands) =>
+        mIslandsByTexture.TryGetValue(islands, out var shared) ? shared.CoversAll : CoversAll(islands);
+
+    private static bool CoversAll(RenderTexture islands)
+    {
+        foreach (var texel in islands.Pixels)
+        {
+            if (texel.A == 0)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private sealed class SharedIslands(RenderTexture texture, int version, bool coversAll)
     {
         public RenderTexture Texture { get; } = texture;
 
         public int Version { get; } = version;
+
+        public bool CoversAll { get; } = coversAll;
 
         public int Users { get; set; } = 1;
     }

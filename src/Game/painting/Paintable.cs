@@ -4,10 +4,10 @@ using Lacquerline.Game.Core;
 namespace Lacquerline.Game.Painting;
 
 /// <summary>
-/// A mesh that can be painted at run time: four small render textures (the mask that collects the paint,
-/// its copy extended over UV seams that the material samples as "_MaskTexture", the UV-island coverage,
-/// shared with every paintable on the same mesh, and a support copy the paint shader reads while it writes
-/// the mask).
+/// A mesh that can be painted at run time: small render textures (the mask that collects the paint,
+/// its copy extended over UV seams that the material samples as "_MaskTexture" (the mask itself when the
+/// UVs leave no texel uncovered, as a nail's do), the UV-island coverage, shared with every paintable on the
+/// same mesh, and a support copy the paint shader reads while it writes the mask).
 /// </summary>
 public class Paintable : CustomBehaviour
 {
@@ -56,7 +56,8 @@ public class Paintable : CustomBehaviour
         // Coverage first: it throws for a paintable with no renderer, before any texture is made.
         uvIslandsRenderTexture = manager.AcquireIslands(this, () => NewTexture("UVIslands"));
         maskRenderTexture = NewTexture("Mask");
-        extendIslandsRenderTexture = NewTexture("ExtendedMask");
+        // With every texel inside the islands there is nothing to extend: the material shows the mask itself.
+        extendIslandsRenderTexture = manager.CoversEveryTexel(uvIslandsRenderTexture) ? maskRenderTexture : NewTexture("ExtendedMask");
         supportTexture = NewTexture("Support");
         mMaterialInstance = rend!.Material;
     }

@@ -20,7 +20,9 @@ public class PaintableTests
         var blank = Materials.Nail.GetTexture(Materials.MASK_TEXTURE);
 
         var textures = new[] { p.getMask(), p.getExtend(), p.getUVIslands(), p.getSupport() };
-        Assert.Equal(4, textures.Distinct().Count());
+        // The nail's UVs cover every texel, so there is nothing to extend: the material shows the mask itself.
+        Assert.Same(p.getMask(), p.getExtend());
+        Assert.Equal(3, textures.Distinct().Count());
         Assert.All(textures, t =>
         {
             Assert.Equal((N, N), (t.Width, t.Height));
@@ -139,6 +141,7 @@ public class PaintableTests
         // The quad's island is texels 32..63 on both axes; a splat covering the whole quad paints all of it.
         var scene = new PaintScene();
         var p = scene.AddQuad(10f, 0.25f, 0.5f, offset);
+        Assert.NotSame(p.getMask(), p.getExtend());
         scene.Manager.paint(p, new Vector3(5f, 0f, 5f), 20f, 1f, 1f, Color.Green);
 
         var green = new Color32(0, 255, 0, 255);
