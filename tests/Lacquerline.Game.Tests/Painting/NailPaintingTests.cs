@@ -52,10 +52,7 @@ public class NailPaintingTests
     public void A_long_starting_chain_makes_its_paint_textures_a_few_a_frame_on_the_menu()
     {
         using var f = new GameFixture();
-        f.Frames(2);
-        var runner = f.Hub.PlayerManager.CurrentPlayer!;
-        runner.StartingNailOverride = 36;
-        runner.OnNailUpgrade();
+        var runner = StartingChainOnTheMenu(f, 36);
         var nails = runner.UpgradeNails.ToArray();
         Assert.Equal(35, nails.Length);
         Assert.Equal(35, runner.PendingPaintTextures);
@@ -77,10 +74,7 @@ public class NailPaintingTests
     public void A_starting_nail_painted_before_its_turn_makes_its_textures_then_and_keeps_its_paint()
     {
         using var f = new GameFixture();
-        f.Frames(2);
-        var runner = f.Hub.PlayerManager.CurrentPlayer!;
-        runner.StartingNailOverride = 30;
-        runner.OnNailUpgrade();
+        var runner = StartingChainOnTheMenu(f, 30);
         var last = runner.UpgradeNails[^1].Paintable!;
         var manager = PaintManager.instance(f.World);
         var mesh = ((MeshRenderer)last.getRenderer()!).Transform.Position;
@@ -99,10 +93,7 @@ public class NailPaintingTests
     public void A_chain_rebuilt_before_its_textures_were_made_makes_only_the_new_nails_textures()
     {
         using var f = new GameFixture();
-        f.Frames(2);
-        var runner = f.Hub.PlayerManager.CurrentPlayer!;
-        runner.StartingNailOverride = 40;
-        runner.OnNailUpgrade();
+        var runner = StartingChainOnTheMenu(f, 40);
         var old = runner.UpgradeNails.ToArray();
         runner.StartingNailOverride = 5;
         runner.OnNailUpgrade();
@@ -113,5 +104,15 @@ public class NailPaintingTests
         Assert.All(runner.UpgradeNails, n => Assert.True(n.Paintable!.IsPaintReady));
         Assert.All(old, n => Assert.False(n.IsAlive));
         Assert.All(old, n => Assert.False(n.Paintable!.IsPaintReady));
+    }
+
+    /// <summary>The runner on the menu, its chain rebuilt with <paramref name="nails"/> nails.</summary>
+    private static Player StartingChainOnTheMenu(GameFixture f, int nails)
+    {
+        f.Frames(2);
+        var runner = f.Hub.PlayerManager.CurrentPlayer!;
+        runner.StartingNailOverride = nails;
+        runner.OnNailUpgrade();
+        return runner;
     }
 }
