@@ -97,5 +97,12 @@ echo "  phases ms    step $(phase 4); draw $(phase 5); present $(phase 6)"
 echo "  start-up     process start to first frame $(fact first_frame_ms) ms"
 echo "  level loads  $(fact level_loads): root built p50 $(fact level_build_ms_p50) ms (max $(fact level_build_ms_max));" \
      "load frame and the next p50 $(fact level_frames_ms_p50) ms (max $(fact level_frames_ms_max))"
+# The load frames and the ten after each, frame by frame.
+for fact_name in $(awk '$1 == "#" && $2 ~ /^level_load_frame_/ { print $2 }' "$csv"); do
+    first=$(fact "$fact_name")
+    echo "  level start  frame $first and the ten after it: $(awk -F, -v a="$first" -v b=$((first + 10)) \
+        '$1 >= a && $1 <= b { printf "%s%.1f", sep, $2; sep = " " }' "$rows") ms"
+done
+echo "  level starts those frames together: p50 $(fact level_start_ms_p50) ms, max $(fact level_start_ms_max) ms"
 echo "  memory       resident $(fact rss_mb) MB at the end (peak $(fact peak_rss_mb))"
 echo "  figure: p50 $p50 ms, p99 $p99 ms, $over% over 33 ms, $calls draw calls, first frame $(fact first_frame_ms) ms, RSS $(fact rss_mb) MB"

@@ -8,12 +8,19 @@ namespace Lacquerline.Desktop.Hosting;
 /// <summary>
 /// Start-up and loading figures of a measured window run: the wall time from the process start to the first
 /// frame on screen, each level load (building the level root, and the work of the frame that did it plus the
-/// next one, which uploads the new meshes and textures) and the resident memory at the end.
+/// next one, which uploads the new meshes and textures; and the load frame with the ten after it, where the
+/// work spread over frames lands) and the resident memory at the end.
 /// </summary>
 public sealed class StartupWatch
 {
     private readonly List<double> mBuildMs = new();
+    private const int FRAMES_AFTER_LOAD = 10;
+
     private readonly List<double> mFrameMs = new();
+    private readonly List<double> mStartMs = new();
+    private readonly List<int> mLoadFrames = new();
+    private int mFrame;
+    private int mStartFramesLeft;
     private readonly DateTime mProcessStart;
     private LevelManager? mLevels;
     private int mSeenLoads;
@@ -34,6 +41,12 @@ public sealed class StartupWatch
     public void AfterFrame(World world, double workMilliseconds)
     {
         FirstFrameMilliseconds ??= (DateTime.Now - mProcessStart).TotalMilliseconds;
+        int frame = mFrame++;
+        if (mStartFramesLeft > 0)
+        {
+            mStartMs.Add(workMilliseconds);
+            mStartFramesLeft--;
+        }
         if (mLoadFrameMs is double loadFrame)
         {
             mFrameMs.Add(loadFrame + workMilliseconds);
@@ -45,6 +58,9 @@ public sealed class StartupWatch
             mSeenLoads = mLevels.LevelLoads;
             mBuildMs.Add(mLevels.LastLoadMilliseconds);
             mLoadFrameMs = workMilliseconds;
+            mLoadFrames.Add(frame);
+            mStartMs.Add(workMilliseconds);
+            mStartFramesLeft = FRAMES_AFTER_LOAD;
         }
     }
 
@@ -57,6 +73,13 @@ public sealed class StartupWatch
         stats.SetFact("level_build_ms_max", Max(mBuildMs));
         stats.SetFact("level_frames_ms_p50", Median(mFrameMs));
         stats.SetFact("level_frames_ms_max", Max(mFrameMs));
+        // Each load frame and the ten after it, one by one: the rows to read are the frames named here.
+        stats.SetFact("level_start_ms_p50", Median(mStartMs));
+        stats.SetFact("level_start_ms_max", Max(mStartMs));
+        for (int i = 0; i < mLoadFrames.Count; i++)
+        {
+            stats.SetFact($"level_load_frame_{i + 1}", mLoadFrames[i]);
+        }
         using var self = Process.GetCurrentProcess();
         stats.SetFact("rss_mb", self.WorkingSet64 / (1024.0 * 1024.0));
         stats.SetFact("peak_rss_mb", self.PeakWorkingSet64 / (1024.0 * 1024.0));

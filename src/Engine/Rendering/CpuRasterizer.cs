@@ -210,15 +210,9 @@ public sealed class CpuRasterizer
             shader.BeginBlit(material, source, dest);
             try
             {
-                float invW = 1f / width, invH = 1f / height;
                 for (int y = region.Y0; y <= region.Y1; y++)
                 {
-                    int row = y * width;
-                    float v = (y + 0.5f) * invH;
-                    for (int x = region.X0; x <= region.X1; x++)
-                    {
-                        dst[row + x] = shader.Fragment(x, y, new Vector2((x + 0.5f) * invW, v));
-                    }
+                    shader.FragmentRow(dst, width, height, y, region.X0, region.X1);
                 }
             }
             finally

@@ -56,6 +56,31 @@ public sealed class ExtendIslandsShader : CpuBlitShader
         {
             return here;
         }
+        return Nearest(x, y, here);
+    }
+
+    // A mask, its copy and its coverage of one size (every nail): the row is read straight, texel for texel,
+    // and only an empty texel outside the islands searches around it.
+    public override void FragmentRow(Color32[] pixels, int width, int height, int y, int from, int to)
+    {
+        if (!mSameSize || mIslands == null || mIslandsWidth != width || mIslandsHeight != height || mReach == 0)
+        {
+            base.FragmentRow(pixels, width, height, y, from, to);
+            return;
+        }
+        var source = mSource;
+        var islands = mIslands;
+        int row = y * width;
+        for (int i = row + from, end = row + to; i <= end; i++)
+        {
+            var here = source[i];
+            pixels[i] = here.A > 0 || islands[i].A > 0 ? here : Nearest(i - row, y, here);
+        }
+    }
+
+    /// <summary>The strongest painted texel of the nearest ring that has one, or <paramref name="here"/>.</summary>
+    private Color32 Nearest(int x, int y, Color32 here)
+    {
         for (int r = 1; r <= mReach; r++)
         {
             var best = Color32.Clear;

@@ -32,6 +32,10 @@ public class PaintManager : Singleton<PaintManager>
     [NonSerialized] private Material? extendMaterial;
     [NonSerialized] private CommandBuffer? command;
 
+    // Coverage depends on the mesh's UVs alone, so every nail of one mesh reads one copy of it.
+    private readonly Dictionary<Mesh, SharedIslands> mIslandsByMesh = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, SharedIslands> mIslandsByTexture = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Splat colour when a caller gives none.</summary>
     public static readonly Color DefaultColor = Color.Red;
 
@@ -49,21 +53,73 @@ public class PaintManager : Singleton<PaintManager>
         command = new CommandBuffer("CommmandBuffer - " + GameObject.Name);
     }
 
-    /// <summary>Draws the paintable's UV-island coverage; run once when the paintable initialises.</summary>
-    public void initTextures(Paintable paintable)
+    /// <summary>
+    /// The UV-island coverage of the paintable's mesh: drawn once per mesh (and again after the mesh changes),
+    /// then shared by every paintable on it until the last of them lets it go.
+    /// </summary>
+    public RenderTexture AcquireIslands(Paintable paintable, Func<RenderTexture> newTexture)
     {
         ArgumentNullException.ThrowIfNull(paintable);
-        var cmd = Command();
-        var material = PaintMaterial();
+        ArgumentNullException.ThrowIfNull(newTexture);
         var renderer = paintable.getRenderer() ?? throw new InvalidOperationException(
             $"paintable '{paintable.GameObject.Name}' has no renderer to paint");
-        cmd.SetRenderTarget(paintable.getMask());
-        cmd.SetRenderTarget(paintable.getExtend());
-        cmd.SetRenderTarget(paintable.getSupport());
+        var mesh = (renderer as MeshRenderer)?.Mesh;
+        if (mesh != null && mIslandsByMesh.TryGetValue(mesh, out var shared) && shared.Version == mesh.Version)
+        {
+            shared.Users++;
+            return shared.Texture;
+        }
+        var islands = newTexture();
+        var cmd = Command();
+        var material = PaintMaterial();
         material.SetFloat(prepareUVID, 1f);
-        cmd.SetRenderTarget(paintable.getUVIslands());
+        cmd.SetRenderTarget(islands);
         cmd.DrawRenderer(renderer, material, 0);
         Run(cmd);
+        if (mesh != null)
+        {
+            // A stale entry stays with the paintables that hold it; new ones get this copy.
+            shared = new SharedIslands(islands, mesh.Version, CoversAll(islands));
+            mIslandsByMesh[mesh] = shared;
+            mIslandsByTexture[islands] = shared;
+        }
+        return islands;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        foreach (var islands in mIslandsByTexture.Keys)
+        {
+            islands.Release();
+        }
+        mIslandsByTexture.Clear();
+        mIslandsByMesh.Clear();
+    }
+
+    /// <summary>Hands back coverage from <see cref="AcquireIslands"/>; the last user's hand-back releases it.</summary>
+    public void ReleaseIslands(RenderTexture islands)
+    {
+        ArgumentNullException.ThrowIfNull(islands);
+        if (!mIslandsByTexture.TryGetValue(islands, out var shared))
+        {
+            islands.Release();
+            return;
+        }
+        if (--shared.Users > 0)
+        {
+            return;
+        }
+        mIslandsByTexture.Remove(islands);
+        foreach (var (mesh, entry) in mIslandsByMesh)
+        {
+            if (ReferenceEquals(entry, shared))
+            {
+                mIslandsByMesh.Remove(mesh);
+                break;
+            }
+        }
+        islands.Release();
     }
 
     /// <summary>
@@ -107,8 +163,11 @@ public class PaintManager : Singleton<PaintManager>
             return;
         }
         rasterizer.Blit(mask, support, null, painted);
-        var around = painted.Grow(ExtendIslandsShader.ReachOf(paintable.extendsIslandOffset), extend.Width, extend.Height);
-        rasterizer.Blit(mask, extend, extendMat, around);
+        if (!ReferenceEquals(extend, mask))
+        {
+            var around = painted.Grow(ExtendIslandsShader.ReachOf(paintable.extendsIslandOffset), extend.Width, extend.Height);
+            rasterizer.Blit(mask, extend, extendMat, around);
+        }
         paintable.ShowMask();
     }
 
@@ -129,4 +188,34 @@ public class PaintManager : Singleton<PaintManager>
 
     private Material PaintMaterial() => paintMaterial ?? throw new InvalidOperationException(
         "the paint manager has no paint shader, so nothing can be painted");
+
+    /// <summary>
+    /// True when the coverage from <see cref="AcquireIslands"/> holds every texel (a nail's UVs fill the square):
+    /// nothing lies outside the islands, so the extended mask would be the mask texel for texel.
+    /// </summary>
+    public bool CoversEveryTexel(RenderTexture islands) =>
+        mIslandsByTexture.TryGetValue(islands, out var shared) ? shared.CoversAll : CoversAll(islands);
+
+    private static bool CoversAll(RenderTexture islands)
+    {
+        foreach (var texel in islands.Pixels)
+        {
+            if (texel.A == 0)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private sealed class SharedIslands(RenderTexture texture, int version, bool coversAll)
+    {
+        public RenderTexture Texture { get; } = texture;
+
+        public int Version { get; } = version;
+
+        public bool CoversAll { get; } = coversAll;
+
+        public int Users { get; set; } = 1;
+    }
 }

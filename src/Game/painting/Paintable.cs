@@ -4,9 +4,10 @@ using Lacquerline.Game.Core;
 namespace Lacquerline.Game.Painting;
 
 /// <summary>
-/// A mesh that can be painted at run time: four small render textures (the mask that collects the paint,
-/// its copy extended over UV seams that the material samples as "_MaskTexture", the UV-island coverage and
-/// a support copy the paint shader reads while it writes the mask).
+/// A mesh that can be painted at run time: small render textures (the mask that collects the paint,
+/// its copy extended over UV seams that the material samples as "_MaskTexture" (the mask itself when the
+/// UVs leave no texel uncovered, as a nail's do), the UV-island coverage, shared with every paintable on the
+/// same mesh, and a support copy the paint shader reads while it writes the mask).
 /// </summary>
 public class Paintable : CustomBehaviour
 {
@@ -21,6 +22,7 @@ public class Paintable : CustomBehaviour
     [NonSerialized] private RenderTexture? supportTexture;
     [NonSerialized] private Renderer? rend;
     [NonSerialized] private Material? mMaterialInstance;
+    [NonSerialized] private PaintManager? mIslandsOwner;
 
     private readonly int maskTextureID = Shader.PropertyToID("_MaskTexture");
 
@@ -35,7 +37,7 @@ public class Paintable : CustomBehaviour
     }
 
     /// <summary>
-    /// Makes the four textures. A level holds 80 to 280 nails and only the chain's are ever painted: making
+    /// Makes the textures (the coverage is shared per mesh). A level holds 80 to 280 nails and only the chain's are ever painted: making
     /// every mask up front would cost tens of megabytes and a slow level start, so a nail makes them as it
     /// joins the chain (and, failing that, on the first paint that reaches it), never in the middle of a
     /// brush's stroke. The material keeps its shared blank mask until paint arrives, so unpainted nails
@@ -48,16 +50,16 @@ public class Paintable : CustomBehaviour
             // Made once: a second call must not throw away the paint collected so far.
             return;
         }
-        maskRenderTexture = NewTexture("Mask");
-        extendIslandsRenderTexture = NewTexture("ExtendedMask");
-        uvIslandsRenderTexture = NewTexture("UVIslands");
-        supportTexture = NewTexture("Support");
         rend ??= GetComponent<Renderer>() ?? GetComponentInChildren<Renderer>(includeInactive: true);
-        if (rend != null)
-        {
-            mMaterialInstance = rend.Material;
-        }
-        PaintManager.instance(World).initTextures(this);
+        var manager = PaintManager.instance(World);
+        mIslandsOwner = manager;
+        // Coverage first: it throws for a paintable with no renderer, before any texture is made.
+        uvIslandsRenderTexture = manager.AcquireIslands(this, () => NewTexture("UVIslands"));
+        maskRenderTexture = NewTexture("Mask");
+        // With every texel inside the islands there is nothing to extend: the material shows the mask itself.
+        extendIslandsRenderTexture = manager.CoversEveryTexel(uvIslandsRenderTexture) ? maskRenderTexture : NewTexture("ExtendedMask");
+        supportTexture = NewTexture("Support");
+        mMaterialInstance = rend!.Material;
     }
 
     /// <summary>True once the material samples the extended mask, from the first splat that reached a texel.</summary>
@@ -103,7 +105,16 @@ public class Paintable : CustomBehaviour
         var shown = extendIslandsRenderTexture;
         Release(ref maskRenderTexture);
         Release(ref extendIslandsRenderTexture);
-        Release(ref uvIslandsRenderTexture);
+        if (uvIslandsRenderTexture != null)
+        {
+            // Shared: the manager releases it with its last user, or released it when it went first.
+            if (mIslandsOwner is { IsAlive: true })
+            {
+                mIslandsOwner.ReleaseIslands(uvIslandsRenderTexture);
+            }
+            uvIslandsRenderTexture = null;
+            mIslandsOwner = null;
+        }
         Release(ref supportTexture);
         // The material instance outlives us only if the renderer does; never leave it sampling a released texture.
         if (mMaterialInstance != null && shown != null && ReferenceEquals(mMaterialInstance.GetTexture(maskTextureID), shown))

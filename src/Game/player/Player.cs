@@ -40,6 +40,13 @@ public class Player : CustomBehaviour
     private GameObject? mInstantiatedCutFinger;
     public bool IsFinishedLevel;
 
+    // Starting nails join at the menu, long before a brush can reach them: their paint textures are made a
+    // few a frame rather than all in the frame that builds the level (a brush that gets there first makes them).
+    private const int PAINT_TEXTURES_PER_FRAME = 10;
+    private readonly List<Painting.Paintable> mTexturesToMake = new();
+    private int mTexturesMade;
+    private bool mDeferTextures;
+
     private float mPlayerSpeed = 70f;
     private float mSwipeSpeed = 50f;
 
@@ -111,9 +118,38 @@ public class Player : CustomBehaviour
             return;
         }
         int count = StartingNailCount;
-        for (int i = 0; i < count - 1; i++)
+        mDeferTextures = true;
+        try
         {
-            UpgradeNails.Add(AppendFreshNail(NailPrefab, container));
+            for (int i = 0; i < count - 1; i++)
+            {
+                UpgradeNails.Add(AppendFreshNail(NailPrefab, container));
+            }
+        }
+        finally
+        {
+            mDeferTextures = false;
+        }
+    }
+
+    /// <summary>Paint textures of starting nails still to be made (they are made a few a frame).</summary>
+    public int PendingPaintTextures => mTexturesToMake.Count - mTexturesMade;
+
+    private void MakeDeferredTextures()
+    {
+        int end = Math.Min(mTexturesToMake.Count, mTexturesMade + PAINT_TEXTURES_PER_FRAME);
+        for (; mTexturesMade < end; mTexturesMade++)
+        {
+            var paintable = mTexturesToMake[mTexturesMade];
+            if (paintable.IsAlive)
+            {
+                paintable.EnsureTextures();
+            }
+        }
+        if (mTexturesMade == mTexturesToMake.Count && mTexturesMade > 0)
+        {
+            mTexturesToMake.Clear();
+            mTexturesMade = 0;
         }
         if (StartingNailCount > 1)
         {
@@ -127,6 +163,14 @@ public class Player : CustomBehaviour
         {
             if (CollectedNailList.Remove(nail))
             {
+                if (nail.Paintable is { } paintable)
+                {
+                    int pending = mTexturesToMake.IndexOf(paintable, mTexturesMade);
+                    if (pending >= 0)
+                    {
+                        mTexturesToMake.RemoveAt(pending);
+                    }
+                }
                 World.Destroy(nail.GameObject);
             }
         }
@@ -354,13 +398,20 @@ public class Player : CustomBehaviour
     }
 
     /// <summary>
-    /// Adds a nail to the chain. Only the chain is ever painted: its textures are made now, as it joins, not
-    /// by the first brush that reaches it.
+    /// Adds a nail to the chain. Only the chain is ever painted: its textures are made as it joins (a starting
+    /// nail's within the next frames), not by the first brush that reaches it.
     /// </summary>
     private void JoinChain(Nail nail)
     {
         CollectedNailList.Add(nail);
-        nail.Paintable?.EnsureTextures();
+        if (mDeferTextures && nail.Paintable != null)
+        {
+            mTexturesToMake.Add(nail.Paintable);
+        }
+        else
+        {
+            nail.Paintable?.EnsureTextures();
+        }
     }
 
     public void UpdateHorizontalInput(float x)
@@ -393,6 +444,10 @@ public class Player : CustomBehaviour
 
     protected override void Update()
     {
+        if (mTexturesToMake.Count > 0)
+        {
+            MakeDeferredTextures();
+        }
         if (!MovingEnabled)
         {
             return;

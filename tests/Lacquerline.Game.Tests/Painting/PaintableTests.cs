@@ -20,7 +20,9 @@ public class PaintableTests
         var blank = Materials.Nail.GetTexture(Materials.MASK_TEXTURE);
 
         var textures = new[] { p.getMask(), p.getExtend(), p.getUVIslands(), p.getSupport() };
-        Assert.Equal(4, textures.Distinct().Count());
+        // The nail's UVs cover every texel, so there is nothing to extend: the material shows the mask itself.
+        Assert.Same(p.getMask(), p.getExtend());
+        Assert.Equal(3, textures.Distinct().Count());
         Assert.All(textures, t =>
         {
             Assert.Equal((N, N), (t.Width, t.Height));
@@ -139,6 +141,7 @@ public class PaintableTests
         // The quad's island is texels 32..63 on both axes; a splat covering the whole quad paints all of it.
         var scene = new PaintScene();
         var p = scene.AddQuad(10f, 0.25f, 0.5f, offset);
+        Assert.NotSame(p.getMask(), p.getExtend());
         scene.Manager.paint(p, new Vector3(5f, 0f, 5f), 20f, 1f, 1f, Color.Green);
 
         var green = new Color32(0, 255, 0, 255);
@@ -197,6 +200,61 @@ public class PaintableTests
 
         Assert.All(textures, t => Assert.False(t.IsCreated));
         Assert.Null(material.GetTexture(Materials.MASK_TEXTURE));
+    }
+
+    [Fact]
+    public void Nails_of_one_mesh_share_one_coverage_that_lives_until_the_last_of_them_goes()
+    {
+        var scene = new PaintScene();
+        var first = scene.AddNail().Paintable!;
+        var second = scene.AddNail(new Vector3(0f, 0f, 40f)).Paintable!;
+        var islands = first.getUVIslands();
+        Assert.Same(islands, second.getUVIslands());
+        Assert.NotSame(first.getMask(), second.getMask());
+
+        // Each keeps its own paint; the shared coverage is only read.
+        scene.Manager.paint(first, PaintScene.SurfacePoints(first)[64 * N + 55]!.Value, 1f, 1f, 1f);
+        Assert.Equal(sOpaqueRed, first.getMask().GetPixel(55, 64));
+        Assert.Equal(Color32.Clear, second.getMask().GetPixel(55, 64));
+        Assert.Equal(Color32.White, islands.GetPixel(55, 64));
+
+        scene.World.DestroyImmediate(first.GameObject);
+        Assert.True(islands.IsCreated);
+        scene.Manager.paint(second, PaintScene.SurfacePoints(second)[64 * N + 55]!.Value, 1f, 1f, 1f);
+        Assert.Equal(sOpaqueRed, second.getExtend().GetPixel(55, 64));
+
+        scene.World.DestroyImmediate(second.GameObject);
+        Assert.False(islands.IsCreated);
+
+        // A nail made after that draws its coverage afresh.
+        var third = scene.AddNail().Paintable!;
+        Assert.NotSame(islands, third.getUVIslands());
+        Assert.Equal(Color32.White, third.getUVIslands().GetPixel(55, 64));
+    }
+
+    [Fact]
+    public void A_mesh_changed_after_its_coverage_was_drawn_gets_a_new_one_for_new_nails()
+    {
+        var scene = new PaintScene();
+        var first = scene.AddQuad(4f, 0f, 0.5f);
+        var mesh = ((MeshRenderer)first.getRenderer()!).Mesh!;
+        var old = first.getUVIslands();
+        mesh.SetVertices((Vector3[])mesh.Vertices.Clone(), null,
+            new[] { new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 1f), new Vector2(0.5f, 1f) });
+        var obj = scene.World.CreateObject("Quad 2");
+        obj.AddComponent<MeshFilter>().Mesh = mesh;
+        obj.AddComponent<MeshRenderer>().SharedMaterial = new Material("Lit");
+        var second = obj.AddComponent<Paintable>();
+        second.Initialize(scene.Hub);
+
+        Assert.NotSame(old, second.getUVIslands());
+        Assert.Equal(Color32.White, second.getUVIslands().GetPixel(100, 100));
+        Assert.Equal(Color32.Clear, second.getUVIslands().GetPixel(20, 20));
+        // The first keeps what it was drawn on, as it did before the change.
+        Assert.Equal(Color32.White, old.GetPixel(20, 20));
+        scene.World.DestroyImmediate(first.GameObject);
+        Assert.False(old.IsCreated);
+        Assert.True(second.getUVIslands().IsCreated);
     }
 
     [Fact]

@@ -9,8 +9,10 @@ namespace Lacquerline.Game.Tests.Painting;
 
 public class PainterTests
 {
-    // One splat is a mesh draw and two blits.
-    private const int DrawsPerSplat = 3;
+    // The paint draw, the support copy and the island extension; a nail, whose UVs cover every texel, has no
+    // extension to redo.
+    private const int DRAWS_PER_SPLAT = 3;
+    private const int DRAWS_PER_NAIL_SPLAT = 2;
 
     private static (PaintScene scene, MousePainter painter) MouseScene(bool singleClick, Vector3 lookAt)
     {
@@ -49,7 +51,7 @@ public class PainterTests
         input.QueuePointerUp(new Vector2(50f, 50f));
         scene.World.Step(1f / 60f);
 
-        Assert.Equal(splats * DrawsPerSplat, scene.Draws - before);
+        Assert.Equal(splats * DRAWS_PER_NAIL_SPLAT, scene.Draws - before);
         Assert.Equal(1f, painter.Transform.Position.Y, 3); // moved onto the top of the nail's box
         var nail = scene.World.FindObjectOfType<Paintable>()!;
         Assert.Equal(255, nail.getMask().GetPixel(55, 64).B);
@@ -105,8 +107,8 @@ public class PainterTests
         {
             scene.World.Step(1f / 60f);
         }
-        Assert.True(scene.Draws - before >= 2 * DrawsPerSplat, $"{scene.Draws - before} draws");
-        Assert.Equal(0, (scene.Draws - before) % DrawsPerSplat);
+        Assert.True(scene.Draws - before >= 2 * DRAWS_PER_SPLAT, $"{scene.Draws - before} draws");
+        Assert.Equal(0, (scene.Draws - before) % DRAWS_PER_SPLAT);
         // Painted at the point of the box nearest the brush, right under it.
         Assert.Equal(255, quad.getMask().GetPixel(64, 64).G);
         Assert.Equal(0, quad.getMask().GetPixel(2, 2).A);
