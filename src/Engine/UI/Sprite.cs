@@ -8,17 +8,42 @@ namespace Lacquerline.Engine.UI;
 /// </summary>
 public sealed class Sprite
 {
+    private object? mTexture;
+    private Func<object>? mDraw;
+
     public Sprite(string name, object? texture = null, Vector2 size = default)
     {
         ArgumentNullException.ThrowIfNull(name);
         Name = name;
-        Texture = texture;
+        mTexture = texture;
+        Size = size;
+    }
+
+    /// <summary>A sprite whose pixels are made the first time it is drawn: pictures that take a while to make and
+    /// that most runs never show.</summary>
+    public Sprite(string name, Func<object> draw, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(draw);
+        Name = name;
+        mDraw = draw;
         Size = size;
     }
 
     public string Name { get; }
 
-    public object? Texture { get; }
+    public object? Texture
+    {
+        get
+        {
+            if (mDraw != null)
+            {
+                mTexture = mDraw();
+                mDraw = null;
+            }
+            return mTexture;
+        }
+    }
 
     /// <summary>Size in pixels, used to keep the aspect; zero when not known.</summary>
     public Vector2 Size { get; }
