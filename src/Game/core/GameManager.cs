@@ -36,6 +36,7 @@ public class GameManager : CustomBehaviour
     public UIManager UIManager = null!;
     public Confetti Confetti = null!;
     public CustomizationManager CustomizationManager = null!;
+    public SpecialEventManager? SpecialEventManager;
 
     /// <summary>Service: lives in the loading scene and survives the change to the game scene.</summary>
     public FirebaseManager FirebaseManager = null!;
@@ -88,6 +89,7 @@ public class GameManager : CustomBehaviour
         Init(SoundManager);
         Init(PoolManager);
         Init(CustomizationManager);
+        Init(SpecialEventManager);
         Init(UpgradeManager);
         Init(PlayerManager);
         Init(LevelManager);
