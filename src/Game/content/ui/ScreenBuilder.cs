@@ -54,7 +54,7 @@ public static class ScreenBuilder
         new(Panels.Shop, ShopBuilder.Build),
         new(Panels.Settings, BuildSettings),
         new(Panels.Creative, BuildCreative),
-        new(Panels.Loading),
+        new(Panels.Loading, (w, root) => Panel<LoadingPanel>(w, root, nameof(Panels.Loading))),
         new(Panels.PatternOffer),
         new(Panels.RingOffer),
         new(Panels.ChestRoom),
