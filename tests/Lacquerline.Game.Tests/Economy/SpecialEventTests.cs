@@ -294,4 +294,20 @@ public class SpecialEventTests
         Assert.False(Event(f).GetSpecialEventOn());
         Assert.Contains(f.Game.World.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'Halloween'"));
     }
+
+    [Theory]
+    [InlineData("\"HalloweenParticipatedNumber\":\"5000\"", "HalloweenParticipatedNumber")] // one entry: the default pair
+    [InlineData("\"HalloweenEventEndDate\":\"31/02/2021 00:00\"", "HalloweenEventEndDate")] // no such day: the default end
+    [InlineData("\"HalloweenEventStartDate\":\"soon\"", "HalloweenEventStartDate")]
+    public void Unusable_remote_event_values_fall_back_to_their_defaults_and_the_event_counts_on(string value, string key)
+    {
+        using var f = Open(sDuring, null, "{\"IsHalloweenEventOn\":true," + value + "}");
+        var panel = Panel(f);
+        panel.ShowPanel();
+        f.Seconds(1f);
+        Assert.True(panel.IsEventLive());
+        Assert.Equal(SpecialEventSchedule.Participants(new[] { 10000, 600 }, new DateTime(2021, 10, 21), sDuring), panel.ShownParticipants);
+        Assert.Equal("12D 12H 0M", panel.RemainingDays!.Text);
+        Assert.Contains(f.Game.World.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(key));
+    }
 }
