@@ -68,6 +68,17 @@ public static class HalloweenLook
     /// <summary>Material slots of <see cref="Pieces"/>, in order.</summary>
     public static IReadOnlyList<Material> PieceMaterials => new[] { Pumpkin, Stem, Carve, Bat, Stone };
 
+    private static readonly Lazy<Mesh> sLobe = new(() => MeshBuilder.Sphere(0.5f, 16, 10), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> sStemMesh = new(() => MeshBuilder.Cylinder(0.5f, 1f, 8), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> sEye = new(() =>
+        MeshBuilder.Extrude(new[] { new Vector2(-0.5f, -0.4f), new Vector2(0.5f, -0.4f), new Vector2(0f, 0.5f) }, 0.3f),
+        LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> sGrin = new(() => MeshBuilder.Extrude(GrinOutline(), 0.3f), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> sBatMesh = new(() => MeshBuilder.Extrude(BatOutline(), 0.18f), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> sSlab = new(() => MeshBuilder.Box(Vector3.One, 0.05f), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> sDisc = new(() => MeshBuilder.Cylinder(0.5f, 1f, 16), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> sBar = new(() => MeshBuilder.Box(Vector3.One), LazyThreadSafetyMode.ExecutionAndPublication);
+
     /// <summary>Collects pieces into one mesh with a sub-mesh per material slot.</summary>
     public sealed class Pieces
     {
@@ -78,7 +89,7 @@ public static class HalloweenLook
         /// <summary>A carved pumpkin of the given radius sitting on y = base, its face towards <paramref name="facing"/> (+1 +x, -1 -x, 0 -z).</summary>
         public Pieces Pumpkin(Vector3 at, float radius, float facing)
         {
-            var body = MeshBuilder.Sphere(0.5f, 16, 10);
+            var body = sLobe.Value;
             float h = radius * 1.5f;
             for (int i = 0; i < 3; i++)
             {
@@ -87,16 +98,15 @@ public static class HalloweenLook
                 var lobe = Matrix4x4.CreateScale(radius * 1.25f, h, radius * 2f) * Matrix4x4.CreateTranslation(dx, h * 0.5f, 0f);
                 mSlots[0].Add(new CombineInstance(body, lobe * Face(at, facing)));
             }
-            var stem = MeshBuilder.Cylinder(radius * 0.14f, radius * 0.5f, 8);
-            mSlots[1].Add(new CombineInstance(stem, Matrix4x4.CreateRotationZ(0.25f) * Matrix4x4.CreateTranslation(0f, h + radius * 0.15f, 0f) * Face(at, facing)));
-            var eye = MeshBuilder.Extrude(new[] { new Vector2(-0.5f, -0.4f), new Vector2(0.5f, -0.4f), new Vector2(0f, 0.5f) }, 0.3f);
+            mSlots[1].Add(new CombineInstance(sStemMesh.Value, Matrix4x4.CreateScale(radius * 0.28f, radius * 0.5f, radius * 0.28f) * Matrix4x4.CreateRotationZ(0.25f) * Matrix4x4.CreateTranslation(0f, h + radius * 0.15f, 0f) * Face(at, facing)));
+            var eye = sEye.Value;
             float front = radius * 0.98f;
             foreach (float ex in new[] { -0.38f, 0.38f })
             {
                 mSlots[2].Add(new CombineInstance(eye, Matrix4x4.CreateScale(radius * 0.42f) *
                     Matrix4x4.CreateTranslation(ex * radius, h * 0.62f, -front) * Face(at, facing)));
             }
-            var mouth = MeshBuilder.Extrude(GrinOutline(), 0.3f);
+            var mouth = sGrin.Value;
             mSlots[2].Add(new CombineInstance(mouth, Matrix4x4.CreateScale(radius * 0.9f, radius * 0.35f, radius * 0.4f) *
                 Matrix4x4.CreateTranslation(0f, h * 0.3f, -front * 0.96f) * Face(at, facing)));
             return this;
@@ -105,7 +115,7 @@ public static class HalloweenLook
         /// <summary>A bat with spread wings, flying along the track.</summary>
         public Pieces BatAt(Vector3 at, float span, float tilt)
         {
-            var wing = MeshBuilder.Extrude(BatOutline(), 0.18f);
+            var wing = sBatMesh.Value;
             mSlots[3].Add(new CombineInstance(wing, Matrix4x4.CreateScale(span) * Matrix4x4.CreateRotationX(MathF.PI / 2f) *
                 Matrix4x4.CreateRotationZ(tilt) * Matrix4x4.CreateTranslation(at)));
             return this;
@@ -115,15 +125,15 @@ public static class HalloweenLook
         public Pieces Tombstone(Vector3 at, float height, float facing)
         {
             float w = height * 0.62f;
-            var slab = MeshBuilder.Box(new Vector3(w, height * 0.7f, w * 0.28f), 0.2f);
-            var top = MeshBuilder.Cylinder(w * 0.5f, w * 0.28f, 16);
             var face = Face(at, facing);
-            mSlots[4].Add(new CombineInstance(slab, Matrix4x4.CreateTranslation(0f, height * 0.35f, 0f) * face));
-            mSlots[4].Add(new CombineInstance(top, Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, height * 0.7f, 0f) * face));
-            var cross = MeshBuilder.Box(new Vector3(w * 0.12f, height * 0.34f, 0.1f));
-            var bar = MeshBuilder.Box(new Vector3(w * 0.34f, w * 0.12f, 0.1f));
-            mSlots[3].Add(new CombineInstance(cross, Matrix4x4.CreateTranslation(0f, height * 0.52f, -w * 0.15f) * face));
-            mSlots[3].Add(new CombineInstance(bar, Matrix4x4.CreateTranslation(0f, height * 0.58f, -w * 0.15f) * face));
+            mSlots[4].Add(new CombineInstance(sSlab.Value, Matrix4x4.CreateScale(w, height * 0.7f, w * 0.28f) *
+                Matrix4x4.CreateTranslation(0f, height * 0.35f, 0f) * face));
+            mSlots[4].Add(new CombineInstance(sDisc.Value, Matrix4x4.CreateScale(w, w * 0.28f, w) * Matrix4x4.CreateRotationX(MathF.PI / 2f) *
+                Matrix4x4.CreateTranslation(0f, height * 0.7f, 0f) * face));
+            mSlots[3].Add(new CombineInstance(sBar.Value, Matrix4x4.CreateScale(w * 0.12f, height * 0.34f, 0.1f) *
+                Matrix4x4.CreateTranslation(0f, height * 0.52f, -w * 0.15f) * face));
+            mSlots[3].Add(new CombineInstance(sBar.Value, Matrix4x4.CreateScale(w * 0.34f, w * 0.12f, 0.1f) *
+                Matrix4x4.CreateTranslation(0f, height * 0.58f, -w * 0.15f) * face));
             return this;
         }
 
@@ -133,7 +143,7 @@ public static class HalloweenLook
         // An empty slot still needs a sub-mesh for its material; a speck under the ground stands in.
         private CombineInstance[] Slot(int i) => mSlots[i].Count > 0
             ? mSlots[i].ToArray()
-            : new[] { new CombineInstance(MeshBuilder.Box(new Vector3(0.01f)), Matrix4x4.CreateTranslation(0f, -50f, 0f)) };
+            : new[] { new CombineInstance(sBar.Value, Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(0f, -50f, 0f)) };
 
         private static Matrix4x4 Face(Vector3 at, float facing)
         {

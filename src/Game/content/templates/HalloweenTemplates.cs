@@ -21,6 +21,9 @@ internal static class HalloweenTemplates
     {
         public Dictionary<Material, Material> Materials { get; } = new();
 
+        /// <summary>Decorations by kind and size: elements of the same size share one mesh.</summary>
+        public Dictionary<(int Kind, float Size), Mesh> Decor { get; } = new();
+
         public static Cache Of(World world)
         {
             var cache = world.GetService<Cache>();
@@ -46,10 +49,9 @@ internal static class HalloweenTemplates
             }
         }
         var visual = themed.Transform.Find(BrushesBuilder.VISUAL) ?? themed.Transform;
-        var pieces = new HalloweenLook.Pieces()
+        Decorate(world, visual, 0, spawn.Width, w => new HalloweenLook.Pieces()
             .Pumpkin(new Vector3(0f, BrushBuilder.HEIGHT - 0.4f, 0f), 1.6f, 0f)
-            .BatAt(new Vector3(spawn.Width * 0.5f + 2.5f, BrushBuilder.HEIGHT + 2f, 0f), 4.5f, -0.35f);
-        Decorate(world, visual, pieces);
+            .BatAt(new Vector3(w * 0.5f + 2.5f, BrushBuilder.HEIGHT + 2f, 0f), 4.5f, -0.35f));
         themed.isSpecialEventItem = true;
         return themed;
     }
@@ -58,21 +60,25 @@ internal static class HalloweenTemplates
     public static T Obstacle<T>(World world, T themed, float width) where T : Obstacle
     {
         HalloweenLook.Retint(themed.GameObject, Cache.Of(world).Materials);
-        float half = width * 0.5f + 2.5f;
-        var pieces = new HalloweenLook.Pieces()
-            .Pumpkin(new Vector3(-half, 0f, 0f), 2.2f, 0f)
-            .Pumpkin(new Vector3(half, 0f, 0f), 2.6f, 0f)
-            .BatAt(new Vector3(0f, 17f, 2f), 5.5f, 0.2f);
-        Decorate(world, themed.Transform, pieces);
+        Decorate(world, themed.Transform, 1, width, w => new HalloweenLook.Pieces()
+            .Pumpkin(new Vector3(-(w * 0.5f + 2.5f), 0f, 0f), 2.2f, 0f)
+            .Pumpkin(new Vector3(w * 0.5f + 2.5f, 0f, 0f), 2.6f, 0f)
+            .BatAt(new Vector3(0f, 17f, 2f), 5.5f, 0.2f));
         themed.isSpecialEventItem = true;
         themed.GameObject.Name += "Halloween";
         return themed;
     }
 
-    private static void Decorate(World world, Transform parent, HalloweenLook.Pieces pieces)
+    private static void Decorate(World world, Transform parent, int kind, float size, Func<float, HalloweenLook.Pieces> pieces)
     {
+        var cache = Cache.Of(world).Decor;
+        if (!cache.TryGetValue((kind, size), out var mesh))
+        {
+            mesh = pieces(size).Build(DECOR);
+            cache[(kind, size)] = mesh;
+        }
         var decor = world.CreateTemplate(DECOR, parent);
-        decor.AddComponent<MeshFilter>().Mesh = pieces.Build(DECOR);
+        decor.AddComponent<MeshFilter>().Mesh = mesh;
         decor.AddComponent<MeshRenderer>().SharedMaterials = new List<Material?>(HalloweenLook.PieceMaterials);
     }
 }
