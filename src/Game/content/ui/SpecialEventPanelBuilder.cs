@@ -114,9 +114,12 @@ public static class SpecialEventPanelBuilder
         UiFactory.AddImage(moon, Color.FromHex("#FFE9A8"), 30f);
         Pumpkin(world, scene.Transform, new Vector2(-40f, -50f), 110f);
         Pumpkin(world, scene.Transform, new Vector2(55f, -70f), 70f);
-        var caption = ScreenBuilder.Text(world, "Caption", f, new Vector2(0.5f), new Vector2(120f, 70f), new Vector2(520f, 80f), SPOOKY_WORLD, 58f,
+        var caption = ScreenBuilder.Text(world, "Caption", f, new Vector2(0.5f), new Vector2(140f, 70f), new Vector2(480f, 80f), SPOOKY_WORLD, 58f,
             outline: 6f);
         caption.OutlineColor = Color.FromHex("#2C1B40");
+        // Some languages run longer: the caption shrinks into its box rather than over the picture.
+        caption.WordWrap = false;
+        caption.ShrinkToFit = true;
 
         var bundle = rect.GameObject.AddComponent<SpecialEventBundleButton>();
         bundle.Transition = SelectionTransition.None;
@@ -150,8 +153,10 @@ public static class SpecialEventPanelBuilder
         toggle.Graphic = onImage;
         toggle.SetIsOnWithoutNotify(false);
         bundle.SpecialEventActivationSwitch = toggle;
-        ScreenBuilder.Text(world, "SwitchCaption", open.Transform, new Vector2(0.5f), new Vector2(-20f, -50f), new Vector2(300f, 70f), THEME_ON, 44f,
-            outline: 5f);
+        var switchCaption = ScreenBuilder.Text(world, "SwitchCaption", open.Transform, new Vector2(0.5f), new Vector2(0f, -50f), new Vector2(260f, 70f),
+            THEME_ON, 44f, outline: 5f);
+        switchCaption.WordWrap = false;
+        switchCaption.ShrinkToFit = true;
         open.GameObject.SetActive(false);
         return bundle;
     }
