@@ -142,10 +142,11 @@ public static class SpecialEventPanelBuilder
         var switchRect = UiFactory.Rect(world, "SpecialEventActivationSwitch", open.Transform, new Vector2(0.5f), new Vector2(0.5f),
             new Vector2(220f, -50f), new Vector2(170f, 86f));
         UiFactory.AddImage(switchRect, Color.FromHex("#1B1224"), 43f, raycastTarget: true);
-        var on = UiFactory.Fill(world, "On", switchRect.Transform);
-        var onImage = UiFactory.AddImage(on, Palette.CandyGreen, 43f);
+        // The off knob sits under the green fill, which covers it while the switch is on.
         var knobOff = UiFactory.Centered(world, "KnobOff", switchRect.Transform, new Vector2(-42f, 0f), new Vector2(70f, 70f));
         UiFactory.AddImage(knobOff, Color.FromHex("#9A8AAE"), 35f);
+        var on = UiFactory.Fill(world, "On", switchRect.Transform);
+        var onImage = UiFactory.AddImage(on, Palette.CandyGreen, 43f);
         var knobOn = UiFactory.Centered(world, "KnobOn", on.Transform, new Vector2(42f, 0f), new Vector2(70f, 70f));
         UiFactory.AddImage(knobOn, Palette.White, 35f);
         var toggle = switchRect.GameObject.AddComponent<CustomToggle>();
