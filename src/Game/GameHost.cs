@@ -85,8 +85,20 @@ public sealed class GameHost : IDisposable
         world.SetService(preferences);
         var starting = options.KeepStartingState ? Replays.PreferenceCopy.Of(preferences) : null;
 
-        IRemoteConfigService remote = options.RemoteConfigJson != null
-            ? JsonRemoteConfig.FromJson(options.RemoteConfigJson, log)
+        string? remoteJson = options.RemoteConfigJson;
+        Core.IDateSource dates = options.Dates ?? new Core.SystemDateSource();
+        if (UI.ScreenTour.IsEventScreen(options.Screen))
+        {
+            // The event's screens show it live: switched on, a few days into its default dates, unless told otherwise.
+            if (remoteJson == null && options.RemoteConfigPath == null)
+            {
+                remoteJson = UI.ScreenTour.EVENT_REMOTE_CONFIG;
+            }
+            dates = options.Dates ?? new Core.ManualDateSource(UI.ScreenTour.EventTourDate);
+        }
+        world.SetService(dates);
+        IRemoteConfigService remote = remoteJson != null
+            ? JsonRemoteConfig.FromJson(remoteJson, log)
             : options.RemoteConfigPath != null
                 ? JsonRemoteConfig.FromFile(options.RemoteConfigPath, log)
                 : JsonRemoteConfig.Load(options.DataDir, log);

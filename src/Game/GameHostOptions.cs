@@ -50,6 +50,9 @@ public sealed class GameHostOptions
     /// recording can start its replay from the same state.</summary>
     public bool KeepStartingState { get; init; }
 
+    /// <summary>The calendar dated remote values are read against; null reads the machine's clock.</summary>
+    public Core.IDateSource? Dates { get; init; }
+
     /// <summary>Start in the game scene at once, skipping the loading bar (tests).</summary>
     public bool SkipLoadingScene { get; init; }
 }

@@ -7,7 +7,7 @@ namespace Lacquerline.Game.Tests;
 internal sealed class GameFixture : IDisposable
 {
     public GameFixture(MemoryPreferenceStore? store = null, string remoteJson = "{}", bool skipLoading = true,
-        string? language = "en")
+        string? language = "en", IDateSource? dates = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         Host = GameHost.Create(new GameHostOptions
@@ -17,6 +17,7 @@ internal sealed class GameFixture : IDisposable
             SkipLoadingScene = skipLoading,
             // Pinned, so that wording checks do not depend on the machine's language.
             Language = language,
+            Dates = dates,
         });
     }
 

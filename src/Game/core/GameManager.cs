@@ -36,6 +36,7 @@ public class GameManager : CustomBehaviour
     public UIManager UIManager = null!;
     public Confetti Confetti = null!;
     public CustomizationManager CustomizationManager = null!;
+    public SpecialEventManager? SpecialEventManager;
     public LimitedOfferManager? LimitedOfferManager;
     public KeyCollectedManager? KeyCollectedManager;
 
@@ -90,6 +91,7 @@ public class GameManager : CustomBehaviour
         Init(SoundManager);
         Init(PoolManager);
         Init(CustomizationManager);
+        Init(SpecialEventManager);
         Init(LimitedOfferManager);
         Init(KeyCollectedManager);
         Init(UpgradeManager);

@@ -50,7 +50,7 @@ public class Level : CustomBehaviour
             }
         }
         GameManager.CustomizationManager?.CustomizeAllItem();
-        // The seasonal theme joins here.
+        GameManager.SpecialEventManager?.ApplySpecialEventIfAvailable();
     }
 
     public void Deactivate()

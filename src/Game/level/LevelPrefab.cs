@@ -107,6 +107,18 @@ public class LevelPrefab : CustomBehaviour
         {
             ground.SharedMaterial = SpecialEventMaterials[index];
         }
+        if (category == SpecialEventCategory.Halloween && GameManager.SpecialEventManager?.GetSpecialEvent(category) is { } e)
+        {
+            // The rows start at the road's edge; the offset keeps them clear of a wide bonus road's swing.
+            float offset = TrackHalfWidth + e.GetSpecialEventEnvironmentLevelXOffset(IsBonusLevel);
+            var objects = e.GetSpecialEventEnvironmentObjects();
+            for (int i = 0; i < objects.Count && i < 2; i++)
+            {
+                var t = objects[i].Transform;
+                var p = t.Position;
+                t.Position = new System.Numerics.Vector3(i == 0 ? -offset : offset, p.Y, p.Z);
+            }
+        }
     }
 
     public void UpdateCollectedBrushCoin(int amountCollected) => InLevelCollectedBrushCoin += amountCollected;

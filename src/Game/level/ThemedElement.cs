@@ -50,11 +50,17 @@ public abstract class ThemedElement<T> : CustomBehaviour where T : ThemedElement
             GameObject.SetActive(true);
             return;
         }
-        GameObject.SetActive(false);
         var templates = SpecialEventTemplates;
         int index = (int)category;
-        var template = (index >= 0 && index < templates.Count ? templates[index] : null)
-                       ?? throw new InvalidOperationException($"'{Name}' has no themed copy for {category}");
+        var template = index >= 0 && index < templates.Count ? templates[index] : null;
+        if (template == null)
+        {
+            // A level built without this theme's look plays on with its plain element.
+            World.Log.Warning($"'{Name}' has no themed copy for {category}; it stays as it is.");
+            GameObject.SetActive(true);
+            return;
+        }
+        GameObject.SetActive(false);
         var copy = World.Instantiate(template, Transform.Parent);
         var own = Transform.Position;
         copy.Transform.Position = new Vector3(own.X, copy.Transform.Position.Y, own.Z);

@@ -32,7 +32,8 @@ public class CameraManager : CustomBehaviour
     #pragma warning disable IDE1006 // Kept under the names the game has always used for them.
     private bool CanFollowPlayer;
     #pragma warning restore IDE1006
-    public Color HalloweenFogColor = Color.FromBytes(58, 36, 78);
+    public Color HalloweenFogColor = Color.FromBytes(94, 60, 132);
+    public Color HalloweenSeaColor = Color.FromBytes(58, 39, 82);
 
     public bool IsFollowing => CanFollowPlayer;
 
@@ -138,7 +139,30 @@ public class CameraManager : CustomBehaviour
     {
         var settings = RenderSettings.Of(World);
         var camera = Main;
-        // The seasonal theme joins here with its fog colour.
+        var theme = GameManager.SpecialEventManager?.GetSpecialEvent(SpecialEventCategory.Halloween);
+        bool themed = theme?.GetSpecialEventOn() == true;
+        if (theme != null)
+        {
+            foreach (var fog in theme.HalloweenEnvironmentFogs)
+            {
+                fog.SetActive(themed);
+            }
+        }
+        if (themed)
+        {
+            BackgroundColorIndex = -1;
+            settings.FogColor = HalloweenFogColor;
+            settings.FogEndDistance = 420f;
+            if (camera != null)
+            {
+                camera.BackgroundColor = HalloweenFogColor;
+            }
+            if (Ocean?.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.SharedMaterial is { } swamp)
+            {
+                swamp.SetColor("_Color", HalloweenSeaColor);
+            }
+            return;
+        }
         int r = GameManager.RemoteConfigManager.GetBackgroundColorChangeRate();
         int n = BackgroundColorList.Count;
         int level = GameManager.LevelManager.CurrentLevelNumber;

@@ -43,7 +43,7 @@ public class MainMenuPanel : UIPanel, IPointerDownHandler, IPointerUpHandler
         ButtonSkins?.Initialize(uiManager, OnButtonClickedSkins, true);
         ButtonSettings?.Initialize(uiManager, OnButtonClickedSettings, uiManager.HasScreen(Panels.Settings));
         ButtonSpecialEvent?.Initialize(uiManager, OnButtonClickedSpecialEvent,
-            GameManager.RemoteConfigManager.IsHalloweenEventOn() && uiManager.HasScreen(Panels.HalloweenEvent));
+            IsSpecialEventLive() && uiManager.HasScreen(Panels.HalloweenEvent));
         InitializeCustomOptions();
         GameManager.OnResetToMainMenu += OnResetToMainMenu;
     }
@@ -177,21 +177,24 @@ public class MainMenuPanel : UIPanel, IPointerDownHandler, IPointerUpHandler
     {
         while (true)
         {
-            if (CanvasGroup is not { Alpha: 1f } || !GameManager.RemoteConfigManager.IsHalloweenEventOn())
+            if (CanvasGroup is not { Alpha: 1f } || !IsSpecialEventLive())
             {
                 yield break;
             }
             if (SpecialEventTimerText != null)
             {
-                var left = GameManager.RemoteConfigManager.GetHalloweenEventEndDate() - DateTime.Now;
+                var left = GameManager.SpecialEventManager?.GetSpecialEvent(SpecialEventCategory.Halloween)?.TimeLeft() ?? TimeSpan.Zero;
                 SpecialEventTimerText.Text = FormatTimeLeft(left);
             }
             yield return Wait.Seconds(60f);
         }
     }
 
-    public static string FormatTimeLeft(TimeSpan left) =>
-        string.Create(CultureInfo.InvariantCulture, $"{(int)left.TotalDays}D {left.Hours}H {left.Minutes}M");
+    public static string FormatTimeLeft(TimeSpan left) => Economy.SpecialEventSchedule.FormatPanel(left);
+
+    /// <summary>The event button shows while the remote switch is on and the date is between the event's dates.</summary>
+    private bool IsSpecialEventLive() =>
+        GameManager.SpecialEventManager?.GetSpecialEvent(SpecialEventCategory.Halloween)?.IsLive() == true;
 
     public void SetNameInputFieldTo(InputField field) => mNameInputField = field;
 

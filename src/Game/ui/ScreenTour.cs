@@ -15,7 +15,18 @@ public class ScreenTour : CustomBehaviour
         "menu", "hud", "tutorial", "success", "fail", "settings", "creative", "interstitial", "rewarded", "banner",
         "upgrade", "shop", "key", "chest", "chest:opened", "pattern-offer", "ring-offer", "finger-offer", "road",
         MechanicChoice.TAP_ON_TIME, MechanicChoice.TAP_ON_TIME_3D,
+        "event", "event:open", "event:menu", "event:level",
     };
+
+    /// <summary>Remote values an event screen runs with when no config is given: the event and its items on.</summary>
+    public const string EVENT_REMOTE_CONFIG = "{\"IsHalloweenEventOn\": true, \"IsHalloweenItemsOn\": true}";
+
+    /// <summary>The date an event screen shows: three days in, so the countdown and the counter read like a live event.</summary>
+    public static DateTime EventTourDate =>
+        (Services.RemoteConfigManager.TryParseDate(Services.DefaultConfigs.DEFAULT_HALLOWEEN_EVENT_START_DATE, out var start) ? start : DateTime.MinValue)
+        .AddDays(3).AddHours(4).AddMinutes(15);
+
+    public static bool IsEventScreen(string? name) => name != null && (name == "event" || name.StartsWith("event:", StringComparison.Ordinal));
 
     /// <summary>The shop's tabs and sub-pages, as in "shop:rings:gorgeous".</summary>
     private static readonly string[] sShopTabs = { "patterns", "fingers", "rings" };
@@ -208,6 +219,17 @@ public class ScreenTour : CustomBehaviour
                 JumpToFinish();
                 yield return Wait.Until(() => GameManager.GameOptions.ActiveMechanic is TapOnTime { IsRoundRunning: true });
                 break;
+            case "event":
+                UI.GetPanel(Panels.HalloweenEvent).ShowPanel();
+                break;
+            case "event:open":
+                OpenEventBundle();
+                UI.GetPanel(Panels.HalloweenEvent).ShowPanel();
+                break;
+            case "event:level":
+                // The theme on the road behind the menu; with --autoplay the bot plays it.
+                OpenEventBundle();
+                break;
             case "banner":
                 yield return Wait.Until(() => Ads is { IsBannerLoaded: true });
                 Ads!.ShowBanner();
@@ -230,6 +252,24 @@ public class ScreenTour : CustomBehaviour
         runner.Transform.Position = new System.Numerics.Vector3(0f, p.Y, root.FinishZ - chain - 25f);
         // As the aligner would: no more steering, and the obstacles on the last metres leave it alone.
         runner.SetPlayerLevelFinish();
+    }
+
+    /// <summary>As if the bundle's videos were all watched: every themed item owned and the theme on.</summary>
+    private void OpenEventBundle()
+    {
+        if (GameManager.SpecialEventManager?.GetSpecialEvent(SpecialEventCategory.Halloween) is not { } e ||
+            UI.GetPanel(Panels.HalloweenEvent) is not Economy.SpecialEventPanel panel)
+        {
+            return;
+        }
+        panel.CheckAndSetBundleDiscount();
+        e.SetViewedRewardedCountForBundle(panel.SpecialEventBundleButton?.RequiredRewardedCount ?? 0);
+        e.SetAndActivateSpecialEventOn(true);
+        foreach (var item in panel.SpecialItemButtons)
+        {
+            item.ActivateItem();
+        }
+        GameManager.CustomizationManager?.CustomizeAllItem();
     }
 
     private static void NoReward()

@@ -57,7 +57,7 @@ public class UIManager : CustomBehaviour
     public bool StartForcedPopUpIfDue()
     {
         if (GameManager.RemoteConfigManager.GetHalloweenForcePopUp() != 1 ||
-            GetPanel(Panels.HalloweenEvent) is not ISeasonalEventPanel seasonal || seasonal.IsBundleOpened())
+            GetPanel(Panels.HalloweenEvent) is not ISeasonalEventPanel seasonal || !seasonal.IsEventLive() || seasonal.IsBundleOpened())
         {
             return false;
         }

@@ -53,7 +53,7 @@ public class GameFlowTests
         var names = f.Hub.InitializedManagers.Select(m => m.GetType().Name).ToArray();
         Assert.Equal(
             new[] { "FirebaseManager", "RemoteConfigManager", "AdsManager", "OneSignalManager", "JsonConverter", "GameOptions", "InputManager",
-                "SoundManager", "PoolManager", "CustomizationManager", "LimitedOfferManager", "KeyCollectedManager", "UpgradeManager", "PlayerManager", "LevelManager", "VibrationsManager", "RewardManager",
+                "SoundManager", "PoolManager", "CustomizationManager", "SpecialEventManager", "LimitedOfferManager", "KeyCollectedManager", "UpgradeManager", "PlayerManager", "LevelManager", "VibrationsManager", "RewardManager",
                 "CameraManager", "CustomEventManager", "UIManager", "Confetti" },
             names);
         Assert.True(f.Hub.IsStarted);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lacquerline.Engine.Logging;
 using Lacquerline.Game.Core;
 using Lacquerline.Game.Level;
 
@@ -37,14 +38,22 @@ public class ObstacleThemeTests
     }
 
     [Fact]
-    public void A_theme_an_element_has_no_copy_for_stops_naming_the_element_and_the_theme()
+    public void A_theme_an_element_has_no_copy_for_keeps_the_plain_element_and_warns_naming_it()
     {
         using var rig = new TrackRig().ClearTrack();
         var own = rig.Blade(ObstacleType.Cylindirical, new Vector3(0f, 4f, 400f));
         own.GameObject.Name = "Drum7";
+        own.SpecialEventObstacles.Clear();
+        var obstacles = rig.Root.Obstacles!;
+        int count = obstacles.ObstacleList.Count;
 
-        var e = Assert.Throws<InvalidOperationException>(() => own.SetObstacleToCurrentEvent(SpecialEventCategory.Halloween));
+        own.SetObstacleToCurrentEvent(SpecialEventCategory.Halloween);
 
-        Assert.Contains("'Drum7' has no themed copy for Halloween", e.Message);
+        Assert.True(own.GameObject.ActiveSelf);
+        Assert.Equal(count, obstacles.ObstacleList.Count);
+        Assert.Contains(rig.Game.World.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'Drum7' has no themed copy for Halloween"));
+        // Switching back afterwards is harmless.
+        own.SetObstacleToCurrentEvent(SpecialEventCategory.None);
+        Assert.True(own.GameObject.ActiveSelf);
     }
 }

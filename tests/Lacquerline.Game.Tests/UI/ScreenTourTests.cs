@@ -11,7 +11,8 @@ public class ScreenTourTests
     private static GameHost Tour(string screen) => GameHost.Create(new GameHostOptions
     {
         Preferences = new MemoryPreferenceStore(),
-        RemoteConfigJson = "{}",
+        // An event screen runs with its own remote values: the event on, a few days into its dates.
+        RemoteConfigJson = ScreenTour.IsEventScreen(screen) ? null : "{}",
         Screen = screen,
     });
 
@@ -56,12 +57,23 @@ public class ScreenTourTests
                 && hub.World.FindObjectOfType<Level.TapOnTimeController>() is { GameObject.ActiveInHierarchy: true },
             MechanicChoice.TAP_ON_TIME_3D => TapRound(hub, TapOnTimeTypes.Type3D)
                 && hub.World.FindObjectOfType<Level.Target>() is { GameObject.ActiveInHierarchy: true, IsCountdownFinished: true },
+            "event" => ui.GetPanel<Game.Economy.SpecialEventPanel>(Panels.HalloweenEvent) is { IsShown: true } e &&
+                       e.SpecialEventBundleButton is { Active: false } && e.RemainingDays!.Text == "13D 19H 45M",
+            "event:open" => ui.GetPanel<Game.Economy.SpecialEventPanel>(Panels.HalloweenEvent) is { IsShown: true } e &&
+                            e.SpecialEventBundleButton is { Active: true } && e.IsAllItemOpened() && ThemeOn(hub),
+            "event:menu" => ui.GetPanel<MainMenuPanel>(Panels.MainMenu) is { IsShown: true } menu && menu.ButtonSpecialEvent!.GameObject.ActiveSelf &&
+                            !ui.GetPanel(Panels.HalloweenEvent).IsShown,
+            "event:level" => ThemeOn(hub) && ui.GetPanel(Panels.MainMenu).IsShown,
             _ => throw new ArgumentOutOfRangeException(nameof(screen)),
         };
     }
 
     private static bool TapRound(GameManager hub, TapOnTimeTypes type) =>
         hub.GameOptions.ActiveMechanic is TapOnTime { IsRoundRunning: true } round && round.Type == type;
+
+    private static bool ThemeOn(GameManager hub) =>
+        hub.SpecialEventManager!.IsThemeOn(SpecialEventCategory.Halloween) &&
+        hub.LevelManager.GetActivatedLevel().TempLevelPrefab!.Grounds[0].SharedMaterial == Game.Content.Models.HalloweenLook.Ground;
 
     public static TheoryData<string> Names => new(ScreenTour.NAMES);
 

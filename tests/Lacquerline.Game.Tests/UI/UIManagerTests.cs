@@ -91,31 +91,23 @@ public class UIManagerTests
         Assert.False(panel.IsShown);
     }
 
-    private sealed class SeasonalPanel : UIPanel, ISeasonalEventPanel
-    {
-        public bool BundleOpened;
-
-        public bool IsBundleOpened() => BundleOpened;
-    }
-
     [Theory]
-    [InlineData(1, false, true)]
-    [InlineData(1, true, false)] // the bundle is already theirs
-    [InlineData(0, false, false)] // switched off remotely
-    public void The_seasonal_panel_forces_itself_up_once_the_menu_is_up_and_a_video_is_ready(int force, bool opened, bool pops)
+    [InlineData(1, false, true, true)]
+    [InlineData(1, true, true, false)] // the bundle is already theirs
+    [InlineData(0, false, true, false)] // switched off remotely
+    [InlineData(1, false, false, false)] // the event is over
+    public void The_seasonal_panel_forces_itself_up_once_the_menu_is_up_and_a_video_is_ready(int force, bool opened, bool live, bool pops)
     {
-        using var f = new UiFixture($"{{\"HalloweenForcePopUp\":{force}}}");
-        var obj = f.Game.World.CreateObject("Seasonal", f.Menu.Transform.Parent);
-        obj.AddComponent<Engine.UI.RectTransform>();
-        obj.AddComponent<Engine.UI.CanvasGroup>();
-        var seasonal = obj.AddComponent<SeasonalPanel>();
-        seasonal.BundleOpened = opened;
-        seasonal.Initialize(f.UI);
-        seasonal.HidePanel();
-        f.UI.UIPanels[(int)Panels.HalloweenEvent] = seasonal;
+        var store = new Engine.Storage.MemoryPreferenceStore();
+        if (opened)
+        {
+            store.SetString("Halloween", "{\"ViewedRewardedCountForBundle\":6,\"IsSpecialEventOn\":false}");
+        }
+        var date = live ? new DateTime(2021, 10, 25, 12, 0, 0) : new DateTime(2021, 11, 8, 12, 0, 0);
+        using var f = new UiFixture($"{{\"HalloweenForcePopUp\":{force},\"IsHalloweenEventOn\":true}}", store, new ManualDateSource(date));
         f.Video.Ready = false;
+        var seasonal = f.UI.GetPanel(Panels.HalloweenEvent);
 
-        Assert.Equal(pops, f.UI.StartForcedPopUpIfDue());
         f.Seconds(1f);
         Assert.False(seasonal.IsShown, "no video ready: the panel must wait");
         f.Menu.HidePanel();

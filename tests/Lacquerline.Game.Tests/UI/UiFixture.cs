@@ -9,9 +9,9 @@ namespace Lacquerline.Game.Tests.UI;
 /// <summary>The whole game with its screens, and the moves a player makes on them.</summary>
 internal sealed class UiFixture : IDisposable
 {
-    public UiFixture(string remoteJson = "{}", Engine.Storage.MemoryPreferenceStore? store = null)
+    public UiFixture(string remoteJson = "{}", Engine.Storage.MemoryPreferenceStore? store = null, IDateSource? dates = null)
     {
-        Game = new GameFixture(store, remoteJson);
+        Game = new GameFixture(store, remoteJson, dates: dates);
         Video = new InstantRewardedVideo();
         UI.RewardedVideo = Video;
     }

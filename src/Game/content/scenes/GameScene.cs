@@ -42,6 +42,7 @@ public static class GameScene
         hub.SoundManager = BuildSound(world, managers.Transform);
         hub.PoolManager = BuildPool(world);
         hub.CustomizationManager = CustomizationBuilder.Build(world, managers.Transform);
+        hub.SpecialEventManager = SeasonalSceneryBuilder.Build(world, managers.Transform);
         hub.LimitedOfferManager = OfferBuilder.Build(world, managers.Transform);
         hub.KeyCollectedManager = OfferBuilder.BuildKeys(world, managers.Transform);
         hub.UpgradeManager = BuildUpgrades(world, managers.Transform);

@@ -39,7 +39,9 @@ internal static class BrushesBuilder
         int i = 0;
         foreach (var spawn in design.Brushes)
         {
-            brushes.CurrentLevelBrushes.Add(BuildBrush(world, spawn, container.Transform, $"Brush{i++}"));
+            var brush = BuildBrush(world, spawn, container.Transform, $"Brush{i++}");
+            brush.SpecialEventBrushes = new List<Brush> { null!, HalloweenTemplates.Brush(world, spawn, brush.Name) };
+            brushes.CurrentLevelBrushes.Add(brush);
         }
         return brushes;
     }

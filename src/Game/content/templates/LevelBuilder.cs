@@ -66,6 +66,7 @@ public static class LevelBuilder
         }
         level.Grounds.Add(ground);
         level.SpecialEventMaterials.Add(ordinary);
+        level.SpecialEventMaterials.Add(HalloweenLook.Ground);
     }
 
     private static Nails BuildNails(World world, LevelDesign design, Transform parent, TemplateLibrary lib)
@@ -141,21 +142,26 @@ public static class LevelBuilder
         int i = 0;
         foreach (var d in design.Obstacles)
         {
-            var obstacle = d.Type switch
+            Obstacle Make(Transform? parent) => d.Type switch
             {
-                ObstacleType.Cylindirical => Cylinder(world, d, container.Transform),
-                ObstacleType.Rolling => Rolling(world, d, container.Transform),
-                ObstacleType.MovingAndRolling => Sliding(world, d, container.Transform, design.Id * 100 + i),
-                ObstacleType.Head => HeadObstacle(world, d, container.Transform),
+                ObstacleType.Cylindirical => Cylinder(world, d, parent),
+                ObstacleType.Rolling => Rolling(world, d, parent),
+                ObstacleType.MovingAndRolling => Sliding(world, d, parent, design.Id * 100 + i),
+                ObstacleType.Head => HeadObstacle(world, d, parent),
                 ObstacleType.MAX => throw ObstacleKinds.Unknown(d.Type),
             };
-            obstacle.GameObject.Name = $"{d.Type}{i++}";
+            var obstacle = Make(container.Transform);
+            obstacle.GameObject.Name = $"{d.Type}{i}";
+            // The themed stand-in is the same obstacle (size, motion, seed) in the theme's colours.
+            var themed = HalloweenTemplates.Obstacle(world, Make(null), d.Width);
+            obstacle.SpecialEventObstacles = new List<Obstacle> { null!, themed };
+            i++;
             obstacles.ObstacleList.Add(obstacle);
         }
         return obstacles;
     }
 
-    private static (GameObject Root, T Obstacle) ObstacleRoot<T>(World world, ObstacleDesign d, Transform parent)
+    private static (GameObject Root, T Obstacle) ObstacleRoot<T>(World world, ObstacleDesign d, Transform? parent)
         where T : Obstacle, new()
     {
         var root = world.CreateTemplate(d.Type.ToString(), parent);
@@ -178,7 +184,7 @@ public static class LevelBuilder
         return trigger;
     }
 
-    private static Obstacle Cylinder(World world, ObstacleDesign d, Transform parent)
+    private static Obstacle Cylinder(World world, ObstacleDesign d, Transform? parent)
     {
         var (root, obstacle) = ObstacleRoot<Obstacle1>(world, d, parent);
         var model = ModelLib.SpinningCylinder(d.Width * 0.5f);
@@ -202,7 +208,7 @@ public static class LevelBuilder
         return obstacle;
     }
 
-    private static Obstacle Rolling(World world, ObstacleDesign d, Transform parent)
+    private static Obstacle Rolling(World world, ObstacleDesign d, Transform? parent)
     {
         var (root, obstacle) = ObstacleRoot<Obstacle1>(world, d, parent);
         var model = ModelLib.RollingBlade();
@@ -225,7 +231,7 @@ public static class LevelBuilder
         return obstacle;
     }
 
-    private static Obstacle Sliding(World world, ObstacleDesign d, Transform parent, int seed)
+    private static Obstacle Sliding(World world, ObstacleDesign d, Transform? parent, int seed)
     {
         var (root, obstacle) = ObstacleRoot<Obstacle1>(world, d, parent);
         obstacle.MotionSeed = seed;
@@ -254,7 +260,7 @@ public static class LevelBuilder
         return obstacle;
     }
 
-    private static Obstacle HeadObstacle(World world, ObstacleDesign d, Transform parent)
+    private static Obstacle HeadObstacle(World world, ObstacleDesign d, Transform? parent)
     {
         var (root, head) = ObstacleRoot<Head>(world, d, parent);
         var model = ModelLib.BitingHead();

@@ -54,13 +54,13 @@ public static class ScreenBuilder
         new(Panels.Shop, ShopBuilder.Build),
         new(Panels.Settings, BuildSettings),
         new(Panels.Creative, BuildCreative),
-        new(Panels.Loading),
+        new(Panels.Loading, (w, root) => Panel<LoadingPanel>(w, root, nameof(Panels.Loading))),
         new(Panels.Key, RewardScreensBuilder.BuildKeyPanel),
         new(Panels.ChestRoom, RewardScreensBuilder.BuildChestRoom),
         new(Panels.PatternOffer, RewardScreensBuilder.BuildPatternOffer),
         new(Panels.RingOffer, RewardScreensBuilder.BuildRingOffer),
         new(Panels.FingerOffer, RewardScreensBuilder.BuildFingerOffer),
-        new(Panels.HalloweenEvent),
+        new(Panels.HalloweenEvent, SpecialEventPanelBuilder.Build),
         new(Panels.MessageBroadccast, BuildMessage),
     };
 
@@ -336,9 +336,10 @@ public static class ScreenBuilder
             sLilac, sLilacEdge, "", 0f);
         Gear(world, panel.ButtonSettings.Transform.Find("Face")!, 92f);
         panel.ButtonSpecialEvent = CandyButton(world, "ButtonSpecialEvent", t, new Vector2(0f, 1f), new Vector2(160f, -150f), new Vector2(180f, 180f),
-            Color.FromHex("#FF9F1C"), Color.FromHex("#C46A00"), "EVENT", 40f);
+            Color.FromHex("#7A4BB8"), Color.FromHex("#4A2A78"), "", 0f);
+        SpecialEventPanelBuilder.Pumpkin(world, panel.ButtonSpecialEvent.Transform.Find("Face")!, new Vector2(0f, 4f), 130f);
         panel.SpecialEventTimerText = Text(world, "SpecialEventTimerText", panel.ButtonSpecialEvent.Transform, new Vector2(0.5f, 0f),
-            new Vector2(0f, -40f), new Vector2(300f, 60f), "", 40f);
+            new Vector2(0f, -34f), new Vector2(240f, 50f), "", 32f);
         return panel;
     }
 

@@ -283,7 +283,7 @@ public static class ShopBuilder
     }
 
     /// <summary>A small screen with a play mark: watch a video.</summary>
-    private static void VideoIcon(World world, Transform parent, Vector2 position, float scale)
+    internal static void VideoIcon(World world, Transform parent, Vector2 position, float scale)
     {
         var screen = UiFactory.Centered(world, "Video", parent, position, new Vector2(44f, 32f) * scale);
         UiFactory.AddImage(screen, Palette.White, 8f * scale);

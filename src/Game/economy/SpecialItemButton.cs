@@ -1,0 +1,86 @@
+using Lacquerline.Engine.Scene;
+using Lacquerline.Engine.UI;
+using Lacquerline.Game.Core;
+using Lacquerline.Game.UI;
+
+namespace Lacquerline.Game.Economy;
+
+/// <summary>A themed item on the event panel: unlocked after its own number of videos, then worn at once.</summary>
+public class SpecialItemButton : CustomButton
+{
+    public GameObject? ActiveGraphic;
+    public GameObject? RewardedGroup;
+    public Label? RewardCountText;
+    public int RequiredRewardedCount = 4;
+    public int ViewedRewardedCount;
+    public int ID;
+    public SpecialEventCategory SpecialEventCategory = SpecialEventCategory.Halloween;
+    public CustomizationType CategoryType;
+    public SubCategoryType SubCategoryType = SubCategoryType.Gorgeous;
+    private CustomizationBase? mCustomization;
+
+    /// <summary>Draws the item's picture the first time the panel shows.</summary>
+    public Func<Sprite>? IconSource;
+    public Image? Icon;
+
+    public bool Active
+    {
+        get => ActiveGraphic != null && ActiveGraphic.ActiveSelf;
+        set => ActiveGraphic?.SetActive(value);
+    }
+
+    public override void Initialize(UIManager uiManager, Action onClick, bool active)
+    {
+        base.Initialize(uiManager, onClick, active);
+        mCustomization = uiManager.GameManager.CustomizationManager?.GetCustomization(CategoryType, SubCategoryType);
+        if (mCustomization != null)
+        {
+            var list = mCustomization.GetGorgeousRequiredRewardedCountList();
+            if (ID >= 0 && ID < list.Count)
+            {
+                RequiredRewardedCount = list[ID];
+            }
+        }
+    }
+
+    public CustomizationBase? GetCustomization() => mCustomization;
+
+    public void EnsureIcon()
+    {
+        if (IconSource != null && Icon != null && Icon.Sprite == null)
+        {
+            Icon.Sprite = IconSource();
+        }
+    }
+
+    /// <summary>Owns the item (once), makes it the one worn in its category, and refreshes.</summary>
+    public void ActivateItem()
+    {
+        if (mCustomization == null || UIManager == null)
+        {
+            return;
+        }
+        if (!mCustomization.GetActiveItemIDs().Contains(ID))
+        {
+            mCustomization.AddActiveItemID(ID);
+        }
+        UIManager.GameManager.CustomizationManager.DeSelectAllAtCategory(CategoryType);
+        mCustomization.SetSelectedItemID(ID);
+        UpdateUI();
+    }
+
+    public void UpdateUI()
+    {
+        if (mCustomization == null)
+        {
+            return;
+        }
+        Active = mCustomization.GetActiveItemIDs().Contains(ID);
+        ViewedRewardedCount = mCustomization.GetViewedRewardedCountOfItem(ID);
+        RewardedGroup?.SetActive(!Active);
+        if (!Active && RewardCountText != null)
+        {
+            RewardCountText.Text = ViewedRewardedCount + "/" + RequiredRewardedCount;
+        }
+    }
+}
