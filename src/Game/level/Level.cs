@@ -62,9 +62,45 @@ public class Level : CustomBehaviour
         GameObject.SetActive(false);
         if (TempLevelPrefab != null)
         {
+            DestroyThemedTemplates(TempLevelPrefab);
             World.DestroyImmediate(TempLevelPrefab.GameObject);
             TempLevelPrefab = null;
         }
+    }
+
+    /// <summary>
+    /// The themed stand-ins built with this level's brushes and obstacles live outside its tree (a level with the
+    /// theme off carries none of them): they go with the level, or every level played would leave its own behind.
+    /// The pipes' themed copy is one template shared by every level and stays.
+    /// </summary>
+    private void DestroyThemedTemplates(LevelPrefab level)
+    {
+        if (level.Brushes != null)
+        {
+            foreach (var brush in level.Brushes.CurrentLevelBrushes)
+            {
+                DestroyOutside(level, brush.SpecialEventBrushes);
+            }
+        }
+        if (level.Obstacles != null)
+        {
+            foreach (var obstacle in level.Obstacles.ObstacleList)
+            {
+                DestroyOutside(level, obstacle.SpecialEventObstacles);
+            }
+        }
+    }
+
+    private void DestroyOutside<T>(LevelPrefab level, List<T> templates) where T : Component
+    {
+        foreach (var template in templates)
+        {
+            if (template != null && template.GameObject.IsAlive && !template.Transform.IsChildOf(level.Transform))
+            {
+                World.DestroyImmediate(template.GameObject);
+            }
+        }
+        templates.Clear();
     }
 
     public void StartProperties() => TempLevelPrefab?.StartAnimations();

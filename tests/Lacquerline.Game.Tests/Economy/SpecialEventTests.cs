@@ -121,6 +121,22 @@ public class SpecialEventTests
     }
 
     [Fact]
+    public void A_level_played_again_and_again_leaves_no_themed_stand_ins_behind()
+    {
+        using var f = Open(sDuring);
+        var levels = f.Hub.LevelManager;
+        levels.ActivateLevelForCreativeLevel(3);
+        levels.ActivateLevelForCreativeLevel(7);
+        int templates = f.Game.World.TemplateCount;
+        for (int round = 0; round < 3; round++)
+        {
+            levels.ActivateLevelForCreativeLevel(3);
+            levels.ActivateLevelForCreativeLevel(7);
+        }
+        Assert.Equal(templates, f.Game.World.TemplateCount);
+    }
+
+    [Fact]
     public void The_bundle_opens_after_its_videos_with_every_themed_item_and_the_theme_on()
     {
         using var f = Open(sDuring);
