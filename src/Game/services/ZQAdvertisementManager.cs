@@ -12,7 +12,7 @@ namespace Lacquerline.Game.Services;
 /// again, the interstitial can only be closed after a few seconds, and a rewarded video pays only when watched to
 /// its end. All waiting runs on real time, so a paused game does not stall an ad.
 /// </summary>
-public class ZQAdvertisementManager : Component, IZQAdvertisementManager
+public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImpressionEvents
 {
     public const string NAME = "ZQAdvertisementManager";
     public const int SORT_ORDER = 1000;
@@ -83,6 +83,10 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager
     public event Action<string, string>? OnTarvishAdsRewardedVideoFailedEvent;
 #pragma warning restore CS0067
     public event Action<string>? OnTarvishAdsRewardedVideoClosedEvent;
+
+    /// <summary>Each ad put on screen (a banner as it appears, a full-screen ad as it opens), as a mediation layer
+    /// reports it; the simulated network earns nothing, so the revenue is 0.</summary>
+    public event Action<string, AdImpressionData>? ImpressionTrackedBg;
 
     public Action<ZQRewardedAdResult>? RewardedAdResultCallback { get; set; }
 
@@ -160,6 +164,7 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager
         sdk.Overlay = overlay.GameObject;
 
         world.SetService<IZQAdvertisementManager>(sdk);
+        world.SetService<IAdImpressionEvents>(sdk);
         world.DontDestroyOnLoad(canvas.GameObject);
         return sdk;
     }
@@ -356,6 +361,7 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager
             OverlayTitle.Text = kind == Showing.Rewarded ? "PAINT IT YOUR WAY" : "LACQUERLINE POLISH";
         }
         Overlay?.SetActive(true);
+        Impression(kind == Showing.Rewarded ? mRewardedUnit : mInterstitialUnit, kind == Showing.Rewarded ? "REWARDED" : "INTER");
         // A rewarded video can always be abandoned; an interstitial only after its wait.
         CloseButton?.GameObject.SetActive(kind == Showing.Rewarded);
         UpdateOverlay();
@@ -388,6 +394,13 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager
         if (BannerStrip.GameObject.ActiveSelf != visible)
         {
             BannerStrip.GameObject.SetActive(visible);
+            if (visible)
+            {
+                Impression(mBannerUnit, "BANNER");
+            }
         }
     }
+
+    private void Impression(string unit, string format) =>
+        ImpressionTrackedBg?.Invoke(unit, new AdImpressionData(NAME, unit, format, 0d, "USD", "exact"));
 }

@@ -50,6 +50,22 @@ public class SimulatedAdNetworkTests
         Assert.True(rig.Net.IsBannerVisible);
     }
 
+    [Fact]
+    public void Every_ad_put_on_screen_is_reported_as_an_impression_once()
+    {
+        using var rig = new Rig();
+        // The game's analytics subscribe when they start; here the network came after them.
+        rig.Game.Hub.FirebaseManager.InitializeFirebaseApp();
+        rig.WaitUntilLoaded();
+        rig.Reward();
+        rig.Seconds(1f);
+        var shown = rig.Game.Host.Analytics.Records
+            .Where(r => r.Kind == AnalyticsRecordKind.SecondAnalyticsEvent && r.Name == "ad_impression")
+            .Select(r => r.Param("ad_format")).ToArray();
+        Assert.Equal(new object[] { "BANNER", "REWARDED" }, shown);
+        Assert.Equal(2, rig.Game.Host.Analytics.Records.Count(r => r.Name == "custom_ad_impression"));
+    }
+
     [Theory]
     [InlineData(2f, 0, 1)]
     [InlineData(5.2f, 1, 0)]
