@@ -78,9 +78,6 @@ public static class ScreenBuilder
             }
             panels[(int)row.Kind] = row.Build?.Invoke(world, root) ?? Panel<UIPanel>(world, root, row.Kind.ToString());
         }
-        // The message screen used to be built over an empty stand-in that stayed behind, hidden; the stand-in is
-        // kept so that recorded runs count the same objects and replay to their hashes.
-        Panel<UIPanel>(world, root, nameof(Panels.MessageBroadccast)).GameObject.SetActive(false);
         for (int i = 0; i < panels.Length; i++)
         {
             manager.UIPanels.Add(panels[i] ?? throw new InvalidOperationException(
