@@ -54,7 +54,7 @@ public static class ScreenBuilder
         new(Panels.Shop, ShopBuilder.Build),
         new(Panels.Settings, BuildSettings),
         new(Panels.Creative, BuildCreative),
-        new(Panels.Loading, (w, root) => Panel<LoadingPanel>(w, root, nameof(Panels.Loading))),
+        new(Panels.Loading, BuildLoading),
         new(Panels.Key, RewardScreensBuilder.BuildKeyPanel),
         new(Panels.ChestRoom, RewardScreensBuilder.BuildChestRoom),
         new(Panels.PatternOffer, RewardScreensBuilder.BuildPatternOffer),
@@ -672,6 +672,21 @@ public static class ScreenBuilder
         toggle.Graphic = onImage;
         toggle.IsOn = true;
         return toggle;
+    }
+
+    /// <summary>The loading bar, full, on a canvas of its own right under the loading scene's, made when it shows.</summary>
+    private static LoadingPanel BuildLoading(World world, Transform root)
+    {
+        var panel = Panel<LoadingPanel>(world, root, nameof(Panels.Loading));
+        panel.BuildLook = _ =>
+        {
+            var canvas = UiFactory.CreateCanvas(world, "LoadingLook", LoadingScene.SORT_ORDER - 1);
+            var group = canvas.GameObject.AddComponent<CanvasGroup>();
+            var (ratio, _) = LoadingScene.BuildLook(world, canvas.Transform);
+            ratio.Text = "100%";
+            return group;
+        };
+        return panel;
     }
 
     private static SettingsPanel BuildSettings(World world, Transform root)
