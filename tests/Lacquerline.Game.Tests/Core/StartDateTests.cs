@@ -108,10 +108,34 @@ public class StartDateTests
         Assert.InRange(now, start.AddSeconds(61), start.AddSeconds(62));
         if (live)
         {
-            menu.OnButtonClickedSpecialEvent();
+            host.World.UI.ClickCentreOf(menu.ButtonSpecialEvent);
             host.RunFrames(30);
             Assert.True(panel.IsShown);
             Assert.All(panel.SpecialItemButtons, b => Assert.True(b.Interactable));
         }
+    }
+
+    [Fact]
+    public void With_the_example_creative_config_the_settings_corner_opens_the_creative_panel()
+    {
+        using var host = GameHost.Create(new GameHostOptions
+        {
+            Preferences = new MemoryPreferenceStore(),
+            RemoteConfigPath = Example("creative-mode.json"),
+            SkipLoadingScene = true,
+            Language = "en",
+        });
+        host.RunFrames(2);
+        var ui = host.GameManager!.UIManager;
+        var settings = ui.GetPanel<SettingsPanel>(Panels.Settings);
+        host.World.UI.ClickCentreOf(ui.GetPanel<MainMenuPanel>(Panels.MainMenu).ButtonSettings!);
+        host.RunFrames(2);
+        for (int tap = 0; tap <= SettingsPanel.CREATIVE_TARGET_CLICK_COUNT; tap++)
+        {
+            host.World.UI.ClickCentreOf(settings.ButtonCreativeMode!);
+            host.RunFrames(6);
+        }
+        Assert.True(ui.GetPanel(Panels.Creative).IsShown);
+        Assert.False(settings.IsShown);
     }
 }
