@@ -13,6 +13,16 @@ public class StartDateTests
 {
     private static string Example(string name) => Path.Combine(AppContext.BaseDirectory, "content", "data", "examples", name);
 
+    // As a player starts it with --config (and --date): the example file, not remote values given as text.
+    private static GameHost WithExample(string name, DateTime? start = null) => GameHost.Create(new GameHostOptions
+    {
+        Preferences = new MemoryPreferenceStore(),
+        RemoteConfigPath = Example(name),
+        SkipLoadingScene = true,
+        Language = "en",
+        StartDate = start,
+    });
+
     [Theory]
     [InlineData("2021-10-24", "2021-10-24T00:00")]
     [InlineData("2021-10-24T18:45", "2021-10-24T18:45")]
@@ -88,14 +98,7 @@ public class StartDateTests
     public void The_example_event_config_and_a_start_date_inside_the_shipped_dates_make_the_event_live(string when, bool live)
     {
         StartLimits.CheckDate(when, out var start);
-        using var host = GameHost.Create(new GameHostOptions
-        {
-            Preferences = new MemoryPreferenceStore(),
-            RemoteConfigPath = Example("halloween-event.json"),
-            SkipLoadingScene = true,
-            Language = "en",
-            StartDate = start,
-        });
+        using var host = WithExample("halloween-event.json", start);
         host.RunFrames(2);
         var hub = host.GameManager!;
         var menu = hub.UIManager.GetPanel<MainMenuPanel>(Panels.MainMenu);
@@ -118,13 +121,7 @@ public class StartDateTests
     [Fact]
     public void With_the_example_creative_config_the_settings_corner_opens_the_creative_panel()
     {
-        using var host = GameHost.Create(new GameHostOptions
-        {
-            Preferences = new MemoryPreferenceStore(),
-            RemoteConfigPath = Example("creative-mode.json"),
-            SkipLoadingScene = true,
-            Language = "en",
-        });
+        using var host = WithExample("creative-mode.json");
         host.RunFrames(2);
         var ui = host.GameManager!.UIManager;
         var settings = ui.GetPanel<SettingsPanel>(Panels.Settings);
