@@ -53,6 +53,9 @@ public sealed record DesktopOptions
     /// <summary>The mechanic to play: swipe (default), tap-on-time or tap-on-time-3d.</summary>
     public string? Mechanic { get; init; }
 
+    /// <summary>The game's calendar starts at this local moment (the seasonal event on any day); null reads the clock.</summary>
+    public DateTime? Date { get; init; }
+
     /// <summary>Language code to show the game in; null keeps the last choice or the system's.</summary>
     public string? Language { get; init; }
 

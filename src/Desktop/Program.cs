@@ -96,6 +96,22 @@ public static class Program
             HelpName = "NAME",
         };
         mechanic.AcceptOnlyFromAmong(MechanicChoice.NAMES.ToArray());
+        var date = new Option<DateTime?>("--date")
+        {
+            Description = "Start the game's calendar at this local moment and let it run from there, to try a dated " +
+                "event on any day (YYYY-MM-DD or YYYY-MM-DDTHH:MM)",
+            HelpName = "WHEN",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+                if (StartLimits.CheckDate(text, out var when) is { } why)
+                {
+                    r.AddError(why);
+                    return null;
+                }
+                return when;
+            },
+        };
         var language = new Option<string?>("--language")
         {
             Description = $"Show the game in this language ({string.Join(", ", languages)}); kept for later runs",
@@ -129,7 +145,7 @@ public static class Program
             ExitCodes.Describe() + $"\nThe environment variable {Rendering.UI.FontFinder.ENV_OVERRIDE} picks another .ttf font.")
         {
             dataDir, config, frames, screenshot, frameStats, headless, mute, testScene, metaballs, autoplay, botInput, screen, mechanic,
-            language, level, startNails, seed, record, replay, width, height,
+            date, language, level, startNails, seed, record, replay, width, height,
         };
 
         root.SetAction(parse =>
@@ -168,6 +184,7 @@ public static class Program
                 },
                 Screen = parse.GetValue(screen),
                 Mechanic = parse.GetValue(mechanic),
+                Date = parse.GetValue(date),
                 Language = parse.GetValue(language),
                 Level = parse.GetValue(level),
                 StartNails = parse.GetValue(startNails),
@@ -221,6 +238,11 @@ public static class Program
         {
             // A recording does not say which mechanic it was played with; its replay would play the swipe run.
             return Fail(ExitCodes.USAGE, "--record records the swipe run; it cannot be combined with --mechanic " + chosen + ".");
+        }
+        if (options.RecordPath != null && options.Date != null)
+        {
+            // A recording does not hold the calendar either; its replay would read the machine's clock.
+            return Fail(ExitCodes.USAGE, "--record records a run on the machine's clock; it cannot be combined with --date.");
         }
         if (options.RecordPath != null && Unwritable(options.RecordPath) is { } why)
         {
@@ -354,7 +376,7 @@ public static class Program
         [
             (options.RecordPath != null, "--record"), (options.TestScene, "--test-scene"), (options.Autoplay, "--autoplay"),
             (options.Level != null, "--level"), (options.StartNails != null, "--start-nails"),
-            (options.Screen != null, "--screen"), (options.Mechanic != null, "--mechanic"), (options.Seed != null, "--seed"), (options.RemoteConfigPath != null, "--config"),
+            (options.Screen != null, "--screen"), (options.Mechanic != null, "--mechanic"), (options.Date != null, "--date"), (options.Seed != null, "--seed"), (options.RemoteConfigPath != null, "--config"),
         ];
         var clashes = starts.Where(s => s.Set).Select(s => s.Name).ToList();
         return clashes.Count == 0

@@ -86,7 +86,9 @@ public sealed class GameHost : IDisposable
         var starting = options.KeepStartingState ? Replays.PreferenceCopy.Of(preferences) : null;
 
         string? remoteJson = options.RemoteConfigJson;
-        Core.IDateSource dates = options.Dates ?? new Core.SystemDateSource();
+        Core.IDateSource dates = options.Dates ?? (options.StartDate is { } start
+            ? new Core.RunningDateSource(start, () => world.Time.RealTime)
+            : new Core.SystemDateSource());
         if (UI.ScreenTour.IsEventScreen(options.Screen))
         {
             // The event's screens show it live: switched on, a few days into its default dates, unless told otherwise.
@@ -94,7 +96,10 @@ public sealed class GameHost : IDisposable
             {
                 remoteJson = UI.ScreenTour.EVENT_REMOTE_CONFIG;
             }
-            dates = options.Dates ?? new Core.ManualDateSource(UI.ScreenTour.EventTourDate);
+            if (options.Dates == null && options.StartDate == null)
+            {
+                dates = new Core.ManualDateSource(UI.ScreenTour.EventTourDate);
+            }
         }
         world.SetService(dates);
         IRemoteConfigService remote = remoteJson != null

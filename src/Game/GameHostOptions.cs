@@ -53,6 +53,10 @@ public sealed class GameHostOptions
     /// <summary>The calendar dated remote values are read against; null reads the machine's clock.</summary>
     public Core.IDateSource? Dates { get; init; }
 
+    /// <summary>The calendar starts at this local moment and runs with the game (the seasonal event on any day);
+    /// <see cref="Dates"/> wins over it.</summary>
+    public DateTime? StartDate { get; init; }
+
     /// <summary>Start in the game scene at once, skipping the loading bar (tests).</summary>
     public bool SkipLoadingScene { get; init; }
 }

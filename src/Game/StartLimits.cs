@@ -13,6 +13,27 @@ public static class StartLimits
     public static readonly WholeNumberLimit Width = new("--width", 64, 16384);
     public static readonly WholeNumberLimit Height = new("--height", 64, 16384);
 
+    /// <summary>The forms --date takes: a day (its midnight) or a day and a time, local time.</summary>
+    public static readonly string[] DateFormats = { "yyyy-MM-dd", "yyyy-MM-dd'T'HH:mm" };
+
+    public const int FIRST_DATE_YEAR = 1970;
+    public const int LAST_DATE_YEAR = 9998;
+
+    /// <summary>Why a --date value is refused (null when taken), with the moment it names.</summary>
+    public static string? CheckDate(string text, out DateTime date)
+    {
+        if (!DateTime.TryParseExact(text.Trim(), DateFormats, System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.None, out date))
+        {
+            return $"--date needs YYYY-MM-DD or YYYY-MM-DDTHH:MM (local time), not '{text}'";
+        }
+        if (date.Year < FIRST_DATE_YEAR || date.Year > LAST_DATE_YEAR)
+        {
+            return $"--date must lie in the years {FIRST_DATE_YEAR} to {LAST_DATE_YEAR}, not {date.Year}";
+        }
+        return null;
+    }
+
     /// <summary>Why a screen name is refused, or null when the tour knows it.</summary>
     public static string? CheckScreen(string name)
     {

@@ -44,6 +44,8 @@ public sealed class ProgramTests : IDisposable
         { "screenshot needs a window", o => o with { ScreenshotPath = "/tmp/x.png" } },
         { "screenshot must be png", o => o with { Headless = false, ScreenshotPath = "/tmp/x.jpg" } },
         { "missing config file", o => o with { RemoteConfigPath = "/nonexistent/remote-config.json" } },
+        { "a recording does not hold the calendar", o => o with { Date = new DateTime(2021, 10, 24), RecordPath = "/tmp/run.json" } },
+        { "a replay plays on its own calendar", o => o with { Date = new DateTime(2021, 10, 24), ReplayPath = "/tmp/run.json" } },
     };
 
     [Theory]
@@ -64,6 +66,10 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--metaballs", "sideways")]
     [InlineData("--headless", "--language", "de")]
     [InlineData("--headless", "--language", "")]
+    [InlineData("--headless", "--date", "24/10/2021")]
+    [InlineData("--headless", "--date", "2021-10-24T25:00")]
+    [InlineData("--headless", "--date", "1900-01-01")]
+    [InlineData("--headless", "--date")]
     public void Bad_command_lines_exit_with_the_usage_code(params string[] args) =>
         Assert.Equal(ExitCodes.USAGE, Program.Main(args));
 
@@ -74,6 +80,13 @@ public sealed class ProgramTests : IDisposable
     public void A_shipped_language_in_any_case_is_taken(string code) =>
         Assert.Equal(ExitCodes.OK, Program.Main(["--headless", "--frames", "1", "--language", code, "--data-dir",
             Path.Combine(mTemp, "lang")]));
+
+    [Theory]
+    [InlineData("2021-10-24")]
+    [InlineData("2021-10-24T18:45")]
+    public void A_date_in_either_form_is_taken(string when) =>
+        Assert.Equal(ExitCodes.OK, Program.Main(["--headless", "--frames", "1", "--date", when, "--data-dir",
+            Path.Combine(mTemp, "date")]));
 
     [Fact]
     public void An_unknown_language_names_the_shipped_ones()

@@ -24,6 +24,7 @@ public sealed class GameHostSession : IGameSession
             StartingNails = settings.StartNails,
             Screen = settings.Screen,
             Mechanic = settings.Mechanic,
+            StartDate = settings.Date,
             Language = settings.Language,
             // A player's runs differ from one another; a recording keeps the seed it drew.
             Seed = settings.Seed ?? Random.Shared.Next(),

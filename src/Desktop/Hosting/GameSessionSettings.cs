@@ -20,6 +20,8 @@ public sealed record GameSessionSettings
 
     public string? Mechanic { get; init; }
 
+    public DateTime? Date { get; init; }
+
     public int? StartNails { get; init; }
 
     public string? Language { get; init; }
@@ -47,6 +49,7 @@ public sealed record GameSessionSettings
         StartNails = options.StartNails,
         Screen = options.Screen,
         Mechanic = options.Mechanic,
+        Date = options.Date,
         Language = options.Language,
         Seed = options.Seed,
         Record = options.RecordPath != null,

@@ -184,6 +184,10 @@ public class SpecialEventPanel : UIPanel, ISeasonalEventPanel
 
     public void OnSpecialItemClicked(SpecialItemButton button)
     {
+        if (!button.ItemsAllowed())
+        {
+            return;
+        }
         if (button.Active)
         {
             var shopType = button.CategoryType switch

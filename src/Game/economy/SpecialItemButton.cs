@@ -45,6 +45,10 @@ public class SpecialItemButton : CustomButton
 
     public CustomizationBase? GetCustomization() => mCustomization;
 
+    /// <summary>False for a themed item while "IsHalloweenItemsOn" is off.</summary>
+    public bool ItemsAllowed() => SpecialEventCategory != SpecialEventCategory.Halloween ||
+        UIManager?.GameManager.RemoteConfigManager is not { } remote || remote.IsHalloweenItemsOn();
+
     public void EnsureIcon()
     {
         if (IconSource != null && Icon != null && Icon.Sprite == null)
@@ -76,6 +80,8 @@ public class SpecialItemButton : CustomButton
             return;
         }
         Active = mCustomization.GetActiveItemIDs().Contains(ID);
+        // As in the shop: while the remote switch keeps themed items off, their buttons do not react.
+        SetInteraction(ItemsAllowed());
         ViewedRewardedCount = mCustomization.GetViewedRewardedCountOfItem(ID);
         RewardedGroup?.SetActive(!Active);
         if (!Active && RewardCountText != null)

@@ -179,73 +179,76 @@ public class CustomEventManager : CustomBehaviour
         }
     }
 
-    // ---- shop dispatchers: an unknown tab sends nothing ----
-
-    /// <summary>
-    /// A tab's events, or none for the count marker or a value that names no tab. A new tab does not build until
-    /// it has its arm here.
-    /// </summary>
-    private static ShopCategory? CategoryOf(ShopType shopType) => !Enum.IsDefined(shopType) ? null : shopType switch
-    {
-        ShopType.Pattern => sPattern,
-        ShopType.Finger => sFinger,
-        ShopType.Ring => sRing,
-        ShopType.Max => null,
-    };
+    // ---- shop dispatchers: each calls its tab's own operation; the count marker or a value that names no tab
+    // sends nothing ----
 
     public void SendShopGetRandomClaimed(ShopType shopType, int itemID, int price)
     {
-        if (CategoryOf(shopType) is { } c)
+        switch (shopType)
         {
-            SendGetRandomClaimed(c, itemID, price);
+            case ShopType.Pattern: SendShopPatternGetRandomButtonClaimed(itemID, price); break;
+            case ShopType.Finger: SendShopFingerGetRandomButtonClaimed(itemID, price); break;
+            case ShopType.Ring: SendShopRingGetRandomButtonClaimed(itemID, price); break;
         }
     }
 
     public void SendShopGetCoinRwdTapped(ShopType shopType)
     {
-        if (CategoryOf(shopType) is { } c)
+        switch (shopType)
         {
-            SendEvent(c.GetCoinRwdTapped);
+            case ShopType.Pattern: SendShopPatternGetCoinRwdTapped(); break;
+            case ShopType.Finger: SendShopFingerGetCoinRwdTapped(); break;
+            case ShopType.Ring: SendShopRingGetCoinRwdTapped(); break;
         }
     }
 
     public void SendShopGetCoinRwdClaimed(ShopType shopType)
     {
-        if (CategoryOf(shopType) is { } c)
+        switch (shopType)
         {
-            SendGetCoinRwdClaimed(c);
+            case ShopType.Pattern: SendShopPatternGetCoinRwdClaimed(); break;
+            case ShopType.Finger: SendShopFingerGetCoinRwdClaimed(); break;
+            case ShopType.Ring: SendShopRingGetCoinRwdClaimed(); break;
         }
     }
 
     public void SendShopItemEquipped(ShopType shopType, int subCategoryID, int itemID)
     {
-        if (CategoryOf(shopType) is { } c)
+        switch (shopType)
         {
-            SendEquipped(c, subCategoryID, itemID);
+            case ShopType.Pattern: SendShopPatternEquipped(subCategoryID, itemID); break;
+            case ShopType.Finger: SendShopFingerEquipped(subCategoryID, itemID); break;
+            case ShopType.Ring: SendShopRingEquipped(subCategoryID, itemID); break;
         }
     }
 
     public void SendShopGorgeousItemRwdTapped(ShopType shopType, int subCategoryID, int itemID, int rwdCount)
     {
-        if (CategoryOf(shopType) is { } c)
+        switch (shopType)
         {
-            SendGorgeous(c.GorgeousItemRwdTapped, c, subCategoryID, itemID, rwdCount);
+            case ShopType.Pattern: SendShopPatternGorgeousItemRwdTapped(subCategoryID, itemID, rwdCount); break;
+            case ShopType.Finger: SendShopFingerGorgeousItemRwdTapped(subCategoryID, itemID, rwdCount); break;
+            case ShopType.Ring: SendShopRingGorgeousItemRwdTapped(subCategoryID, itemID, rwdCount); break;
         }
     }
 
     public void SendShopGorgeousItemRwdWatched(ShopType shopType, int subCategoryID, int itemID, int rwdCount)
     {
-        if (CategoryOf(shopType) is { } c)
+        switch (shopType)
         {
-            SendGorgeous(c.GorgeousItemRwdWatched, c, subCategoryID, itemID, rwdCount);
+            case ShopType.Pattern: SendShopPatternGorgeousItemRwdWatched(subCategoryID, itemID, rwdCount); break;
+            case ShopType.Finger: SendShopFingerGorgeousItemRwdWatched(subCategoryID, itemID, rwdCount); break;
+            case ShopType.Ring: SendShopRingGorgeousItemRwdWatched(subCategoryID, itemID, rwdCount); break;
         }
     }
 
     public void SendShopGorgeousItemClaimed(ShopType shopType, int subCategoryID, int itemID)
     {
-        if (CategoryOf(shopType) is { } c)
+        switch (shopType)
         {
-            SendGorgeousClaimed(c, subCategoryID, itemID);
+            case ShopType.Pattern: SendShopPatternGorgeousItemClaimed(subCategoryID, itemID); break;
+            case ShopType.Finger: SendShopFingerGorgeousItemClaimed(subCategoryID, itemID); break;
+            case ShopType.Ring: SendShopRingGorgeousItemClaimed(subCategoryID, itemID); break;
         }
     }
 

@@ -15,7 +15,7 @@ public class ScreenTour : CustomBehaviour
         "menu", "hud", "tutorial", "success", "fail", "settings", "creative", "interstitial", "rewarded", "banner",
         "upgrade", "shop", "key", "chest", "chest:opened", "pattern-offer", "ring-offer", "finger-offer", "road",
         MechanicChoice.TAP_ON_TIME, MechanicChoice.TAP_ON_TIME_3D,
-        "event", "event:open", "event:menu", "event:level",
+        "event", "event:open", "event:menu", "event:level", "loading",
     };
 
     /// <summary>Remote values an event screen runs with when no config is given: the event and its items on.</summary>
@@ -133,6 +133,14 @@ public class ScreenTour : CustomBehaviour
             case "tutorial":
                 UI.CloseAllPanel();
                 UI.GetPanel(Panels.Tutorial).ShowPanel();
+                break;
+            case "loading":
+                // Held where the game scene takes over from the loading scene's bar, instead of fading.
+                if (UI.GetPanel(Panels.Loading) is LoadingPanel loading)
+                {
+                    loading.Hold = true;
+                    loading.ShowPanel();
+                }
                 break;
             case "success":
                 Menu.OnButtonClickedPlay();

@@ -20,6 +20,9 @@ public class SettingsPanel : UIPanel
     public CustomToggle? ToggleVibration;
     public CustomButton? ButtonCreativeMode;
 
+    /// <summary>Opens the tutorial card; made with the controls section the first time the panel shows.</summary>
+    public CustomButton? ButtonHowToPlay { get; private set; }
+
     private Image? mToggleSoundBg;
     private Image? mToggleVibrationBg;
     private readonly int mCreativeTargetClickCount = CREATIVE_TARGET_CLICK_COUNT;
@@ -66,6 +69,22 @@ public class SettingsPanel : UIPanel
 
     /// <summary>Esc or the pad's B closes the panel like its button.</summary>
     public override void EscapeClicked() => OnButtonClickedClose();
+
+    /// <summary>Wires the how-to-play button once it exists (it is made the first time the panel shows).</summary>
+    public void AttachHowToPlay(CustomButton button)
+    {
+        ButtonHowToPlay = button;
+        button.Initialize(UIManager, OnButtonClickedHowToPlay, UIManager.HasScreen(Panels.Tutorial));
+    }
+
+    /// <summary>The tutorial card in place of the menu: its play button starts the level, Esc comes back.</summary>
+    public void OnButtonClickedHowToPlay()
+    {
+        GameManager.SoundManager?.PlayClickSound(ClickSounds.Click);
+        HidePanel();
+        UIManager.GetPanel(Panels.MainMenu).HidePanel();
+        UIManager.GetPanel(Panels.Tutorial).ShowPanel();
+    }
 
     public void OnToggleClickedSound()
     {

@@ -26,6 +26,7 @@ public class TutorialPanel : UIPanel
     private float mButtonPlayTargetPos = -700f;
     private float mFadeTime;
     private Tweener<float>? mFadeTween;
+    private Tween? mFadeOut;
 
     public const float FADE_OUT_DELAY = 0.8f;
 
@@ -84,6 +85,19 @@ public class TutorialPanel : UIPanel
 
     public override void HidePanel() => base.HidePanel();
 
+    /// <summary>Esc or the pad's B leaves the card for the menu without starting the level (not while it leaves).</summary>
+    public override void EscapeClicked()
+    {
+        if (mFadeOut != null)
+        {
+            return;
+        }
+        mFadeTween?.Kill();
+        ApplyFade(0f);
+        HidePanel();
+        UIManager.GetPanel(Panels.MainMenu).ShowPanel();
+    }
+
     public void FadeInAnimation() => RunFadeTo(FADE_LENGTH);
 
     public void OnButtonClickedPlay()
@@ -95,11 +109,12 @@ public class TutorialPanel : UIPanel
     public void FadeOutAnimation()
     {
         RunFadeTo(0f);
-        World.Tweens.DelayedCall(FADE_OUT_DELAY, InvokeFadeOut).SetTarget(this);
+        mFadeOut = World.Tweens.DelayedCall(FADE_OUT_DELAY, InvokeFadeOut).SetTarget(this);
     }
 
     public void InvokeFadeOut()
     {
+        mFadeOut = null;
         HidePanel();
         GameManager.StartGame();
     }

@@ -47,6 +47,8 @@ public class UIManager : CustomBehaviour
         }
         GetPanel(Panels.MainMenu).ShowPanel();
         GetPanel(Panels.Key).ShowPanel();
+        // Takes over from the loading scene's bar, which goes a moment after this scene is up.
+        (GetPanel(Panels.Loading) as LoadingPanel)?.ShowIfLoading();
         StartForcedPopUpIfDue();
     }
 

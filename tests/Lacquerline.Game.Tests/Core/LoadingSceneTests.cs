@@ -1,6 +1,7 @@
 using Lacquerline.Engine.UI;
 using Lacquerline.Game.Content.Scenes;
 using Lacquerline.Game.Core;
+using Lacquerline.Game.UI;
 
 namespace Lacquerline.Game.Tests.Core;
 
@@ -48,5 +49,40 @@ public class LoadingSceneTests
         Assert.True(loader.Operation!.IsDone);
         f.Frames(1);
         Assert.Equal("100%", loader.LoadingRatioText!.Text);
+    }
+
+    [Fact]
+    public void The_game_scenes_loading_panel_takes_over_from_the_bar_then_fades_leaving_the_menu_clickable_and_no_objects()
+    {
+        using var f = new GameFixture(skipLoading: false);
+        var loader = f.World.FindObjectOfType<SceneLoader>()!;
+        while (f.Host.GameManager == null)
+        {
+            f.Frames(1);
+        }
+        var panel = f.Hub.UIManager.GetPanel<LoadingPanel>(Panels.Loading);
+        var menu = f.Hub.UIManager.GetPanel<MainMenuPanel>(Panels.MainMenu);
+        Assert.True(panel.IsShown);
+        while (loader.IsAlive)
+        {
+            Assert.Equal(1f, panel.LookAlpha);
+            f.Frames(1);
+        }
+
+        int withLook = f.World.ObjectCount;
+        f.Frames(3);
+        Assert.InRange(panel.LookAlpha, 0.01f, 0.99f);
+        // The fading picture lets clicks through, and the screen in front stays the one under it.
+        Assert.NotSame(panel, f.Hub.UIManager.CurrentUIPanel);
+        f.World.UI.ClickCentreOf(menu.ButtonSettings!);
+        Assert.True(f.Hub.UIManager.GetPanel(Panels.Settings).IsShown);
+
+        f.Frames((int)(LoadingPanel.FADE_SECONDS * 60) + 2);
+        Assert.False(panel.IsShown);
+        Assert.Equal(0f, panel.LookAlpha);
+        Assert.True(f.World.ObjectCount < withLook);
+        using var skipped = new GameFixture();
+        skipped.Frames(1);
+        Assert.False(skipped.Hub.UIManager.GetPanel(Panels.Loading).IsShown); // no loading scene, nothing to take over
     }
 }

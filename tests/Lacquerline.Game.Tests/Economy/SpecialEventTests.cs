@@ -223,6 +223,25 @@ public class SpecialEventTests
     }
 
     [Fact]
+    public void With_themed_items_switched_off_the_panels_item_buttons_do_not_react_but_the_bundle_still_does()
+    {
+        using var f = Open(sDuring, remote: "{\"IsHalloweenEventOn\":true,\"IsHalloweenItemsOn\":false}");
+        var panel = Panel(f);
+        panel.ShowPanel();
+        f.Frames(2);
+        var item = panel.SpecialItemButtons.First();
+        var pair = item.GetCustomization()!;
+
+        Assert.All(panel.SpecialItemButtons, b => Assert.False(b.Interactable));
+        panel.OnSpecialItemClicked(item);
+        Assert.Equal(0, pair.GetViewedRewardedCountOfItem(item.ID));
+        Assert.Equal(0, Events(f, CustomEventKeys.HALLOWEEN_ITEM_REWARDED_TAPPED));
+        Assert.True(panel.SpecialEventBundleButton!.Interactable);
+        f.Click(panel.SpecialEventBundleButton);
+        Assert.Equal(1, Events(f, CustomEventKeys.HALLOWEEN_BUNDLE_REWARDED_TAPPED));
+    }
+
+    [Fact]
     public void The_switch_turns_the_theme_on_and_off_once_per_flip()
     {
         var store = new MemoryPreferenceStore();

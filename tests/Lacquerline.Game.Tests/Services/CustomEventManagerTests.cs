@@ -30,13 +30,12 @@ public class CustomEventManagerTests
         new(AnalyticsRecordKind.Transaction, type, LEVEL, Array.Empty<KeyValuePair<string, object>>(), 1, final, source);
 
     // Records compare by value, parameters included, so a wrong order or name shows up in the failure text.
-    private static void AssertSent(ServicesFixture f, params AnalyticsRecord[] expected)
-    {
-        static string Show(AnalyticsRecord r) =>
-            $"{r.Kind} {r.Name} L{r.Level} [{string.Join(", ", r.Params.Select(p => $"{p.Key}={p.Value}"))}] " +
-            $"{r.Amount}/{r.FinalAmount} {r.Source}";
+    private static void AssertSent(ServicesFixture f, params AnalyticsRecord[] expected) =>
         Assert.Equal(expected.Select(Show), f.Analytics.Records.Select(Show));
-    }
+
+    private static string Show(AnalyticsRecord r) =>
+        $"{r.Kind} {r.Name} L{r.Level} [{string.Join(", ", r.Params.Select(p => $"{p.Key}={p.Value}"))}] " +
+        $"{r.Amount}/{r.FinalAmount} {r.Source}";
 
     [Fact]
     public void A_random_ring_unlock_reports_the_price_as_positive_cash_then_one_ring_item()
@@ -100,6 +99,48 @@ public class CustomEventManagerTests
             Event($"shop_{cat}_gorgeous_item_rwd_watched", ("subCategory_ID", 2), (id, 3), ("rwd_count", 4)),
             Event($"shop_{cat}_gorgeous_item_rwd_claimed", ("subCategory_ID", 2), (id, 3)),
             Items(items, unlocked, $"shop_{cat}_gorgeous_item_rwd_claimed"));
+    }
+
+    // Each dispatcher row and the per-tab operation it must call: both send the same lines, so the dispatcher
+    // goes through the named operation and the wire stays as it was.
+    public static TheoryData<string, Action<CustomEventManager>, Action<CustomEventManager>> Dispatches => new()
+    {
+        { "shop_pattern_get_random_button_claimed", e => e.SendShopGetRandomClaimed(ShopType.Pattern, 5, 400), e => e.SendShopPatternGetRandomButtonClaimed(5, 400) },
+        { "shop_finger_get_random_button_claimed", e => e.SendShopGetRandomClaimed(ShopType.Finger, 5, 400), e => e.SendShopFingerGetRandomButtonClaimed(5, 400) },
+        { "shop_ring_get_random_button_claimed", e => e.SendShopGetRandomClaimed(ShopType.Ring, 5, 400), e => e.SendShopRingGetRandomButtonClaimed(5, 400) },
+        { "shop_pattern_get_coin_rwd_tapped", e => e.SendShopGetCoinRwdTapped(ShopType.Pattern), e => e.SendShopPatternGetCoinRwdTapped() },
+        { "shop_finger_get_coin_rwd_tapped", e => e.SendShopGetCoinRwdTapped(ShopType.Finger), e => e.SendShopFingerGetCoinRwdTapped() },
+        { "shop_ring_get_coin_rwd_tapped", e => e.SendShopGetCoinRwdTapped(ShopType.Ring), e => e.SendShopRingGetCoinRwdTapped() },
+        { "shop_pattern_get_coin_rwd_claimed", e => e.SendShopGetCoinRwdClaimed(ShopType.Pattern), e => e.SendShopPatternGetCoinRwdClaimed() },
+        { "shop_finger_get_coin_rwd_claimed", e => e.SendShopGetCoinRwdClaimed(ShopType.Finger), e => e.SendShopFingerGetCoinRwdClaimed() },
+        { "shop_ring_get_coin_rwd_claimed", e => e.SendShopGetCoinRwdClaimed(ShopType.Ring), e => e.SendShopRingGetCoinRwdClaimed() },
+        { "shop_pattern_equipped", e => e.SendShopItemEquipped(ShopType.Pattern, 1, 6), e => e.SendShopPatternEquipped(1, 6) },
+        { "shop_finger_equipped", e => e.SendShopItemEquipped(ShopType.Finger, 1, 6), e => e.SendShopFingerEquipped(1, 6) },
+        { "shop_ring_equipped", e => e.SendShopItemEquipped(ShopType.Ring, 1, 6), e => e.SendShopRingEquipped(1, 6) },
+        { "shop_pattern_gorgeous_item_rwd_tapped", e => e.SendShopGorgeousItemRwdTapped(ShopType.Pattern, 2, 3, 1), e => e.SendShopPatternGorgeousItemRwdTapped(2, 3, 1) },
+        { "shop_finger_gorgeous_item_rwd_tapped", e => e.SendShopGorgeousItemRwdTapped(ShopType.Finger, 2, 3, 1), e => e.SendShopFingerGorgeousItemRwdTapped(2, 3, 1) },
+        { "shop_ring_gorgeous_item_rwd_tapped", e => e.SendShopGorgeousItemRwdTapped(ShopType.Ring, 2, 3, 1), e => e.SendShopRingGorgeousItemRwdTapped(2, 3, 1) },
+        { "shop_pattern_gorgeous_item_rwd_watched", e => e.SendShopGorgeousItemRwdWatched(ShopType.Pattern, 2, 3, 4), e => e.SendShopPatternGorgeousItemRwdWatched(2, 3, 4) },
+        { "shop_finger_gorgeous_item_rwd_watched", e => e.SendShopGorgeousItemRwdWatched(ShopType.Finger, 2, 3, 4), e => e.SendShopFingerGorgeousItemRwdWatched(2, 3, 4) },
+        { "shop_ring_gorgeous_item_rwd_watched", e => e.SendShopGorgeousItemRwdWatched(ShopType.Ring, 2, 3, 4), e => e.SendShopRingGorgeousItemRwdWatched(2, 3, 4) },
+        { "shop_pattern_gorgeous_item_rwd_claimed", e => e.SendShopGorgeousItemClaimed(ShopType.Pattern, 2, 3), e => e.SendShopPatternGorgeousItemClaimed(2, 3) },
+        { "shop_finger_gorgeous_item_rwd_claimed", e => e.SendShopGorgeousItemClaimed(ShopType.Finger, 2, 3), e => e.SendShopFingerGorgeousItemClaimed(2, 3) },
+        { "shop_ring_gorgeous_item_rwd_claimed", e => e.SendShopGorgeousItemClaimed(ShopType.Ring, 2, 3), e => e.SendShopRingGorgeousItemClaimed(2, 3) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Dispatches))]
+    public void Each_dispatcher_sends_what_its_tabs_own_operation_sends(string eventName,
+        Action<CustomEventManager> dispatcher, Action<CustomEventManager> named)
+    {
+        var viaDispatcher = Playing("{\"ShopCoinWithRwdAmount\": 150}");
+        var direct = Playing("{\"ShopCoinWithRwdAmount\": 150}");
+
+        dispatcher(viaDispatcher.Events);
+        named(direct.Events);
+
+        Assert.Equal(eventName, direct.Analytics.Records[0].Name);
+        Assert.Equal(direct.Analytics.Records.Select(Show), viaDispatcher.Analytics.Records.Select(Show));
     }
 
     [Theory]

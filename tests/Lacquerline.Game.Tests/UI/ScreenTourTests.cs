@@ -64,6 +64,8 @@ public class ScreenTourTests
             "event:menu" => ui.GetPanel<MainMenuPanel>(Panels.MainMenu) is { IsShown: true } menu && menu.ButtonSpecialEvent!.GameObject.ActiveSelf &&
                             !ui.GetPanel(Panels.HalloweenEvent).IsShown,
             "event:level" => ThemeOn(hub) && ui.GetPanel(Panels.MainMenu).IsShown,
+            "loading" => ui.GetPanel<LoadingPanel>(Panels.Loading) is { IsShown: true, LookAlpha: 1f } &&
+                         host.World.FindObjectOfType<SceneLoader>() == null,
             _ => throw new ArgumentOutOfRangeException(nameof(screen)),
         };
     }

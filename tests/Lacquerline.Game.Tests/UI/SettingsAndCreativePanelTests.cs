@@ -1,3 +1,4 @@
+using Lacquerline.Engine.Input;
 using Lacquerline.Engine.Mathx;
 using Lacquerline.Engine.Storage;
 using Lacquerline.Game.Core;
@@ -189,5 +190,47 @@ public class SettingsAndCreativePanelTests
         ui.Click(panel.ToggleNoAds!);
         Assert.False(ads.IsAllAdsDeactivated);
         Assert.False(net.BannerVisible);
+    }
+
+    [Fact]
+    public void How_to_play_in_the_settings_shows_the_tutorial_card_whose_play_button_starts_the_level()
+    {
+        using var ui = new UiFixture();
+        var panel = OpenSettings(ui);
+        var tutorial = ui.UI.GetPanel<TutorialPanel>(Panels.Tutorial);
+
+        ui.Click(panel.ButtonHowToPlay!);
+        ui.Seconds(TutorialPanel.FADE_LENGTH + 0.1f);
+
+        Assert.True(tutorial.IsShown);
+        Assert.False(panel.IsShown);
+        Assert.False(ui.Menu.IsShown);
+        Assert.False(ui.Runner.MovingEnabled);
+        ui.Click(tutorial.ButtonPlay!);
+        ui.Seconds(TutorialPanel.FADE_OUT_DELAY + 0.2f);
+        Assert.False(tutorial.IsShown);
+        Assert.True(ui.Hud.IsShown);
+        Assert.True(ui.Runner.MovingEnabled);
+    }
+
+    [Fact]
+    public void Esc_on_the_tutorial_card_goes_back_to_the_menu_without_starting_and_it_can_be_opened_again()
+    {
+        using var ui = new UiFixture();
+        var tutorial = ui.UI.GetPanel<TutorialPanel>(Panels.Tutorial);
+        for (int round = 0; round < 2; round++)
+        {
+            ui.Click(OpenSettings(ui).ButtonHowToPlay!);
+            ui.Seconds(TutorialPanel.FADE_LENGTH);
+            ui.Pointer.Input.QueueKeyDown(Key.Escape);
+            ui.Frames(1);
+            ui.Pointer.Input.QueueKeyUp(Key.Escape);
+            ui.Frames(1);
+            Assert.False(tutorial.IsShown);
+            Assert.True(ui.Menu.IsShown);
+            ui.Seconds(1f);
+            Assert.False(ui.Hud.IsShown);
+            Assert.False(ui.Runner.MovingEnabled);
+        }
     }
 }

@@ -14,6 +14,9 @@ public static class LoadingScene
     public const string NAME = "scnLoading";
     public const int STEPS = 10;
 
+    /// <summary>Above every screen of the game scene, which starts up behind it.</summary>
+    public const int SORT_ORDER = 100;
+
     public static void Build(World world)
     {
         // Services start here, before the game scene's hub asks for them.
@@ -25,8 +28,18 @@ public static class LoadingScene
         world.CreateObject("AdsManager").AddComponent<AdsManager>();
         world.CreateObject("OneSignalManager").AddComponent<OneSignalManager>();
 
-        var canvas = UiFactory.CreateCanvas(world, "LoadingCanvas", sortOrder: 100);
-        var root = canvas.Transform;
+        var canvas = UiFactory.CreateCanvas(world, "LoadingCanvas", SORT_ORDER);
+        var (ratioLabel, steps) = BuildLook(world, canvas.Transform);
+
+        var loader = canvas.GameObject.AddComponent<SceneLoader>();
+        loader.LoadingRatioText = ratioLabel;
+        loader.ProgressSteps = steps;
+        loader.LoadStep = (step, count) => LevelWarmup.Step(world, step, count);
+    }
+
+    /// <summary>The loading screen's picture: backdrop, title, tagline, the bar's segments and the percentage.</summary>
+    public static (Label Ratio, List<Image> Steps) BuildLook(World world, Transform root)
+    {
         UiFactory.AddBackdrop(UiFactory.Fill(world, "Background", root), Palette.Blush);
         // Below the tagline, and across the whole window however wide it is.
         var band = UiFactory.Rect(world, "Band", root, new Vector2(0, 0.38f), new Vector2(1, 0.58f), Vector2.Zero, Vector2.Zero);
@@ -50,10 +63,6 @@ public static class LoadingScene
         }
         var ratio = UiFactory.Centered(world, "Ratio", root, new Vector2(0, -140), new Vector2(600, 90));
         var ratioLabel = UiFactory.AddLabel(ratio, "0%", 64, Palette.Plum);
-
-        var loader = canvas.GameObject.AddComponent<SceneLoader>();
-        loader.LoadingRatioText = ratioLabel;
-        loader.ProgressSteps = steps;
-        loader.LoadStep = (step, count) => LevelWarmup.Step(world, step, count);
+        return (ratioLabel, steps);
     }
 }

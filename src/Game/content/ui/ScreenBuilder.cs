@@ -54,7 +54,7 @@ public static class ScreenBuilder
         new(Panels.Shop, ShopBuilder.Build),
         new(Panels.Settings, BuildSettings),
         new(Panels.Creative, BuildCreative),
-        new(Panels.Loading, (w, root) => Panel<LoadingPanel>(w, root, nameof(Panels.Loading))),
+        new(Panels.Loading, BuildLoading),
         new(Panels.Key, RewardScreensBuilder.BuildKeyPanel),
         new(Panels.ChestRoom, RewardScreensBuilder.BuildChestRoom),
         new(Panels.PatternOffer, RewardScreensBuilder.BuildPatternOffer),
@@ -674,23 +674,45 @@ public static class ScreenBuilder
         return toggle;
     }
 
+    /// <summary>The loading bar, full, on a canvas of its own right under the loading scene's, made when it shows.</summary>
+    private static LoadingPanel BuildLoading(World world, Transform root)
+    {
+        var panel = Panel<LoadingPanel>(world, root, nameof(Panels.Loading));
+        panel.BuildLook = _ =>
+        {
+            var canvas = UiFactory.CreateCanvas(world, "LoadingLook", LoadingScene.SORT_ORDER - 1);
+            var group = canvas.GameObject.AddComponent<CanvasGroup>();
+            var (ratio, _) = LoadingScene.BuildLook(world, canvas.Transform);
+            ratio.Text = "100%";
+            return group;
+        };
+        return panel;
+    }
+
     private static SettingsPanel BuildSettings(World world, Transform root)
     {
         var panel = Panel<SettingsPanel>(world, root, "Settings");
         UiFactory.AddBackdrop(panel.GetComponent<RectTransform>()!, sDim);
-        var card = UiFactory.Centered(world, "Card", panel.Transform, new Vector2(0f, 60f), new Vector2(860f, 1160f));
+        // Its top stays where it was; the extra height below holds the how-to-play button.
+        var card = UiFactory.Centered(world, "Card", panel.Transform, new Vector2(0f, -20f), new Vector2(860f, 1320f));
         UiFactory.AddImage(card, Palette.White, 70f, raycastTarget: true);
         var band = UiFactory.Rect(world, "Band", card.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -90f),
             new Vector2(-70f, 140f));
         UiFactory.AddImage(band, sLilac, 60f);
         Text(world, "Title", band.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(700f, 140f), "SETTINGS", 86f);
         var c = card.Transform;
-        Text(world, "SoundLabel", c, new Vector2(0.5f), new Vector2(-170f, 280f), new Vector2(400f, 110f), "SOUND", 70f, Palette.Plum, 0f);
-        panel.ToggleSound = Switch(world, "ToggleSound", c, new Vector2(0.5f), new Vector2(210f, 280f));
-        Text(world, "HapticsLabel", c, new Vector2(0.5f), new Vector2(-170f, 110f), new Vector2(400f, 110f), "HAPTICS", 70f, Palette.Plum, 0f);
-        panel.ToggleVibration = Switch(world, "ToggleVibration", c, new Vector2(0.5f), new Vector2(210f, 110f));
-        // What steers and what drives the menus, with the pad's line following a pad plugged in or pulled out.
-        panel.BuildOnFirstShow = _ => BuildControlsSection(world, c);
+        Text(world, "SoundLabel", c, new Vector2(0.5f), new Vector2(-170f, 360f), new Vector2(400f, 110f), "SOUND", 70f, Palette.Plum, 0f);
+        panel.ToggleSound = Switch(world, "ToggleSound", c, new Vector2(0.5f), new Vector2(210f, 360f));
+        Text(world, "HapticsLabel", c, new Vector2(0.5f), new Vector2(-170f, 190f), new Vector2(400f, 110f), "HAPTICS", 70f, Palette.Plum, 0f);
+        panel.ToggleVibration = Switch(world, "ToggleVibration", c, new Vector2(0.5f), new Vector2(210f, 190f));
+        // What steers and what drives the menus, with the pad's line following a pad plugged in or pulled out, and
+        // the way to the tutorial card.
+        panel.BuildOnFirstShow = p =>
+        {
+            BuildControlsSection(world, c);
+            ((SettingsPanel)p).AttachHowToPlay(CandyButton(world, "ButtonHowToPlay", c, new Vector2(0.5f), new Vector2(0f, -330f),
+                new Vector2(600f, 130f), sPink, sPinkEdge, "HOW TO PLAY", 62f));
+        };
         panel.ButtonClose = CandyButton(world, "ButtonClose", c, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(440f, 150f),
             sGreen, sGreenEdge, "DONE", 72f);
         // No mark on it: the creative tools are for the studio, found by tapping the corner quickly.
@@ -701,12 +723,12 @@ public static class ScreenBuilder
 
     private static void BuildControlsSection(World world, Transform c)
     {
-        Text(world, "ControlsLabel", c, new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(760f, 90f), "CONTROLS", 62f, Palette.Plum, 0f);
-        Text(world, "ControlsSteer", c, new Vector2(0.5f), new Vector2(0f, -120f), new Vector2(780f, 70f), "STEER: DRAG, ARROWS OR A D",
+        Text(world, "ControlsLabel", c, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(760f, 90f), "CONTROLS", 62f, Palette.Plum, 0f);
+        Text(world, "ControlsSteer", c, new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(780f, 70f), "STEER: DRAG, ARROWS OR A D",
             42f, Palette.Plum with { A = 0.8f }, 0f);
-        Text(world, "ControlsMenus", c, new Vector2(0.5f), new Vector2(0f, -185f), new Vector2(780f, 70f), "MENUS: ARROWS, ENTER, ESC",
+        Text(world, "ControlsMenus", c, new Vector2(0.5f), new Vector2(0f, -105f), new Vector2(780f, 70f), "MENUS: ARROWS, ENTER, ESC",
             42f, Palette.Plum with { A = 0.8f }, 0f);
-        var pad = Text(world, "ControlsPad", c, new Vector2(0.5f), new Vector2(0f, -250f), new Vector2(780f, 70f), "NO GAMEPAD CONNECTED",
+        var pad = Text(world, "ControlsPad", c, new Vector2(0.5f), new Vector2(0f, -170f), new Vector2(780f, 70f), "NO GAMEPAD CONNECTED",
             42f, Palette.Plum with { A = 0.8f }, 0f);
         AddControlsHint(pad, "PAD: STICK OR D-PAD, A OK, B BACK", "NO GAMEPAD CONNECTED");
     }
