@@ -64,6 +64,16 @@ public static class ScreenBuilder
         new(Panels.MessageBroadccast, BuildMessage),
     };
 
+    /// <summary>
+    /// The screens laid out over the whole window, whatever its shape: what they anchor to an edge or a corner sits
+    /// at the window's. Every other screen is a portrait card, fitted into the window's height and centred, with
+    /// its dimming over the whole window.
+    /// </summary>
+    private static readonly Panels[] sWindowWide =
+    {
+        Panels.BannerBackground, Panels.MainMenu, Panels.Upgrade, Panels.Hud, Panels.Key, Panels.MessageBroadccast,
+    };
+
     public static UIManager Build(World world)
     {
         var canvas = UiFactory.CreateCanvas(world, "UICanvas", UI_SORT_ORDER);
@@ -76,7 +86,12 @@ public static class ScreenBuilder
             {
                 throw new InvalidOperationException($"ScreenBuilder's panel table lists {row.Kind} twice or out of range");
             }
-            panels[(int)row.Kind] = row.Build?.Invoke(world, root) ?? Panel<UIPanel>(world, root, row.Kind.ToString());
+            var panel = row.Build?.Invoke(world, root) ?? Panel<UIPanel>(world, root, row.Kind.ToString());
+            if (Array.IndexOf(sWindowWide, row.Kind) < 0 && panel.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.FitSize = canvas.ReferenceResolution;
+            }
+            panels[(int)row.Kind] = panel;
         }
         for (int i = 0; i < panels.Length; i++)
         {
