@@ -85,6 +85,38 @@ public class WideWindowScreensTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_focus_frame_closes_round_the_focused_button_of_a_fitted_card(int w, int h)
+    {
+        using var ui = At(w, h);
+        var settings = ui.UI.GetPanel<SettingsPanel>(Panels.Settings);
+        settings.ShowPanel();
+        ui.Seconds(0.5f);
+        var input = ui.Game.World.UI.Input;
+        for (int i = 0; i < 4; i++)
+        {
+            input.QueueKeyDown(Engine.Input.Key.GamepadDown);
+            ui.Frames(1);
+            input.QueueKeyUp(Engine.Input.Key.GamepadDown);
+            ui.Frames(1);
+        }
+        Assert.Same(settings.ButtonClose, ui.Game.World.UI.Navigation.Current);
+        var ring = ui.Game.World.FindObjectOfType<FocusRing>()!;
+        var button = ScreenRectOf(settings.ButtonClose!);
+        var frame = ring.Bars[0].GetScreenRect();
+        foreach (var bar in ring.Bars)
+        {
+            frame = Rect.FromMinMax(Vector2.Min(frame.Min, bar.GetScreenRect().Min), Vector2.Max(frame.Max, bar.GetScreenRect().Max));
+        }
+        float gap = (FocusRing.PADDING + FocusRing.THICKNESS) * ring.Canvas!.ScaleFactor;
+        Assert.Equal(button.XMin - gap, frame.XMin, 1);
+        Assert.Equal(button.XMax + gap, frame.XMax, 1);
+        Assert.Equal(button.YMin - gap, frame.YMin, 1);
+        Assert.Equal(button.YMax + gap, frame.YMax, 1);
+    }
+
     [Fact]
     public void On_a_landscape_window_the_settings_card_opens_and_closes_with_clicks()
     {
