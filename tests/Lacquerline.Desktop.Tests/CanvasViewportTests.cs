@@ -10,7 +10,8 @@ public class CanvasViewportTests
     [Theory]
     [InlineData(540, 960, 0.5f, 0f, 0f)]          // the default window: exact fit
     [InlineData(1080, 1920, 1f, 0f, 0f)]
-    [InlineData(1280, 720, 0.375f, 437.5f, 0f)]    // wide: bars left and right
+    [InlineData(1280, 720, 0.5f, 0f, 0f)]          // wide: the canvas takes the window's shape, 1440 units tall
+    [InlineData(800, 800, 800f / 1440f, 0f, 0f)]
     [InlineData(540, 1200, 0.5f, 0f, 120f)]       // taller than the canvas: bars top and bottom
     public void The_canvas_is_scaled_uniformly_and_centred(int w, int h, float scale, float offsetX, float offsetY)
     {
@@ -19,8 +20,9 @@ public class CanvasViewportTests
         Assert.Equal(scale, viewport.Scale, 4);
         Assert.Equal(offsetX, viewport.Offset.X, 3);
         Assert.Equal(offsetY, viewport.Offset.Y, 3);
-        var size = sCanvas * viewport.Scale;
+        var size = viewport.CanvasSize * viewport.Scale;
         Assert.True(size.X <= w + 0.01f && size.Y <= h + 0.01f, "canvas spills out of the window");
+        Assert.True(size.X >= w - 0.01f || size.Y >= h - 0.01f, "canvas leaves bars on both axes");
     }
 
     [Theory]

@@ -5,7 +5,7 @@ using Lacquerline.Engine.UI;
 
 namespace Lacquerline.Desktop.Tests;
 
-/// <summary>A portrait canvas in a landscape window: what covers the screen reaches past the letterbox bars.</summary>
+/// <summary>A portrait card in a landscape window: what covers the screen reaches past the card's sides.</summary>
 public class UiBleedTests
 {
     private static UiDrawCommand Draw(Action<Image> mark)
@@ -13,7 +13,9 @@ public class UiBleedTests
         var world = new World();
         world.UI.Input.SetScreenSize(1280, 720);
         var canvas = world.CreateObject("Canvas").AddComponent<Canvas>();
-        var obj = world.CreateObject("Band", canvas.Transform);
+        var card = world.CreateObject("Card", canvas.Transform).AddComponent<RectTransform>();
+        card.FitSize = Canvas.DefaultReferenceResolution;
+        var obj = world.CreateObject("Band", card.Transform);
         var rect = obj.AddComponent<RectTransform>();
         rect.AnchorMin = new Vector2(0f, 0.4f);
         rect.AnchorMax = new Vector2(1f, 0.6f);
@@ -26,10 +28,10 @@ public class UiBleedTests
     }
 
     [Fact]
-    public void A_plain_band_stays_inside_the_canvas_column()
+    public void A_plain_band_stays_inside_the_card()
     {
         var c = Draw(_ => { });
-        // The 1080 x 1920 canvas shows 405 px wide, centred: from 437.5 to 842.5.
+        // The 1080 x 1920 card shows 405 px wide, centred: from 437.5 to 842.5.
         Assert.Equal(437.5f, c.TopLeft.X, 1);
         Assert.Equal(842.5f, c.BottomRight.X, 1);
     }

@@ -4,16 +4,25 @@ using Lacquerline.Engine.Scene;
 namespace Lacquerline.Engine.UI;
 
 /// <summary>
-/// The root of a UI tree: a fixed reference resolution (portrait 1080 x 1920 by default) scaled uniformly to fit
-/// the window and centred, so wide windows get bars at the sides and tall ones at the top and bottom. Canvas units
-/// have the origin at the canvas's bottom-left, y up. A canvas under another canvas lays out like any child and
-/// draws with its root.
+/// The root of a UI tree, laid out in canvas units from a reference resolution (portrait 1080 x 1920 by default).
+/// A window of the reference's shape or taller shows exactly the reference, scaled to the window's width and
+/// centred (bars at the top and bottom of a taller window). A wider window shows a wider canvas with no bars:
+/// it spans the whole window, so that what is anchored to an edge or a corner reaches the window's edges and
+/// corners, and it is shorter than the reference by up to <see cref="WideGrowth"/>, so that text on a landscape
+/// window reads larger than a column would make it (at 1280 x 720, 1440 units tall: the pixel size of the
+/// default 540 x 960 window). What must keep its portrait shape sits in a <see cref="RectTransform.FitSize"/>
+/// column. Canvas units have the origin at the canvas's bottom-left, y up. A canvas under another canvas lays
+/// out like any child and draws with its root.
 /// </summary>
 public sealed class Canvas : Component
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
 
+    /// <summary>How much larger a window of square or wider shape draws canvas units than the reference's shape would.</summary>
+    public const float DEFAULT_WIDE_GROWTH = 4f / 3f;
+
     private Vector2 mReferenceResolution = DefaultReferenceResolution;
+    private float mWideGrowth = DEFAULT_WIDE_GROWTH;
     private int mSortOrder;
     [NonSerialized] internal bool mRegistered;
     [NonSerialized] internal long mRegistrationOrder;
@@ -28,6 +37,24 @@ public sealed class Canvas : Component
                 throw new ArgumentOutOfRangeException(nameof(value), value, "reference resolution must be positive");
             }
             mReferenceResolution = value;
+        }
+    }
+
+    /// <summary>
+    /// On a window wider than the reference's shape, how far at most the canvas's height shrinks below the
+    /// reference's (1: it keeps the reference's height, so its units follow the window's height, as the 3D view does).
+    /// It grows smoothly with the window's width, reaching this once the window is wider by the same factor.
+    /// </summary>
+    public float WideGrowth
+    {
+        get => mWideGrowth;
+        set
+        {
+            if (!(value >= 1f) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "wide growth must be 1 or more");
+            }
+            mWideGrowth = value;
         }
     }
 
@@ -82,18 +109,28 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>The canvas's size in canvas units on the current window (the reference on a portrait one).</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var root = RootCanvas;
+            return ComputeSize(World.UI.Input.ScreenSize, root.mReferenceResolution, root.mWideGrowth);
+        }
+    }
+
     /// <summary>The whole canvas in canvas units.</summary>
     public Rect CanvasRect
     {
         get
         {
-            var size = RootCanvas.mReferenceResolution;
+            var size = Size;
             return new Rect(0f, 0f, size.X, size.Y);
         }
     }
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float ScaleFactor => ComputeScale(World.UI.Input.ScreenSize, RootCanvas.mReferenceResolution);
+    public float ScaleFactor => ComputeScale(World.UI.Input.ScreenSize, Size);
 
     /// <summary>Where the canvas's bottom-left corner is on screen, in pixels.</summary>
     public Vector2 ScreenOffset
@@ -101,7 +138,7 @@ public sealed class Canvas : Component
         get
         {
             var screen = World.UI.Input.ScreenSize;
-            var size = RootCanvas.mReferenceResolution;
+            var size = Size;
             return ComputeOffset(screen, size, ComputeScale(screen, size));
         }
     }
@@ -111,7 +148,7 @@ public sealed class Canvas : Component
     {
         get
         {
-            var size = RootCanvas.mReferenceResolution;
+            var size = Size;
             float scale = ScaleFactor;
             var offset = ScreenOffset;
             return new Rect(offset.X, offset.Y, size.X * scale, size.Y * scale);
@@ -150,11 +187,34 @@ public sealed class Canvas : Component
         }
     }
 
-    public static float ComputeScale(Vector2 screenSize, Vector2 referenceResolution) =>
-        MathF.Max(0f, MathF.Min(screenSize.X / referenceResolution.X, screenSize.Y / referenceResolution.Y));
+    /// <summary>
+    /// The canvas's size in units on a window: the reference on a window of its shape or taller; on a wider one the
+    /// window's shape, its height the reference's divided by the window's extra width, at most by
+    /// <paramref name="wideGrowth"/>.
+    /// </summary>
+    public static Vector2 ComputeSize(Vector2 screenSize, Vector2 referenceResolution, float wideGrowth = DEFAULT_WIDE_GROWTH)
+    {
+        if (!(screenSize.X > 0f) || !(screenSize.Y > 0f))
+        {
+            return referenceResolution;
+        }
+        float aspect = screenSize.X / screenSize.Y;
+        float wider = aspect / (referenceResolution.X / referenceResolution.Y);
+        if (!(wider > 1f))
+        {
+            return referenceResolution;
+        }
+        float height = referenceResolution.Y / MathF.Min(MathF.Max(1f, wideGrowth), wider);
+        return new Vector2(height * aspect, height);
+    }
 
-    public static Vector2 ComputeOffset(Vector2 screenSize, Vector2 referenceResolution, float scale) =>
-        (screenSize - referenceResolution * scale) * 0.5f;
+    /// <summary>Screen pixels per unit of a canvas of this size (from <see cref="ComputeSize"/>), fitted in the window.</summary>
+    public static float ComputeScale(Vector2 screenSize, Vector2 canvasSize) =>
+        MathF.Max(0f, MathF.Min(screenSize.X / canvasSize.X, screenSize.Y / canvasSize.Y));
+
+    /// <summary>Where the bottom-left corner of a canvas of this size sits: centred, so bars are even.</summary>
+    public static Vector2 ComputeOffset(Vector2 screenSize, Vector2 canvasSize, float scale) =>
+        (screenSize - canvasSize * scale) * 0.5f;
 
     protected internal override void OnEnable() => World.UI.RegisterCanvas(this);
 

@@ -43,12 +43,13 @@ public class Image : Graphic
     public bool PreserveAspect { get; set; }
 
     /// <summary>
-    /// Fills the whole screen, past the canvas's letterbox bars, and takes pointer hits anywhere on it:
-    /// dimming backdrops and full-screen ads, which must not leave the game showing at the sides.
+    /// Fills the whole screen, past the canvas's bars and the sides of a portrait card fitted into a wide window,
+    /// and takes pointer hits anywhere on it: dimming backdrops and full-screen ads, which must not leave the game
+    /// showing at the sides.
     /// </summary>
     public bool CoversScreen { get; set; }
 
-    /// <summary>Drawn across the whole width of the screen at its own height (a band), past the letterbox bars.</summary>
+    /// <summary>Drawn across the whole width of the screen at its own height (a band), past the sides of its card.</summary>
     public bool CoversScreenWidth { get; set; }
 
     public override bool IsRaycastLocationValid(Vector2 localPoint, in Rect localRect) =>

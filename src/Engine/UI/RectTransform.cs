@@ -24,6 +24,41 @@ public sealed class RectTransform : Component
 
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>
+    /// When set, the rectangle keeps this size and shape whatever the parent's: it is laid out at this size in its
+    /// own units, centred in the parent (plus <see cref="AnchoredPosition"/>) and scaled uniformly to fit inside it;
+    /// the anchors and <see cref="SizeDelta"/> are not used. A portrait card in a landscape window: its children lay
+    /// out exactly as in a window of its shape.
+    /// </summary>
+    public Vector2? FitSize
+    {
+        get => mFitSize;
+        set
+        {
+            if (value is { } v && (!(v.X > 0f) || !(v.Y > 0f) || !float.IsFinite(v.X) || !float.IsFinite(v.Y)))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "a fitted size must be positive");
+            }
+            mFitSize = value;
+        }
+    }
+
+    private Vector2? mFitSize;
+
+    /// <summary>Screen pixels per unit of this rectangle: the canvas's scale times every scale down to this one.</summary>
+    public float ScreenScale
+    {
+        get
+        {
+            UILayout.Resolve(Transform, out _, out var m, out var canvas);
+            if (canvas != null)
+            {
+                m *= canvas.CanvasToScreenMatrix;
+            }
+            return new Vector2(m.M11, m.M12).Length();
+        }
+    }
+
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {

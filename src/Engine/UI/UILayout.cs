@@ -14,7 +14,15 @@ internal static class UILayout
     {
         var rt = t.GameObject.GetComponent<RectTransform>();
         Vector2 offset;
-        if (rt != null)
+        float fit = 1f;
+        if (rt is { FitSize: { } fitSize })
+        {
+            fit = MathF.Max(0f, MathF.Min(parentRect.Width / fitSize.X, parentRect.Height / fitSize.Y));
+            var pivot = rt.Pivot;
+            rect = new Rect(-pivot.X * fitSize.X, -pivot.Y * fitSize.Y, fitSize.X, fitSize.Y);
+            offset = parentRect.Center + (pivot - new Vector2(0.5f)) * fitSize * fit + rt.AnchoredPosition;
+        }
+        else if (rt != null)
         {
             var aMin = parentRect.PointAt(rt.AnchorMin);
             var aMax = parentRect.PointAt(rt.AnchorMax);
@@ -30,7 +38,7 @@ internal static class UILayout
         }
         var lp = t.LocalPosition;
         offset += new Vector2(lp.X, lp.Y);
-        toParent = LinearPart(t.LocalScale, t.LocalRotation);
+        toParent = LinearPart(fit == 1f ? t.LocalScale : t.LocalScale * fit, t.LocalRotation);
         toParent.M31 = offset.X;
         toParent.M32 = offset.Y;
     }

@@ -80,7 +80,7 @@ public sealed class UISystem
 
     public InputField? FocusedInputField => mFocused is { IsAlive: true } f ? f : null;
 
-    /// <summary>Screen pixels to canvas units of the main canvas (or of a default portrait canvas when there is none).</summary>
+    /// <summary>Screen pixels to canvas units of the main canvas (or of a default canvas when there is none).</summary>
     public Vector2 ScreenToCanvas(Vector2 screenPos)
     {
         var main = MainCanvas;
@@ -88,9 +88,7 @@ public sealed class UISystem
         {
             return main.ScreenToCanvas(screenPos);
         }
-        var screen = Input.ScreenSize;
-        float scale = Canvas.ComputeScale(screen, Canvas.DefaultReferenceResolution);
-        var offset = Canvas.ComputeOffset(screen, Canvas.DefaultReferenceResolution, scale);
+        float scale = DefaultFit(out var offset);
         return scale > 0f ? (screenPos - offset) / scale : Vector2.Zero;
     }
 
@@ -101,9 +99,18 @@ public sealed class UISystem
         {
             return main.CanvasToScreen(canvasPos);
         }
+        float scale = DefaultFit(out var offset);
+        return offset + canvasPos * scale;
+    }
+
+    /// <summary>Scale and offset a default canvas would have on this window.</summary>
+    private float DefaultFit(out Vector2 offset)
+    {
         var screen = Input.ScreenSize;
-        float scale = Canvas.ComputeScale(screen, Canvas.DefaultReferenceResolution);
-        return Canvas.ComputeOffset(screen, Canvas.DefaultReferenceResolution, scale) + canvasPos * scale;
+        var size = Canvas.ComputeSize(screen, Canvas.DefaultReferenceResolution);
+        float scale = Canvas.ComputeScale(screen, size);
+        offset = Canvas.ComputeOffset(screen, size, scale);
+        return scale;
     }
 
     // ---- queries ----

@@ -217,7 +217,16 @@ public class ShopPanel : UIPanel
     /// <summary>A banner <paramref name="y"/> screen pixels tall came up: the card grows above it.</summary>
     public void OnBannerShowed(float y) => SetCardHeight(CategoryFirstHeight + y / Scale);
 
-    private float Scale => Canvas != null && Canvas.ScaleFactor > 0f ? Canvas.ScaleFactor : 1f;
+    /// <summary>Screen pixels per unit of the panel, which may be a portrait card fitted into a wider canvas.</summary>
+    private float Scale
+    {
+        get
+        {
+            var rect = GetComponent<RectTransform>();
+            float scale = rect != null ? rect.ScreenScale : Canvas?.ScaleFactor ?? 0f;
+            return scale > 0f ? scale : 1f;
+        }
+    }
 
     private void SetCardHeight(float height)
     {

@@ -1,53 +1,86 @@
 using System.Numerics;
+using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.UI;
 
 namespace Lacquerline.Engine.Tests.UI;
 
 public class CanvasScalingTests
 {
-    public static TheoryData<int, int, float, float, float> Windows => new()
+    public static TheoryData<int, int, float, float, float, float, float> Windows => new()
     {
-        // width, height, scale, offset x, offset y
-        { 1080, 1920, 1f, 0f, 0f },
-        { 540, 960, 0.5f, 0f, 0f },
-        { 1920, 1080, 0.5625f, 656.25f, 0f },   // landscape: bars at the sides
-        { 1000, 1000, 1000f / 1920f, 218.75f, 0f },
-        { 540, 1200, 0.5f, 0f, 120f },          // taller than 9:16: bars top and bottom
-        { 2160, 3840, 2f, 0f, 0f },
+        // width, height, scale, canvas width, canvas height, offset x, offset y
+        { 1080, 1920, 1f, 1080f, 1920f, 0f, 0f },
+        { 540, 960, 0.5f, 1080f, 1920f, 0f, 0f },
+        { 540, 1200, 0.5f, 1080f, 1920f, 0f, 120f },       // taller than 9:16: the reference, bars top and bottom
+        { 2160, 3840, 2f, 1080f, 1920f, 0f, 0f },
+        { 720, 1000, 1000f / 1500f, 1080f, 1500f, 0f, 0f },  // a little wider: as wide as the reference, shorter
+        { 1000, 1000, 1000f / 1440f, 1440f, 1440f, 0f, 0f }, // square and wider: 1440 units tall, the window's shape
+        { 1024, 768, 768f / 1440f, 1920f, 1440f, 0f, 0f },
+        { 1280, 720, 0.5f, 2560f, 1440f, 0f, 0f },          // the pixel size of the 540 x 960 window
+        { 1920, 1080, 0.75f, 2560f, 1440f, 0f, 0f },
     };
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Canvas_fits_and_centres_the_reference_resolution(int w, int h, float scale, float offX, float offY)
+    public void The_canvas_takes_the_reference_on_a_portrait_window_and_the_window_shape_on_a_wider_one(
+        int w, int h, float scale, float canvasW, float canvasH, float offX, float offY)
     {
         var f = new UIFixture(w, h);
         var canvas = f.Canvas;
 
         Assert.Equal(scale, canvas.ScaleFactor, 4);
+        Assert.Equal(canvasW, canvas.Size.X, 1);
+        Assert.Equal(canvasH, canvas.Size.Y, 1);
         Assert.Equal(offX, canvas.ScreenOffset.X, 2);
         Assert.Equal(offY, canvas.ScreenOffset.Y, 2);
 
         // The canvas corners land on the visible rectangle, and the conversion goes both ways.
-        var topRight = canvas.CanvasToScreen(new Vector2(1080, 1920));
-        Assert.Equal(w - offX, topRight.X, 2);
-        Assert.Equal(h - offY, topRight.Y, 2);
-        var probe = new Vector2(123.5f, 1700f);
+        var topRight = canvas.CanvasToScreen(canvas.Size);
+        Assert.Equal(w - offX, topRight.X, 1);
+        Assert.Equal(h - offY, topRight.Y, 1);
+        var probe = new Vector2(123.5f, 1000f);
         var back = canvas.ScreenToCanvas(canvas.CanvasToScreen(probe));
         Assert.Equal(probe.X, back.X, 3);
         Assert.Equal(probe.Y, back.Y, 3);
+        // The UI system without a canvas of its own speaks the same units.
+        var alone = new World();
+        alone.UI.Input.SetScreenSize(w, h);
+        Assert.Equal(canvas.ScreenToCanvas(new Vector2(w, h)), alone.UI.ScreenToCanvas(new Vector2(w, h)));
 
         // With no notch the safe area is exactly the visible canvas.
-        Assert.Equal(new Rect(0, 0, 1080, 1920), Round(canvas.SafeArea));
+        Assert.Equal(new Rect(0, 0, MathF.Round(canvasW, 2), MathF.Round(canvasH, 2)), Round(canvas.SafeArea));
     }
 
     [Fact]
-    public void A_screen_point_in_the_letterbox_bar_is_outside_the_canvas()
+    public void The_canvas_grows_smoothly_as_the_window_widens_and_a_canvas_may_keep_the_reference_height()
     {
-        var f = new UIFixture(1920, 1080);
-        var p = f.Canvas.ScreenToCanvas(new Vector2(100, 540));
-        Assert.True(p.X < 0);
-        Assert.Equal(960f, p.Y, 2);
-        Assert.Equal(f.Canvas.ScreenToCanvas(new Vector2(100, 540)), f.UI.ScreenToCanvas(new Vector2(100, 540)));
+        var reference = Canvas.DefaultReferenceResolution;
+        float last = reference.Y;
+        for (int w = 540; w <= 2400; w += 20)
+        {
+            var size = Canvas.ComputeSize(new Vector2(w, 960), reference);
+            Assert.True(size.Y <= last + 0.01f && size.Y >= last * 0.95f, $"height jumped from {last} to {size.Y} at {w} px");
+            Assert.True(size.X >= reference.X - 0.01f, $"narrower than the reference at {w} px");
+            last = size.Y;
+        }
+        Assert.Equal(1440f, last, 2);
+
+        // A canvas that follows the 3D view (labels pinned to the world) keeps the reference's height.
+        var f = new UIFixture(1280, 720);
+        f.Canvas.WideGrowth = 1f;
+        Assert.Equal(720f / 1920f, f.Canvas.ScaleFactor, 5);
+        Assert.Equal(1280f / (720f / 1920f), f.Canvas.Size.X, 1);
+        Assert.Throws<ArgumentOutOfRangeException>(() => f.Canvas.WideGrowth = 0.5f);
+    }
+
+    [Fact]
+    public void A_screen_point_in_the_bar_of_a_tall_window_is_outside_the_canvas()
+    {
+        var f = new UIFixture(540, 1200);
+        var p = f.Canvas.ScreenToCanvas(new Vector2(270, 60));
+        Assert.True(p.Y < 0);
+        Assert.Equal(540f, p.X, 2);
+        Assert.Equal(f.Canvas.ScreenToCanvas(new Vector2(270, 60)), f.UI.ScreenToCanvas(new Vector2(270, 60)));
     }
 
     [Fact]
@@ -76,32 +109,37 @@ public class CanvasScalingTests
         f.UI.Input.SafeArea = new Rect(0, 40, 540, 900);
         Assert.Equal(new Rect(0, 80, 1080, 1800), Round(f.Canvas.SafeArea));
 
-        // A safe area bigger than the canvas (landscape window) is clipped to what the canvas shows.
-        f.UI.Input.SetScreenSize(1920, 1080);
+        // A safe area bigger than the canvas (a window taller than the reference) is clipped to what the canvas shows.
+        f.UI.Input.SetScreenSize(540, 1200);
         f.UI.Input.ResetSafeArea();
-        Assert.Equal(new Rect(0, 0, 1920, 1080), f.UI.Input.SafeArea);
+        Assert.Equal(new Rect(0, 0, 540, 1200), f.UI.Input.SafeArea);
         Assert.Equal(new Rect(0, 0, 1080, 1920), Round(f.Canvas.SafeArea));
+
+        // On a landscape window the canvas spans the window, so the whole window is safe.
+        f.UI.Input.SetScreenSize(1920, 1080);
+        Assert.Equal(new Rect(0, 0, 2560, 1440), Round(f.Canvas.SafeArea));
     }
 
     [Fact]
-    public void A_screen_covering_backdrop_takes_clicks_in_the_letterbox_bars_and_a_plain_one_does_not()
+    public void A_screen_covering_backdrop_in_a_portrait_card_takes_clicks_beside_the_card_and_a_plain_one_does_not()
     {
         var f = new UIFixture(1920, 1080);
-        var plain = f.ImageBox("Plain", Vector2.Zero, new Vector2(1080, 1920));
-        var covering = f.ImageBox("Backdrop", Vector2.Zero, new Vector2(1080, 1920));
+        var plain = f.ImageBox("Plain", Vector2.Zero, new Vector2(2560, 1440));
+        var card = f.Box("Card", Vector2.Zero, Vector2.Zero);
+        card.FitSize = new Vector2(1080, 1920);
+        var covering = f.ImageBox("Backdrop", Vector2.Zero, new Vector2(1080, 1920), card.Transform);
         covering.CoversScreen = true;
-        // The canvas shows as a centred column 607.5 px wide; x = 100 is in the bar on the left.
-        var bar = new Vector2(100, 540);
+        // The card shows as a centred column 607.5 px wide; x = 100 is beside it on the left.
+        var beside = new Vector2(100, 540);
         var column = new Vector2(960, 540);
 
         Assert.Same(covering, f.UI.RaycastAt(column));
-        Assert.Same(covering, f.UI.RaycastAt(bar));
+        Assert.Same(covering, f.UI.RaycastAt(beside));
         covering.CoversScreen = false;
-        Assert.Null(f.UI.RaycastAt(bar));
+        Assert.Same(plain, f.UI.RaycastAt(beside));
         Assert.Same(covering, f.UI.RaycastAt(column));
         covering.GameObject.SetActive(false);
         Assert.Same(plain, f.UI.RaycastAt(column));
-        Assert.Null(f.UI.RaycastAt(bar));
     }
 
     [Fact]

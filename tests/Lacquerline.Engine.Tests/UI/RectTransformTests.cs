@@ -85,14 +85,15 @@ public class RectTransformTests
     [Fact]
     public void Scale_and_offset_of_parents_carry_to_children_and_to_screen()
     {
-        var f = new UIFixture(1920, 1080); // scale 0.5625, canvas starts at x 656.25
+        var f = new UIFixture(540, 1200); // scale 0.5, canvas starts at y 120
         var panel = f.Box("panel", new Vector2(0, 0), new Vector2(1080, 1920));
         panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f); // pivot at the lower-left corner
         var icon = f.Box("icon", new Vector2(100, 200), new Vector2(40, 40), panel.Transform);
 
         AssertRect(new Rect(50, 100, 20, 20), icon.GetCanvasRect(), "canvas");
-        AssertRect(new Rect(656.25f + 50 * 0.5625f, 100 * 0.5625f, 20 * 0.5625f, 20 * 0.5625f), icon.GetScreenRect(), "screen");
-        Assert.True(icon.ContainsScreenPoint(new Vector2(656.25f + 60 * 0.5625f, 110 * 0.5625f)));
+        AssertRect(new Rect(50 * 0.5f, 120 + 100 * 0.5f, 20 * 0.5f, 20 * 0.5f), icon.GetScreenRect(), "screen");
+        Assert.True(icon.ContainsScreenPoint(new Vector2(60 * 0.5f, 120 + 110 * 0.5f)));
+        Assert.Equal(0.25f, icon.ScreenScale, 5);
         Assert.Same(f.Canvas, icon.Canvas);
     }
 

@@ -4,21 +4,23 @@ using Lacquerline.Engine.UI;
 namespace Lacquerline.Desktop.Rendering.UI;
 
 /// <summary>
-/// The portrait canvas placed in the window the way the engine's canvases are: scaled uniformly to fit and
-/// centred, never stretched. Window pixels, origin top-left, y down; canvas units likewise from the top-left.
+/// A canvas placed in the window the way the engine's canvases are (<see cref="Canvas.ComputeSize"/>): the
+/// reference, scaled to fit and centred, on a portrait window; the window's shape on a wider one. Never
+/// stretched. Window pixels, origin top-left, y down; canvas units likewise from the top-left.
 /// </summary>
 public readonly record struct CanvasViewport(Vector2 Offset, float Scale, Vector2 CanvasSize)
 {
-    public static CanvasViewport Fit(Vector2 canvas, int windowWidth, int windowHeight)
+    public static CanvasViewport Fit(Vector2 reference, int windowWidth, int windowHeight)
     {
-        if (canvas.X <= 0 || canvas.Y <= 0 || windowWidth <= 0 || windowHeight <= 0)
+        if (reference.X <= 0 || reference.Y <= 0 || windowWidth <= 0 || windowHeight <= 0)
         {
-            return new CanvasViewport(Vector2.Zero, 1f, canvas);
+            return new CanvasViewport(Vector2.Zero, 1f, reference);
         }
         var window = new Vector2(windowWidth, windowHeight);
-        float scale = Canvas.ComputeScale(window, canvas);
+        var size = Canvas.ComputeSize(window, reference);
+        float scale = Canvas.ComputeScale(window, size);
         // Centred, so the offset reads the same from the top as from the bottom.
-        return new CanvasViewport(Canvas.ComputeOffset(window, canvas, scale), scale, canvas);
+        return new CanvasViewport(Canvas.ComputeOffset(window, size, scale), scale, size);
     }
 
     public Vector2 ToScreen(Vector2 canvasPoint) => Offset + canvasPoint * Scale;

@@ -89,8 +89,6 @@ public sealed class EngineUiSource : IUiSource
         var c = Start(item, UiDrawKind.Text);
         Place(ref c, item.LocalRect, item.LocalToScreen, windowHeight);
         c.Runs = text.Runs;
-        // Text follows its own transform's scale too (a button popping in), not only the canvas's.
-        c.Scale = new Vector2(item.LocalToScreen.M11, item.LocalToScreen.M12).Length();
         c.GroupAlpha = item.GroupAlpha;
         c.FontSize = text.FontSize;
         c.Wrap = text.WordWrap;
@@ -109,7 +107,9 @@ public sealed class EngineUiSource : IUiSource
         Kind = kind,
         Color = item.Color,
         SceneDepth = item.Graphic.SceneDepth,
-        Scale = item.Scale,
+        // Sizes follow every scale above the graphic (a button popping in, a portrait card fitted into a landscape
+        // window), not only the canvas's.
+        Scale = new Vector2(item.LocalToScreen.M11, item.LocalToScreen.M12).Length(),
         UvRect = new Vector4(0, 0, 1, 1),
         FillAmount = 1f,
     };

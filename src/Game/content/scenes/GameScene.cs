@@ -207,6 +207,8 @@ public static class GameScene
     private static PoolManager BuildPool(World world)
     {
         var canvas = UiFactory.CreateCanvas(world, "SignCanvas", sortOrder: 5);
+        // Signs belong to the 3D view, which scales with the window's height: so do they, on a wide window too.
+        canvas.WideGrowth = 1f;
         var poolObject = world.CreateObject("PoolManager", canvas.Transform);
         poolObject.AddComponent<RectTransform>().Stretch();
         var pool = poolObject.AddComponent<PoolManager>();

@@ -302,7 +302,10 @@ public static class LevelBuilder
         var platform = platformObj.AddComponent<LevelFinishPlatform>();
         var labels = world.CreateTemplate("PlateLabels", platformObj.Transform);
         labels.AddComponent<RectTransform>().Stretch();
-        labels.AddComponent<Canvas>().SortOrder = 1;
+        var labelCanvas = labels.AddComponent<Canvas>();
+        labelCanvas.SortOrder = 1;
+        // The plate numbers keep their size on the plates whatever the window's shape.
+        labelCanvas.WideGrowth = 1f;
 
         var plateModel0 = ModelLib.Plate(0, half);
         platform.PlatformDefaultMat = plateModel0.Main.Material;

@@ -64,6 +64,16 @@ public static class ScreenBuilder
         new(Panels.MessageBroadccast, BuildMessage),
     };
 
+    /// <summary>
+    /// The screens laid out over the whole window, whatever its shape: what they anchor to an edge or a corner sits
+    /// at the window's. Every other screen is a portrait card, fitted into the window's height and centred, with
+    /// its dimming over the whole window.
+    /// </summary>
+    private static readonly Panels[] sWindowWide =
+    {
+        Panels.BannerBackground, Panels.MainMenu, Panels.Upgrade, Panels.Hud, Panels.Key, Panels.MessageBroadccast,
+    };
+
     public static UIManager Build(World world)
     {
         var canvas = UiFactory.CreateCanvas(world, "UICanvas", UI_SORT_ORDER);
@@ -76,7 +86,12 @@ public static class ScreenBuilder
             {
                 throw new InvalidOperationException($"ScreenBuilder's panel table lists {row.Kind} twice or out of range");
             }
-            panels[(int)row.Kind] = row.Build?.Invoke(world, root) ?? Panel<UIPanel>(world, root, row.Kind.ToString());
+            var panel = row.Build?.Invoke(world, root) ?? Panel<UIPanel>(world, root, row.Kind.ToString());
+            if (Array.IndexOf(sWindowWide, row.Kind) < 0 && panel.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.FitSize = canvas.ReferenceResolution;
+            }
+            panels[(int)row.Kind] = panel;
         }
         for (int i = 0; i < panels.Length; i++)
         {
@@ -295,6 +310,15 @@ public static class ScreenBuilder
         return rect.GameObject;
     }
 
+    /// <summary>Turns a height above the bottom edge of the portrait canvas into the same share of any canvas's height.</summary>
+    private static void AtHeightShare(RectTransform rect)
+    {
+        float share = (rect.AnchorMin.Y * Canvas.DefaultReferenceResolution.Y + rect.AnchoredPosition.Y) / Canvas.DefaultReferenceResolution.Y;
+        rect.AnchorMin = rect.AnchorMin with { Y = share };
+        rect.AnchorMax = rect.AnchorMax with { Y = share };
+        rect.AnchoredPosition = rect.AnchoredPosition with { Y = 0f };
+    }
+
     // The whole window steers, the side bars of a landscape window included.
     private static Image TouchSurface(RectTransform panel) => UiFactory.AddBackdrop(panel, Color.White with { A = 0f });
 
@@ -318,12 +342,16 @@ public static class ScreenBuilder
         panel.LevelNumber = Text(world, "LevelNumber", t, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(900f, 160f), "LEVEL 1", 128f, outline: 9f);
         panel.CoinCount = CoinPill(world, t, out _);
 
-        // Above the upgrade cards.
+        // Above the upgrade cards, at a share of the height: on a shorter landscape canvas, where the cards part to
+        // the sides, they come down with the runner instead of covering it.
         panel.SwipeHint = SwipeHint(world, t, new Vector2(0f, 478f), "");
+        AtHeightShare(panel.SwipeHint.GetComponent<RectTransform>()!);
         panel.TextPlayButton = Text(world, "TextPlayButton", t, new Vector2(0.5f, 0f), new Vector2(0f, 610f), new Vector2(1000f, 120f),
             Constants.SWIPE_TO_PLAY, 86f, outline: 8f);
+        AtHeightShare(panel.TextPlayButton.RectTransform!);
         panel.ButtonPlay = CandyButton(world, "ButtonPlay", t, new Vector2(0.5f, 0f), new Vector2(0f, 710f), new Vector2(520f, 190f),
             sGreen, sGreenEdge, "PLAY", 96f);
+        AtHeightShare(panel.ButtonPlay.GetComponent<RectTransform>()!);
         panel.ButtonPlay.GameObject.AddComponent<CanvasGroup>();
 
         // The bottom row sits high enough that the shop caption clears a banner on a short (landscape) window.

@@ -48,8 +48,12 @@ public static class UpgradePanelBuilder
         Action<World, Transform> icon)
     {
         var row = new UIUpgrade { UpgradeName = title, UpgradeType = type };
-        var card = UiFactory.Rect(world, type + "Card", parent, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
-            new Vector2(x, CARD_Y), CardSize);
+        // Each card keeps to its side's edge, beside the shop or the settings button: on a landscape window the row
+        // parts in the middle and leaves the runner clear.
+        float side = x < 0f ? 0f : 1f;
+        float half = Canvas.DefaultReferenceResolution.X * 0.5f;
+        var card = UiFactory.Rect(world, type + "Card", parent, new Vector2(side, 0f), new Vector2(side, 0f),
+            new Vector2(x < 0f ? half + x : x - half, CARD_Y), CardSize);
         row.Parent = card;
         var body = UiFactory.Fill(world, "Body", card.Transform);
         row.Body = body.Transform;
