@@ -69,6 +69,11 @@ public readonly struct PaintBlend
     /// <summary>The paint at <paramref name="distance"/> laid over <paramref name="previous"/>.</summary>
     public Color32 Over(float distance, Color32 previous)
     {
+        if (previous == Solid)
+        {
+            // Opaque paint of this very colour: any amount laid over it gives it back.
+            return previous;
+        }
         float amount = Math.Clamp(Falloff(distance) * mStrength, 0f, 1f);
         float a = amount * Math.Clamp(mColor.W, 0f, 1f);
         if (a <= 0f)

@@ -108,7 +108,7 @@ public sealed class TexelSurface
     /// <summary>
     /// One splat into <paramref name="pixels"/> (this surface's size) for the mesh placed by
     /// <paramref name="localToWorld"/>: each covered texel within the radius takes the paint over what it holds.
-    /// The box of texels written, empty when none was.
+    /// The box of texels changed, empty when none was (a stroke going over paint of its own colour).
     /// </summary>
     public TexelRect Splat(Color32[] pixels, in Matrix4x4 localToWorld, in PaintBlend blend)
     {
@@ -140,17 +140,22 @@ public sealed class TexelSurface
             for (int k = mTileStart[t], end = mTileStart[t + 1]; k < end; k++)
             {
                 var world = Vector3.Transform(mPoint[k], localToWorld);
-                switch (blend.Reach(Vector3.DistanceSquared(world, center), out float distance))
+                var reached = blend.Reach(Vector3.DistanceSquared(world, center), out float distance);
+                if (reached == PaintReach.None)
                 {
-                    case PaintReach.Solid:
-                        pixels[mTexel[k]] = solid;
-                        wrote = true;
-                        break;
-                    case PaintReach.Edge:
-                        ref var texel = ref pixels[mTexel[k]];
-                        texel = blend.Over(distance, texel);
-                        wrote = true;
-                        break;
+                    continue;
+                }
+                // A texel that already holds the solid colour keeps it under any paint of that colour.
+                ref var texel = ref pixels[mTexel[k]];
+                if (texel == solid)
+                {
+                    continue;
+                }
+                var painted = reached == PaintReach.Solid ? solid : blend.Over(distance, texel);
+                if (painted != texel)
+                {
+                    texel = painted;
+                    wrote = true;
                 }
             }
             if (wrote)

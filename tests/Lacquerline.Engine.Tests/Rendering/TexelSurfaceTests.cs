@@ -114,7 +114,7 @@ public class TexelSurfaceTests
     }
 
     [Fact]
-    public void A_splat_out_of_reach_writes_nothing_and_publishes_nothing()
+    public void A_splat_out_of_reach_or_over_its_own_paint_writes_and_publishes_nothing()
     {
         var rasterizer = new CpuRasterizer();
         var surface = TexelSurface.Draw(rasterizer, new RenderTexture(Size, Size), Strip());
@@ -128,6 +128,17 @@ public class TexelSurfaceTests
         Assert.Equal(version, mask.Version);
         Assert.False(mask.TakeChangedRows(out _, out _));
         Assert.All(mask.Pixels, p => Assert.Equal(Color32.Clear, p));
+
+        // A stroke going over opaque paint of its own colour, soft edge included, changes nothing either.
+        var blend = new PaintBlend(new Vector3(3f, 0f, 3f), 2f, 0.5f, 1f, Color.Red);
+        Assert.False(rasterizer.Splat(mask, surface, Matrix4x4.Identity, blend).IsEmpty);
+        Assert.False(rasterizer.Splat(mask, surface, Matrix4x4.Identity, blend).IsEmpty); // the edge thickens
+        var thick = (Color32[])mask.Pixels.Clone();
+        var core = new PaintBlend(new Vector3(3f, 0f, 3f), 1f, 1f, 1f, Color.Red);
+        version = mask.Version;
+        Assert.True(rasterizer.Splat(mask, surface, Matrix4x4.Identity, core).IsEmpty);
+        Assert.Equal(version, mask.Version);
+        Assert.Equal(thick, mask.Pixels);
     }
 
     [Fact]
