@@ -154,7 +154,6 @@ public sealed class LabelCache : IDisposable
         {
             ReleaseOldest();
         }
-        Probe.BakeN++;
         var target = Raylib.LoadRenderTexture(width, height);
         if (target.Id == 0)
         {
