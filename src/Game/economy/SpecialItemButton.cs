@@ -19,8 +19,6 @@ public class SpecialItemButton : CustomButton
     public SubCategoryType SubCategoryType = SubCategoryType.Gorgeous;
     private CustomizationBase? mCustomization;
 
-    /// <summary>Draws the item's picture the first time the panel shows.</summary>
-    public Func<Sprite>? IconSource;
     public Image? Icon;
 
     public bool Active
@@ -44,14 +42,6 @@ public class SpecialItemButton : CustomButton
     }
 
     public CustomizationBase? GetCustomization() => mCustomization;
-
-    public void EnsureIcon()
-    {
-        if (IconSource != null && Icon != null && Icon.Sprite == null)
-        {
-            Icon.Sprite = IconSource();
-        }
-    }
 
     /// <summary>Owns the item (once), makes it the one worn in its category, and refreshes.</summary>
     public void ActivateItem()
