@@ -39,6 +39,8 @@ public sealed class SoakScenario : IBenchRun
         }
         var hub = host.GameManager!;
         var director = host.World.FindObjectOfType<AutoPlayDirector>()!;
+        // Screens are made the first time they show; with every one made at once, the counts compare menu to menu.
+        hub.UIManager.BuildEveryScreen();
         director.LevelsToPlay = Levels;
         director.BuyUpgradeEvery = 3;
         int menus = 0;

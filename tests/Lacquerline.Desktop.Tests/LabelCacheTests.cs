@@ -63,6 +63,36 @@ public class LabelCacheTests
     }
 
     [Fact]
+    public void A_screen_coming_up_bakes_its_steady_labels_one_frame_at_a_time_and_draws_the_rest_meanwhile()
+    {
+        using var cache = new LabelCache();
+        string[] labels = { "LEVEL 2", "SHOP", "TAP TO PLAY", "NO ADS" };
+        var bakedOn = new Dictionary<string, int>();
+        for (int f = 0; f < labels.Length + 3; f++)
+        {
+            cache.BeginFrame();
+            int bakes = 0;
+            foreach (string text in labels)
+            {
+                // Nothing is baked here (that needs a window): a label asks again until the test counts it done.
+                if (bakedOn.ContainsKey(text))
+                {
+                    continue;
+                }
+                if (cache.Find(Key(), Text(text), out _) == LabelCache.Lookup.Bake)
+                {
+                    bakes++;
+                    bakedOn[text] = f;
+                }
+            }
+            Assert.InRange(bakes, 0, LabelCache.MAX_BAKES_PER_FRAME);
+        }
+        // Each got its turn, from the second frame on, one frame after another.
+        Assert.Equal(labels.Length, bakedOn.Count);
+        Assert.Equal(Enumerable.Range(1, labels.Length), bakedOn.Values.Order());
+    }
+
+    [Fact]
     public void Runs_with_the_same_text_in_another_colour_or_style_are_other_labels()
     {
         var plain = Text("GO");

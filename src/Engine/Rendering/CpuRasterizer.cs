@@ -95,15 +95,22 @@ public sealed class CpuRasterizer
     /// <summary>Draws one sub-mesh into <paramref name="target"/> at once, outside any buffer.</summary>
     public void DrawMesh(RenderTexture target, Mesh mesh, Matrix4x4 matrix, Material material, int subMesh = 0)
     {
+        ArgumentNullException.ThrowIfNull(material);
+        DrawMesh(target, mesh, matrix, FindShader<CpuMeshShader>(material), material, subMesh);
+    }
+
+    /// <summary>As <see cref="DrawMesh(RenderTexture, Mesh, Matrix4x4, Material, int)"/>, run by a program of the caller's own.</summary>
+    public void DrawMesh(RenderTexture target, Mesh mesh, Matrix4x4 matrix, CpuMeshShader shader, Material material, int subMesh = 0)
+    {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(shader);
         ArgumentNullException.ThrowIfNull(material);
         if ((uint)subMesh >= (uint)mesh.SubMeshCount)
         {
             throw new ArgumentOutOfRangeException(nameof(subMesh),
                 $"mesh '{mesh.Name}' has {mesh.SubMeshCount} sub-meshes, no sub-mesh {subMesh}");
         }
-        var shader = FindShader<CpuMeshShader>(material);
         var vertices = mesh.Vertices;
         var uvs = mesh.Uvs;
         var indices = mesh.GetIndices(subMesh);
@@ -165,6 +172,29 @@ public sealed class CpuRasterizer
         target.Apply();
     }
 
+    /// <summary>
+    /// One splat painted in place into <paramref name="target"/> over the texels of <paramref name="surface"/>
+    /// (the mesh placed by <paramref name="localToWorld"/>); the texels written become <see cref="LastDrawn"/>.
+    /// </summary>
+    public TexelRect Splat(RenderTexture target, TexelSurface surface, Matrix4x4 localToWorld, in PaintBlend blend)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(surface);
+        if (target.Width != surface.Width || target.Height != surface.Height)
+        {
+            throw new ArgumentException(
+                $"'{target.Name}' is {target.Width}x{target.Height}, its surface {surface.Width}x{surface.Height}");
+        }
+        var painted = surface.Splat(target.Pixels, localToWorld, blend);
+        DrawCount++;
+        LastDrawn = painted;
+        if (!painted.IsEmpty)
+        {
+            target.Apply(painted.Y0, painted.Y1);
+        }
+        return painted;
+    }
+
     /// <summary>Copies <paramref name="source"/> into <paramref name="dest"/> at once, through a shader when one is given.</summary>
     public void Blit(Texture source, RenderTexture dest, Material? material = null) =>
         Blit(source, dest, material, TexelRect.All(dest.Width, dest.Height));
@@ -221,7 +251,7 @@ public sealed class CpuRasterizer
             }
         }
         DrawCount++;
-        dest.Apply();
+        dest.Apply(region.Y0, region.Y1);
     }
 
     private static void CopyScaled(Texture source, RenderTexture dest)

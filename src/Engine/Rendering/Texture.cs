@@ -14,6 +14,8 @@ public abstract class Texture : IDisposable
 
     private Color32[] mPixels;
     private bool mAlive;
+    private int mChangedFirst;
+    private int mChangedLast = -1;
 
     protected Texture(int width, int height, string name)
     {
@@ -135,10 +137,42 @@ public abstract class Texture : IDisposable
     }
 
     /// <summary>Publishes the pixel writes made since the last call.</summary>
-    public void Apply()
+    public void Apply() => Apply(0, Height - 1);
+
+    /// <summary>
+    /// Publishes pixel writes that stayed within rows <paramref name="firstRow"/> to <paramref name="lastRow"/>,
+    /// so an upload may send only those rows (<see cref="TakeChangedRows"/>).
+    /// </summary>
+    public void Apply(int firstRow, int lastRow)
     {
         ThrowIfDead();
+        firstRow = Math.Max(0, firstRow);
+        lastRow = Math.Min(Height - 1, lastRow);
+        if (lastRow >= firstRow)
+        {
+            mChangedFirst = mChangedLast < 0 ? firstRow : Math.Min(mChangedFirst, firstRow);
+            mChangedLast = Math.Max(mChangedLast, lastRow);
+        }
         Version++;
+    }
+
+    /// <summary>
+    /// The rows published since the last call (every row after a resize or re-creation), then forgets them:
+    /// for the one uploader that keeps a copy of this texture. False when none changed.
+    /// </summary>
+    public bool TakeChangedRows(out int firstRow, out int lastRow)
+    {
+        firstRow = mChangedFirst;
+        lastRow = mChangedLast;
+        mChangedFirst = 0;
+        mChangedLast = -1;
+        return lastRow >= firstRow;
+    }
+
+    private void ChangeAllRows()
+    {
+        mChangedFirst = 0;
+        mChangedLast = Height - 1;
     }
 
     /// <summary>Changes the size; the old pixels are dropped and the new ones are clear.</summary>
@@ -152,6 +186,7 @@ public abstract class Texture : IDisposable
         Width = width;
         Height = height;
         mPixels = new Color32[width * height];
+        ChangeAllRows();
         Version++;
     }
 
@@ -182,6 +217,7 @@ public abstract class Texture : IDisposable
         }
         mPixels = new Color32[Width * Height];
         mAlive = true;
+        ChangeAllRows();
         Version++;
         Interlocked.Increment(ref sLiveCount);
     }

@@ -27,15 +27,7 @@ public sealed class TexturePaintShader : CpuMeshShader
     public static readonly int MainTexId = Shader.PropertyToID("_MainTex");
 
     private bool mPrepare;
-    private Vector3 mCenter;
-    private float mRadius;
-    private float mInner;
-    private float mStrength;
-    private Vector4 mColor;
-    private Color32 mSolid;
-    private bool mHasSolid;
-    private float mCoreSquared;
-    private float mOuterSquared;
+    private PaintBlend mBlend;
     private Color32[]? mPrevious;
     private Texture? mPreviousTexture;
     private bool mPreviousMatchesTarget;
@@ -48,19 +40,8 @@ public sealed class TexturePaintShader : CpuMeshShader
     {
         mPrepare = material.GetFloat(PrepareUvId) > 0.5f;
         var p = material.GetVector(PainterPositionId);
-        mCenter = new Vector3(p.X, p.Y, p.Z);
-        mRadius = material.GetFloat(RadiusId);
-        mInner = mRadius * material.GetFloat(HardnessId);
-        mStrength = material.GetFloat(StrengthId);
-        mColor = material.GetColor(PainterColorId, Color.Red).ToVector4();
-        // Full-strength paint of an opaque colour covers what was there: the blend below gives exactly this.
-        mHasSolid = mStrength >= 1f && mColor.W >= 1f;
-        mSolid = new Color32(ToByte(mColor.X), ToByte(mColor.Y), ToByte(mColor.Z), 255);
-        // Squared distances a margin inside the core and outside the radius decide most texels without a root;
-        // the margin is far wider than any rounding, so they decide as the distance itself would.
-        float core = MathF.Max(0f, MathF.Min(mInner, mRadius));
-        mCoreSquared = core * core * (1f - 1e-5f);
-        mOuterSquared = mRadius * mRadius * (1f + 1e-5f);
+        mBlend = new PaintBlend(new Vector3(p.X, p.Y, p.Z), material.GetFloat(RadiusId), material.GetFloat(HardnessId),
+            material.GetFloat(StrengthId), material.GetColor(PainterColorId, Color.Red));
         mPreviousTexture = material.GetTexture(MainTexId);
         mPrevious = mPreviousTexture is { IsAlive: true } ? mPreviousTexture.Pixels : null;
         mPreviousMatchesTarget = mPreviousTexture != null && mPreviousTexture.Width == target.Width &&
@@ -78,8 +59,8 @@ public sealed class TexturePaintShader : CpuMeshShader
         // Distance from the centre to the triangle's bounding box: nothing within the radius, nothing to paint.
         var min = Vector3.Min(a, Vector3.Min(b, c));
         var max = Vector3.Max(a, Vector3.Max(b, c));
-        var nearest = Vector3.Clamp(mCenter, min, max);
-        return Vector3.DistanceSquared(nearest, mCenter) < mRadius * mRadius;
+        var nearest = Vector3.Clamp(mBlend.Center, min, max);
+        return Vector3.DistanceSquared(nearest, mBlend.Center) < mBlend.Radius * mBlend.Radius;
     }
 
     public override Color32 Fragment(in MeshFragment fragment, Color32 current) =>
@@ -102,58 +83,21 @@ public sealed class TexturePaintShader : CpuMeshShader
         {
             return Color32.White;
         }
-        float squared = Vector3.DistanceSquared(world, mCenter);
-        if (mHasSolid && squared < mCoreSquared)
+        switch (mBlend.Reach(Vector3.DistanceSquared(world, mBlend.Center), out float distance))
         {
-            return mSolid;
+            case PaintReach.Solid:
+                return mBlend.Solid;
+            case PaintReach.Edge:
+                return mBlend.Over(distance, Previous(x, y, uv, in triangle, uvFromTriangle));
+            default:
+                return Previous(x, y, uv, in triangle, uvFromTriangle);
         }
-        if (squared > mOuterSquared)
-        {
-            return Previous(x, y, uv, in triangle, uvFromTriangle);
-        }
-        float distance = MathF.Sqrt(squared);
-        if (mHasSolid && distance <= mInner && distance < mRadius)
-        {
-            return mSolid;
-        }
-        var previous = Previous(x, y, uv, in triangle, uvFromTriangle);
-        float amount = Math.Clamp(Falloff(distance) * mStrength, 0f, 1f);
-        float a = amount * Math.Clamp(mColor.W, 0f, 1f);
-        if (a <= 0f)
-        {
-            return previous;
-        }
-        // "Over" with straight alpha: the new paint on top of what was there.
-        float prevA = previous.A / 255f;
-        float keep = prevA * (1f - a);
-        float outA = a + keep;
-        float inv = 1f / outA;
-        return new Color32(
-            ToByte((mColor.X * a + previous.R / 255f * keep) * inv),
-            ToByte((mColor.Y * a + previous.G / 255f * keep) * inv),
-            ToByte((mColor.Z * a + previous.B / 255f * keep) * inv),
-            ToByte(outA));
     }
 
     public override void EndDraw()
     {
         mPrevious = null;
         mPreviousTexture = null;
-    }
-
-    /// <summary>1 inside the hard core, 0 from the radius on, a smooth step between.</summary>
-    private float Falloff(float distance)
-    {
-        if (!(distance < mRadius))
-        {
-            return 0f;
-        }
-        if (distance <= mInner)
-        {
-            return 1f;
-        }
-        float t = (distance - mInner) / (mRadius - mInner);
-        return 1f - t * t * (3f - 2f * t);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -176,7 +120,4 @@ public sealed class TexturePaintShader : CpuMeshShader
         int py = Math.Clamp((int)(uv.Y * t.Height), 0, t.Height - 1);
         return mPrevious[py * t.Width + px];
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

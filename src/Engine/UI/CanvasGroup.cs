@@ -22,7 +22,26 @@ public sealed class CanvasGroup : Component
     /// <summary>When false, selectables below ignore pointers (they still block them).</summary>
     public bool Interactable { get; set; } = true;
 
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => mIgnoreParentGroups;
+        set
+        {
+            mIgnoreParentGroups = value;
+            if (value)
+            {
+                Volatile.Write(ref sAnyIgnoresParents, true);
+            }
+        }
+    }
+
+    private bool mIgnoreParentGroups;
+
+    // Set once any group anywhere has ignored its parents; until then nothing under a faded-out group can show.
+    private static bool sAnyIgnoresParents;
+
+    /// <summary>False while no group has ever ignored its parents: a subtree at alpha 0 then draws nothing.</summary>
+    internal static bool AnyIgnoresParents => Volatile.Read(ref sAnyIgnoresParents);
 
     public float EffectiveAlpha
     {

@@ -735,10 +735,15 @@ public sealed class UISystem
         bool interactable = true;
         bool blocks = true;
         CanvasGroup.Accumulate(obj, ref alpha, ref interactable, ref blocks);
+        // A faded-out panel (closed panels stay active at alpha 0) draws nothing: the renderer never sees it.
+        if (alpha <= 0f && !CanvasGroup.AnyIgnoresParents)
+        {
+            return;
+        }
         var comps = obj.mComponents;
         for (int j = 0; j < comps.Count; j++)
         {
-            if (comps[j] is Graphic g && g.Enabled && !g.mDestroyed)
+            if (alpha > 0f && comps[j] is Graphic g && g.Enabled && !g.mDestroyed)
             {
                 items.Add(new UIDrawItem(g, canvas, rect, toCanvas, toCanvas * canvasToScreen, alpha, g.ComputeDrawColor(alpha)));
             }

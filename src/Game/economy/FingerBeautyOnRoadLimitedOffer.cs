@@ -10,7 +10,15 @@ public class FingerBeautyOnRoadLimitedOffer : RoadLimitedOffer
     public const float DISPLAY_SCALE = 1f / 15f;
 
     public GameObject? FingerChicLimitedOfferKey;
+
+    /// <summary>The display models made so far, by item.</summary>
     public List<DummyFingers> FingerPrefabList = new();
+
+    /// <summary>
+    /// Makes the display model of a finger item (null for an item that has none). Each is made the first time
+    /// its offer lies on the road: making every finger's model and textures at start-up took a third of it.
+    /// </summary>
+    public Func<int, GameObject?>? DisplayFingerBuilder;
 
     public override void Initialize(GameManager gameManager)
     {
@@ -31,7 +39,12 @@ public class FingerBeautyOnRoadLimitedOffer : RoadLimitedOffer
                 return entry.Prefab;
             }
         }
-        return null;
+        if (DisplayFingerBuilder?.Invoke(id) is not { } made)
+        {
+            return null;
+        }
+        FingerPrefabList.Add(new DummyFingers { ID = id, Prefab = made });
+        return made;
     }
 
     public override void PlacePickup()

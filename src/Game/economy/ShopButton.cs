@@ -24,27 +24,6 @@ public class ShopButton : CustomButton
     /// <summary>The locked tile's dim silhouette of the item.</summary>
     public Image? LockedIcon;
 
-    /// <summary>Draws the item's picture; asked once, the first time the button's page shows.</summary>
-    public Func<Sprite>? IconSource;
-
-    /// <summary>Gives the tile its picture if it has none yet.</summary>
-    public void EnsureIcon()
-    {
-        if (IconSource == null || (Icon != null && Icon.Sprite != null))
-        {
-            return;
-        }
-        var sprite = IconSource();
-        if (Icon != null)
-        {
-            Icon.Sprite = sprite;
-        }
-        if (LockedIcon != null)
-        {
-            LockedIcon.Sprite = sprite;
-        }
-    }
-
     private int mViewed;
 
     public bool Selected

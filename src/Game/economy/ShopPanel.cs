@@ -72,8 +72,6 @@ public class ShopPanel : UIPanel
     {
         IsOpen = true;
         base.ShowPanel();
-        // A page already on show from an earlier visit gets its pictures too.
-        ActivePage?.EnsureIcons();
         UpdateLabels();
         GameManager.CustomizationManager?.CustomizePreviewAllItem();
         UIManager.GetPanel(Panels.Key).HidePanel();

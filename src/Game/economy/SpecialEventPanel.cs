@@ -81,10 +81,6 @@ public class SpecialEventPanel : UIPanel, ISeasonalEventPanel
     public override void ShowPanel()
     {
         base.ShowPanel();
-        foreach (var b in SpecialItemButtons)
-        {
-            b.EnsureIcon();
-        }
         UpdateUI();
     }
 

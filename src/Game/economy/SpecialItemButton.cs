@@ -19,8 +19,6 @@ public class SpecialItemButton : CustomButton
     public SubCategoryType SubCategoryType = SubCategoryType.Gorgeous;
     private CustomizationBase? mCustomization;
 
-    /// <summary>Draws the item's picture the first time the panel shows.</summary>
-    public Func<Sprite>? IconSource;
     public Image? Icon;
 
     public bool Active
@@ -48,14 +46,6 @@ public class SpecialItemButton : CustomButton
     /// <summary>False for a themed item while "IsHalloweenItemsOn" is off.</summary>
     public bool ItemsAllowed() => SpecialEventCategory != SpecialEventCategory.Halloween ||
         UIManager?.GameManager.RemoteConfigManager is not { } remote || remote.IsHalloweenItemsOn();
-
-    public void EnsureIcon()
-    {
-        if (IconSource != null && Icon != null && Icon.Sprite == null)
-        {
-            Icon.Sprite = IconSource();
-        }
-    }
 
     /// <summary>Owns the item (once), makes it the one worn in its category, and refreshes.</summary>
     public void ActivateItem()

@@ -106,26 +106,12 @@ public class SubCategoryTab : CustomBehaviour
         {
             Utilities.Open(CanvasGroup);
         }
-        // Pages are switched on while the shop is built, too; pictures only for a page a player sees.
-        if (GameManager?.UIManager?.GetPanel(Panels.Shop) is ShopPanel { IsOpen: true })
-        {
-            EnsureIcons();
-        }
         SetShopButtonStates();
         if (TitleText != null)
         {
             TitleText.Color = TitleActiveColor;
         }
         MoveTitle(20f);
-    }
-
-    /// <summary>Draws the pictures of the page's items that have none yet.</summary>
-    public void EnsureIcons()
-    {
-        foreach (var button in Buttons)
-        {
-            button.EnsureIcon();
-        }
     }
 
     public void Deactivate()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lacquerline.Engine.Mathx;
 using Lacquerline.Engine.Rendering;
 using Lacquerline.Game.Core;
@@ -6,25 +7,19 @@ using Lacquerline.Game.Core;
 namespace Lacquerline.Game.Painting;
 
 /// <summary>
-/// Paints meshes splat by splat in their own texture space. Every splat is recorded into one reusable
-/// command buffer and run at once on the world's CPU rasteriser, so a splat allocates nothing; the copies
-/// that follow it cover only the texels it reached.
+/// Paints meshes splat by splat in their own texture space: a splat walks the mesh's texel surface (where each
+/// texel lies on the mesh, made once per mesh) within its reach and paints the mask in place on the world's CPU
+/// rasteriser, so a splat allocates nothing; the island extension that follows covers only the texels it reached.
 /// </summary>
 public class PaintManager : Singleton<PaintManager>
 {
-    /// <summary>Draws a mesh in UV space into a mask.</summary>
+    /// <summary>Draws a mesh's UV coverage.</summary>
     public Shader? texturePaint = Shader.Find(TexturePaintShader.SHADER_NAME);
 
     /// <summary>Copies a mask out over its UV seams.</summary>
     public Shader? extendIslands = Shader.Find(ExtendIslandsShader.SHADER_NAME);
 
     private readonly int prepareUVID = Shader.PropertyToID("_PrepareUV");
-    private readonly int positionID = Shader.PropertyToID("_PainterPosition");
-    private readonly int hardnessID = Shader.PropertyToID("_Hardness");
-    private readonly int strengthID = Shader.PropertyToID("_Strength");
-    private readonly int radiusID = Shader.PropertyToID("_Radius");
-    private readonly int colorID = Shader.PropertyToID("_PainterColor");
-    private readonly int textureID = Shader.PropertyToID("_MainTex");
     private readonly int uvOffsetID = Shader.PropertyToID("_OffsetUV");
     private readonly int uvIslandsID = Shader.PropertyToID("_UVIslands");
 
@@ -35,6 +30,9 @@ public class PaintManager : Singleton<PaintManager>
     // Coverage depends on the mesh's UVs alone, so every nail of one mesh reads one copy of it.
     private readonly Dictionary<Mesh, SharedIslands> mIslandsByMesh = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RenderTexture, SharedIslands> mIslandsByTexture = new(ReferenceEqualityComparer.Instance);
+
+    // Where each texel of a mesh lies on it: the same for every world, as the mesh's UVs are.
+    private static readonly ConditionalWeakTable<Mesh, TexelSurface> sSurfaces = new();
 
     /// <summary>Splat colour when a caller gives none.</summary>
     public static readonly Color DefaultColor = Color.Red;
@@ -64,6 +62,11 @@ public class PaintManager : Singleton<PaintManager>
         var renderer = paintable.getRenderer() ?? throw new InvalidOperationException(
             $"paintable '{paintable.GameObject.Name}' has no renderer to paint");
         var mesh = (renderer as MeshRenderer)?.Mesh;
+        if (mesh != null)
+        {
+            // Made with the textures, never in the middle of a brush's stroke.
+            SurfaceOf(CpuRasterizer.Of(World), mesh, Paintable.TEXTURE_SIZE, Paintable.TEXTURE_SIZE);
+        }
         if (mesh != null && mIslandsByMesh.TryGetValue(mesh, out var shared) && shared.Version == mesh.Version)
         {
             shared.Users++;
@@ -124,51 +127,52 @@ public class PaintManager : Singleton<PaintManager>
 
     /// <summary>
     /// One splat centred on the world point <paramref name="pos"/>; opaque red when no colour is given.
-    /// The numbers go to the paint shader as they are.
+    /// The numbers go to the paint blend as they are. The mask is painted in place over the mesh's texel
+    /// surface (shared by every paintable on the mesh), each texel once, so no support copy is needed.
     /// </summary>
     public void paint(Paintable paintable, Vector3 pos, float radius, float hardness, float strength, Color? color = null)
     {
         ArgumentNullException.ThrowIfNull(paintable);
-        var cmd = Command();
-        var paintMat = PaintMaterial();
         var extendMat = extendMaterial ?? throw new InvalidOperationException(
             "the paint manager has no island-extension shader, so nothing can be painted");
         var mask = paintable.getMask();
-        var support = paintable.getSupport();
         var extend = paintable.getExtend();
         var renderer = paintable.getRenderer() ?? throw new InvalidOperationException(
             $"paintable '{paintable.GameObject.Name}' has no renderer to paint");
-
-        paintMat.SetFloat(prepareUVID, 0f);
-        paintMat.SetVector(positionID, new Vector4(pos, 0f));
-        paintMat.SetFloat(hardnessID, hardness);
-        paintMat.SetFloat(strengthID, strength);
-        paintMat.SetFloat(radiusID, radius);
-        paintMat.SetTexture(textureID, support);
-        paintMat.SetColor(colorID, color ?? DefaultColor);
-
-        extendMat.SetFloat(uvOffsetID, paintable.extendsIslandOffset);
-        extendMat.SetTexture(uvIslandsID, paintable.getUVIslands());
-
-        cmd.SetRenderTarget(mask);
-        cmd.DrawRenderer(renderer, paintMat, 0);
-        Run(cmd);
-
-        // The support copy and the extended mask already match the mask everywhere the splat did not reach:
-        // only its texels are copied, and the extension redone as far around them as it looks.
+        if (renderer is not MeshRenderer { IsAlive: true, Mesh: { } mesh })
+        {
+            return;
+        }
         var rasterizer = CpuRasterizer.Of(World);
-        var painted = rasterizer.LastDrawn;
+        var surface = SurfaceOf(rasterizer, mesh, mask.Width, mask.Height);
+        var painted = rasterizer.Splat(mask, surface, renderer.Transform.LocalToWorldMatrix,
+            new PaintBlend(pos, radius, hardness, strength, color ?? DefaultColor));
         if (painted.IsEmpty)
         {
             return;
         }
-        rasterizer.Blit(mask, support, null, painted);
+        // The extended mask already matches everywhere the splat did not reach: the extension is redone only
+        // as far around its texels as it looks.
         if (!ReferenceEquals(extend, mask))
         {
+            extendMat.SetFloat(uvOffsetID, paintable.extendsIslandOffset);
+            extendMat.SetTexture(uvIslandsID, paintable.getUVIslands());
             var around = painted.Grow(ExtendIslandsShader.ReachOf(paintable.extendsIslandOffset), extend.Width, extend.Height);
             rasterizer.Blit(mask, extend, extendMat, around);
         }
         paintable.ShowMask();
+    }
+
+    // Made the first time a mesh is painted (and again after it changes); it lives as long as the mesh does.
+    private static TexelSurface SurfaceOf(CpuRasterizer rasterizer, Mesh mesh, int width, int height)
+    {
+        if (!sSurfaces.TryGetValue(mesh, out var surface) || surface.MeshVersion != mesh.Version ||
+            surface.Width != width || surface.Height != height)
+        {
+            surface = TexelSurface.Draw(rasterizer, mesh, width, height);
+            sSurfaces.AddOrUpdate(mesh, surface);
+        }
+        return surface;
     }
 
     private void Run(CommandBuffer cmd)

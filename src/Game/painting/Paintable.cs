@@ -4,10 +4,10 @@ using Lacquerline.Game.Core;
 namespace Lacquerline.Game.Painting;
 
 /// <summary>
-/// A mesh that can be painted at run time: small render textures (the mask that collects the paint,
-/// its copy extended over UV seams that the material samples as "_MaskTexture" (the mask itself when the
-/// UVs leave no texel uncovered, as a nail's do), the UV-island coverage, shared with every paintable on the
-/// same mesh, and a support copy the paint shader reads while it writes the mask).
+/// A mesh that can be painted at run time: small render textures (the mask that collects the paint, painted
+/// in place, its copy extended over UV seams that the material samples as "_MaskTexture" (the mask itself when
+/// the UVs leave no texel uncovered, as a nail's do), and the UV-island coverage, shared with every paintable
+/// on the same mesh).
 /// </summary>
 public class Paintable : CustomBehaviour
 {
@@ -19,7 +19,6 @@ public class Paintable : CustomBehaviour
     [NonSerialized] private RenderTexture? extendIslandsRenderTexture;
     [NonSerialized] private RenderTexture? uvIslandsRenderTexture;
     [NonSerialized] private RenderTexture? maskRenderTexture;
-    [NonSerialized] private RenderTexture? supportTexture;
     [NonSerialized] private Renderer? rend;
     [NonSerialized] private Material? mMaterialInstance;
     [NonSerialized] private PaintManager? mIslandsOwner;
@@ -58,7 +57,6 @@ public class Paintable : CustomBehaviour
         maskRenderTexture = NewTexture("Mask");
         // With every texel inside the islands there is nothing to extend: the material shows the mask itself.
         extendIslandsRenderTexture = manager.CoversEveryTexel(uvIslandsRenderTexture) ? maskRenderTexture : NewTexture("ExtendedMask");
-        supportTexture = NewTexture("Support");
         mMaterialInstance = rend!.Material;
     }
 
@@ -81,8 +79,6 @@ public class Paintable : CustomBehaviour
     public RenderTexture getUVIslands() => Ready(ref uvIslandsRenderTexture);
 
     public RenderTexture getExtend() => Ready(ref extendIslandsRenderTexture);
-
-    public RenderTexture getSupport() => Ready(ref supportTexture);
 
     private RenderTexture Ready(ref RenderTexture? texture)
     {
@@ -115,7 +111,6 @@ public class Paintable : CustomBehaviour
             uvIslandsRenderTexture = null;
             mIslandsOwner = null;
         }
-        Release(ref supportTexture);
         // The material instance outlives us only if the renderer does; never leave it sampling a released texture.
         if (mMaterialInstance != null && shown != null && ReferenceEquals(mMaterialInstance.GetTexture(maskTextureID), shown))
         {

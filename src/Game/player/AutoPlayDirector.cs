@@ -205,7 +205,7 @@ public class AutoPlayDirector : CustomBehaviour
             {
                 yield break;
             }
-            bool shop = ui.HasScreen(Panels.Shop) && ui.GetPanel(Panels.Shop).IsShown;
+            bool shop = ui.IsShown(Panels.Shop);
             if (shop || ui.RewardScreenShown() != null || ui.GetPanel(Panels.Finish).IsShown)
             {
                 yield return Wait.For(StartRoutine(Press(shop ? Back : Confirm)));
@@ -223,7 +223,7 @@ public class AutoPlayDirector : CustomBehaviour
         {
             World.UI.ClickCentreOf(button);
             yield return Wait.Seconds(1f);
-            if (ui.GetPanel(Panels.Shop).IsShown)
+            if (ui.IsShown(Panels.Shop))
             {
                 ShopVisits++;
                 yield return Wait.For(StartRoutine(Press(Confirm)));

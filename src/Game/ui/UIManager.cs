@@ -19,6 +19,10 @@ public class UIManager : CustomBehaviour
     /// <summary>One panel per <see cref="Panels"/> value, in the order of the enumeration.</summary>
     public List<UIPanel> UIPanels = new();
 
+    // Per kind, what builds a screen made the first time it is asked for; its row in UIPanels holds a plain
+    // placeholder until then (the holder the screen is built into, so it keeps its place in the drawing order).
+    private readonly Dictionary<Panels, Func<UIPanel>> mPending = new();
+
     /// <summary>Watch-to-get videos; the advertising manager's once it exists, a stand-in until then.</summary>
     public IRewardedVideo? RewardedVideo;
 
@@ -40,10 +44,14 @@ public class UIManager : CustomBehaviour
         {
             World.Log.Error($"UIManager has {UIPanels.Count} panels but there are {(int)Panels.MAX} panel kinds.");
         }
-        foreach (var panel in UIPanels)
+        for (int i = 0; i < UIPanels.Count; i++)
         {
-            panel.Initialize(this);
-            panel.GameObject.SetActive(false);
+            if (mPending.ContainsKey((Panels)i))
+            {
+                continue;
+            }
+            UIPanels[i].Initialize(this);
+            UIPanels[i].GameObject.SetActive(false);
         }
         GetPanel(Panels.MainMenu).ShowPanel();
         GetPanel(Panels.Key).ShowPanel();
@@ -77,18 +85,62 @@ public class UIManager : CustomBehaviour
         GameManager.CustomEventManager?.SendHalloweenForcePopUpShown();
     }
 
-    public UIPanel GetPanel(Panels panel) => UIPanels[(int)panel];
+    /// <summary>The screen of that kind, built now if it is made on first use.</summary>
+    public UIPanel GetPanel(Panels panel)
+    {
+        if (mPending.Count > 0 && mPending.Remove(panel, out var build))
+        {
+            var holder = UIPanels[(int)panel];
+            var built = build();
+            UIPanels[(int)panel] = built;
+            if (GameManager != null)
+            {
+                built.Initialize(this);
+            }
+            built.GameObject.SetActive(false);
+            holder.GameObject.SetActive(true);
+            World.DestroyImmediate(holder);
+        }
+        return UIPanels[(int)panel];
+    }
+
+    /// <summary>
+    /// Registers a screen built the first time <see cref="GetPanel(Panels)"/> asks for it (the shop, the reward
+    /// screens, the event panel: most runs never open most of them). <paramref name="holder"/> stands in its row
+    /// until then.
+    /// </summary>
+    public void AddOnFirstUse(UIPanel holder, Func<UIPanel> build)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        ArgumentNullException.ThrowIfNull(build);
+        mPending[(Panels)UIPanels.Count] = build;
+        UIPanels.Add(holder);
+    }
+
+    /// <summary>Builds every screen still waiting for its first use (leak checks count a world with all of them).</summary>
+    public void BuildEveryScreen()
+    {
+        for (int i = 0; i < UIPanels.Count; i++)
+        {
+            GetPanel((Panels)i);
+        }
+    }
 
     /// <summary>Whether that screen is built yet (screens still to come are held by a plain, empty panel).</summary>
-    public bool HasScreen(Panels panel) => (int)panel < UIPanels.Count && UIPanels[(int)panel].GetType() != typeof(UIPanel);
+    public bool HasScreen(Panels panel) => (int)panel < UIPanels.Count &&
+                                           (mPending.ContainsKey(panel) || UIPanels[(int)panel].GetType() != typeof(UIPanel));
 
-    public T GetPanel<T>(Panels panel) where T : UIPanel => (T)UIPanels[(int)panel];
+    /// <summary>Whether that screen is on show; one not built yet is not, and is not built to say so.</summary>
+    public bool IsShown(Panels panel) => HasScreen(panel) && !mPending.ContainsKey(panel) && UIPanels[(int)panel].IsShown;
+
+    public T GetPanel<T>(Panels panel) where T : UIPanel => (T)GetPanel(panel);
 
     public void CloseAllPanel()
     {
-        foreach (var panel in UIPanels)
+        for (int i = 0; i < UIPanels.Count; i++)
         {
-            if (panel is not BannerBackgroundPanel)
+            var panel = UIPanels[i];
+            if (panel is not BannerBackgroundPanel && !mPending.ContainsKey((Panels)i))
             {
                 panel.HidePanel();
             }
@@ -149,7 +201,7 @@ public class UIManager : CustomBehaviour
     {
         foreach (var panel in sRewardScreens)
         {
-            if (HasScreen(panel) && GetPanel(panel).IsShown)
+            if (IsShown(panel))
             {
                 return GetPanel(panel);
             }
@@ -234,7 +286,7 @@ public class UIManager : CustomBehaviour
         {
             return;
         }
-        if (GetPanel(Panels.Shop) is Economy.ShopPanel shop && shop.IsShown)
+        if (IsShown(Panels.Shop) && GetPanel(Panels.Shop) is Economy.ShopPanel shop)
         {
             if (confirm || back)
             {

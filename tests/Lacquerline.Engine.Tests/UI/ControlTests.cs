@@ -80,6 +80,26 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_faded_out_group_hands_the_renderer_nothing_and_comes_back_when_it_fades_in()
+    {
+        var f = new UIFixture();
+        var shown = f.ImageBox("shown", Vector2.Zero, sSize);
+        var panel = f.Box("panel", Vector2.Zero, sSize);
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        var inner = f.ImageBox("inner", Vector2.Zero, sSize, panel.Transform);
+        var deeper = f.ImageBox("deeper", Vector2.Zero, sSize, inner.Transform);
+        var items = new List<UIDrawItem>();
+
+        group.Alpha = 0f; // a closed panel: still active, faded out
+        f.UI.CollectDrawList(items);
+        Assert.Same(shown, Assert.Single(items).Graphic);
+
+        group.Alpha = 0.01f;
+        f.UI.CollectDrawList(items);
+        Assert.Equal(new Graphic[] { shown, inner, deeper }, items.Select(i => i.Graphic));
+    }
+
+    [Fact]
     public void Sprite_swap_shows_the_state_sprite_and_falls_back_to_the_own_one()
     {
         var f = new UIFixture();

@@ -19,10 +19,10 @@ public class PaintableTests
         var p = nail.Paintable!;
         var blank = Materials.Nail.GetTexture(Materials.MASK_TEXTURE);
 
-        var textures = new[] { p.getMask(), p.getExtend(), p.getUVIslands(), p.getSupport() };
+        var textures = new[] { p.getMask(), p.getExtend(), p.getUVIslands() };
         // The nail's UVs cover every texel, so there is nothing to extend: the material shows the mask itself.
         Assert.Same(p.getMask(), p.getExtend());
-        Assert.Equal(3, textures.Distinct().Count());
+        Assert.Equal(2, textures.Distinct().Count());
         Assert.All(textures, t =>
         {
             Assert.Equal((N, N), (t.Width, t.Height));
@@ -92,7 +92,6 @@ public class PaintableTests
             painted += d < radius ? 1 : 0;
         }
         Assert.True(painted >= 4, $"{row}: only {painted} texels painted");
-        Assert.Equal(p.getMask().Pixels, p.getSupport().Pixels);
         Assert.True(p.getExtend().Version > version, "the extended mask must be re-uploaded");
     }
 
@@ -117,7 +116,7 @@ public class PaintableTests
     }
 
     [Fact]
-    public void Splats_in_one_place_accumulate_through_the_support_copy()
+    public void Splats_in_one_place_accumulate_over_what_the_mask_holds()
     {
         var scene = new PaintScene();
         var p = scene.AddNail().Paintable!;
@@ -163,9 +162,9 @@ public class PaintableTests
     [Theory]
     [InlineData(1f)]
     [InlineData(3f)]
-    public void Small_splats_by_the_island_edge_leave_the_copies_as_whole_texture_copies_would(float offset)
+    public void Small_splats_by_the_island_edge_leave_the_extended_copy_as_a_whole_texture_copy_would(float offset)
     {
-        // Each splat rewrites only the texels around it; the copies must still match the mask everywhere.
+        // Each splat rewrites only the texels around it; the extended copy must still match the mask everywhere.
         var scene = new PaintScene();
         var p = scene.AddQuad(10f, 0.25f, 0.5f, offset);
         var extend = new Material(ExtendIslandsShader.SHADER_NAME);
@@ -179,7 +178,6 @@ public class PaintableTests
             new CpuRasterizer().Blit(p.getMask(), expected, extend);
             for (int t = 0; t < N * N; t++)
             {
-                Assert.True(p.getMask().Pixels[t] == p.getSupport().Pixels[t], $"splat {i}: support differs at texel {t}");
                 Assert.True(expected.Pixels[t] == p.getExtend().Pixels[t], $"splat {i}: extended mask differs at texel {t}");
             }
         }
@@ -192,7 +190,7 @@ public class PaintableTests
         var scene = new PaintScene();
         var nail = scene.AddNail();
         var p = nail.Paintable!;
-        var textures = new[] { p.getMask(), p.getExtend(), p.getUVIslands(), p.getSupport() };
+        var textures = new[] { p.getMask(), p.getExtend(), p.getUVIslands() };
         var material = p.getRenderer()!.SharedMaterial!;
         scene.Manager.paint(p, PaintScene.SurfacePoints(p)[64 * N + 55]!.Value, 1f, 1f, 1f);
 

@@ -9,10 +9,9 @@ namespace Lacquerline.Game.Tests.Painting;
 
 public class PainterTests
 {
-    // The paint draw, the support copy and the island extension; a nail, whose UVs cover every texel, has no
-    // extension to redo.
-    private const int DRAWS_PER_SPLAT = 3;
-    private const int DRAWS_PER_NAIL_SPLAT = 2;
+    // The splat alone: a nail's UVs (and the full quad's below) cover every texel, so there is no island
+    // extension to redo after it.
+    private const int DRAWS_PER_NAIL_SPLAT = 1;
 
     private static (PaintScene scene, MousePainter painter) MouseScene(bool singleClick, Vector3 lookAt)
     {
@@ -107,8 +106,7 @@ public class PainterTests
         {
             scene.World.Step(1f / 60f);
         }
-        Assert.True(scene.Draws - before >= 2 * DRAWS_PER_SPLAT, $"{scene.Draws - before} draws");
-        Assert.Equal(0, (scene.Draws - before) % DRAWS_PER_SPLAT);
+        Assert.True(scene.Draws - before >= 2 * DRAWS_PER_NAIL_SPLAT, $"{scene.Draws - before} draws");
         // Painted at the point of the box nearest the brush, right under it.
         Assert.Equal(255, quad.getMask().GetPixel(64, 64).G);
         Assert.Equal(0, quad.getMask().GetPixel(2, 2).A);

@@ -123,6 +123,24 @@ public class LimitedOfferTests
     }
 
     [Fact]
+    public void A_finger_on_the_road_makes_its_display_model_when_first_wanted_and_keeps_it()
+    {
+        using var f = new GameFixture();
+        var onRoad = Offer<FingerBeautyOnRoadLimitedOffer>(f);
+        // None at start: each finger's model and textures are made only for the finger that lies on the road.
+        Assert.Empty(onRoad.FingerPrefabList);
+        var first = onRoad.GetPrefab();
+        Assert.NotNull(first);
+        Assert.Same(first, onRoad.GetPrefab());
+        Assert.Single(onRoad.FingerPrefabList);
+        Assert.Equal(onRoad.GetCurrentItemUnlockNumberBySortingList(), onRoad.FingerPrefabList[0].ID);
+        Assert.NotEmpty(first!.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true));
+        // An item the library does not hold has no model, and nothing is kept for it.
+        Assert.Null(onRoad.DisplayFingerBuilder!(10_000));
+        Assert.Null(onRoad.DisplayFingerBuilder!(-1));
+    }
+
+    [Fact]
     public void The_two_finger_offers_share_one_stored_record_but_neither_moves_the_other()
     {
         var store = new MemoryPreferenceStore();

@@ -30,6 +30,8 @@ public sealed class SoakTests
         });
         Assert.True(host.RunUntil(() => host.World.FindObjectOfType<AutoPlayDirector>() != null, 60 * 60));
         var director = host.World.FindObjectOfType<AutoPlayDirector>()!;
+        // Screens are made the first time they show; with every one made at once, what each menu holds stays put.
+        host.GameManager!.UIManager.BuildEveryScreen();
         director.LevelsToPlay = 6;
         // Now and then an upgrade on the way: a longer chain and richer polish must not leave anything behind.
         director.BuyUpgradeEvery = 2;

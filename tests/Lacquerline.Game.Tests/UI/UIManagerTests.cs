@@ -25,6 +25,55 @@ public class UIManagerTests
     }
 
     [Fact]
+    public void The_shop_and_the_reward_screens_are_built_into_their_place_the_first_time_they_are_asked_for()
+    {
+        using var f = new UiFixture();
+        var waiting = new[] { Panels.Shop, Panels.ChestRoom, Panels.PatternOffer, Panels.RingOffer, Panels.FingerOffer, Panels.HalloweenEvent };
+        var canvas = f.Menu.Transform.Parent!;
+        foreach (var kind in waiting)
+        {
+            // Known to come, not built, and not built by asking whether it shows.
+            Assert.True(f.UI.HasScreen(kind), kind + " is a screen");
+            Assert.False(f.UI.IsShown(kind));
+            Assert.Equal(typeof(UIPanel), f.UI.UIPanels[(int)kind].GetType());
+        }
+        int objects = f.Game.World.ObjectCount;
+        int settingsAt = IndexOf(canvas, f.UI.GetPanel(Panels.Settings).Transform);
+
+        var shop = f.UI.GetPanel<Lacquerline.Game.Economy.ShopPanel>(Panels.Shop);
+        Assert.Same(shop, f.UI.GetPanel(Panels.Shop));
+        Assert.True(f.Game.World.ObjectCount > objects + 500, "the shop's buttons are made now");
+        Assert.Same(f.UI, shop.UIManager); // initialised as the others were at start
+        Assert.False(shop.GameObject.ActiveSelf);
+        // Drawn where its row puts it: over the finish screen, under the settings.
+        int shopAt = IndexOf(canvas, shop.Transform.Parent!);
+        Assert.True(shopAt > IndexOf(canvas, f.Finish.Transform) && shopAt < settingsAt, $"shop at {shopAt}");
+
+        shop.ShowPanel(Lacquerline.Game.Core.Enums.ShopType.Pattern, Lacquerline.Game.Core.Enums.SubCategoryType.Chic, Panels.MainMenu);
+        f.Frames(60);
+        Assert.True(f.UI.IsShown(Panels.Shop));
+        f.UI.CloseAllPanel();
+        f.Frames(60);
+        Assert.False(f.UI.IsShown(Panels.Shop));
+
+        f.UI.BuildEveryScreen();
+        Assert.All(waiting, kind => Assert.NotEqual(typeof(UIPanel), f.UI.UIPanels[(int)kind].GetType()));
+        Assert.Equal((int)Panels.MAX, f.UI.UIPanels.Count);
+    }
+
+    private static int IndexOf(Engine.Scene.Transform parent, Engine.Scene.Transform child)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i) == child)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    [Fact]
     public void Closing_all_panels_leaves_the_banner_background_as_it_was()
     {
         using var f = new UiFixture();

@@ -23,6 +23,7 @@ public class WideWindowScreensTests
     public void On_the_portrait_window_every_screen_lays_out_as_it_would_with_no_fitted_cards()
     {
         using var ui = At(540, 960);
+        ui.UI.BuildEveryScreen();
         var rects = new List<RectTransform>();
         ui.UI.GameObject.Transform.Parent!.GameObject.GetComponentsInChildren(rects, includeInactive: true);
         var before = rects.ConvertAll(r => r.GetScreenRect());

@@ -17,6 +17,8 @@ public sealed class EngineTexture : ITextureSource
     public bool Smooth => Texture.FilterMode != FilterMode.Point;
     public bool Clamp => Texture.WrapMode == TextureWrapMode.Clamp;
 
+    public bool TakeChangedRows(out int firstRow, out int lastRow) => Texture.TakeChangedRows(out firstRow, out lastRow);
+
     public ReadOnlySpan<byte> Rgba32 =>
         Texture.IsAlive ? MemoryMarshal.AsBytes(Texture.Pixels.AsSpan()) : ReadOnlySpan<byte>.Empty;
 }

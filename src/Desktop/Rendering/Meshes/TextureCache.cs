@@ -63,9 +63,13 @@ public sealed class TextureCache : IDisposable
         }
         if (gpu.Version != source.Version)
         {
+            bool changed = source.TakeChangedRows(out int first, out int last);
             if (gpu.Texture.Id != 0 && gpu.Texture.Width == source.Width && gpu.Texture.Height == source.Height)
             {
-                Raylib.UpdateTexture(gpu.Texture, source.Rgba32);
+                if (changed)
+                {
+                    UpdateRows(gpu.Texture, source, first, last);
+                }
             }
             else
             {
@@ -81,6 +85,28 @@ public sealed class TextureCache : IDisposable
         }
         gpu.LastUsedFrame = mFrame;
         return gpu.Texture;
+    }
+
+    /// <summary>Sends rows <paramref name="first"/> to <paramref name="last"/> only; whole rows lie end to end in the source.</summary>
+    private static unsafe void UpdateRows(Texture2D texture, ITextureSource source, int first, int last)
+    {
+        first = Math.Max(0, first);
+        last = Math.Min(source.Height - 1, last);
+        if (last < first)
+        {
+            return;
+        }
+        if (first == 0 && last == source.Height - 1)
+        {
+            Raylib.UpdateTexture(texture, source.Rgba32);
+            return;
+        }
+        int rowBytes = source.Width * 4;
+        var rows = source.Rgba32.Slice(first * rowBytes, (last - first + 1) * rowBytes);
+        fixed (byte* pixels = rows)
+        {
+            Raylib.UpdateTextureRec(texture, new Rectangle(0, first, source.Width, last - first + 1), pixels);
+        }
     }
 
     private static unsafe Texture2D Load(ITextureSource source)

@@ -21,6 +21,12 @@ public sealed class LabelCache : IDisposable
 
     private const int MAX_SIDE = 2048;
 
+    /// <summary>
+    /// Labels baked in one frame at most: each bake switches render targets, some 5-10 ms on a software
+    /// renderer, and a screen coming up would otherwise bake all its labels in its second frame.
+    /// </summary>
+    public const int MAX_BAKES_PER_FRAME = 1;
+
     // GL names for the blend used while baking: colour as usual, alpha added, so the texture ends up
     // premultiplied with the coverage the label would have had on screen.
     private const int GL_ONE = 1;
@@ -32,6 +38,7 @@ public sealed class LabelCache : IDisposable
     private readonly Dictionary<int, long> mSeen = new();
     private readonly List<int> mStale = new();
     private long mFrame;
+    private int mBakesThisFrame;
 
     public enum Lookup
     {
@@ -51,6 +58,7 @@ public sealed class LabelCache : IDisposable
     public void BeginFrame()
     {
         mFrame++;
+        mBakesThisFrame = 0;
         if (mFrame % 30 != 0)
         {
             return;
@@ -101,7 +109,13 @@ public sealed class LabelCache : IDisposable
         }
         bool steady = mSeen.TryGetValue(hash, out long last) && last == mFrame - 1;
         mSeen[hash] = mFrame;
-        return steady ? Lookup.Bake : Lookup.Draw;
+        // Past this frame's bakes it stays steady and gets its turn on a later frame.
+        if (!steady || mBakesThisFrame >= MAX_BAKES_PER_FRAME)
+        {
+            return Lookup.Draw;
+        }
+        mBakesThisFrame++;
+        return Lookup.Bake;
     }
 
     /// <summary>The 2D pass's depth pinning, set aside while a label is baked.</summary>

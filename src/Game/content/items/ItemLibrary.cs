@@ -115,6 +115,13 @@ public sealed class ItemLibrary
     /// <summary>The base texture of the preview runner's nail: the same ink over white.</summary>
     public Texture PatternPreviewTexture(SubCategoryType sub, int id) => Pattern(sub, id, mPreviews, preview: true);
 
+    /// <summary>
+    /// The item's icon as a sprite whose picture is drawn the first time the sprite is drawn: the shop's pages,
+    /// the offers and the event panel name dozens of items that a run mostly never shows.
+    /// </summary>
+    public Engine.UI.Sprite IconSprite(CustomizationType type, SubCategoryType sub, int id) =>
+        new(NameKey(type, sub, id), () => Icon(type, sub, id), new Vector2(IconRenderer.SIZE));
+
     /// <summary>The item's shop icon, drawn from its own meshes and textures the first time it is asked for.</summary>
     public Texture Icon(CustomizationType type, SubCategoryType sub, int id)
     {

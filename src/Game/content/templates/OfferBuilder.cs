@@ -22,11 +22,10 @@ public static class OfferBuilder
         onRoad.FingerChicLimitedOfferKey = PickupTemplates.FingerHolder(world);
         onRoad.ItemLift = PickupTemplates.ITEM_LIFT;
         var items = ItemLibrary.Of(world);
-        int fingers = items.Count(CustomizationType.Finger, onRoad.SubCategoryType);
-        for (int id = 0; id < fingers; id++)
-        {
-            onRoad.FingerPrefabList.Add(PickupTemplates.DisplayFinger(world, items, onRoad.SubCategoryType, id));
-        }
+        var sub = onRoad.SubCategoryType;
+        onRoad.DisplayFingerBuilder = id => (uint)id < (uint)items.Count(CustomizationType.Finger, sub)
+            ? PickupTemplates.DisplayFinger(world, items, sub, id).Prefab
+            : null;
         var keys = world.CreateObject("FingerBeautyLimitedOffer", t).AddComponent<FingerBeautyLimitedOffer>();
         keys.Key = PickupTemplates.Key(world);
         return manager;

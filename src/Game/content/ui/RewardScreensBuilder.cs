@@ -71,8 +71,7 @@ public static class RewardScreensBuilder
     }
 
     // Drawn the first time an offer shows it: a page of offers names dozens of items.
-    private static Sprite ItemSprite(ItemLibrary items, CustomizationType type, int id) =>
-        new(items.NameKey(type, SubCategoryType.Beauty, id), () => items.Icon(type, SubCategoryType.Beauty, id), new Vector2(ICON_SIZE));
+    private static Sprite ItemSprite(ItemLibrary items, CustomizationType type, int id) => items.IconSprite(type, SubCategoryType.Beauty, id);
 
     private static Label Title(World world, Transform parent, string text, float y, float size = 104f) =>
         ScreenBuilder.Text(world, "Title", parent, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(1000f, 150f), text, size, outline: 9f);

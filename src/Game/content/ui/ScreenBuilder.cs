@@ -40,7 +40,8 @@ public static class ScreenBuilder
     /// <summary>
     /// Every screen, one row per <see cref="Panels"/> kind, back to front: a later row draws over an earlier one.
     /// A row without a builder holds the place of a screen still to come with an empty panel. Adding a screen is
-    /// its kind in <see cref="Panels"/> and its row here; a kind without a row stops the start-up.
+    /// its kind in <see cref="Panels"/> and its row here; a kind without a row stops the start-up. A row marked
+    /// OnFirstUse is built into its place the first time the game asks for that screen.
     /// </summary>
     private static readonly PanelRow[] sPanels =
     {
@@ -51,16 +52,16 @@ public static class ScreenBuilder
         new(Panels.Hud, BuildHud),
         new(Panels.Tutorial, BuildTutorial),
         new(Panels.Finish, BuildFinish),
-        new(Panels.Shop, ShopBuilder.Build),
+        new(Panels.Shop, ShopBuilder.Build, OnFirstUse: true),
         new(Panels.Settings, BuildSettings),
         new(Panels.Creative, BuildCreative),
         new(Panels.Loading, BuildLoading),
         new(Panels.Key, RewardScreensBuilder.BuildKeyPanel),
-        new(Panels.ChestRoom, RewardScreensBuilder.BuildChestRoom),
-        new(Panels.PatternOffer, RewardScreensBuilder.BuildPatternOffer),
-        new(Panels.RingOffer, RewardScreensBuilder.BuildRingOffer),
-        new(Panels.FingerOffer, RewardScreensBuilder.BuildFingerOffer),
-        new(Panels.HalloweenEvent, SpecialEventPanelBuilder.Build),
+        new(Panels.ChestRoom, RewardScreensBuilder.BuildChestRoom, OnFirstUse: true),
+        new(Panels.PatternOffer, RewardScreensBuilder.BuildPatternOffer, OnFirstUse: true),
+        new(Panels.RingOffer, RewardScreensBuilder.BuildRingOffer, OnFirstUse: true),
+        new(Panels.FingerOffer, RewardScreensBuilder.BuildFingerOffer, OnFirstUse: true),
+        new(Panels.HalloweenEvent, SpecialEventPanelBuilder.Build, OnFirstUse: true),
         new(Panels.MessageBroadccast, BuildMessage),
     };
 
@@ -80,29 +81,53 @@ public static class ScreenBuilder
         var root = canvas.Transform;
         var manager = world.CreateObject("UIManager", root).AddComponent<UIManager>();
         var panels = new UIPanel?[(int)Panels.MAX];
+        var later = new Func<UIPanel>?[(int)Panels.MAX];
         foreach (var row in sPanels)
         {
             if ((uint)row.Kind >= (uint)Panels.MAX || panels[(int)row.Kind] != null)
             {
                 throw new InvalidOperationException($"ScreenBuilder's panel table lists {row.Kind} twice or out of range");
             }
-            var panel = row.Build?.Invoke(world, root) ?? Panel<UIPanel>(world, root, row.Kind.ToString());
-            if (Array.IndexOf(sWindowWide, row.Kind) < 0 && panel.GetComponent<RectTransform>() is { } rect)
+            if (row is { OnFirstUse: true, Build: { } build })
             {
-                rect.FitSize = canvas.ReferenceResolution;
+                // The shop's 77 buttons, the reward screens, the event panel: most runs never open most of them.
+                var holder = Panel<UIPanel>(world, root, row.Kind + "Holder");
+                panels[(int)row.Kind] = holder;
+                var kind = row.Kind;
+                later[(int)row.Kind] = () => FitToWindow(kind, build(world, holder.Transform), canvas);
+                continue;
             }
-            panels[(int)row.Kind] = panel;
+            var panel = row.Build?.Invoke(world, root) ?? Panel<UIPanel>(world, root, row.Kind.ToString());
+            panels[(int)row.Kind] = FitToWindow(row.Kind, panel, canvas);
         }
         for (int i = 0; i < panels.Length; i++)
         {
-            manager.UIPanels.Add(panels[i] ?? throw new InvalidOperationException(
-                $"panel kind {(Panels)i} has no row in ScreenBuilder's panel table"));
+            var panel = panels[i] ?? throw new InvalidOperationException(
+                $"panel kind {(Panels)i} has no row in ScreenBuilder's panel table");
+            if (later[i] is { } build)
+            {
+                manager.AddOnFirstUse(panel, build);
+            }
+            else
+            {
+                manager.UIPanels.Add(panel);
+            }
         }
         return manager;
     }
 
-    /// <summary>One screen: its kind and what builds it (none: an empty panel holds the place).</summary>
-    private readonly record struct PanelRow(Panels Kind, Func<World, Transform, UIPanel>? Build = null);
+    /// <summary>A portrait card keeps the reference size, fitted into the window; the window-wide screens span it.</summary>
+    private static UIPanel FitToWindow(Panels kind, UIPanel panel, Canvas canvas)
+    {
+        if (Array.IndexOf(sWindowWide, kind) < 0 && panel.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.FitSize = canvas.ReferenceResolution;
+        }
+        return panel;
+    }
+
+    /// <summary>One screen: its kind, what builds it (none: an empty panel holds the place) and whether it waits until first asked for.</summary>
+    private readonly record struct PanelRow(Panels Kind, Func<World, Transform, UIPanel>? Build = null, bool OnFirstUse = false);
 
     // ---- pieces ----
 

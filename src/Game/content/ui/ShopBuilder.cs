@@ -236,12 +236,8 @@ public static class ShopBuilder
         button.SelectedGraphic = selected.GameObject;
         button.Icon = icon;
         button.LockedIcon = dim;
-        // Drawing an icon takes a few milliseconds: each is drawn the first time its page shows, not at start-up.
-        button.IconSource = () =>
-        {
-            var picture = items.Icon(type, sub, id);
-            return new Sprite(items.NameKey(type, sub, id), picture, new Vector2(picture.Width, picture.Height));
-        };
+        // Drawing an icon takes a few milliseconds: each is drawn the first time it is on screen, not at start-up.
+        icon.Sprite = dim.Sprite = items.IconSprite(type, sub, id);
         button.NameText = name;
         if (sub == SubCategoryType.Gorgeous)
         {

@@ -193,11 +193,7 @@ public static class SpecialEventPanelBuilder
         button.RewardedGroup = locked.GameObject;
         button.RewardCountText = UiFactory.AddLabel(countRect, "0/4", 36f, Palette.White);
         button.Icon = picture;
-        button.IconSource = () =>
-        {
-            var texture = items.Icon(type, SubCategoryType.Gorgeous, id);
-            return new Sprite(items.NameKey(type, SubCategoryType.Gorgeous, id), texture, new Vector2(texture.Width, texture.Height));
-        };
+        picture.Sprite = items.IconSprite(type, SubCategoryType.Gorgeous, id);
     }
 
     /// <summary>A jack-o'-lantern from rounded shapes: three orange lobes, a green stem, glowing eyes.</summary>
