@@ -73,19 +73,14 @@ public class LevelFinishedPanel : UIPanel
     private bool mReviveRunning;
     private int mLitSegment = -1;
 
-    // The reward count-up runs in Update so it costs no allocation per frame.
-    private bool mCounting;
-    private float mCountDelayLeft;
-    private float mCountValue;
-    private int mCountEnd;
-    private float mCountPerSecond;
+    private readonly CountUp mTotalCount = new();
 
     public int AmountToClaim => mAmountToClaim;
     public int LastMultiplierIndex => mLastMultiplierIndex;
     public int DiamondReward => mDiamondReward;
     public float ArrowStopPos => mArrowStopPos;
     public bool IsReviveRunning => mReviveRunning;
-    public bool IsCountingReward => mCounting;
+    public bool IsCountingReward => mTotalCount.IsRunning;
     public IReadOnlyList<int> ClaimMultiplierValues => mClaimMultiplierValues;
     public float RotationLimit => mRotationLimit;
     public float PreviousRewardProgress => mPreviousRewardProgress;
@@ -611,12 +606,9 @@ public class LevelFinishedPanel : UIPanel
 
     public void StartRewardAnimation(float delay, float duration)
     {
-        mCountDelayLeft = delay;
-        mCountEnd = GameManager.PlayerManager.GetTotalCoinCount();
-        mCountValue = mCountEnd - mDiamondReward;
-        mCountPerSecond = duration > 0f ? mDiamondReward / duration : float.PositiveInfinity;
-        mCounting = true;
-        SetNumber(TextDiamondTotal, (int)mCountValue);
+        int end = GameManager.PlayerManager.GetTotalCoinCount();
+        mTotalCount.Target = TextDiamondTotal;
+        mTotalCount.Start(end - mDiamondReward, end, duration > 0f ? mDiamondReward / duration : float.PositiveInfinity, delay);
         if (delay > 0f)
         {
             World.Tweens.DelayedCall(delay, () => FlyCoins(duration), ignoreTimeScale: true).SetTarget(this);
@@ -635,26 +627,7 @@ public class LevelFinishedPanel : UIPanel
         }
     }
 
-    protected override void Update()
-    {
-        if (!mCounting)
-        {
-            return;
-        }
-        float dt = World.Time.UnscaledDeltaTime;
-        if (mCountDelayLeft > 0f)
-        {
-            mCountDelayLeft -= dt;
-            return;
-        }
-        mCountValue += dt * mCountPerSecond;
-        if (mCountValue >= mCountEnd)
-        {
-            mCountValue = mCountEnd;
-            mCounting = false;
-        }
-        SetNumber(TextDiamondTotal, (int)mCountValue);
-    }
+    protected override void Update() => mTotalCount.Step(World.Time.UnscaledDeltaTime);
 
     protected override void OnDestroy()
     {
