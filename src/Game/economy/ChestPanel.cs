@@ -288,6 +288,8 @@ public class ChestPanel : UIPanel
         chest.PrizeAmount = amount;
         chest.Prize = true;
         CollectedCoin += amount;
+        // The chest opens on coins: their chime over the tap's click.
+        GameManager.SoundManager?.PlayClickSound(ClickSounds.Purchase);
         GameManager.PlayerManager.UpdateCoinCountData(amount);
         if (chest.DiamondPosition != null)
         {
