@@ -23,7 +23,7 @@ while (($# > 0)); do
     esac
 done
 
-for tool in xvfb-run dotnet montage; do
+for tool in Xvfb dotnet montage; do
     if ! command -v "$tool" >/dev/null; then
         case "$tool" in
             montage) echo "contact-sheet.sh: needs ImageMagick's montage (Debian: apt-get install imagemagick)" >&2 ;;
@@ -35,16 +35,18 @@ done
 
 moments=(start mid-run cut plates finish)
 
-# Frames of the moments above for a level: the run starts after the loading screen, the plates come a moment
-# after the finish line and the finish screen a second after them.
+# Frames of the moments above for a level (seed 1). The bot wins level N at the first F for which
+# `--headless --autoplay --level N --seed 1 --frames F` prints "level N won"; the plates are shot 40 frames
+# before that, the finish screen 140 after, mid-run halfway and the cut at 0.7 of the way (a level changed: find
+# its F again by halving).
 frames_of() {
     case "$1" in
-        1) echo "150 420 560 1010 1130" ;;
-        3) echo "150 520 700 1390 1510" ;;
-        7) echo "150 560 760 1480 1600" ;;
-        12) echo "150 600 820 1570 1690" ;;
-        22) echo "150 640 900 1660 1780" ;;
-        *) echo "150 500 700 1400 1520" ;;
+        1) echo "150 625 770 1060 1240" ;;
+        3) echo "150 760 960 1336 1516" ;;
+        7) echo "150 940 1215 1696 1876" ;;
+        12) echo "150 690 870 1199 1379" ;;
+        22) echo "150 925 1190 1661 1841" ;;
+        *) echo "150 600 800 1200 1380" ;;
     esac
 }
 
@@ -67,28 +69,74 @@ for size in 540x960 1280x720; do
     done
 done
 
+# A virtual display for each of the parallel runs: windows sharing a display take the focus from each other,
+# and a game that loses the focus pauses. Each display takes every jobs-th shot, one after the other.
+displays=()
+pids=()
+trap 'kill "${pids[@]}" 2>/dev/null; rm -rf "$work"' EXIT
+# Numbers well above where `xvfb-run -a` looks (from 99 up), and a server kept only if it is still running once
+# its socket is there: another program may have taken the number in between.
+for n in $(seq 400 460); do
+    ((${#displays[@]} < jobs)) || break
+    [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
+    Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >"$work/xvfb$n.log" 2>&1 &
+    pid=$!
+    for _ in $(seq 50); do
+        [ -e "/tmp/.X11-unix/X$n" ] || ! kill -0 "$pid" 2>/dev/null && break
+        sleep 0.1
+    done
+    sleep 0.3
+    if kill -0 "$pid" 2>/dev/null; then
+        pids+=("$pid")
+        displays+=("$n")
+    fi
+done
+((${#displays[@]} > 0)) || { echo "contact-sheet.sh: could not start a virtual display between :400 and :460" >&2; exit 2; }
+
 shoot() {
-    local size=$1 level=$2 moment=$3 frame=$4
+    local display=$1 size=$2 level=$3 moment=$4 frame=$5
     local file="$shots/$size-level$level-$moment.png" data rc=0
-    for attempt in 1 2 3 4; do
+    for attempt in 1 2 3; do
         data=$(mktemp -d "$work/data.XXXX")
         rc=0
-        xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$program" --autoplay --level "$level" --seed 1 --mute \
-            --data-dir "$data" --width "${size%x*}" --height "${size#*x}" --frames "$frame" --screenshot "$file" \
-            >"$data.log" 2>&1 || rc=$?
-        # Code 4: the virtual display was not there yet (two servers raced for a number); try again.
+        DISPLAY=":$display" dotnet "$program" --autoplay --level "$level" --seed 1 --mute --data-dir "$data" \
+            --width "${size%x*}" --height "${size#*x}" --frames "$frame" --screenshot "$file" >"$data.log" 2>&1 || rc=$?
+        # Code 4: the window could not be opened (a busy virtual display now and then refuses one); again.
         [ "$rc" = 4 ] || break
         sleep 2
     done
     if [ "$rc" != 0 ]; then
-        echo "contact-sheet.sh: level $level $moment at $size failed with code $rc" >&2
+        cp "$data.log" "${file%.png}.log"
+        echo "contact-sheet.sh: level $level $moment at $size failed with code $rc (log: ${file%.png}.log)" >&2
         return 1
     fi
 }
-export -f shoot
-export shots work program
-xargs -P "$jobs" -L 1 bash -c 'shoot "$@"' _ <"$list"
 
+failed="$work/failed"
+lanes=()
+for j in "${!displays[@]}"; do
+    (
+        i=0
+        while read -r size level moment frame; do
+            if ((i % ${#displays[@]} == j)); then
+                shoot "${displays[$j]}" "$size" "$level" "$moment" "$frame" || touch "$failed"
+            fi
+            i=$((i + 1))
+        done <"$list"
+    ) &
+    lanes+=($!)
+done
+wait "${lanes[@]}"
+if [ -e "$failed" ]; then
+    echo "contact-sheet.sh: some shots failed; no sheets made" >&2
+    exit 1
+fi
+
+# ImageMagick's default label font may not be installed; any bold sans the system has will do.
+font=()
+if command -v fc-match >/dev/null; then
+    font=(-font "$(fc-match -f '%{file}' 'sans:bold')")
+fi
 for size in 540x960 1280x720; do
     files=()
     for level in $levels; do
@@ -98,7 +146,7 @@ for size in 540x960 1280x720; do
     done
     w=${size%x*}
     h=${size#*x}
-    montage "${files[@]}" -tile "${#moments[@]}x" -geometry "$((w / 2))x$((h / 2))+6+6" -pointsize 16 \
+    montage "${font[@]}" "${files[@]}" -tile "${#moments[@]}x" -geometry "$((w / 2))x$((h / 2))+6+6" -pointsize 16 \
         -background "#2B1733" -fill white "$out/contact-$size.png"
     echo "$out/contact-$size.png"
 done

@@ -73,12 +73,23 @@ public static class AdCreatives
     private static Color Layer(Color under, Vector2 p, Vector2 at, Vector2 size, float radius, Color color) =>
         PaintedSprite.Box(p - at + size * 0.5f, size, radius, radius) <= 0f ? PaintedSprite.Over(under, color) : under;
 
-    private static Color Sparkle(Color under, Vector2 p, Vector2 at, float size)
+    // Sparkles of each picture: x, y and size in pixels.
+    private static readonly Vector3[] sPolishSparkles = { new(70f, 120f, 26f), new(360f, 150f, 20f), new(330f, 470f, 16f) };
+    private static readonly Vector3[] sGlitterSparkles = { new(90f, 140f, 30f), new(340f, 110f, 22f), new(350f, 420f, 26f) };
+    private static readonly Vector3[] sRunSparkles = { new(90f, 200f, 22f), new(345f, 170f, 26f) };
+
+    private static Color Sparkles(Color under, Vector2 p, Vector3[] sparkles)
     {
-        var d = Vector2.Abs(p - at);
-        // A four-point star: thin where the two arms meet the middle.
-        bool star = d.X * d.Y < size * 1.4f && d.X + d.Y < size;
-        return star ? PaintedSprite.Over(under, new Color(1f, 1f, 1f, 0.95f)) : under;
+        foreach (var s in sparkles)
+        {
+            var d = Vector2.Abs(p - new Vector2(s.X, s.Y));
+            // A four-point star: thin where the two arms meet the middle.
+            if (d.X * d.Y < s.Z * 1.4f && d.X + d.Y < s.Z)
+            {
+                return PaintedSprite.Over(under, new Color(1f, 1f, 1f, 0.95f));
+            }
+        }
+        return under;
     }
 
     private static Color Bottle(Color c, Vector2 p, Vector2 at, float scale, Color polish)
@@ -107,10 +118,7 @@ public static class AdCreatives
         c = Bottle(c, p, new Vector2(92f, 350f), 0.62f, sFFC93C);
         c = Bottle(c, p, new Vector2(338f, 350f), 0.62f, s7E55C9);
         c = Bottle(c, p, new Vector2(215f, 300f), 1f, sE0115F);
-        c = Sparkle(c, p, new Vector2(70f, 120f), 26f);
-        c = Sparkle(c, p, new Vector2(360f, 150f), 20f);
-        c = Sparkle(c, p, new Vector2(330f, 470f), 16f);
-        return c;
+        return Sparkles(c, p, sPolishSparkles);
     }
 
     private static Color Glitter(Vector2 p)
@@ -137,10 +145,7 @@ public static class AdCreatives
             }
         }
         c = Bottle(c, p, new Vector2(215f, 300f), 1f, s38C2D8);
-        c = Sparkle(c, p, new Vector2(90f, 140f), 30f);
-        c = Sparkle(c, p, new Vector2(340f, 110f), 22f);
-        c = Sparkle(c, p, new Vector2(350f, 420f), 26f);
-        return c;
+        return Sparkles(c, p, sGlitterSparkles);
     }
 
     private static Color Run(Vector2 p)
@@ -168,8 +173,6 @@ public static class AdCreatives
             c = Layer(c, p, at + new Vector2(0f, -2f), new Vector2(78f, 36f) * k, 16f * k, sPaints[i % sPaints.Length]);
             c = Layer(c, p, at + new Vector2(-18f * k, -8f * k), new Vector2(16f, 8f) * k, 4f * k, new Color(1f, 1f, 1f, 0.6f));
         }
-        c = Sparkle(c, p, new Vector2(90f, 200f), 22f);
-        c = Sparkle(c, p, new Vector2(345f, 170f), 26f);
-        return c;
+        return Sparkles(c, p, sRunSparkles);
     }
 }
