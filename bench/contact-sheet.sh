@@ -6,14 +6,15 @@
 #   bench/contact-sheet.sh [--out DIR] [--levels "1 3 7 12 22"] [--jobs N]
 #
 # Writes DIR/contact-540x960.png and DIR/contact-1280x720.png (default DIR: contact-sheets), the single shots
-# under DIR/shots. A moment is a frame number of the bot's run (fixed 1/60 s steps, the same seed each time), so
-# a shot shows the same moment on every machine; a level's own frames are in the table below.
+# under DIR/shots; a second run keeps the shots this build already made and fills in the rest. A moment is a
+# frame number of the bot's run (fixed 1/60 s steps, the same seed each time), so a shot shows the same moment
+# on every machine; a level's own frames are in the table below. Needs Xvfb, dotnet and ImageMagick.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 out=contact-sheets
 levels="1 3 7 12 22"
-jobs=4
+jobs=3
 while (($# > 0)); do
     case "$1" in
         --out) out=$2; shift 2 ;;
@@ -96,14 +97,18 @@ done
 shoot() {
     local display=$1 size=$2 level=$3 moment=$4 frame=$5
     local file="$shots/$size-level$level-$moment.png" data rc=0
-    for attempt in 1 2 3; do
+    # A shot made by this build already (a run that failed part way): kept.
+    if [ "$file" -nt "$program" ]; then
+        return 0
+    fi
+    for attempt in 1 2 3 4 5 6; do
         data=$(mktemp -d "$work/data.XXXX")
         rc=0
         DISPLAY=":$display" dotnet "$program" --autoplay --level "$level" --seed 1 --mute --data-dir "$data" \
             --width "${size%x*}" --height "${size#*x}" --frames "$frame" --screenshot "$file" >"$data.log" 2>&1 || rc=$?
-        # Code 4: the window could not be opened (a busy virtual display now and then refuses one); again.
+        # Code 4: the window could not be opened (a busy machine's virtual display now and then refuses one); again.
         [ "$rc" = 4 ] || break
-        sleep 2
+        sleep 3
     done
     if [ "$rc" != 0 ]; then
         cp "$data.log" "${file%.png}.log"
