@@ -73,4 +73,16 @@ public class PinnedLabelTests
         Assert.Equal(pinned, frame.Commands.Count(c => c.SceneDepth > 0f));
         Assert.Contains(frame.Commands, c => c.Kind == UiDrawKind.Text && c.SceneDepth == 0f);
     }
+
+    [Theory]
+    // backdrop alpha (-1: none), where the confetti goes: 0 under all the UI, 2 right after the dimming (the
+    // labels drawn before it and the dimming itself), -1 not at all under an opaque screen (an ad)
+    [InlineData(-1f, 0)]
+    [InlineData(0f, 0)]
+    [InlineData(0.6f, 2)]
+    [InlineData(1f, -1)]
+    public void Confetti_goes_over_the_dimming_and_under_what_the_panel_draws_on_it(float coverAlpha, int overlayAt)
+    {
+        Assert.Equal(overlayAt, Collect(coverAlpha).OverlayAt);
+    }
 }

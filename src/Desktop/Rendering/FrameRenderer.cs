@@ -18,6 +18,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer mSceneRenderer;
     private readonly UiRenderer mUiRenderer;
     private readonly UiFont mFont;
+    private readonly Action mDrawOverlay;
 
     public FrameRenderer(ISceneSource sceneSource, IUiSource uiSource, MetaballSettings? metaballs = null)
     {
@@ -26,6 +27,7 @@ public sealed class FrameRenderer : IDisposable
         mFont = new UiFont(FontFinder.Find());
         mSceneRenderer = new SceneRenderer(mMeshes, mTextures, metaballs);
         mUiRenderer = new UiRenderer(mFont, mTextures);
+        mDrawOverlay = () => mSceneRenderer.DrawOverlay(mScene);
     }
 
     /// <summary>GPU draws of the last frame's 3D pass (meshes and sprite batches; the UI is not counted).</summary>
@@ -54,11 +56,15 @@ public sealed class FrameRenderer : IDisposable
 
         if (mUi.Commands.Count > 0)
         {
-            mUiRenderer.Draw(mUi, mScene.HasCamera ? mScene.Camera : null);
+            mUiRenderer.Draw(mUi, mScene.HasCamera ? mScene.Camera : null, mDrawOverlay);
         }
         else if (!mScene.HasCamera)
         {
             Backdrop.DrawTitle(mFont, CanvasViewport.Fit(Backdrop.Canvas, width, height));
+        }
+        else
+        {
+            mSceneRenderer.DrawOverlay(mScene);
         }
     }
 

@@ -46,11 +46,7 @@ public class ChestPanel : UIPanel
     private Sequence? mNoThanksSequence;
     private bool mLeaving;
 
-    // The coin count-up.
-    private bool mCounting;
-    private float mCountValue;
-    private float mCountEnd;
-    private float mCountPerSecond;
+    private readonly UI.CountUp mCoinCount = new();
 
     public int KeysLeft => mDummyKeyCount;
 
@@ -169,7 +165,7 @@ public class ChestPanel : UIPanel
 
     public void UpdatePanel()
     {
-        if (CoinCount != null && !mCounting)
+        if (CoinCount != null && !mCoinCount.IsRunning)
         {
             CoinCount.Text = GameManager.PlayerManager.GetTotalCoinCount().ToString(CultureInfo.InvariantCulture);
         }
@@ -292,6 +288,8 @@ public class ChestPanel : UIPanel
         chest.PrizeAmount = amount;
         chest.Prize = true;
         CollectedCoin += amount;
+        // The chest opens on coins: their chime over the tap's click.
+        GameManager.SoundManager?.PlayClickSound(ClickSounds.Purchase);
         GameManager.PlayerManager.UpdateCoinCountData(amount);
         if (chest.DiamondPosition != null)
         {
@@ -322,37 +320,14 @@ public class ChestPanel : UIPanel
 
     public void AnimateRewardText(float duration, float reward)
     {
-        float end = GameManager.PlayerManager.GetTotalCoinCount();
+        int end = GameManager.PlayerManager.GetTotalCoinCount();
         // A count already running carries on from where it is to the new total.
-        float from = mCounting ? mCountValue : end - reward;
-        mCountEnd = end;
-        mCountValue = from;
-        mCountPerSecond = duration > 0f ? MathF.Max(reward, end - from) / duration : float.PositiveInfinity;
-        mCounting = true;
-        WriteCount();
+        float from = mCoinCount.IsRunning ? mCoinCount.Value : end - reward;
+        mCoinCount.Target = CoinCount;
+        mCoinCount.Start(from, end, duration > 0f ? MathF.Max(reward, end - from) / duration : float.PositiveInfinity);
     }
 
-    private void WriteCount()
-    {
-        if (CoinCount != null)
-        {
-            CoinCount.Text = ((int)mCountValue).ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
-    protected override void Update()
-    {
-        if (!mCounting)
-        {
-            return;
-        }
-        mCountValue = Math.Clamp(mCountValue + World.Time.DeltaTime * mCountPerSecond, 0f, mCountEnd);
-        if (mCountValue >= mCountEnd)
-        {
-            mCounting = false;
-        }
-        WriteCount();
-    }
+    protected override void Update() => mCoinCount.Step(World.Time.DeltaTime);
 
     public void AnimateLights()
     {

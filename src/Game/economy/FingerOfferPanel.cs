@@ -6,7 +6,6 @@ namespace Lacquerline.Game.Economy;
 /// <summary>The finger picked up on the road, to keep.</summary>
 public class FingerOfferPanel : OfferPanel
 {
-    public List<FingerSprite> FingerSpriteList = new();
 #pragma warning disable IDE1006 // the offer field keeps its established name
     private FingerBeautyOnRoadLimitedOffer? LimitedOffer;
 #pragma warning restore IDE1006
@@ -24,18 +23,6 @@ public class FingerOfferPanel : OfferPanel
     protected override string? DeclineLogPrefix => "FinderID";
 
     protected override void FindOffer(LimitedOfferManager offers) => LimitedOffer = offers.GetLimitedOffer<FingerBeautyOnRoadLimitedOffer>();
-
-    protected override Sprite? IconOf(int id)
-    {
-        foreach (var entry in FingerSpriteList)
-        {
-            if (entry.ID == id)
-            {
-                return entry.Sprite;
-            }
-        }
-        return null;
-    }
 
     protected override void SendClaimTapped(int id) => GameManager.CustomEventManager?.SendOfferFingerClaimRwdButtonTapped(id);
 

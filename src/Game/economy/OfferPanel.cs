@@ -34,7 +34,10 @@ public abstract class OfferPanel : UIPanel
 
     protected abstract Panels ShopReturnPanel { get; }
 
-    protected abstract Sprite? IconOf(int id);
+    /// <summary>The picture of each item the offer can hold, by item id.</summary>
+    public List<Sprite> ItemSprites = new();
+
+    protected Sprite? IconOf(int id) => (uint)id < (uint)ItemSprites.Count ? ItemSprites[id] : null;
 
     protected abstract void SendClaimTapped(int id);
 

@@ -6,7 +6,6 @@ namespace Lacquerline.Game.Economy;
 /// <summary>The pattern offer, due every few completed levels.</summary>
 public class PatternOfferPanel : OfferPanel
 {
-    public List<Sprite> PatternSprites = new();
     public PatternLimitedOffer? PatternLimitedOffer;
 
     public override LimitedOfferBase? Offer => PatternLimitedOffer;
@@ -20,8 +19,6 @@ public class PatternOfferPanel : OfferPanel
     protected override Panels ShopReturnPanel => Panels.MainMenu;
 
     protected override void FindOffer(LimitedOfferManager offers) => PatternLimitedOffer = offers.GetLimitedOffer<PatternLimitedOffer>();
-
-    protected override Sprite? IconOf(int id) => id < PatternSprites.Count ? PatternSprites[id] : null;
 
     protected override void SendClaimTapped(int id) => GameManager.CustomEventManager?.SendClaimPatternRwdTapped(id);
 

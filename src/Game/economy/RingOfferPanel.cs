@@ -6,7 +6,6 @@ namespace Lacquerline.Game.Economy;
 /// <summary>The ring picked up on the road, to keep.</summary>
 public class RingOfferPanel : OfferPanel
 {
-    public List<Sprite> PatternSprites = new();
     public RingLimitedOffer? RingLimitedOffer;
 
     public override LimitedOfferBase? Offer => RingLimitedOffer;
@@ -22,8 +21,6 @@ public class RingOfferPanel : OfferPanel
     protected override string? DeclineLogPrefix => "PATTERN NAME";
 
     protected override void FindOffer(LimitedOfferManager offers) => RingLimitedOffer = offers.GetLimitedOffer<RingLimitedOffer>();
-
-    protected override Sprite? IconOf(int id) => id < PatternSprites.Count ? PatternSprites[id] : null;
 
     protected override void SendClaimTapped(int id) => GameManager.CustomEventManager?.SendOfferRingClaimRwdButtonTapped(id);
 

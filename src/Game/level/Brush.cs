@@ -203,6 +203,8 @@ public class Brush : ThemedElement<Brush>
         if (GameManager.PoolManager.ActivateSignWithRewardAmount(reward, CoinGainT ?? Transform))
         {
             GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.UpdateCollectedBrushCoin(reward);
+            // The coin's chime with its sign; the channel keeps a quick series from stacking.
+            GameManager.SoundManager?.PlayClickSound(ClickSounds.Purchase);
         }
     }
 

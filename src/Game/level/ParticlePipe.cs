@@ -224,6 +224,8 @@ public class ParticlePipe : ThemedElement<ParticlePipe>
         if (GameManager.PoolManager.ActivateSignWithRewardAmount(reward, CoinGainT ?? Transform))
         {
             GameManager.LevelManager.GetActivatedLevel().TempLevelPrefab?.UpdateCollectedGlitterCoin(reward);
+            // The coin's chime with its sign; the channel keeps a quick series from stacking.
+            GameManager.SoundManager?.PlayClickSound(ClickSounds.Purchase);
         }
     }
 

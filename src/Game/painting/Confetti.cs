@@ -48,6 +48,7 @@ public class Confetti : CustomBehaviour
         mSpawnedConfettiList = new List<GameObject>();
         foreach (var point in SpawnPointList)
         {
+            SpreadToWindow(point.Transform);
             var copy = World.Instantiate(mSelectedConfetti, point.Transform);
             // The template's placement is read relative to its spawn point.
             copy.Transform.LocalPosition = mSelectedConfetti.Transform.LocalPosition;
@@ -56,6 +57,31 @@ public class Confetti : CustomBehaviour
             mSpawnedConfettiList.Add(copy.GameObject);
         }
     }
+
+    /// <summary>Share of the visible half-width at which the corner bursts start.</summary>
+    public const float SPREAD = 0.6f;
+
+    /// <summary>
+    /// A spawn point riding on the camera moves out to its share of the window's width, so a wide window gets
+    /// its confetti from its corners too, not from a column in the middle; never nearer the middle than it was built.
+    /// </summary>
+    private void SpreadToWindow(Transform point)
+    {
+        var camera = point.Parent?.GetComponent<Engine.Rendering.Camera>();
+        var screen = World.UI.Input.ScreenSize;
+        if (camera == null || screen.X <= 0f || screen.Y <= 0f)
+        {
+            return;
+        }
+        var local = point.LocalPosition;
+        float halfHeight = MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * local.Z;
+        float x = SPREAD * halfHeight * screen.X / screen.Y;
+        mBuiltX.TryAdd(point, local.X);
+        float built = mBuiltX[point];
+        point.LocalPosition = local with { X = MathF.Sign(built) * MathF.Max(MathF.Abs(built), x) };
+    }
+
+    private readonly Dictionary<Transform, float> mBuiltX = new();
 
     /// <summary>The template of the chosen kind and colour; a short kind list is a scene fault and throws.</summary>
     public ParticleSystem GetSelectedConfetti() => ConfettiDict[ConfettiType.ToString()][(int)ConfettiColor];

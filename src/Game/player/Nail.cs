@@ -153,6 +153,7 @@ public class Nail : CustomBehaviour
     public void AnimateCollectedRing(GameObject collectedRing)
     {
         GameManager.SoundManager?.PlayNailInteractionSound(NailInteractionSounds.RingCollect);
+        World.GetService<Painting.SparkleFx>()?.Burst(collectedRing.Transform.Position, 16);
         GameManager.VibrationsManager?.PlayVibration(HapticTypes.Failure);
         var offer = GameManager.LimitedOfferManager?.GetLimitedOffer<Economy.RingLimitedOffer>();
         if (offer != null)
@@ -165,6 +166,8 @@ public class Nail : CustomBehaviour
 
     public void CollectFingerKey(GameObject key)
     {
+        // The key goes in a burst of sparkle where it hung, as the row of keys slides in.
+        World.GetService<Painting.SparkleFx>()?.Burst(key.Transform.Position, 16);
         World.Destroy(key);
         GameManager.SoundManager?.PlayNailInteractionSound(NailInteractionSounds.KeyCollect);
         GameManager.VibrationsManager?.PlayVibration(HapticTypes.MediumImpact);

@@ -39,7 +39,19 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
 
     public RectTransform? BannerStrip;
     public GameObject? Overlay;
+    public Image? OverlayBackdrop;
+    public Image? OverlayArt;
+    public Label? OverlayBrand;
     public Label? OverlayTitle;
+    public Label? OverlayLine;
+    public Image? OverlayActionFace;
+    public Label? OverlayAction;
+
+    /// <summary>The close control: the ring that empties while the ad may not be closed yet, the seconds inside it,
+    /// and the cross once it may.</summary>
+    public Image? CloseRing;
+    public Label? CloseSeconds;
+    public Image? CloseCross;
 
     /// <summary>What the rewarded video's countdown says before the seconds left.</summary>
     public const string REWARD_IN = "REWARD IN ";
@@ -70,6 +82,8 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
     private Showing mShowing;
     private int mShownSecond = -1;
     private string[] mSeconds = Array.Empty<string>();
+    private int mCreative;
+    private int mRingSecond = -1;
 
     public event Action<string>? OnTarvishAdsSdkInitializedEvent;
     public event Action<string, float>? OnTarvishAdsAdLoadedEvent;
@@ -102,7 +116,8 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
     public bool IsShowing => mShowing != Showing.Nothing;
 
     /// <summary>The full-screen ad can be closed now.</summary>
-    public bool CanClose => CloseButton != null && CloseButton.GameObject.ActiveSelf;
+    public bool CanClose => mShowing == Showing.Rewarded ||
+                            mShowing == Showing.Interstitial && ShownSeconds >= InterstitialCloseSeconds;
 
     /// <summary>Seconds the full-screen ad in front has been showing.</summary>
     public float ShownSeconds => mShowing == Showing.Nothing ? 0f : (float)(mNow - mShownAt);
@@ -129,60 +144,119 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
         strip.GameObject.SetActive(false);
         sdk.BannerStrip = strip;
 
-        var overlay = UiFactory.Fill(world, "FullScreenAd", root);
-        UiFactory.AddBackdrop(overlay, Color.FromHex("#15101A"));
-        var card = UiFactory.Centered(world, "Card", overlay.Transform, new Vector2(0f, 80f), new Vector2(860f, 1100f));
-        UiFactory.AddImage(card, Color.FromHex("#FF5FA2"), 60f);
-        PolishBottle(world, card.Transform, new Vector2(0f, 250f));
-        var title = UiFactory.Centered(world, "Title", card.Transform, new Vector2(0f, -110f), new Vector2(820f, 200f));
-        sdk.OverlayTitle = UiFactory.AddLabel(title, "", 84f, Color.White, outline: 7f);
-        var line = UiFactory.Centered(world, "Line", card.Transform, new Vector2(0f, -250f), new Vector2(820f, 80f));
-        UiFactory.AddLabel(line, "40 SHADES  ·  GLITTER  ·  CHROME", 40f, Color.White with { A = 0.9f });
-        var countdown = UiFactory.Centered(world, "Countdown", card.Transform, new Vector2(0f, -410f), new Vector2(820f, 100f));
-        sdk.OverlayCountdown = UiFactory.AddLabel(countdown, "", 54f, Color.White, outline: 5f);
-        var tagBig = UiFactory.Rect(world, "AdTag", overlay.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -60f),
-            new Vector2(90f, 50f), new Vector2(0f, 1f));
-        UiFactory.AddImage(tagBig, Color.FromHex("#F5B400"), 8f);
-        UiFactory.AddLabel(UiFactory.Fill(world, "Text", tagBig.Transform), "Ad", 34f, Color.White);
-
-        var close = UiFactory.Rect(world, "Close", overlay.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-110f, -110f),
-            new Vector2(120f, 120f));
-        var closeImage = UiFactory.AddImage(close, new Color(1f, 1f, 1f, 0.9f), 60f, raycastTarget: true);
-        // A drawn cross, not a letter.
-        foreach (float angle in new[] { 45f, -45f })
-        {
-            var bar = UiFactory.Centered(world, "Cross", close.Transform, Vector2.Zero, new Vector2(64f, 12f));
-            bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
-            UiFactory.AddImage(bar, Color.FromHex("#15101A"), 0f);
-        }
-        var button = close.GameObject.AddComponent<Button>();
-        button.TargetGraphic = closeImage;
-        button.OnClick.AddListener(sdk.Close);
-        close.GameObject.SetActive(false);
-        sdk.CloseButton = button;
-        overlay.GameObject.SetActive(false);
-        sdk.Overlay = overlay.GameObject;
-
+        BuildOverlay(world, sdk, root);
         world.SetService<IZQAdvertisementManager>(sdk);
         world.SetService<IAdImpressionEvents>(sdk);
         world.DontDestroyOnLoad(canvas.GameObject);
         return sdk;
     }
 
-    /// <summary>A nail-polish bottle of the game's own brand: the picture on the simulated ads.</summary>
-    private static void PolishBottle(World world, Transform parent, Vector2 at)
+    /// <summary>
+    /// The full-screen ad: a creative of the game's own world (picture, brand, headline, a call to action) and, at
+    /// the top right, a ring that empties as the wait runs down, then the close cross.
+    /// </summary>
+    private static void BuildOverlay(World world, ZQAdvertisementManager sdk, Transform root)
     {
-        var body = UiFactory.Centered(world, "Bottle", parent, at + new Vector2(0f, -60f), new Vector2(300f, 300f));
-        UiFactory.AddImage(body, Color.FromHex("#B4005A"), 70f);
-        var shine = UiFactory.Centered(world, "Shine", body.Transform, new Vector2(-90f, 30f), new Vector2(40f, 180f));
-        UiFactory.AddImage(shine, Color.White with { A = 0.45f }, 20f);
-        var label = UiFactory.Centered(world, "Label", body.Transform, new Vector2(20f, -40f), new Vector2(200f, 90f));
-        UiFactory.AddImage(label, Color.White with { A = 0.9f }, 20f);
-        UiFactory.AddLabel(label, "LACQUER", 36f, Color.FromHex("#B4005A"));
-        var neck = UiFactory.Centered(world, "Neck", parent, at + new Vector2(0f, 110f), new Vector2(120f, 40f));
-        UiFactory.AddImage(neck, Color.FromHex("#F5B400"), 8f);
-        var cap = UiFactory.Centered(world, "Cap", parent, at + new Vector2(0f, 200f), new Vector2(150f, 150f));
-        UiFactory.AddImage(cap, Color.FromHex("#2A1B33"), 30f);
+        var overlay = UiFactory.Fill(world, "FullScreenAd", root);
+        sdk.OverlayBackdrop = UiFactory.AddBackdrop(overlay, Color.FromHex("#15101A"));
+        var o = overlay.Transform;
+        var art = UiFactory.Centered(world, "Art", o, new Vector2(0f, 250f), new Vector2(AdCreatives.ART_WIDTH * 2f, AdCreatives.ART_HEIGHT * 2f));
+        sdk.OverlayArt = UiFactory.AddImage(art, Color.White);
+        sdk.OverlayBrand = Words(world, "Brand", art.Transform, new Vector2(0f, 490f), new Vector2(760f, 80f), 50f, 5f);
+        sdk.OverlayTitle = Words(world, "Title", o, new Vector2(0f, -400f), new Vector2(980f, 140f), 86f, 8f);
+        sdk.OverlayLine = Words(world, "Line", o, new Vector2(0f, -505f), new Vector2(940f, 70f), 44f, 0f);
+        sdk.OverlayLine.Color = Color.White with { A = 0.86f };
+
+        var cta = UiFactory.Centered(world, "Action", o, new Vector2(0f, -665f), new Vector2(640f, 160f));
+        sdk.OverlayActionFace = UiFactory.AddImage(cta, Color.White);
+        sdk.OverlayActionFace.Sprite = PaintedSprite.Make("Ad.Action", 320, 80,
+            p => PaintedSprite.Candy(p, new Vector2(320f, 80f), 36f, 36f, Color.White, 9f));
+        sdk.OverlayAction = Words(world, "Caption", cta.Transform, new Vector2(0f, 5f), new Vector2(600f, 140f), 70f, 6f);
+        var rating = Words(world, "Rating", o, new Vector2(0f, -790f), new Vector2(900f, 60f), 38f, 0f);
+        rating.Text = "FREE  ·  RATED 4.8 / 5";
+        rating.Color = Color.White with { A = 0.7f };
+
+        var tag = UiFactory.Rect(world, "AdTag", o, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -60f),
+            new Vector2(90f, 50f), new Vector2(0f, 1f));
+        UiFactory.AddImage(tag, Color.FromHex("#F5B400"), 8f);
+        UiFactory.AddLabel(UiFactory.Fill(world, "Text", tag.Transform), "AD", 34f, Color.White);
+        sdk.OverlayCountdown = Words(world, "Countdown", o, new Vector2(0f, 840f), new Vector2(600f, 80f), 46f, 5f);
+
+        // The ring: a dark disc that takes the click, the emptying ring, the seconds, then the cross.
+        var close = UiFactory.Rect(world, "Close", o, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-110f, -110f),
+            new Vector2(150f, 150f));
+        var disc = UiFactory.AddImage(close, new Color(0f, 0f, 0f, 0.5f), 75f, raycastTarget: true);
+        var ring = UiFactory.Fill(world, "Ring", close.Transform);
+        sdk.CloseRing = UiFactory.AddImage(ring, Color.White);
+        sdk.CloseRing.Sprite = PaintedSprite.Make("Ad.Ring", 128, 128, p =>
+        {
+            float d = Vector2.Distance(p, new Vector2(64f));
+            return d is > 50f and < 61f ? Color.White : Color.Clear;
+        });
+        sdk.CloseRing.Type = ImageType.Filled;
+        sdk.CloseRing.FillMethod = FillMethod.Radial360;
+        sdk.CloseRing.FillOrigin = 2;
+        sdk.CloseRing.FillClockwise = false;
+        sdk.CloseSeconds = Words(world, "Seconds", close.Transform, new Vector2(0f, 2f), new Vector2(120f, 120f), 54f, 0f);
+        var cross = UiFactory.Centered(world, "Cross", close.Transform, Vector2.Zero, new Vector2(64f, 64f));
+        sdk.CloseCross = UiFactory.AddImage(cross, Color.White);
+        sdk.CloseCross.Sprite = PaintedSprite.Make("Ad.Cross", 64, 64, p =>
+        {
+            // Two rounded bars corner to corner.
+            var q = p - new Vector2(32f);
+            float a = MathF.Abs(q.X - q.Y) * 0.7071f, b = MathF.Abs(q.X + q.Y) * 0.7071f;
+            bool inside = MathF.Max(MathF.Abs(q.X), MathF.Abs(q.Y)) < 26f && (a < 5f || b < 5f);
+            return inside ? Color.White : Color.Clear;
+        });
+        var button = close.GameObject.AddComponent<Button>();
+        button.TargetGraphic = disc;
+        button.OnClick.AddListener(sdk.Close);
+        sdk.CloseButton = button;
+        overlay.GameObject.SetActive(false);
+        sdk.Overlay = overlay.GameObject;
+    }
+
+    private static Label Words(World world, string name, Transform parent, Vector2 at, Vector2 size, float fontSize, float outline)
+    {
+        var label = UiFactory.AddLabel(UiFactory.Centered(world, name, parent, at, size), "", fontSize, Color.White, outline: outline);
+        label.WordWrap = false;
+        label.ShrinkToFit = true;
+        return label;
+    }
+
+    /// <summary>Puts the next creative on the overlay: a different ad each time one opens.</summary>
+    private void ShowCreative()
+    {
+        var creative = AdCreatives.All[mCreative % AdCreatives.All.Count];
+        mCreative++;
+        if (OverlayBackdrop != null)
+        {
+            OverlayBackdrop.Color = creative.Backdrop;
+        }
+        if (OverlayArt != null)
+        {
+            OverlayArt.Sprite = creative.Art;
+        }
+        SetText(OverlayBrand, creative.Brand);
+        SetText(OverlayTitle, creative.Headline);
+        SetText(OverlayLine, creative.Subline);
+        SetText(OverlayAction, creative.Action);
+        if (OverlayAction != null)
+        {
+            OverlayAction.OutlineColor = creative.ButtonEdge;
+        }
+        if (OverlayActionFace != null)
+        {
+            OverlayActionFace.Color = creative.Button;
+        }
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label != null)
+        {
+            label.Text = text;
+        }
     }
 
     public void Init(string[] rewardedVideoAdUnits, string[] bannerAdUnits, string[] interstitialAdUnits, ZQLogLevel logLevel)
@@ -248,7 +322,8 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
         OnTarvishAdsRewardedVideoShownEvent?.Invoke(mRewardedUnit);
     }
 
-    /// <summary>The player closes the ad in front (the X button). Too early for an interstitial: ignored.</summary>
+    /// <summary>The player closes the ad in front (the ring's button: a rewarded video can always be abandoned,
+    /// unpaid). Too early for an interstitial: ignored.</summary>
     public void Close()
     {
         switch (mShowing)
@@ -312,17 +387,10 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
     private void UpdateOverlay()
     {
         float shown = ShownSeconds;
+        float wait = mShowing == Showing.Rewarded ? RewardedSeconds : InterstitialCloseSeconds;
+        UpdateRing(wait - shown, wait);
         if (mShowing == Showing.Interstitial)
         {
-            if (shown >= InterstitialCloseSeconds && CloseButton != null && !CloseButton.GameObject.ActiveSelf)
-            {
-                CloseButton.GameObject.SetActive(true);
-                SetCountdown(-1, "");
-            }
-            else if (shown < InterstitialCloseSeconds)
-            {
-                SetCountdown((int)MathF.Ceiling(InterstitialCloseSeconds - shown), "CLOSE IN ");
-            }
             return;
         }
         float left = RewardedSeconds - shown;
@@ -337,6 +405,27 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
             {
                 OverlayCountdown.Text = "REWARD EARNED!";
             }
+        }
+    }
+
+    /// <summary>The ring empties over the wait with the whole seconds inside; at the end the cross takes its place.</summary>
+    private void UpdateRing(float left, float wait)
+    {
+        bool done = left <= 0f;
+        if (CloseRing != null)
+        {
+            CloseRing.FillAmount = done || wait <= 0f ? 0f : left / wait;
+        }
+        int second = done ? 0 : (int)MathF.Ceiling(left);
+        if (second == mRingSecond)
+        {
+            return;
+        }
+        mRingSecond = second;
+        CloseCross?.GameObject.SetActive(done);
+        if (CloseSeconds != null)
+        {
+            CloseSeconds.Text = done ? "" : second < mSeconds.Length ? mSeconds[second] : second.ToString();
         }
     }
 
@@ -356,14 +445,11 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
         mShowing = kind;
         mShownAt = mNow;
         mShownSecond = -2;
-        if (OverlayTitle != null)
-        {
-            OverlayTitle.Text = kind == Showing.Rewarded ? "PAINT IT YOUR WAY" : "LACQUERLINE POLISH";
-        }
+        mRingSecond = -1;
+        ShowCreative();
+        SetText(OverlayCountdown, "");
         Overlay?.SetActive(true);
         Impression(kind == Showing.Rewarded ? mRewardedUnit : mInterstitialUnit, kind == Showing.Rewarded ? "REWARDED" : "INTER");
-        // A rewarded video can always be abandoned; an interstitial only after its wait.
-        CloseButton?.GameObject.SetActive(kind == Showing.Rewarded);
         UpdateOverlay();
         RefreshBanner();
     }

@@ -47,14 +47,12 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
     private Vector2 mTouchFinalPos;
     private int mCoinReward;
     private Sequence? mCoinImageSeq;
-    private float mShownCoins;
-    private int mTargetCoins;
-    private float mRollSpeed;
+    private readonly CountUp mCoins = new();
 
     public int CoinReward => mCoinReward;
 
     /// <summary>The total the coin label is heading for (it rolls there over a few frames).</summary>
-    public int TargetCoins => mTargetCoins;
+    public int TargetCoins => mCoins.End;
 
     public override void Initialize(UIManager uiManager)
     {
@@ -104,24 +102,16 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
     public void UpdateLabelsWithRewardAmount(int rewardAmount)
     {
         mCoinReward = rewardAmount;
-        mTargetCoins = GameManager.PlayerManager.GetTotalCoinCount() + rewardAmount;
-        mRollSpeed = MathF.Max(1f, (mTargetCoins - mShownCoins) / COIN_ROLL_SECONDS);
+        int target = GameManager.PlayerManager.GetTotalCoinCount() + rewardAmount;
+        mCoins.Target = CoinCount;
+        mCoins.Start(mCoins.Value, target, MathF.Max(1f, (target - mCoins.Value) / COIN_ROLL_SECONDS));
         AnimateCoinIcon();
     }
 
     private void SetCoinsAtOnce(int coins)
     {
-        mTargetCoins = coins;
-        mShownCoins = coins;
-        WriteCoins();
-    }
-
-    private void WriteCoins()
-    {
-        if (CoinCount != null)
-        {
-            CoinCount.Text = ((int)mShownCoins).ToString(CultureInfo.InvariantCulture);
-        }
+        mCoins.Target = CoinCount;
+        mCoins.Set(coins);
     }
 
     /// <summary>Share of the way from the start (z 0) to the finish line that the runner has come, 0 to 1.</summary>
@@ -174,12 +164,7 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
     protected override void Update()
     {
         SteerWithKeys();
-        if (mShownCoins >= mTargetCoins)
-        {
-            return;
-        }
-        mShownCoins = MathF.Min(mTargetCoins, mShownCoins + mRollSpeed * World.Time.UnscaledDeltaTime);
-        WriteCoins();
+        mCoins.Step(World.Time.UnscaledDeltaTime);
     }
 
     public void AnimateCoinIcon()

@@ -54,6 +54,9 @@ public class LevelFinishedPanel : UIPanel
     public Label? GetAmountText;
     public List<Label> ClaimMultiplierTexts = new();
 
+    /// <summary>The bands under the multiplier captions, left to right: the one under the needle lights up.</summary>
+    public List<Image> ClaimSegments = new();
+
     private List<int> mClaimMultiplierValues = new();
     private float mRotationLimit = ROTATION_LIMIT;
     private float mMultiplierArrowAnimTime = 0.35f;
@@ -68,20 +71,16 @@ public class LevelFinishedPanel : UIPanel
     private Sequence? mTimerSequence;
     private Tweener<float>? mShopWarningTween;
     private bool mReviveRunning;
+    private int mLitSegment = -1;
 
-    // The reward count-up runs in Update so it costs no allocation per frame.
-    private bool mCounting;
-    private float mCountDelayLeft;
-    private float mCountValue;
-    private int mCountEnd;
-    private float mCountPerSecond;
+    private readonly CountUp mTotalCount = new();
 
     public int AmountToClaim => mAmountToClaim;
     public int LastMultiplierIndex => mLastMultiplierIndex;
     public int DiamondReward => mDiamondReward;
     public float ArrowStopPos => mArrowStopPos;
     public bool IsReviveRunning => mReviveRunning;
-    public bool IsCountingReward => mCounting;
+    public bool IsCountingReward => mTotalCount.IsRunning;
     public IReadOnlyList<int> ClaimMultiplierValues => mClaimMultiplierValues;
     public float RotationLimit => mRotationLimit;
     public float PreviousRewardProgress => mPreviousRewardProgress;
@@ -329,6 +328,29 @@ public class LevelFinishedPanel : UIPanel
         mAmountToClaim = mAmountBeforeClaim * mClaimMultiplierValues[index];
         mLastMultiplierIndex = index;
         SetNumber(TextClaimMultiplier, mAmountToClaim);
+        LightSegment(index);
+    }
+
+    private static readonly Engine.Mathx.Color sUnlitBand = new(0.88f, 0.85f, 0.92f, 1f);
+
+    /// <summary>The band under the needle at full colour with its caption grown, the others dimmed: only on a change,
+    /// as the needle's update runs every frame.</summary>
+    private void LightSegment(int index)
+    {
+        if (index == mLitSegment)
+        {
+            return;
+        }
+        mLitSegment = index;
+        for (int i = 0; i < ClaimSegments.Count; i++)
+        {
+            bool lit = i == index;
+            ClaimSegments[i].Color = lit ? Engine.Mathx.Color.White : sUnlitBand;
+            if (i < ClaimMultiplierTexts.Count)
+            {
+                ClaimMultiplierTexts[i].Transform.LocalScale = lit ? new Vector3(1.22f, 1.22f, 1f) : Vector3.One;
+            }
+        }
     }
 
     private Economy.PatternLimitedOffer? PatternOffer =>
@@ -479,8 +501,11 @@ public class LevelFinishedPanel : UIPanel
 
     private void OnClaimRewarded()
     {
-        // The choice is made: the smaller offer goes rather than stand greyed beside the one taken.
+        // The choice is made: the smaller offer goes rather than stand greyed beside the one taken, and the taken
+        // one keeps its colours while it pays.
         ButtonContinue?.GameObject.SetActive(false);
+        ButtonClaim?.SetInteraction(true);
+        ButtonClaim?.SetInteractionWithoutColor(false);
         GameManager.PlayerManager.UpdateCoinCountData(mAmountToClaim);
         GameManager.CustomEventManager?.SendClaimMultiplierRewarded(mClaimMultiplierValues[mLastMultiplierIndex], mAmountBeforeClaim);
         mDiamondReward = mAmountToClaim;
@@ -581,12 +606,9 @@ public class LevelFinishedPanel : UIPanel
 
     public void StartRewardAnimation(float delay, float duration)
     {
-        mCountDelayLeft = delay;
-        mCountEnd = GameManager.PlayerManager.GetTotalCoinCount();
-        mCountValue = mCountEnd - mDiamondReward;
-        mCountPerSecond = duration > 0f ? mDiamondReward / duration : float.PositiveInfinity;
-        mCounting = true;
-        SetNumber(TextDiamondTotal, (int)mCountValue);
+        int end = GameManager.PlayerManager.GetTotalCoinCount();
+        mTotalCount.Target = TextDiamondTotal;
+        mTotalCount.Start(end - mDiamondReward, end, duration > 0f ? mDiamondReward / duration : float.PositiveInfinity, delay);
         if (delay > 0f)
         {
             World.Tweens.DelayedCall(delay, () => FlyCoins(duration), ignoreTimeScale: true).SetTarget(this);
@@ -605,26 +627,7 @@ public class LevelFinishedPanel : UIPanel
         }
     }
 
-    protected override void Update()
-    {
-        if (!mCounting)
-        {
-            return;
-        }
-        float dt = World.Time.UnscaledDeltaTime;
-        if (mCountDelayLeft > 0f)
-        {
-            mCountDelayLeft -= dt;
-            return;
-        }
-        mCountValue += dt * mCountPerSecond;
-        if (mCountValue >= mCountEnd)
-        {
-            mCountValue = mCountEnd;
-            mCounting = false;
-        }
-        SetNumber(TextDiamondTotal, (int)mCountValue);
-    }
+    protected override void Update() => mTotalCount.Step(World.Time.UnscaledDeltaTime);
 
     protected override void OnDestroy()
     {

@@ -12,7 +12,7 @@ public class ScreenTour : CustomBehaviour
 {
     public static readonly IReadOnlyList<string> NAMES = new[]
     {
-        "menu", "hud", "tutorial", "success", "fail", "settings", "creative", "interstitial", "rewarded", "banner",
+        "menu", "hud", "tutorial", "success", "success:claimed", "fail", "settings", "creative", "interstitial", "rewarded", "banner",
         "upgrade", "shop", "key", "chest", "chest:opened", "pattern-offer", "ring-offer", "finger-offer", "road",
         MechanicChoice.TAP_ON_TIME, MechanicChoice.TAP_ON_TIME_3D,
         "event", "event:open", "event:menu", "event:level", "loading",
@@ -150,6 +150,24 @@ public class ScreenTour : CustomBehaviour
                     runner.Score = SUCCESS_SCORE;
                 }
                 GameManager.LevelCompleted();
+                break;
+            case "success:claimed":
+                // The moment after the reward video: the claim taken, its video watched to the end.
+                Menu.OnButtonClickedPlay();
+                yield return Wait.Frame;
+                if (GameManager.PlayerManager.CurrentPlayer is { } winner)
+                {
+                    // Held still: the road would otherwise run on into an obstacle during the video.
+                    winner.Score = SUCCESS_SCORE;
+                    winner.MovingEnabled = false;
+                }
+                GameManager.LevelCompleted();
+                var finish = UI.GetPanel<LevelFinishedPanel>(Panels.Finish);
+                yield return Wait.Until(() => finish.IsShown && Ads is { } a && a.IsRewardedReadyToShow());
+                finish.OnButtonClickedClaim();
+                yield return Wait.Until(() => Network is ZQAdvertisementManager { IsShowingRewarded: true } n &&
+                                              n.ShownSeconds >= n.RewardedSeconds);
+                (Network as ZQAdvertisementManager)?.Close();
                 break;
             case "fail":
                 Menu.OnButtonClickedPlay();

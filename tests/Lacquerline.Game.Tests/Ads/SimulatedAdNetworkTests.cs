@@ -124,4 +124,32 @@ public class SimulatedAdNetworkTests
         rig.Seconds(rig.Net.InterstitialCloseSeconds + 0.1f);
         Assert.False(rig.Net.IsShowingInterstitial);
     }
+
+    [Fact]
+    public void The_close_ring_empties_over_the_wait_then_gives_way_to_the_cross_and_each_ad_shows_the_next_creative()
+    {
+        using var rig = new Rig();
+        rig.WaitUntilLoaded();
+        rig.Ads.ShowInterstitial();
+        var first = rig.Net.OverlayTitle!.Text;
+        rig.Game.Frames(1);
+        float full = rig.Net.CloseRing!.FillAmount;
+        Assert.InRange(full, 0.9f, 1f);
+        Assert.Equal("3", rig.Net.CloseSeconds!.Text);
+        Assert.False(rig.Net.CloseCross!.GameObject.ActiveSelf);
+        rig.Seconds(rig.Net.InterstitialCloseSeconds * 0.5f);
+        Assert.InRange(rig.Net.CloseRing.FillAmount, 0.4f, 0.6f);
+        Assert.Equal("2", rig.Net.CloseSeconds.Text);
+        rig.Seconds(rig.Net.InterstitialCloseSeconds * 0.5f + 0.1f);
+        Assert.Equal(0f, rig.Net.CloseRing.FillAmount);
+        Assert.True(rig.Net.CloseCross.GameObject.ActiveSelf);
+        Assert.Equal("", rig.Net.CloseSeconds.Text);
+        rig.Net.Close();
+        rig.Seconds(rig.Net.LoadSeconds + 0.1f);
+        rig.Reward();
+        // A new ad, a new creative, and a video counts its own (longer) wait from a full ring again.
+        Assert.NotEqual(first, rig.Net.OverlayTitle.Text);
+        Assert.False(rig.Net.CloseCross.GameObject.ActiveSelf);
+        Assert.Equal("5", rig.Net.CloseSeconds.Text);
+    }
 }

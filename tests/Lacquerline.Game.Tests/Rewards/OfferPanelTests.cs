@@ -28,7 +28,7 @@ public class OfferPanelTests
             Assert.True(panel.IsShown);
             Assert.Equal(free[i], panel.IsFreeClaimShown);
             Assert.Equal(!free[i], panel.ButtonClaim!.GameObject.ActiveSelf);
-            Assert.Same(panel.PatternSprites[id], panel.ClaimedPatternIcon!.Sprite);
+            Assert.Same(panel.ItemSprites[id], panel.ClaimedPatternIcon!.Sprite);
             Assert.False(ring.Customization!.IsOwned(id));
             f.Seconds(0.5f);
             f.Click(free[i] ? panel.ButtonFreeClaim! : panel.ButtonClaim!);

@@ -33,6 +33,10 @@ public class ScreenTourTests
             "hud" => ui.GetPanel(Panels.Hud).IsShown && !ui.GetPanel(Panels.MainMenu).IsShown,
             "tutorial" => ui.GetPanel(Panels.Tutorial).IsShown && ui.GetPanel<TutorialPanel>(Panels.Tutorial).FadeTime > 0f,
             "success" => finish.IsShown && finish.SuccessCanvas!.Alpha == 1f && finish.DiamondReward == ScreenTour.SUCCESS_SCORE,
+            // The claim paid: the plain offer gone, the claim button still there with its video mark.
+            "success:claimed" => finish.IsShown && finish.DiamondReward == finish.AmountToClaim && finish.AmountToClaim > ScreenTour.SUCCESS_SCORE &&
+                                 !finish.ButtonContinue!.GameObject.ActiveSelf && finish.ButtonClaim!.GameObject.ActiveInHierarchy &&
+                                 finish.ButtonClaim.Transform.Find("Face")!.Find("VideoBadge") != null && !network.IsShowing,
             "fail" => finish.IsShown && finish.FailCanvas!.Alpha == 1f && finish.IsReviveRunning,
             "settings" => ui.GetPanel(Panels.Settings).IsShown,
             "creative" => ui.GetPanel(Panels.Creative).IsShown && !hub.RemoteConfigManager.IsCreativeModeOn(),
@@ -86,7 +90,8 @@ public class ScreenTourTests
         using var host = Tour(screen);
         // The desktop captures after 150 frames; the loading scene takes part of that. The finish round comes after
         // the run's last metres and the camera's move to the finish (1.5 s): its screens are captured later.
-        int frames = screen.StartsWith(MechanicChoice.TAP_ON_TIME, StringComparison.Ordinal) ? 240 : 150;
+        // The claimed screen follows a whole rewarded video.
+        int frames = screen.StartsWith(MechanicChoice.TAP_ON_TIME, StringComparison.Ordinal) ? 240 : screen == "success:claimed" ? 600 : 150;
         Assert.True(host.RunUntil(() => Reached(host, screen), frames), $"the tour never reached '{screen}'");
     }
 

@@ -162,7 +162,9 @@ public sealed class EngineSceneSource : ISceneSource
                 CollectMetaballs(system, frame, frustum);
                 continue;
             }
-            var shape = system.RenderMode == ParticleRenderMode.Confetti ? SpriteShape.Square : SpriteShape.Soft;
+            bool confetti = system.RenderMode == ParticleRenderMode.Confetti;
+            var shape = confetti ? SpriteShape.Square : SpriteShape.Soft;
+            var list = confetti ? frame.Overlay : frame.Particles;
             var toWorld = system.SimulationToWorld;
             bool local = system.Main.SimulationSpace == ParticleSimulationSpace.Local;
             // Local systems grow and shrink with their object, as the sizes were set in its space.
@@ -178,7 +180,7 @@ public sealed class EngineSceneSource : ISceneSource
                 {
                     continue;
                 }
-                frame.Particles.Add(SpriteBuilder.Billboard(position, size, p.Rotation, right, up, p.Color, shape));
+                list.Add(SpriteBuilder.Billboard(position, size, p.Rotation, right, up, p.Color, shape));
             }
         }
     }

@@ -18,6 +18,10 @@ public sealed class SceneFrame
     /// <summary>Particles as camera-facing quads, blended after every mesh.</summary>
     public readonly List<SpriteQuad> Particles = new();
 
+    /// <summary>Confetti: drawn with the UI, over the scene and over a dimmed panel's backdrop, never fogged or
+    /// hidden by what stands in front, so the celebration reads in full colour.</summary>
+    public readonly List<SpriteQuad> Overlay = new();
+
     /// <summary>Particles of metaball streams, merged into liquid by the metaball pass.</summary>
     public readonly List<MetaballSplat> Metaballs = new();
 
@@ -36,6 +40,7 @@ public sealed class SceneFrame
         Opaque.Clear();
         Transparent.Clear();
         Particles.Clear();
+        Overlay.Clear();
         Metaballs.Clear();
         Shadows.Clear();
         Time = 0f;

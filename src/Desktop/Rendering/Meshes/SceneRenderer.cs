@@ -84,13 +84,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var eye = RaylibConvert.ToRaylib(view.Position);
-        var forward = RaylibConvert.ToRaylib(Vector3.Transform(Vector3.UnitZ, view.Rotation));
-        var up = RaylibConvert.ToRaylib(Vector3.Transform(Vector3.UnitY, view.Rotation));
-        var camera = view.Orthographic
-            ? new Camera3D(eye, eye + forward, up, MathF.Max(view.OrthographicSize, 0.01f) * 2f,
-                CameraProjection.Orthographic)
-            : new Camera3D(eye, eye + forward, up, Math.Clamp(view.FieldOfView, 1f, 179f), CameraProjection.Perspective);
-
+        var camera = CameraOf(view);
         Rlgl.SetClipPlanes(MathF.Max(view.Near, 0.001f), MathF.Max(view.Far, view.Near + 0.01f));
         // The liquid's own targets are drawn first, while no 3D state is set up.
         DrawCalls += mMetaballs.Prepare(frame, camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -175,6 +169,39 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
+    }
+
+    /// <summary>
+    /// The frame's overlay quads (confetti) through the frame's camera, called in the middle of the UI pass: no
+    /// depth test and no fog, so nothing in the scene hides them and a dimming under them leaves them bright.
+    /// </summary>
+    public void DrawOverlay(SceneFrame frame)
+    {
+        if (!frame.HasCamera || frame.Overlay.Count == 0)
+        {
+            return;
+        }
+        ref readonly var view = ref frame.Camera;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(MathF.Max(view.Near, 0.001f), MathF.Max(view.Far, view.Near + 0.01f));
+        Raylib.BeginMode3D(CameraOf(view));
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        DrawCalls += mSprites.Draw(frame.Overlay, view.Position, default, fadeAlphaInFog: false);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(0.01, 1000.0);
+    }
+
+    private static Camera3D CameraOf(in CameraView view)
+    {
+        var eye = RaylibConvert.ToRaylib(view.Position);
+        var forward = RaylibConvert.ToRaylib(Vector3.Transform(Vector3.UnitZ, view.Rotation));
+        var up = RaylibConvert.ToRaylib(Vector3.Transform(Vector3.UnitY, view.Rotation));
+        return view.Orthographic
+            ? new Camera3D(eye, eye + forward, up, MathF.Max(view.OrthographicSize, 0.01f) * 2f,
+                CameraProjection.Orthographic)
+            : new Camera3D(eye, eye + forward, up, Math.Clamp(view.FieldOfView, 1f, 179f), CameraProjection.Perspective);
     }
 
     /// <summary>The liquid writes its depth so what draws after it sits behind it; blended draws then go on

@@ -48,6 +48,11 @@ public sealed class EngineUiSource : IUiSource
                     frame.Commands.Add(FromText(item, text, windowHeight));
                     break;
             }
+            if (i == cover)
+            {
+                // Confetti celebrates over a dimmed screen; a screen that hides the scene (an ad) hides it too.
+                frame.OverlayAt = item.Color.A >= 0.99f ? -1 : frame.Commands.Count;
+            }
         }
     }
 

@@ -5,5 +5,14 @@ public sealed class UiFrame
 {
     public readonly List<UiDrawCommand> Commands = new();
 
-    public void Clear() => Commands.Clear();
+    /// <summary>The command before which the scene's overlay (confetti) is drawn: the one right after the last
+    /// visible full-window backdrop, 0 (under all the UI) when nothing dims the scene, or -1 when an opaque backdrop
+    /// hides the scene.</summary>
+    public int OverlayAt;
+
+    public void Clear()
+    {
+        Commands.Clear();
+        OverlayAt = 0;
+    }
 }

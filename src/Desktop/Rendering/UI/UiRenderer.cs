@@ -28,10 +28,18 @@ public sealed class UiRenderer
 
     /// <param name="scene">The perspective the 3D pass drew with, or null when it drew nothing: labels pinned to
     /// the scene are then drawn like any other.</param>
-    public void Draw(UiFrame frame, CameraView? scene)
+    /// <param name="overlay">Draws the scene's overlay (confetti) at <see cref="UiFrame.OverlayAt"/>; null: none.</param>
+    public void Draw(UiFrame frame, CameraView? scene, Action? overlay = null)
     {
-        foreach (var command in frame.Commands)
+        var commands = frame.Commands;
+        for (int i = 0; i < commands.Count; i++)
         {
+            if (i == frame.OverlayAt && overlay != null)
+            {
+                mPinned.End();
+                overlay();
+            }
+            var command = commands[i];
             if (command.Color.A <= 0.002f && command.OutlineColor.A <= 0.002f)
             {
                 continue;
@@ -54,6 +62,10 @@ public sealed class UiRenderer
             }
         }
         mPinned.End();
+        if (overlay != null && frame.OverlayAt >= commands.Count)
+        {
+            overlay();
+        }
     }
 
     private void DrawText(in UiDrawCommand c)

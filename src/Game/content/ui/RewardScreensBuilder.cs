@@ -250,35 +250,23 @@ public static class RewardScreensBuilder
         UiFactory.AddLabel(play, ">", 46f, sPinkEdge);
     }
 
-    public static PatternOfferPanel BuildPatternOffer(World world, Transform root)
-    {
-        var items = ItemLibrary.Of(world);
-        var panel = OfferPanel<PatternOfferPanel>(world, root, "PatternOffer", "NEW PATTERN!");
-        for (int id = 0; id < items.Count(CustomizationType.Brush, SubCategoryType.Beauty); id++)
-        {
-            panel.PatternSprites.Add(ItemSprite(items, CustomizationType.Brush, id));
-        }
-        return panel;
-    }
+    public static PatternOfferPanel BuildPatternOffer(World world, Transform root) =>
+        ItemOffer<PatternOfferPanel>(world, root, "PatternOffer", "NEW PATTERN!", CustomizationType.Brush);
 
-    public static RingOfferPanel BuildRingOffer(World world, Transform root)
-    {
-        var items = ItemLibrary.Of(world);
-        var panel = OfferPanel<RingOfferPanel>(world, root, "RingOffer", "KEEP THE RING?");
-        for (int id = 0; id < items.Count(CustomizationType.Ring, SubCategoryType.Beauty); id++)
-        {
-            panel.PatternSprites.Add(ItemSprite(items, CustomizationType.Ring, id));
-        }
-        return panel;
-    }
+    public static RingOfferPanel BuildRingOffer(World world, Transform root) =>
+        ItemOffer<RingOfferPanel>(world, root, "RingOffer", "KEEP THE RING?", CustomizationType.Ring);
 
-    public static FingerOfferPanel BuildFingerOffer(World world, Transform root)
+    public static FingerOfferPanel BuildFingerOffer(World world, Transform root) =>
+        ItemOffer<FingerOfferPanel>(world, root, "FingerOffer", "KEEP THE FINGER?", CustomizationType.Finger);
+
+    /// <summary>An offer panel with the picture of every item of its kind the offer can hold.</summary>
+    private static T ItemOffer<T>(World world, Transform root, string name, string title, CustomizationType kind) where T : OfferPanel, new()
     {
         var items = ItemLibrary.Of(world);
-        var panel = OfferPanel<FingerOfferPanel>(world, root, "FingerOffer", "KEEP THE FINGER?");
-        for (int id = 0; id < items.Count(CustomizationType.Finger, SubCategoryType.Beauty); id++)
+        var panel = OfferPanel<T>(world, root, name, title);
+        for (int id = 0; id < items.Count(kind, SubCategoryType.Beauty); id++)
         {
-            panel.FingerSpriteList.Add(new FingerSprite { ID = id, Sprite = ItemSprite(items, CustomizationType.Finger, id) });
+            panel.ItemSprites.Add(ItemSprite(items, kind, id));
         }
         return panel;
     }

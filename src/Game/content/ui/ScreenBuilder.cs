@@ -618,7 +618,8 @@ public static class ScreenBuilder
         panel.ShopWarningIcon = warning;
     }
 
-    /// <summary>Five segments whose edges sit where the arrow points at the band angles; the arrow swings from below.</summary>
+    /// <summary>Five segments whose edges sit where the arrow points at the band angles; the arrow swings from below.
+    /// The bands are candy pieces in a bevelled tray; the one under the needle lights up.</summary>
     private static void BuildMultiplierBar(World world, LevelFinishedPanel panel, Transform parent)
     {
         var bar = Anchored(world, "DynamicMPGraphic", parent, new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(10f, 10f));
@@ -626,32 +627,69 @@ public static class ScreenBuilder
         const float HEIGHT = 120f;
         float left = EdgeX(SegmentEdges[0]);
         float right = EdgeX(SegmentEdges[^1]);
-        var frame = UiFactory.Centered(world, "Frame", bar.Transform, Vector2.Zero, new Vector2(right - left + 28f, HEIGHT + 28f));
-        UiFactory.AddImage(frame, Palette.Plum, 40f);
+        var frameSize = new Vector2(right - left + 28f, HEIGHT + 28f);
+        var frame = UiFactory.Centered(world, "Frame", bar.Transform, Vector2.Zero, frameSize);
+        UiFactory.AddImage(frame, Palette.White, 0f).Sprite = TrayArt(frameSize);
         Color[] colours =
         {
-            Color.FromHex("#FF8FB8"), Color.FromHex("#B78CFF"), Color.FromHex("#FFC53D"), Color.FromHex("#B78CFF"), Color.FromHex("#FF8FB8"),
+            Color.FromHex("#FF7FAE"), Color.FromHex("#A97CFF"), Color.FromHex("#FFC22E"), Color.FromHex("#A97CFF"), Color.FromHex("#FF7FAE"),
         };
         for (int i = 0; i < 5; i++)
         {
             float x0 = EdgeX(SegmentEdges[i]);
             float x1 = EdgeX(SegmentEdges[i + 1]);
-            var seg = UiFactory.Centered(world, "Segment" + i, bar.Transform, new Vector2((x0 + x1) * 0.5f, 0f), new Vector2(x1 - x0 - 4f, HEIGHT));
-            UiFactory.AddImage(seg, colours[i], i == 0 || i == 4 ? 26f : 6f);
-            var caption = Text(world, "Caption", seg.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(x1 - x0, HEIGHT), "x?",
+            var size = new Vector2(x1 - x0 - 4f, HEIGHT);
+            var seg = UiFactory.Centered(world, "Segment" + i, bar.Transform, new Vector2((x0 + x1) * 0.5f, 0f), size);
+            var image = UiFactory.AddImage(seg, Palette.White, 0f);
+            image.Sprite = BandArt(i, size, colours[i], i == 0 ? 26f : 6f, i == 4 ? 26f : 6f);
+            panel.ClaimSegments.Add(image);
+            var caption = Text(world, "Caption", seg.Transform, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(x1 - x0, HEIGHT), "x?",
                 i == 2 ? 62f : 50f, Palette.White, 5f);
             panel.ClaimMultiplierTexts.Add(caption);
         }
         // The arrow's pivot sits far below the bar, so a small swing sweeps the whole bar.
-        const float NEEDLE = 190f;
+        const float NEEDLE = 236f;
+        var needleSize = new Vector2(66f, NEEDLE);
         var arrow = UiFactory.Rect(world, "MultiplierArrow", bar.Transform, new Vector2(0.5f), new Vector2(0.5f),
-            new Vector2(0f, -ARROW_RADIUS), new Vector2(40f, NEEDLE), new Vector2(0.5f, (NEEDLE * 0.5f - ARROW_RADIUS) / NEEDLE));
+            new Vector2(0f, -ARROW_RADIUS), needleSize, new Vector2(0.5f, (NEEDLE * 0.5f - ARROW_RADIUS) / NEEDLE));
         var outline = UiFactory.Fill(world, "Outline", arrow.Transform);
-        UiFactory.AddImage(outline, Palette.Plum, 0f);
-        var needle = UiFactory.Rect(world, "Needle", arrow.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-14f, -14f));
-        UiFactory.AddImage(needle, Palette.White, 0f);
+        UiFactory.AddImage(outline, Palette.Plum, 0f).Sprite = NeedleArt(needleSize, 0f);
+        var needle = UiFactory.Fill(world, "Needle", arrow.Transform);
+        UiFactory.AddImage(needle, Palette.White, 0f).Sprite = NeedleArt(needleSize, 7f);
         panel.MultiplierArrow = arrow;
     }
+
+    private static Sprite TrayArt(Vector2 size) => PaintedSprite.Make("Finish.Tray", (int)size.X, (int)size.Y, p =>
+    {
+        float d = PaintedSprite.Box(p, size, 40f, 40f);
+        if (d > 0f)
+        {
+            return Color.Clear;
+        }
+        // Sunk into the panel: darker at the top inside, a light rim all round.
+        var c = PaintedSprite.Mix(PaintedSprite.Shade(Palette.Plum, -0.35f), Palette.Plum, p.Y / size.Y);
+        return d > -4f ? PaintedSprite.Over(c, new Color(1f, 0.85f, 0.95f, 0.7f)) : c;
+    });
+
+    private static Sprite BandArt(int index, Vector2 size, Color face, float left, float right) =>
+        PaintedSprite.Make("Finish.Band" + index, (int)size.X, (int)size.Y, p => PaintedSprite.Candy(p, size, left, right, face, 12f));
+
+    /// <summary>The needle: a pointer at each end of the bar; inset 0 is its dark outline, a larger inset the white inside.</summary>
+    private static Sprite NeedleArt(Vector2 size, float inset) => PaintedSprite.Make("Finish.Needle" + inset, (int)size.X, (int)size.Y, p =>
+    {
+        float half = size.X * 0.5f - inset;
+        float dx = MathF.Abs(p.X - size.X * 0.5f);
+        // Width along the needle: a thin shaft widening into a pointer at the top and at the bottom.
+        float fromEnd = MathF.Min(p.Y, size.Y - p.Y) - inset;
+        if (fromEnd < 0f)
+        {
+            return Color.Clear;
+        }
+        // Pointers at both ends aim at the band between them, leaving its caption clear.
+        const float TIP = 62f;
+        float width = half * (1f - (fromEnd + inset * 0.5f) / TIP);
+        return dx <= width ? Color.White : Color.Clear;
+    });
 
     /// <summary>Where on the bar an arrow at this angle points (positive angles point left).</summary>
     public static float EdgeX(float degrees) => -ARROW_RADIUS * MathF.Tan(degrees * MathF.PI / 180f);
