@@ -105,4 +105,9 @@ for fact_name in $(awk '$1 == "#" && $2 ~ /^level_load_frame_/ { print $2 }' "$c
 done
 echo "  level starts those frames together: p50 $(fact level_start_ms_p50) ms, max $(fact level_start_ms_max) ms"
 echo "  memory       resident $(fact rss_mb) MB at the end (peak $(fact peak_rss_mb))"
+if [[ -n "$(fact mem_anon_mb)" ]]; then
+    echo "  where        anonymous $(fact mem_anon_mb) (managed heap $(fact mem_managed_heap_mb), committed" \
+         "$(fact mem_managed_committed_mb)), C heap $(fact mem_c_heap_mb), LLVM $(fact mem_llvm_mb), driver" \
+         "$(fact mem_driver_mb), runtime and code $(fact mem_runtime_code_mb), other files $(fact mem_other_files_mb) MB"
+fi
 echo "  figure: p50 $p50 ms, p99 $p99 ms, $over% over 33 ms, $calls draw calls, first frame $(fact first_frame_ms) ms, RSS $(fact rss_mb) MB"
