@@ -12,7 +12,7 @@ namespace Lacquerline.Desktop.Rendering.UI;
 public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
 {
     /// <summary>Glyphs are rasterised this large and scaled down, so big titles stay crisp.</summary>
-    public const int ATLAS_SIZE = 96;
+    public const int ATLAS_SIZE = 90;
 
     public const float LINE_HEIGHT = 1.2f;
 
@@ -48,6 +48,7 @@ public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
         else
         {
             Path = ttfPath;
+            DropGlyphImages();
             Raylib.GenTextureMipmaps(ref mFont.Texture);
             Raylib.SetTextureFilter(mFont.Texture, TextureFilter.Trilinear);
         }
@@ -218,6 +219,31 @@ public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
     }
 
     private float Spacing(float size) => mOwned ? 0f : size / 10f;
+
+    /// <summary>Each glyph's own image stays on the CPU after the atlas is built; text is drawn from the atlas.</summary>
+    private void DropGlyphImages()
+    {
+        for (int i = 0; i < mFont.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(mFont.Glyphs[i].Image);
+            mFont.Glyphs[i].Image = default;
+        }
+    }
+
+    /// <summary>Bytes the glyphs' own CPU images hold (none once the atlas is built).</summary>
+    public long GlyphImageBytes
+    {
+        get
+        {
+            long bytes = 0;
+            for (int i = 0; i < mFont.GlyphCount; i++)
+            {
+                var image = mFont.Glyphs[i].Image;
+                bytes += image.Data == null ? 0 : (long)image.Width * image.Height;
+            }
+            return bytes;
+        }
+    }
 
     private static int[] BuildCodepoints()
     {
