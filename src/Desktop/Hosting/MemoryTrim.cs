@@ -20,7 +20,7 @@ public sealed partial class MemoryTrim
     public const int CHECK_EVERY_FRAMES = 180;
 
     /// <summary>Free bytes the C heap may hold between checks before they are handed back.</summary>
-    public const long FREE_BYTES_TO_TRIM = 16L * 1024 * 1024;
+    public const long FREE_BYTES_TO_TRIM = 8L * 1024 * 1024;
 
     /// <summary>Frames on the menu after a level is built before the heap is compacted: the load's own
     /// frames, and its first uploads, are past.</summary>
@@ -92,21 +92,30 @@ public sealed partial class MemoryTrim
     private void OnStart() => mCompactIn = -1;
 
     /// <summary>Free bytes held in the C heap's arenas (0 when unknown).</summary>
-    public static long NativeFreeBytes()
+    public static long NativeFreeBytes() => NativeHeap(out _, out long free, out _) ? free : 0;
+
+    /// <summary>The C heap's bytes in use and free (main heap and thread arenas) and in blocks mapped on their
+    /// own; false when unknown.</summary>
+    public static bool NativeHeap(out long used, out long free, out long mapped)
     {
+        used = free = mapped = 0;
         if (!sNativeAvailable)
         {
-            return 0;
+            return false;
         }
         try
         {
-            return (long)MallInfo2().FordBlks;
+            var info = MallInfo2();
+            used = (long)info.UordBlks;
+            free = (long)info.FordBlks;
+            mapped = (long)info.HBlkHd;
+            return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Not glibc (or one older than 2.33): nothing to trim.
             sNativeAvailable = false;
-            return 0;
+            return false;
         }
     }
 

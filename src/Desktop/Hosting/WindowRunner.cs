@@ -190,6 +190,12 @@ public sealed class WindowRunner
             stats.SetFact("heap_compact_ms_max", memoryTrim.MaxCompactMilliseconds);
             stats.SetFact("c_heap_trims", memoryTrim.NativeTrims);
             stats.SetFact("c_heap_trim_ms_max", memoryTrim.MaxNativeTrimMilliseconds);
+            if (MemoryTrim.NativeHeap(out long used, out long free, out long mapped))
+            {
+                stats.SetFact("mem_malloc_used_mb", used / (1024.0 * 1024.0));
+                stats.SetFact("mem_malloc_free_mb", free / (1024.0 * 1024.0));
+                stats.SetFact("mem_malloc_mapped_mb", mapped / (1024.0 * 1024.0));
+            }
             stats.Write(mOptions.FrameStatsPath);
             Console.WriteLine($"Lacquerline frame stats: {stats.Summary()}");
         }

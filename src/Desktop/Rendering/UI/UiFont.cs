@@ -11,7 +11,8 @@ namespace Lacquerline.Desktop.Rendering.UI;
 /// </summary>
 public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
 {
-    /// <summary>Glyphs are rasterised this large and scaled down, so big titles stay crisp.</summary>
+    /// <summary>Glyphs are rasterised this large and scaled down, so big titles stay crisp; at 90 px every glyph
+    /// fits an atlas of 2048 x 1024 (at 96 it took 2048 x 2048, 11 MB with its mipmaps in the driver).</summary>
     public const int ATLAS_SIZE = 90;
 
     public const float LINE_HEIGHT = 1.2f;
@@ -32,7 +33,7 @@ public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
         mLayout = new RichTextLayout(this);
         if (ttfPath != null)
         {
-            var codepoints = BuildCodepoints();
+            var codepoints = Codepoints();
             mFont = Raylib.LoadFontEx(ttfPath, ATLAS_SIZE, codepoints, codepoints.Length);
             mOwned = mFont.Texture.Id != 0 && mFont.GlyphCount > 0 && mFont.Texture.Id != Raylib.GetFontDefault().Texture.Id;
         }
@@ -245,7 +246,8 @@ public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
         }
     }
 
-    private static int[] BuildCodepoints()
+    /// <summary>The characters the atlas holds: ASCII, Latin-1 and Latin Extended-A (names typed in), a few symbols.</summary>
+    public static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++)
