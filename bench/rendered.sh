@@ -8,7 +8,9 @@
 #
 # The frames come from the bot by default (--autoplay --level 1); anything after -- replaces that, e.g.
 # `bench/rendered.sh -- --replay bench/recordings/level1-100-nails.json`, the shipped recording of the bot on
-# level 1 with a 100-nail chain (3,600 frames, seed 5), which gives the same frames on every run.
+# level 1 with a 100-nail chain (3,600 frames, seed 5), which gives the same frames on every run;
+# `bench/rendered.sh --frames 1200 -- --screen shop` (the shop and its preview stand) or `-- --screen chest:opened`
+# (the chest room's reveal, three chests opened) measure a screen.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -38,10 +40,11 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 csv="$work/frames.csv"
 
-# A recording starts as it was recorded, chain length included.
+# A recording starts as it was recorded, chain length included; a screen (--screen shop, --screen chest) shows
+# the menu's level behind it as it is.
 chain_args=(--start-nails "$nails")
 for arg in "${source_args[@]}"; do
-    if [[ $arg == --replay ]]; then chain_args=(); fi
+    if [[ $arg == --replay || $arg == --screen ]]; then chain_args=(); fi
 done
 
 dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null
@@ -105,4 +108,9 @@ for fact_name in $(awk '$1 == "#" && $2 ~ /^level_load_frame_/ { print $2 }' "$c
 done
 echo "  level starts those frames together: p50 $(fact level_start_ms_p50) ms, max $(fact level_start_ms_max) ms"
 echo "  memory       resident $(fact rss_mb) MB at the end (peak $(fact peak_rss_mb))"
+if [[ -n "$(fact mem_anon_mb)" ]]; then
+    echo "  where        anonymous $(fact mem_anon_mb) (managed heap $(fact mem_managed_heap_mb), committed" \
+         "$(fact mem_managed_committed_mb)), C heap $(fact mem_c_heap_mb), LLVM $(fact mem_llvm_mb), driver" \
+         "$(fact mem_driver_mb), runtime and code $(fact mem_runtime_code_mb), other files $(fact mem_other_files_mb) MB"
+fi
 echo "  figure: p50 $p50 ms, p99 $p99 ms, $over% over 33 ms, $calls draw calls, first frame $(fact first_frame_ms) ms, RSS $(fact rss_mb) MB"

@@ -12,6 +12,7 @@ IBenchScenario[] scenarios =
     new ChainFrameScenario("chain-level", chainLength: 200, frames: 36_000),
     new PaintSplatScenario(),
     new BrushFrameScenario(),
+    new ShopFrameScenario(),
 ];
 var soak = new SoakScenario();
 var monkey = new MonkeyScenario();
@@ -26,6 +27,7 @@ IBenchRun[] runs =
     monkey,
     replay,
     new ItemIconsScenario(),
+    new ChestRoomScenario(),
 ];
 
 string? name = null;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Lacquerline.Desktop.Rendering;
+using Lacquerline.Desktop.Rendering.Stats;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Game.Level;
 
@@ -83,6 +84,7 @@ public sealed class StartupWatch
         using var self = Process.GetCurrentProcess();
         stats.SetFact("rss_mb", self.WorkingSet64 / (1024.0 * 1024.0));
         stats.SetFact("peak_rss_mb", self.PeakWorkingSet64 / (1024.0 * 1024.0));
+        MemoryBreakdown.OfThisProcess().Report(stats);
     }
 
     private static double Median(List<double> values)

@@ -138,6 +138,7 @@ public sealed class WindowRunner
         var stats = mOptions.FrameStatsPath != null ? new FrameStats(mOptions.Frames ?? 4096) : null;
         var player = (session as GameHostSession)?.Player;
         var startup = stats != null ? new StartupWatch() : null;
+        var memoryTrim = new MemoryTrim();
         while (!Raylib.WindowShouldClose())
         {
             long started = Stopwatch.GetTimestamp();
@@ -172,6 +173,7 @@ public sealed class WindowRunner
                 Screenshot.Capture(mOptions.ScreenshotPath);
             }
             Raylib.EndDrawing();
+            memoryTrim.AfterFrame(session.World);
             float work = (float)Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             stats?.Add(work, renderer.DrawCalls, (float)Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds,
                 (float)Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds);
@@ -184,6 +186,16 @@ public sealed class WindowRunner
         if (stats != null && mOptions.FrameStatsPath != null)
         {
             startup?.Report(stats);
+            stats.SetFact("heap_compactions", memoryTrim.Compactions);
+            stats.SetFact("heap_compact_ms_max", memoryTrim.MaxCompactMilliseconds);
+            stats.SetFact("c_heap_trims", memoryTrim.NativeTrims);
+            stats.SetFact("c_heap_trim_ms_max", memoryTrim.MaxNativeTrimMilliseconds);
+            if (MemoryTrim.NativeHeap(out long used, out long free, out long mapped))
+            {
+                stats.SetFact("mem_malloc_used_mb", used / (1024.0 * 1024.0));
+                stats.SetFact("mem_malloc_free_mb", free / (1024.0 * 1024.0));
+                stats.SetFact("mem_malloc_mapped_mb", mapped / (1024.0 * 1024.0));
+            }
             stats.Write(mOptions.FrameStatsPath);
             Console.WriteLine($"Lacquerline frame stats: {stats.Summary()}");
         }

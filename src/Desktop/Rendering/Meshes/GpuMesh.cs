@@ -13,6 +13,22 @@ public sealed class GpuMesh
     /// <summary>Per sub-mesh: whether one side may be culled.</summary>
     public MeshWinding[] Windings = Array.Empty<MeshWinding>();
 
+    /// <summary>
+    /// Frees the CPU copies of an uploaded mesh's vertex attributes: drawing reads the GPU buffers only. The
+    /// indices stay (a few bytes a triangle), because raylib's DrawMesh picks indexed drawing by them.
+    /// </summary>
+    public static unsafe void DropCpuCopies(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        mesh.Vertices = null;
+        Raylib.MemFree(mesh.Normals);
+        mesh.Normals = null;
+        Raylib.MemFree(mesh.TexCoords);
+        mesh.TexCoords = null;
+        Raylib.MemFree(mesh.Colors);
+        mesh.Colors = null;
+    }
+
     public void Unload()
     {
         foreach (var parts in SubMeshes)

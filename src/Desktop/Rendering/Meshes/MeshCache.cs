@@ -100,6 +100,7 @@ public sealed class MeshCache : IDisposable
         }
         part.Indices.CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
+        GpuMesh.DropCpuCopies(ref mesh);
         return mesh;
     }
 

@@ -11,8 +11,9 @@ namespace Lacquerline.Desktop.Rendering.UI;
 /// </summary>
 public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
 {
-    /// <summary>Glyphs are rasterised this large and scaled down, so big titles stay crisp.</summary>
-    public const int ATLAS_SIZE = 96;
+    /// <summary>Glyphs are rasterised this large and scaled down, so big titles stay crisp; at 90 px every glyph
+    /// fits an atlas of 2048 x 1024 (at 96 it took 2048 x 2048, 11 MB with its mipmaps in the driver).</summary>
+    public const int ATLAS_SIZE = 90;
 
     public const float LINE_HEIGHT = 1.2f;
 
@@ -32,7 +33,7 @@ public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
         mLayout = new RichTextLayout(this);
         if (ttfPath != null)
         {
-            var codepoints = BuildCodepoints();
+            var codepoints = Codepoints();
             mFont = Raylib.LoadFontEx(ttfPath, ATLAS_SIZE, codepoints, codepoints.Length);
             mOwned = mFont.Texture.Id != 0 && mFont.GlyphCount > 0 && mFont.Texture.Id != Raylib.GetFontDefault().Texture.Id;
         }
@@ -48,6 +49,7 @@ public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
         else
         {
             Path = ttfPath;
+            DropGlyphImages();
             Raylib.GenTextureMipmaps(ref mFont.Texture);
             Raylib.SetTextureFilter(mFont.Texture, TextureFilter.Trilinear);
         }
@@ -219,7 +221,33 @@ public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
 
     private float Spacing(float size) => mOwned ? 0f : size / 10f;
 
-    private static int[] BuildCodepoints()
+    /// <summary>Each glyph's own image stays on the CPU after the atlas is built; text is drawn from the atlas.</summary>
+    private void DropGlyphImages()
+    {
+        for (int i = 0; i < mFont.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(mFont.Glyphs[i].Image);
+            mFont.Glyphs[i].Image = default;
+        }
+    }
+
+    /// <summary>Bytes the glyphs' own CPU images hold (none once the atlas is built).</summary>
+    public long GlyphImageBytes
+    {
+        get
+        {
+            long bytes = 0;
+            for (int i = 0; i < mFont.GlyphCount; i++)
+            {
+                var image = mFont.Glyphs[i].Image;
+                bytes += image.Data == null ? 0 : (long)image.Width * image.Height;
+            }
+            return bytes;
+        }
+    }
+
+    /// <summary>The characters the atlas holds: ASCII, Latin-1 and Latin Extended-A (names typed in), a few symbols.</summary>
+    public static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++)
