@@ -42,9 +42,19 @@ public readonly record struct LiveCounts(int Objects, int Components, int Collid
                 bodies -= root.GetComponentsInChildren<Rigidbody>().Count;
             }
         }
+        // A nail's paint mask lives as long as the nail is in a chain, and the menu's starting chain grows with
+        // the nails upgrade: those textures belong to the chain on show, not to what a level leaves behind.
+        int textures = Texture.LiveCount;
+        foreach (var nail in world.FindObjectsOfType<Game.Painting.Paintable>(includeInactive: true))
+        {
+            if (nail.IsPaintReady)
+            {
+                textures -= ReferenceEquals(nail.getMask(), nail.getExtend()) ? 1 : 2;
+            }
+        }
         return new(objects, components, colliders, bodies,
             world.Tweens.ActiveCount, world.Scheduler.RoutineCount, world.Scheduler.DelayedCallCount,
-            Texture.LiveCount, Mesh.LiveCount, ParticleSystem.LiveCount(world));
+            textures, Mesh.LiveCount, ParticleSystem.LiveCount(world));
     }
 
     public int this[int i] => i switch

@@ -1,18 +1,20 @@
 using System.Diagnostics;
 using Lacquerline.Engine.Storage;
 using Lacquerline.Game;
+using Lacquerline.Game.Content.Items;
+using Lacquerline.Game.Core.Enums;
 using Lacquerline.Game.Players;
 
 namespace Lacquerline.Bench;
 
 /// <summary>
 /// The bot plays level after level through the screens, loading bar and ad network included. At each return
-/// to the menu the live counts are taken; any that end above the baseline (the menu after level 2) is a leak
-/// candidate. The managed heap after a full collection is compared between level 10 and the end.
+/// to the menu the live counts are taken; any that end above the baseline (the menu after one lap of the level
+/// designs, since a design's first build fills a few caches for good) is a leak candidate. The managed heap after a full collection is compared between level 10 and the end.
 /// </summary>
 public sealed class SoakScenario : IBenchRun
 {
-    public const int BaselineLevel = 2;
+    public const int MinBaselineLevel = 2;
     public const int HeapLevel = 10;
     public const int ReportEvery = 25;
 
@@ -41,6 +43,9 @@ public sealed class SoakScenario : IBenchRun
         var director = host.World.FindObjectOfType<AutoPlayDirector>()!;
         // Screens are made the first time they show; with every one made at once, the counts compare menu to menu.
         hub.UIManager.BuildEveryScreen();
+        WarmItems(host.World);
+        // One lap of the designs (short runs: half of them), so a design's first build is not counted as a leak.
+        int baselineLevel = Math.Clamp(hub.LevelManager.Levels.Count, MinBaselineLevel, Math.Max(MinBaselineLevel, Levels / 2));
         director.LevelsToPlay = Levels;
         director.BuyUpgradeEvery = 3;
         int menus = 0;
@@ -64,11 +69,11 @@ public sealed class SoakScenario : IBenchRun
             int level = director.LevelsPlayed;
             var counts = LiveCounts.Capture(host.World);
             last = counts;
-            if (level == BaselineLevel)
+            if (level == baselineLevel)
             {
                 baseline = counts;
             }
-            else if (level > BaselineLevel)
+            else if (level > baselineLevel)
             {
                 for (int i = 0; i < peak.Length; i++)
                 {
@@ -107,10 +112,39 @@ public sealed class SoakScenario : IBenchRun
         }
         string heapGrowth = heapAt10 < 0 ? "n/a" : $"{(heapEnd - heapAt10) / 1024} KB";
         output.WriteLine($"{Name}: played {director.LevelsPlayed}, completed {director.LevelsCompleted}, failed {director.LevelsFailed}" +
-                         $"{(stuck ? " (stuck)" : "")}; grew over level {BaselineLevel}: {(grew.Count == 0 ? "none" : string.Join(", ", grew))}; " +
+                         $"{(stuck ? " (stuck)" : "")}; grew over level {baselineLevel}: {(grew.Count == 0 ? "none" : string.Join(", ", grew))}; " +
                          $"cached: {(cached.Count == 0 ? "none" : string.Join(", ", cached))}; " +
                          $"heap level {HeapLevel} to end {heapGrowth}; {wall.Elapsed.TotalSeconds:F0} s");
         return stuck || grew.Count > 0 ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Every item's models, textures and icon, made now: the library makes each the first time a level, an offer or
+    /// the shop shows it and keeps it, so without this the baseline would grow by the items met along the way.
+    /// </summary>
+    private static void WarmItems(Engine.Scene.World world)
+    {
+        var items = ItemLibrary.Of(world);
+        for (var type = (CustomizationType)0; type < CustomizationType.MAX; type++)
+        {
+            for (var sub = (SubCategoryType)0; sub < SubCategoryType.MAX; sub++)
+            {
+                for (int id = 0; id < items.Count(type, sub); id++)
+                {
+                    _ = type switch
+                    {
+                        CustomizationType.Brush => (object)items.PatternTexture(sub, id),
+                        CustomizationType.Finger => items.FingerTemplate(sub, id),
+                        _ => items.RingTemplate(sub, id),
+                    };
+                    if (type == CustomizationType.Brush)
+                    {
+                        items.PatternPreviewTexture(sub, id);
+                    }
+                    items.Icon(type, sub, id);
+                }
+            }
+        }
     }
 
     private static long FullHeap()
