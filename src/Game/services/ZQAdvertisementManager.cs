@@ -85,6 +85,7 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
     private int mCreative;
     private int mRingSecond = -1;
     private Vector2 mLaidOutFor;
+    private Vector2 mBannerFor;
 
     /// <summary>The creative's parts in the order of the layouts below: picture, headline, subline, call to
     /// action, rating, countdown.</summary>
@@ -105,7 +106,7 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
     };
 
     // The room each layout needs, margins included; it shrinks to fit a window smaller than that.
-    private static readonly Vector2 sUprightRoom = new(1080f, 1800f);
+    private static readonly Vector2 sUprightRoom = new(1080f, 1880f);
     private static readonly Vector2 sSideBySideRoom = new(2200f, 1300f);
 
     public event Action<string>? OnTarvishAdsSdkInitializedEvent;
@@ -152,6 +153,9 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
     public static ZQAdvertisementManager Create(World world)
     {
         var canvas = UiFactory.CreateCanvas(world, NAME, SORT_ORDER);
+        // Ads reach every edge of the window, a phone-tall one's too: the banner sits on the bottom edge, the close
+        // ring in the top corner.
+        canvas.FillsTallWindow = true;
         var root = canvas.Transform;
         var sdk = canvas.GameObject.AddComponent<ZQAdvertisementManager>();
 
@@ -437,6 +441,11 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
             mRewardedReady = true;
             OnTarvishAdsRewardedVideoLoadedEvent?.Invoke(mRewardedUnit);
         }
+        if (IsBannerVisible && World.UI.Input.ScreenSize != mBannerFor)
+        {
+            // A resized window scales the canvas: the banner keeps its height in points.
+            RefreshBanner();
+        }
         if (mShowing != Showing.Nothing)
         {
             UpdateOverlay();
@@ -540,6 +549,7 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
             float pixels = MathF.Round(BannerHeightPoints * World.UI.Input.Dpi / 160f, MidpointRounding.ToEven);
             BannerStrip.SizeDelta = BannerStrip.SizeDelta with { Y = pixels / scale };
             BannerStrip.AnchoredPosition = new Vector2(0f, World.UI.Input.SafeArea.Y / scale);
+            mBannerFor = World.UI.Input.ScreenSize;
         }
         if (BannerStrip.GameObject.ActiveSelf != visible)
         {

@@ -163,6 +163,7 @@ public class SimulatedAdNetworkTests
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]
+    [InlineData(540, 1200)]
     public void A_full_screen_ad_covers_the_window_keeps_its_creative_inside_and_closes_at_the_top_right_corner(int w, int h)
     {
         using var rig = new Rig();
@@ -202,5 +203,37 @@ public class SimulatedAdNetworkTests
         Assert.True(hitClose != null && hitClose.Transform.IsChildOf(rig.Net.CloseButton.Transform),
             $"a click on the close ring landed on {hitClose?.GameObject.Name ?? "nothing"}");
         Assert.False(rig.Net.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1200)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_banner_and_its_strip_lie_along_the_whole_bottom_edge_and_keep_their_height_through_a_resize(int w, int h)
+    {
+        using var rig = new Rig();
+        var input = rig.Game.World.UI.Input;
+        input.SetScreenSize(w, h);
+        rig.WaitUntilLoaded();
+        var strip = rig.Game.Hub.UIManager.GetPanel<Lacquerline.Game.UI.BannerBackgroundPanel>(Panels.BannerBackground).BannerBg!;
+        float points = rig.Net.BannerHeightPoints * input.Dpi / 160f;
+        void AlongTheBottom(int width, int height)
+        {
+            foreach (var part in new Engine.Scene.Component[] { rig.Net.BannerStrip!, strip })
+            {
+                var r = part.GetComponent<RectTransform>()!.GetScreenRect();
+                Assert.True(MathF.Abs(r.XMin) < 1f && MathF.Abs(r.XMax - width) < 1f && MathF.Abs(r.YMin) < 1f,
+                    $"{part.GameObject.Name} sits at {r} on {width} x {height}");
+                Assert.Equal(MathF.Round(points), r.Height, 0);
+            }
+        }
+        AlongTheBottom(w, h);
+        input.SetScreenSize(h, w);
+        rig.Game.Frames(1);
+        Assert.True(rig.Net.IsBannerVisible);
+        var turned = rig.Net.BannerStrip!.GetScreenRect();
+        Assert.True(MathF.Abs(turned.XMax - h) < 1f && MathF.Abs(turned.YMin) < 1f, $"after the turn the banner sits at {turned}");
+        Assert.Equal(MathF.Round(points), turned.Height, 0);
     }
 }
