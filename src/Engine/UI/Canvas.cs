@@ -23,6 +23,7 @@ public sealed class Canvas : Component
 
     private Vector2 mReferenceResolution = DefaultReferenceResolution;
     private float mWideGrowth = DEFAULT_WIDE_GROWTH;
+    private bool mFillsTallWindow;
     private int mSortOrder;
     [NonSerialized] internal bool mRegistered;
     [NonSerialized] internal long mRegistrationOrder;
@@ -56,6 +57,17 @@ public sealed class Canvas : Component
             }
             mWideGrowth = value;
         }
+    }
+
+    /// <summary>
+    /// On a window taller than the reference's shape, the canvas keeps the reference's width and grows taller to the
+    /// window's shape instead of showing bars, so that what is anchored to the top and bottom reaches the window's
+    /// edges (what covers the whole screen, as a full-screen ad does). Off by default.
+    /// </summary>
+    public bool FillsTallWindow
+    {
+        get => mFillsTallWindow;
+        set => mFillsTallWindow = value;
     }
 
     /// <summary>Canvases with a higher order draw later, so they are on top and take pointers first.</summary>
@@ -115,7 +127,7 @@ public sealed class Canvas : Component
         get
         {
             var root = RootCanvas;
-            return ComputeSize(World.UI.Input.ScreenSize, root.mReferenceResolution, root.mWideGrowth);
+            return ComputeSize(World.UI.Input.ScreenSize, root.mReferenceResolution, root.mWideGrowth, root.mFillsTallWindow);
         }
     }
 
@@ -190,9 +202,11 @@ public sealed class Canvas : Component
     /// <summary>
     /// The canvas's size in units on a window: the reference on a window of its shape or taller; on a wider one the
     /// window's shape, its height the reference's divided by the window's extra width, at most by
-    /// <paramref name="wideGrowth"/>.
+    /// <paramref name="wideGrowth"/>; on a taller one, with <paramref name="fillsTall"/>, the reference's width and
+    /// the window's shape.
     /// </summary>
-    public static Vector2 ComputeSize(Vector2 screenSize, Vector2 referenceResolution, float wideGrowth = DEFAULT_WIDE_GROWTH)
+    public static Vector2 ComputeSize(Vector2 screenSize, Vector2 referenceResolution, float wideGrowth = DEFAULT_WIDE_GROWTH,
+        bool fillsTall = false)
     {
         if (!(screenSize.X > 0f) || !(screenSize.Y > 0f))
         {
@@ -202,7 +216,7 @@ public sealed class Canvas : Component
         float wider = aspect / (referenceResolution.X / referenceResolution.Y);
         if (!(wider > 1f))
         {
-            return referenceResolution;
+            return fillsTall && wider < 1f ? new Vector2(referenceResolution.X, referenceResolution.X / aspect) : referenceResolution;
         }
         float height = referenceResolution.Y / MathF.Min(MathF.Max(1f, wideGrowth), wider);
         return new Vector2(height * aspect, height);

@@ -84,6 +84,30 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
     private string[] mSeconds = Array.Empty<string>();
     private int mCreative;
     private int mRingSecond = -1;
+    private Vector2 mLaidOutFor;
+    private Vector2 mBannerFor;
+
+    /// <summary>The creative's parts in the order of the layouts below: picture, headline, subline, call to
+    /// action, rating, countdown.</summary>
+    private readonly RectTransform?[] mParts = new RectTransform?[PART_COUNT];
+
+    private const int PART_COUNT = 6;
+
+    // Where each part sits from the canvas's centre. Upright: the picture above the words, as a phone shows it.
+    // Side by side (a landscape window): the picture on the left, the words and the button on the right.
+    private static readonly Vector2[] sUpright =
+    {
+        new(0f, 250f), new(0f, -400f), new(0f, -505f), new(0f, -665f), new(0f, -790f), new(0f, 840f),
+    };
+
+    private static readonly Vector2[] sSideBySide =
+    {
+        new(-560f, 0f), new(520f, 170f), new(520f, 65f), new(520f, -120f), new(520f, -250f), new(520f, 300f),
+    };
+
+    // The room each layout needs, margins included; it shrinks to fit a window smaller than that.
+    private static readonly Vector2 sUprightRoom = new(1080f, 1880f);
+    private static readonly Vector2 sSideBySideRoom = new(2200f, 1300f);
 
     public event Action<string>? OnTarvishAdsSdkInitializedEvent;
     public event Action<string, float>? OnTarvishAdsAdLoadedEvent;
@@ -129,6 +153,9 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
     public static ZQAdvertisementManager Create(World world)
     {
         var canvas = UiFactory.CreateCanvas(world, NAME, SORT_ORDER);
+        // Ads reach every edge of the window, a phone-tall one's too: the banner sits on the bottom edge, the close
+        // ring in the top corner.
+        canvas.FillsTallWindow = true;
         var root = canvas.Transform;
         var sdk = canvas.GameObject.AddComponent<ZQAdvertisementManager>();
 
@@ -160,19 +187,19 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
         var overlay = UiFactory.Fill(world, "FullScreenAd", root);
         sdk.OverlayBackdrop = UiFactory.AddBackdrop(overlay, Color.FromHex("#15101A"));
         var o = overlay.Transform;
-        var art = UiFactory.Centered(world, "Art", o, new Vector2(0f, 250f), new Vector2(AdCreatives.ART_WIDTH * 2f, AdCreatives.ART_HEIGHT * 2f));
+        var art = UiFactory.Centered(world, "Art", o, sUpright[0], new Vector2(AdCreatives.ART_WIDTH * 2f, AdCreatives.ART_HEIGHT * 2f));
         sdk.OverlayArt = UiFactory.AddImage(art, Color.White);
         sdk.OverlayBrand = Words(world, "Brand", art.Transform, new Vector2(0f, 490f), new Vector2(760f, 80f), 50f, 5f);
-        sdk.OverlayTitle = Words(world, "Title", o, new Vector2(0f, -400f), new Vector2(980f, 140f), 86f, 8f);
-        sdk.OverlayLine = Words(world, "Line", o, new Vector2(0f, -505f), new Vector2(940f, 70f), 44f, 0f);
+        sdk.OverlayTitle = Words(world, "Title", o, sUpright[1], new Vector2(980f, 140f), 86f, 8f);
+        sdk.OverlayLine = Words(world, "Line", o, sUpright[2], new Vector2(940f, 70f), 44f, 0f);
         sdk.OverlayLine.Color = Color.White with { A = 0.86f };
 
-        var cta = UiFactory.Centered(world, "Action", o, new Vector2(0f, -665f), new Vector2(640f, 160f));
+        var cta = UiFactory.Centered(world, "Action", o, sUpright[3], new Vector2(640f, 160f));
         sdk.OverlayActionFace = UiFactory.AddImage(cta, Color.White);
         sdk.OverlayActionFace.Sprite = PaintedSprite.Make("Ad.Action", 320, 80,
             p => PaintedSprite.Candy(p, new Vector2(320f, 80f), 36f, 36f, Color.White, 9f));
         sdk.OverlayAction = Words(world, "Caption", cta.Transform, new Vector2(0f, 5f), new Vector2(600f, 140f), 70f, 6f);
-        var rating = Words(world, "Rating", o, new Vector2(0f, -790f), new Vector2(900f, 60f), 38f, 0f);
+        var rating = Words(world, "Rating", o, sUpright[4], new Vector2(900f, 60f), 38f, 0f);
         rating.Text = "FREE  ·  RATED 4.8 / 5";
         rating.Color = Color.White with { A = 0.7f };
 
@@ -180,7 +207,13 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
             new Vector2(90f, 50f), new Vector2(0f, 1f));
         UiFactory.AddImage(tag, Color.FromHex("#F5B400"), 8f);
         UiFactory.AddLabel(UiFactory.Fill(world, "Text", tag.Transform), "AD", 34f, Color.White);
-        sdk.OverlayCountdown = Words(world, "Countdown", o, new Vector2(0f, 840f), new Vector2(600f, 80f), 46f, 5f);
+        sdk.OverlayCountdown = Words(world, "Countdown", o, sUpright[5], new Vector2(600f, 80f), 46f, 5f);
+        sdk.mParts[0] = art;
+        sdk.mParts[1] = sdk.OverlayTitle.RectTransform;
+        sdk.mParts[2] = sdk.OverlayLine.RectTransform;
+        sdk.mParts[3] = cta;
+        sdk.mParts[4] = rating.RectTransform;
+        sdk.mParts[5] = sdk.OverlayCountdown.RectTransform;
 
         // The ring: a dark disc that takes the click, the emptying ring, the seconds, then the cross.
         var close = UiFactory.Rect(world, "Close", o, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-110f, -110f),
@@ -215,6 +248,40 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
         overlay.GameObject.SetActive(false);
         sdk.Overlay = overlay.GameObject;
     }
+
+    /// <summary>
+    /// Lays the creative out for the canvas's shape: upright on a portrait window, side by side on a landscape one,
+    /// whichever shows it larger, shrunk when the window has less room than it needs. The backdrop, the "AD" mark
+    /// and the close ring keep to the whole window by their anchors.
+    /// </summary>
+    private void LayOut()
+    {
+        var canvas = GetComponent<Canvas>();
+        if (canvas == null)
+        {
+            return;
+        }
+        var size = canvas.Size;
+        if (size == mLaidOutFor)
+        {
+            return;
+        }
+        mLaidOutFor = size;
+        float upright = Fit(size, sUprightRoom);
+        float sideBySide = Fit(size, sSideBySideRoom);
+        var at = sideBySide > upright ? sSideBySide : sUpright;
+        float scale = MathF.Max(upright, sideBySide);
+        for (int i = 0; i < PART_COUNT; i++)
+        {
+            if (mParts[i] is { } part)
+            {
+                part.AnchoredPosition = at[i] * scale;
+                part.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            }
+        }
+    }
+
+    private static float Fit(Vector2 size, Vector2 room) => MathF.Min(1f, MathF.Min(size.X / room.X, size.Y / room.Y));
 
     private static Label Words(World world, string name, Transform parent, Vector2 at, Vector2 size, float fontSize, float outline)
     {
@@ -374,6 +441,11 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
             mRewardedReady = true;
             OnTarvishAdsRewardedVideoLoadedEvent?.Invoke(mRewardedUnit);
         }
+        if (IsBannerVisible && World.UI.Input.ScreenSize != mBannerFor)
+        {
+            // A resized window scales the canvas: the banner keeps its height in points.
+            RefreshBanner();
+        }
         if (mShowing != Showing.Nothing)
         {
             UpdateOverlay();
@@ -386,6 +458,7 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
 
     private void UpdateOverlay()
     {
+        LayOut();
         float shown = ShownSeconds;
         float wait = mShowing == Showing.Rewarded ? RewardedSeconds : InterstitialCloseSeconds;
         UpdateRing(wait - shown, wait);
@@ -476,6 +549,7 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
             float pixels = MathF.Round(BannerHeightPoints * World.UI.Input.Dpi / 160f, MidpointRounding.ToEven);
             BannerStrip.SizeDelta = BannerStrip.SizeDelta with { Y = pixels / scale };
             BannerStrip.AnchoredPosition = new Vector2(0f, World.UI.Input.SafeArea.Y / scale);
+            mBannerFor = World.UI.Input.ScreenSize;
         }
         if (BannerStrip.GameObject.ActiveSelf != visible)
         {

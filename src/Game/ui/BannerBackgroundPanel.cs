@@ -39,6 +39,9 @@ public class BannerBackgroundPanel : UIPanel
         {
             float scale = Canvas != null && Canvas.ScaleFactor > 0f ? Canvas.ScaleFactor : 1f;
             rect.SetSizeWithCurrentAnchors(RectAxis.Vertical, height / scale);
+            // The banner sits on the window's bottom edge, below the bar of a window taller than the canvas.
+            float bar = Canvas != null ? Canvas.ScreenOffset.Y : 0f;
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = -bar / scale };
         }
     }
 

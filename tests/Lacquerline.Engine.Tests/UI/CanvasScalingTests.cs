@@ -73,6 +73,23 @@ public class CanvasScalingTests
         Assert.Throws<ArgumentOutOfRangeException>(() => f.Canvas.WideGrowth = 0.5f);
     }
 
+    [Theory]
+    [InlineData(540, 1200, 1080f, 2400f)] // taller: the reference's width, the window's shape, no bars
+    [InlineData(540, 960, 1080f, 1920f)]  // the reference's shape and wider: as any canvas
+    [InlineData(1280, 720, 2560f, 1440f)]
+    public void A_canvas_that_fills_tall_windows_takes_their_shape_instead_of_bars(int w, int h, float canvasW, float canvasH)
+    {
+        var f = new UIFixture(w, h);
+        f.Canvas.FillsTallWindow = true;
+        Assert.Equal(canvasW, f.Canvas.Size.X, 1);
+        Assert.Equal(canvasH, f.Canvas.Size.Y, 1);
+        Assert.Equal(new Rect(0f, 0f, w, h), f.Canvas.ScreenRect);
+        // The corner of the canvas is the window's.
+        var corner = f.Canvas.CanvasToScreen(f.Canvas.Size);
+        Assert.Equal(w, corner.X, 2);
+        Assert.Equal(h, corner.Y, 2);
+    }
+
     [Fact]
     public void A_screen_point_in_the_bar_of_a_tall_window_is_outside_the_canvas()
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Lacquerline.Engine.UI;
 using Lacquerline.Game.Services;
 
 namespace Lacquerline.Game.Tests.Ads;
@@ -151,5 +153,87 @@ public class SimulatedAdNetworkTests
         Assert.NotEqual(first, rig.Net.OverlayTitle.Text);
         Assert.False(rig.Net.CloseCross.GameObject.ActiveSelf);
         Assert.Equal("5", rig.Net.CloseSeconds.Text);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1600)]
+    [InlineData(900, 960)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(540, 1200)]
+    public void A_full_screen_ad_covers_the_window_keeps_its_creative_inside_and_closes_at_the_top_right_corner(int w, int h)
+    {
+        using var rig = new Rig();
+        rig.WaitUntilLoaded();
+        rig.Ads.ShowInterstitial();
+        rig.Seconds(rig.Net.InterstitialCloseSeconds + 0.1f);
+        // Opened on the default window, then the window takes its size: the creative follows it.
+        var input = rig.Game.World.UI.Input;
+        input.SetScreenSize(w, h);
+        rig.Game.Frames(1);
+        var ui = rig.Game.World.UI;
+        var overlay = rig.Net.Overlay!.Transform;
+
+        foreach (var p in new[] { new Vector2(1f, 1f), new Vector2(w - 1f, 1f), new Vector2(1f, h - 1f), new Vector2(w - 1f, h - 1f),
+                     new Vector2(w * 0.5f, 1f), new Vector2(1f, h * 0.5f) })
+        {
+            var hit = ui.RaycastAt(p);
+            Assert.True(hit != null && hit.Transform.IsChildOf(overlay), $"at {p} the pointer reaches {hit?.GameObject.Name ?? "nothing"}");
+        }
+
+        // The corner of the canvas: the window's, but for the bars of a window taller than the portrait shape.
+        var shown = rig.Net.GetComponent<Canvas>()!.ScreenRect;
+        Assert.Equal(w, shown.Width, 1);
+        var close = rig.Net.CloseButton!.GetComponent<RectTransform>()!.GetScreenRect();
+        float reach = 0.12f * MathF.Min(w, h);
+        Assert.True(close.XMax > shown.XMax - reach && close.YMax > shown.YMax - reach && close.XMax <= w && close.YMax <= shown.YMax,
+            $"the close ring sits at {close} on {w} x {h}");
+        var parts = new Engine.Scene.Component[] { rig.Net.OverlayArt!, rig.Net.OverlayTitle!, rig.Net.OverlayLine!, rig.Net.OverlayActionFace! };
+        foreach (var part in parts)
+        {
+            var r = part.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(r.XMin >= 0f && r.YMin >= 0f && r.XMax <= w && r.YMax <= h, $"{part.GameObject.Name} sits at {r} on {w} x {h}");
+            Assert.False(r.Contains(close.Center), $"{part.GameObject.Name} at {r} runs under the close ring at {close}");
+        }
+
+        var hitClose = ui.ClickCentreOf(rig.Net.CloseButton);
+        Assert.True(hitClose != null && hitClose.Transform.IsChildOf(rig.Net.CloseButton.Transform),
+            $"a click on the close ring landed on {hitClose?.GameObject.Name ?? "nothing"}");
+        Assert.False(rig.Net.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1200)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_banner_and_its_strip_lie_along_the_whole_bottom_edge_and_keep_their_height_through_a_resize(int w, int h)
+    {
+        using var rig = new Rig();
+        var input = rig.Game.World.UI.Input;
+        input.SetScreenSize(w, h);
+        rig.WaitUntilLoaded();
+        var strip = rig.Game.Hub.UIManager.GetPanel<Lacquerline.Game.UI.BannerBackgroundPanel>(Panels.BannerBackground).BannerBg!;
+        float points = rig.Net.BannerHeightPoints * input.Dpi / 160f;
+        void AlongTheBottom(int width, int height)
+        {
+            foreach (var part in new Engine.Scene.Component[] { rig.Net.BannerStrip!, strip })
+            {
+                var r = part.GetComponent<RectTransform>()!.GetScreenRect();
+                Assert.True(MathF.Abs(r.XMin) < 1f && MathF.Abs(r.XMax - width) < 1f && MathF.Abs(r.YMin) < 1f,
+                    $"{part.GameObject.Name} sits at {r} on {width} x {height}");
+                Assert.Equal(MathF.Round(points), r.Height, 0);
+            }
+        }
+        AlongTheBottom(w, h);
+        input.SetScreenSize(h, w);
+        rig.Game.Frames(1);
+        Assert.True(rig.Net.IsBannerVisible);
+        var turned = rig.Net.BannerStrip!.GetScreenRect();
+        Assert.True(MathF.Abs(turned.XMax - h) < 1f && MathF.Abs(turned.YMin) < 1f, $"after the turn the banner sits at {turned}");
+        Assert.Equal(MathF.Round(points), turned.Height, 0);
     }
 }
