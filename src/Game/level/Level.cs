@@ -32,6 +32,30 @@ public class Level : CustomBehaviour
         return LevelPrefab;
     }
 
+    /// <summary>Builds the template now, ahead of activation; the next activation copies it.</summary>
+    public void PrepareTemplate()
+    {
+        if (TemplateBuilder != null)
+        {
+            GetTemplate();
+        }
+    }
+
+    /// <summary>True while a template built ahead waits for its activation.</summary>
+    public bool HasPreparedTemplate => TemplateBuilder != null && LevelPrefab != null && LevelPrefab.GameObject.IsAlive;
+
+    /// <summary>Drops a template built ahead for an activation that went to another level.</summary>
+    public void DropPreparedTemplate()
+    {
+        if (!HasPreparedTemplate)
+        {
+            return;
+        }
+        DestroyThemedTemplates(LevelPrefab!);
+        World.DestroyImmediate(LevelPrefab!.GameObject);
+        LevelPrefab = null;
+    }
+
     public void Activate()
     {
         GameObject.SetActive(true);
