@@ -134,7 +134,7 @@ public class LevelManager : CustomBehaviour
         {
             if (i != ActivatedLevelNumber)
             {
-                Levels[i].DropPreparedTemplate();
+                Levels[i].DropPreparedCopy();
             }
         }
         foreach (var level in Levels)
@@ -187,10 +187,10 @@ public class LevelManager : CustomBehaviour
     }
 
     /// <summary>
-    /// Builds the template of the level that comes next while the finish screen is up, so going back to the menu
-    /// only copies it. A template lives outside the scene and building one draws no random number, so the game
-    /// plays the same; if another level is chosen after all (a level loaded from the creative panel), the
-    /// template is dropped then.
+    /// Builds and copies the level that comes next while the finish screen is up, so going back to the menu only
+    /// brings the copy in. The template and the copy stay out of the scene until then and building them draws no
+    /// random number, so the game plays the same; if another level is chosen after all (a level loaded from the
+    /// creative panel), the copy is dropped then.
     /// </summary>
     public void PrepareNextLevel()
     {
@@ -198,7 +198,7 @@ public class LevelManager : CustomBehaviour
         int index = PredictNextLevelIndex();
         if (index >= 0)
         {
-            Levels[index].PrepareTemplate();
+            Levels[index].PrepareCopy();
         }
     }
 

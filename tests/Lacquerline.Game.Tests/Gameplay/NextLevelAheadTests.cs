@@ -28,7 +28,7 @@ public class NextLevelAheadTests
     private static void AssertNoTemplateLeft(GameFixture f)
     {
         var levels = f.Hub.LevelManager;
-        Assert.All(levels.Levels, l => Assert.False(l.HasPreparedTemplate));
+        Assert.All(levels.Levels, l => Assert.False(l.HasPreparedCopy));
         int templates = f.World.TemplateCount;
         int index = levels.ActivatedLevelNumber;
         levels.ActivateCurrentLevel();
@@ -57,7 +57,7 @@ public class NextLevelAheadTests
         Assert.Equal(expectedIndex, levels.PredictNextLevelIndex());
         for (int i = 0; i < levels.Levels.Count; i++)
         {
-            Assert.Equal(i == expectedIndex, levels.Levels[i].HasPreparedTemplate);
+            Assert.Equal(i == expectedIndex, levels.Levels[i].HasPreparedCopy);
         }
         int loads = levels.LevelLoads;
         f.Hub.ResetToMainMenu();
@@ -73,7 +73,7 @@ public class NextLevelAheadTests
         using var f = new GameFixture(remoteJson: PlayFixture.DirectOrder);
         var levels = f.Hub.LevelManager;
         EndLevel(f, won: true);
-        Assert.True(levels.Levels[1].HasPreparedTemplate);
+        Assert.True(levels.Levels[1].HasPreparedCopy);
 
         levels.ActivateLevelForCreativeLevel(9);
 
@@ -93,7 +93,7 @@ public class NextLevelAheadTests
         using var onTheSpot = new GameFixture(remoteJson: PlayFixture.DirectOrder);
         EndLevel(ahead, won: true);
         EndLevel(onTheSpot, won: true);
-        onTheSpot.Hub.LevelManager.Levels[1].DropPreparedTemplate();
+        onTheSpot.Hub.LevelManager.Levels[1].DropPreparedCopy();
 
         ahead.Hub.ResetToMainMenu();
         onTheSpot.Hub.ResetToMainMenu();
