@@ -87,6 +87,22 @@ public class NextLevelAheadTests
     }
 
     [Fact]
+    public void A_failed_level_revived_and_won_brings_in_the_next_level_not_the_retry()
+    {
+        using var f = new GameFixture(remoteJson: PlayFixture.DirectOrder);
+        var levels = f.Hub.LevelManager;
+        EndLevel(f, won: false);
+        Assert.True(levels.Levels[0].HasPreparedCopy);
+
+        f.Hub.LevelCompleted();
+        f.Frames(LevelManager.PREPARE_AFTER_FRAMES + 1);
+        f.Hub.ResetToMainMenu();
+
+        Assert.Equal(1, levels.ActivatedLevelNumber);
+        AssertNoTemplateLeft(f);
+    }
+
+    [Fact]
     public void A_template_built_ahead_makes_the_same_level_as_one_built_on_the_spot()
     {
         using var ahead = new GameFixture(remoteJson: PlayFixture.DirectOrder);
