@@ -18,7 +18,8 @@ internal static class ObjectCloner
     #pragma warning restore IDE1006
 
     /// <summary>Copies <paramref name="source"/>'s tree; returns the copy of <paramref name="original"/> (a part of it).</summary>
-    public static object Clone(World world, GameObject source, Transform? parent, object original)
+    public static object Clone(World world, GameObject source, Transform? parent, object original,
+        List<GameObject>? heldObjects = null, List<Component>? heldComponents = null)
     {
         var map = tMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = tPairs ?? new List<(Component Src, Component Dst)>();
@@ -26,7 +27,7 @@ internal static class ObjectCloner
         tPairs = null;
         try
         {
-            var root = CloneStructure(world, source, map, pairs);
+            var root = CloneStructure(world, source, map, pairs, heldObjects, heldComponents);
             if (parent != null)
             {
                 parent.AttachChildRaw(root.Transform);
@@ -49,14 +50,22 @@ internal static class ObjectCloner
         }
     }
 
+    /// <summary>Copies the structure; with hold lists the copies are listed there instead of registered.</summary>
     private static GameObject CloneStructure(World world, GameObject src, Dictionary<object, object> map,
-        List<(Component, Component)> pairs)
+        List<(Component, Component)> pairs, List<GameObject>? heldObjects, List<Component>? heldComponents)
     {
         var dst = world.NewCloneObject(src.Name);
         dst.Tag = src.Tag;
         dst.Layer = src.Layer;
         dst.SetActiveRaw(src.ActiveSelf);
-        world.RegisterClone(dst);
+        if (heldObjects != null)
+        {
+            heldObjects.Add(dst);
+        }
+        else
+        {
+            world.RegisterClone(dst);
+        }
         dst.mComponents.EnsureCapacity(src.Components.Count);
         map[src] = dst;
         map[src.Transform] = dst.Transform;
@@ -74,13 +83,21 @@ internal static class ObjectCloner
             copy.Enabled = c.Enabled;
             copy.GameObject = dst;
             dst.mComponents.Add(copy);
-            world.Track(copy);
+            if (heldComponents != null)
+            {
+                heldComponents.Add(copy);
+            }
+            else
+            {
+                world.Track(copy);
+            }
             map[c] = copy;
             pairs.Add((c, copy));
         }
         for (int i = 0; i < src.Transform.ChildCount; i++)
         {
-            var childCopy = CloneStructure(world, src.Transform.GetChild(i).GameObject, map, pairs);
+            var childCopy = CloneStructure(world, src.Transform.GetChild(i).GameObject, map, pairs, heldObjects,
+                heldComponents);
             dst.Transform.AttachChildRaw(childCopy.Transform);
         }
         return dst;

@@ -130,16 +130,7 @@ public sealed class World
     /// </summary>
     public T Instantiate<T>(T original, Transform? parent = null) where T : class
     {
-        var source = original switch
-        {
-            GameObject g => g,
-            Component c => c.GameObject,
-            _ => throw new ArgumentException("only game objects and components can be copied", nameof(original)),
-        };
-        if (!source.IsAlive)
-        {
-            throw new InvalidOperationException($"cannot copy destroyed object '{source.Name}'");
-        }
+        var source = SourceOf(original);
         mSuspendLifeCalls++;
         T result;
         try
@@ -159,6 +150,68 @@ public sealed class World
         return result;
     }
 
+    /// <summary>
+    /// Copies a tree as <see cref="Instantiate{T}(T, Transform?)"/> does, but keeps the copy out of the scene until
+    /// <see cref="Attach"/>: the costly part of a copy done ahead, with the scene's order and life calls unchanged.
+    /// </summary>
+    public DetachedCopy InstantiateDetached<T>(T original) where T : class
+    {
+        var source = SourceOf(original);
+        var objects = new List<GameObject>();
+        var components = new List<Component>();
+        object copy;
+        mSuspendLifeCalls++;
+        try
+        {
+            copy = ObjectCloner.Clone(this, source, null, original, objects, components);
+        }
+        finally
+        {
+            mSuspendLifeCalls--;
+        }
+        return DetachedCopy.Of(copy, objects, components);
+    }
+
+    /// <summary>Brings a detached copy into the scene under <paramref name="parent"/>; life calls run at once.</summary>
+    public T Attach<T>(DetachedCopy detached, Transform? parent = null) where T : class
+    {
+        if (!detached.IsPending)
+        {
+            throw new InvalidOperationException($"copy '{detached.Root.Name}' was attached or dropped already");
+        }
+        detached.IsPending = false;
+        mObjects.AddRange(detached.Objects);
+        foreach (var c in detached.Components)
+        {
+            Track(c);
+        }
+        var root = detached.Root;
+        parent?.AttachChildRaw(root.Transform);
+        if (root.ActiveInHierarchy)
+        {
+            ActivateTree(root);
+        }
+        return (T)detached.Copy;
+    }
+
+    /// <summary>Lets a detached copy go unused: it never woke, so nothing of it needs undoing.</summary>
+    public void Drop(DetachedCopy detached)
+    {
+        if (!detached.IsPending)
+        {
+            return;
+        }
+        detached.IsPending = false;
+        foreach (var obj in detached.Objects)
+        {
+            obj.mDestroyed = true;
+            foreach (var c in obj.mComponents)
+            {
+                c.mDestroyed = true;
+            }
+        }
+    }
+
     public T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation,
         Transform? parent = null) where T : class
     {
@@ -167,6 +220,21 @@ public sealed class World
         t.Position = position;
         t.Rotation = rotation;
         return result;
+    }
+
+    private static GameObject SourceOf(object original)
+    {
+        var source = original switch
+        {
+            GameObject g => g,
+            Component c => c.GameObject,
+            _ => throw new ArgumentException("only game objects and components can be copied", nameof(original)),
+        };
+        if (!source.IsAlive)
+        {
+            throw new InvalidOperationException($"cannot copy destroyed object '{source.Name}'");
+        }
+        return source;
     }
 
     internal GameObject NewCloneObject(string name) => new(this, name, isTemplate: false);

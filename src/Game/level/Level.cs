@@ -20,6 +20,8 @@ public class Level : CustomBehaviour
     /// </summary>
     public Func<World, LevelPrefab>? TemplateBuilder;
 
+    [NonSerialized] private DetachedCopy? mPrepared;
+
     public override void Initialize(GameManager gameManager) => base.Initialize(gameManager);
 
     public LevelPrefab GetTemplate()
@@ -32,14 +34,56 @@ public class Level : CustomBehaviour
         return LevelPrefab;
     }
 
-    public void Activate()
+    /// <summary>
+    /// Builds the template and copies it now, ahead of activation, keeping the copy out of the scene; the next
+    /// activation brings that copy in as a fresh copy would have come in then.
+    /// </summary>
+    public void PrepareCopy()
     {
-        GameObject.SetActive(true);
-        TempLevelPrefab = World.Instantiate(GetTemplate(), Transform);
+        if (TemplateBuilder == null || HasPreparedCopy)
+        {
+            return;
+        }
+        mPrepared = World.InstantiateDetached(GetTemplate());
+        DropTemplate();
+    }
+
+    /// <summary>True while a copy made ahead waits for its activation.</summary>
+    public bool HasPreparedCopy => mPrepared is { IsPending: true };
+
+    /// <summary>Drops a copy made ahead for an activation that went to another level.</summary>
+    public void DropPreparedCopy()
+    {
+        if (!HasPreparedCopy)
+        {
+            return;
+        }
+        DestroyThemedTemplates((LevelPrefab)mPrepared!.Copy);
+        World.Drop(mPrepared);
+        mPrepared = null;
+    }
+
+    private void DropTemplate()
+    {
         if (TemplateBuilder != null && LevelPrefab != null)
         {
             World.DestroyImmediate(LevelPrefab.GameObject);
             LevelPrefab = null;
+        }
+    }
+
+    public void Activate()
+    {
+        GameObject.SetActive(true);
+        if (HasPreparedCopy)
+        {
+            TempLevelPrefab = World.Attach<LevelPrefab>(mPrepared!, Transform);
+            mPrepared = null;
+        }
+        else
+        {
+            TempLevelPrefab = World.Instantiate(GetTemplate(), Transform);
+            DropTemplate();
         }
         TempLevelPrefab.Initialize(GameManager);
         if (TempLevelPrefab.Brushes != null)

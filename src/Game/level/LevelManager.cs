@@ -16,6 +16,11 @@ public class LevelManager : CustomBehaviour
     private bool mCurrentLevelPassed = true;
     [NonSerialized] private Random? mLevelRandom;
 
+    /// <summary>Frames after a level ends before the next one's template is built: clear of the finish's own frame.</summary>
+    public const int PREPARE_AFTER_FRAMES = 3;
+
+    [NonSerialized] private int mPrepareInFrames = -1;
+
     private IReadOnlyList<int> mUniqueOrder = Array.Empty<int>();
     private IReadOnlyList<int> mRecurringOrder = Array.Empty<int>();
 
@@ -124,6 +129,14 @@ public class LevelManager : CustomBehaviour
             ActivatedLevelNumber = SelectRecurringLevel();
             player.UpdateSelectedLevelNumber(ActivatedLevelNumber);
         }
+        mPrepareInFrames = -1;
+        for (int i = 0; i < Levels.Count; i++)
+        {
+            if (i != ActivatedLevelNumber)
+            {
+                Levels[i].DropPreparedCopy();
+            }
+        }
         foreach (var level in Levels)
         {
             level.Deactivate();
@@ -150,11 +163,51 @@ public class LevelManager : CustomBehaviour
 
     public bool IsLastLevelPlayed() => CurrentLevelNumber - 1 >= Levels.Count;
 
-    public int SelectRecurringLevel()
+    public int SelectRecurringLevel() => RecurringLevelFor(CurrentLevelNumber);
+
+    private int RecurringLevelFor(int levelNumber)
     {
         int u = mUniqueOrder.Count, r = mRecurringOrder.Count;
-        int position = ((CurrentLevelNumber - u - 1) % r + r) % r;
+        int position = ((levelNumber - u - 1) % r + r) % r;
         return mRecurringOrder[position] - 1;
+    }
+
+    /// <summary>
+    /// The level the next activation will choose, as things stand, without choosing it: no stored value changes
+    /// and no random number is drawn. -1 when that choice is not known yet.
+    /// </summary>
+    public int PredictNextLevelIndex()
+    {
+        var player = GameManager.PlayerManager;
+        int levelNumber = player.GetLevelNumber();
+        int index = levelNumber - 1 < mUniqueOrder.Count ? mUniqueOrder[levelNumber - 1] - 1
+            : mCurrentLevelPassed ? RecurringLevelFor(levelNumber)
+            : player.GetSelectedLevelNumber();
+        return index >= 0 && index < Levels.Count ? index : -1;
+    }
+
+    /// <summary>
+    /// Builds and copies the level that comes next while the finish screen is up, so going back to the menu only
+    /// brings the copy in. The template and the copy stay out of the scene until then and building them draws no
+    /// random number, so the game plays the same; if another level is chosen after all (a level loaded from the
+    /// creative panel), the copy is dropped then.
+    /// </summary>
+    public void PrepareNextLevel()
+    {
+        mPrepareInFrames = -1;
+        int index = PredictNextLevelIndex();
+        if (index >= 0)
+        {
+            Levels[index].PrepareCopy();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (mPrepareInFrames > 0 && --mPrepareInFrames == 0)
+        {
+            PrepareNextLevel();
+        }
     }
 
     public int SelectRandomLevel()
@@ -202,12 +255,14 @@ public class LevelManager : CustomBehaviour
     {
         UpdateCurrentLevelPassedData(true);
         CompleteLevel();
+        mPrepareInFrames = PREPARE_AFTER_FRAMES;
     }
 
     private void OnLevelFailed()
     {
         UpdateCurrentLevelPassedData(false);
         World.GetService<IPelmora>()?.LevelFailed(CurrentLevelNumber, null);
+        mPrepareInFrames = PREPARE_AFTER_FRAMES;
     }
 
     protected override void OnDestroy()
