@@ -38,37 +38,7 @@ public readonly struct Bounds : IEquatable<Bounds>
     }
 
     /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> meets the box (slab test).</summary>
-    public bool IntersectsSegment(Vector3 a, Vector3 b)
-    {
-        var min = Min;
-        var max = Max;
-        var d = b - a;
-        float t0 = 0f, t1 = 1f;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float o = a[axis], dir = d[axis], lo = min[axis], hi = max[axis];
-            if (MathF.Abs(dir) < 1e-8f)
-            {
-                if (o < lo || o > hi)
-                {
-                    return false;
-                }
-                continue;
-            }
-            float u0 = (lo - o) / dir, u1 = (hi - o) / dir;
-            if (u0 > u1)
-            {
-                (u0, u1) = (u1, u0);
-            }
-            t0 = MathF.Max(t0, u0);
-            t1 = MathF.Min(t1, u1);
-            if (t0 > t1)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    public bool IntersectsSegment(Vector3 a, Vector3 b) => Physics.ShapeMath.SegmentHitsLocalBox(a - Center, b - Center, Extents);
 
     public Bounds Encapsulate(Vector3 point) => FromMinMax(Vector3.Min(Min, point), Vector3.Max(Max, point));
 
