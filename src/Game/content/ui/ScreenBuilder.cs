@@ -137,6 +137,12 @@ public static class ScreenBuilder
     // Canvas units kept between the swipe prompt and the cards beside it.
     private const float CARDS_CLEARANCE = 20f;
 
+    // The swipe prompt's box (the longest translation shrinks to fit it) and the heights of the prompt and its
+    // hint above the bottom of the portrait canvas.
+    private const float PROMPT_WIDTH = 1000f;
+    private const float PROMPT_Y = 610f;
+    private const float HINT_Y = 478f;
+
     internal static T Panel<T>(World world, Transform parent, string name) where T : UIPanel, new()
     {
         var rect = UiFactory.Fill(world, name, parent);
@@ -349,16 +355,17 @@ public static class ScreenBuilder
 
     /// <summary>
     /// At a share of the height like <see cref="AtHeightShare"/>, but kept above the upgrade cards while they have
-    /// not parted to the sides (a near-square window): <paramref name="halfWidth"/> is how far the element reaches
-    /// either side of the middle.
+    /// not parted to the sides far enough to leave the prompt's box clear (a near-square window), with
+    /// <paramref name="over"/> canvas units of the portrait layout kept between it and the cards' tops (what sits
+    /// under it, so the prompt and its hint keep their spacing).
     /// </summary>
-    private static void AboveTheCards(RectTransform rect, float halfWidth)
+    private static void AboveTheCards(RectTransform rect, float over)
     {
         float portraitY = rect.AnchorMin.Y * Canvas.DefaultReferenceResolution.Y + rect.AnchoredPosition.Y;
         var clear = rect.GameObject.AddComponent<ClearOfRow>();
         clear.PortraitY = portraitY;
-        clear.RowTop = UpgradePanelBuilder.CARD_Y + UpgradePanelBuilder.CardSize.Y * 0.5f;
-        clear.MinOpenWidth = 2f * (UpgradePanelBuilder.CardsInnerEdge + halfWidth + CARDS_CLEARANCE);
+        clear.RowTop = UpgradePanelBuilder.CARD_Y + UpgradePanelBuilder.CardSize.Y * 0.5f + over;
+        clear.MinOpenWidth = 2f * (UpgradePanelBuilder.CardsInnerEdge + PROMPT_WIDTH * 0.5f + CARDS_CLEARANCE);
         clear.Relayout();
     }
 
@@ -388,11 +395,11 @@ public static class ScreenBuilder
         // Above the upgrade cards, at a share of the height over their row: on a shorter landscape canvas they come
         // down with the runner instead of covering it, and on a near-square one, where the cards have not parted to
         // the sides yet, they stay clear of the cards' tops.
-        panel.SwipeHint = SwipeHint(world, t, new Vector2(0f, 478f), "");
-        AboveTheCards(panel.SwipeHint.GetComponent<RectTransform>()!, 300f);
-        panel.TextPlayButton = Text(world, "TextPlayButton", t, new Vector2(0.5f, 0f), new Vector2(0f, 610f), new Vector2(1000f, 120f),
+        panel.SwipeHint = SwipeHint(world, t, new Vector2(0f, HINT_Y), "");
+        AboveTheCards(panel.SwipeHint.GetComponent<RectTransform>()!, 0f);
+        panel.TextPlayButton = Text(world, "TextPlayButton", t, new Vector2(0.5f, 0f), new Vector2(0f, PROMPT_Y), new Vector2(PROMPT_WIDTH, 120f),
             Constants.SWIPE_TO_PLAY, 86f, outline: 8f);
-        AboveTheCards(panel.TextPlayButton.RectTransform!, 500f);
+        AboveTheCards(panel.TextPlayButton.RectTransform!, PROMPT_Y - HINT_Y);
         panel.ButtonPlay = CandyButton(world, "ButtonPlay", t, new Vector2(0.5f, 0f), new Vector2(0f, 710f), new Vector2(520f, 190f),
             sGreen, sGreenEdge, "PLAY", 96f);
         AtHeightShare(panel.ButtonPlay.GetComponent<RectTransform>()!);
