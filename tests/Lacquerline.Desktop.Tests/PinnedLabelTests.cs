@@ -35,19 +35,33 @@ public class PinnedLabelTests
         return z / w;
     }
 
-    private static UiFrame Collect(float coverAlpha)
+    private static UiFrame Collect(float coverAlpha, bool signOnTop = false)
     {
         var world = new World();
         world.UI.Input.SetScreenSize(540, 960);
         var canvas = world.CreateObject("Canvas").AddComponent<Canvas>();
-        var sign = world.CreateObject("Sign", canvas.Transform);
-        sign.AddComponent<RectTransform>().SizeDelta = new Vector2(300, 100);
-        var label = sign.AddComponent<Label>();
-        label.Text = "105";
-        label.SceneDepth = 120f;
+        void AddSign()
+        {
+            var sign = world.CreateObject("Sign", canvas.Transform);
+            sign.AddComponent<RectTransform>().SizeDelta = new Vector2(300, 100);
+            var label = sign.AddComponent<Label>();
+            label.Text = "105";
+            label.SceneDepth = 120f;
+        }
+        if (!signOnTop)
+        {
+            AddSign();
+        }
         var plain = world.CreateObject("Plain", canvas.Transform);
         plain.AddComponent<RectTransform>().SizeDelta = new Vector2(300, 100);
         plain.AddComponent<Label>().Text = "LEVEL 1";
+        var bar = world.CreateObject("Bar", canvas.Transform);
+        bar.AddComponent<RectTransform>().SizeDelta = new Vector2(300, 20);
+        bar.AddComponent<Image>();
+        if (signOnTop)
+        {
+            AddSign();
+        }
         if (coverAlpha >= 0f)
         {
             var dim = world.CreateObject("Dim", canvas.Transform);
@@ -63,9 +77,9 @@ public class PinnedLabelTests
 
     [Theory]
     // backdrop alpha (-1: none), draw commands, pinned labels left
-    [InlineData(-1f, 2, 1)]
-    [InlineData(0.6f, 2, 0)]   // the plain label and the dimming; the pinned one is gone
-    [InlineData(0f, 3, 1)]     // an invisible touch surface over the window dims nothing
+    [InlineData(-1f, 3, 1)]
+    [InlineData(0.6f, 3, 0)]   // the plain label, the bar and the dimming; the pinned one is gone
+    [InlineData(0f, 4, 1)]     // an invisible touch surface over the window dims nothing
     public void A_full_window_backdrop_takes_the_pinned_labels_under_it_away(float coverAlpha, int commands, int pinned)
     {
         var frame = Collect(coverAlpha);
@@ -75,11 +89,20 @@ public class PinnedLabelTests
     }
 
     [Theory]
-    // backdrop alpha (-1: none), where the confetti goes: 0 under all the UI, 2 right after the dimming (the
-    // labels drawn before it and the dimming itself), -1 not at all under an opaque screen (an ad)
+    [InlineData(false)]
+    [InlineData(true)]   // a plate number made after the HUD (a level's labels), or on a later canvas
+    public void A_pinned_label_goes_under_every_screen_space_element(bool signOnTop)
+    {
+        var commands = Collect(-1f, signOnTop).Commands;
+        Assert.Equal(0, commands.FindIndex(c => c.SceneDepth > 0f));
+    }
+
+    [Theory]
+    // backdrop alpha (-1: none), where the confetti goes: 0 under all the UI, 3 right after the dimming (the
+    // label and the bar drawn before it and the dimming itself), -1 not at all under an opaque screen (an ad)
     [InlineData(-1f, 0)]
     [InlineData(0f, 0)]
-    [InlineData(0.6f, 2)]
+    [InlineData(0.6f, 3)]
     [InlineData(1f, -1)]
     public void Confetti_goes_over_the_dimming_and_under_what_the_panel_draws_on_it(float coverAlpha, int overlayAt)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lacquerline.Engine.Rendering;
 
 namespace Lacquerline.Desktop.Rendering;
 
@@ -60,41 +61,10 @@ public readonly struct SightClearance
         {
             alpha = Math.Clamp((near - NEAR_FADE_END) / (NEAR_FADE_START - NEAR_FADE_END), 0f, 1f);
         }
-        if (mHasSubject && SegmentMeetsBox(mFrom, mTo, min - new Vector3(SIGHT_RADIUS), max + new Vector3(SIGHT_RADIUS)))
+        if (mHasSubject && Bounds.FromMinMax(min - new Vector3(SIGHT_RADIUS), max + new Vector3(SIGHT_RADIUS)).IntersectsSegment(mFrom, mTo))
         {
             alpha = MathF.Min(alpha, IN_SIGHT_ALPHA);
         }
         return alpha;
-    }
-
-    /// <summary>Slab test of the segment from <paramref name="a"/> to <paramref name="b"/> against a box.</summary>
-    public static bool SegmentMeetsBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
-    {
-        var d = b - a;
-        float t0 = 0f, t1 = 1f;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float o = a[axis], dir = d[axis], lo = min[axis], hi = max[axis];
-            if (MathF.Abs(dir) < 1e-8f)
-            {
-                if (o < lo || o > hi)
-                {
-                    return false;
-                }
-                continue;
-            }
-            float u0 = (lo - o) / dir, u1 = (hi - o) / dir;
-            if (u0 > u1)
-            {
-                (u0, u1) = (u1, u0);
-            }
-            t0 = MathF.Max(t0, u0);
-            t1 = MathF.Min(t1, u1);
-            if (t0 > t1)
-            {
-                return false;
-            }
-        }
-        return true;
     }
 }

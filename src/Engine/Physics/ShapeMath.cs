@@ -162,7 +162,7 @@ internal static class ShapeMath
         return MathF.Min(ends, MathF.Min(f1, f2));
     }
 
-    private static bool SegmentHitsLocalBox(Vector3 a, Vector3 b, Vector3 he)
+    internal static bool SegmentHitsLocalBox(Vector3 a, Vector3 b, Vector3 he)
     {
         var d = b - a;
         float tMin = 0f, tMax = 1f;

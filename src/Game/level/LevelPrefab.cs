@@ -12,6 +12,9 @@ namespace Lacquerline.Game.Level;
 /// </summary>
 public class LevelPrefab : CustomBehaviour
 {
+    // High enough over the road ahead to be out of the top of the view.
+    private const float SMOKE_LIFT = 140f;
+
     public bool IsBonusLevel;
     public Player? Player;
     public Nails? Nails;
@@ -83,7 +86,9 @@ public class LevelPrefab : CustomBehaviour
         if (IsBonusLevel && BonusSmokeParticle != null)
         {
             var smoke = BonusSmokeParticle;
-            smoke.Transform.DOMoveZ(smoke.Transform.Position.Z - 100f, 0.75f).OnComplete(() => smoke.SetActive(false));
+            // The smoke lifts off the road ahead: drawn back towards the camera it would sweep over the runner
+            // and through the lens.
+            smoke.Transform.DOMoveY(smoke.Transform.Position.Y + SMOKE_LIFT, 0.75f).OnComplete(() => smoke.SetActive(false));
         }
     }
 

@@ -69,8 +69,10 @@ public class WideWindowScreensTests
             var r = card.Parent!.GetScreenRect();
             Assert.True(r.XMax < w / 3f || r.XMin > w * 2f / 3f, $"the {card.UpgradeName} card sits at {r}");
         }
-        using (var portrait = At(540, 960))
+        // On a window as narrow as 4:3 the cards have not parted far enough: the prompt keeps above them instead.
+        if (w * 3 > h * 4)
         {
+            using var portrait = At(540, 960);
             float share = ScreenRectOf(portrait.Menu.TextPlayButton!).Center.Y / 960f;
             Assert.Equal(share, ScreenRectOf(ui.Menu.TextPlayButton!).Center.Y / h, 3);
         }
@@ -83,6 +85,36 @@ public class WideWindowScreensTests
             Assert.Equal(h, column.Height, 1);
             Assert.Equal(h * 1080f / 1920f, column.Width, 1);
             Assert.Equal(w * 0.5f, column.Center.X, 1);
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 960)]     // 3:4
+    [InlineData(768, 1000)]
+    [InlineData(1000, 1000)]
+    [InlineData(1200, 1000)]   // 6:5
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    public void The_swipe_prompt_and_its_hint_stay_clear_of_the_upgrade_cards(int w, int h)
+    {
+        using var ui = At(w, h);
+        ui.Frames(1);
+        var hint = ui.Menu.SwipeHint!.Transform;
+        var parts = new[]
+        {
+            ("the prompt", ScreenRectOf(ui.Menu.TextPlayButton!)),
+            ("the hint's track", ScreenRectOf(hint.Find("Track")!.GameObject.GetComponent<RectTransform>()!)),
+            ("the hint's finger", ScreenRectOf(hint.Find("Touch")!.GameObject.GetComponent<RectTransform>()!)),
+        };
+        foreach (var card in ui.UI.GetPanel<UpgradePanel>(Panels.Upgrade).UpgradeList)
+        {
+            var c = card.Parent!.GetScreenRect();
+            foreach (var (name, r) in parts)
+            {
+                bool apart = r.XMax <= c.XMin || r.XMin >= c.XMax || r.YMin >= c.YMax;
+                Assert.True(apart, $"{name} at {r} overlaps the {card.UpgradeName} card at {c}");
+            }
         }
     }
 

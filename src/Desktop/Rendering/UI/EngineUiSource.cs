@@ -32,27 +32,46 @@ public sealed class EngineUiSource : IUiSource
                 cover = i;
             }
         }
-        for (int i = 0; i < mItems.Count; i++)
+        // Labels pinned to the world belong to the scene: whatever canvas holds them, they go under every
+        // screen-space element (the HUD's top row included), right over the world or over the last backdrop.
+        for (int i = 0; i <= cover; i++)
         {
-            var item = mItems[i];
-            if (i < cover && item.Graphic.SceneDepth > 0f)
+            if (mItems[i].Graphic.SceneDepth <= 0f)
             {
-                continue;
+                Add(frame, mItems[i], windowWidth, windowHeight);
             }
-            switch (item.Graphic)
+        }
+        if (cover >= 0)
+        {
+            // Confetti celebrates over a dimmed screen; a screen that hides the scene (an ad) hides it too.
+            frame.OverlayAt = mItems[cover].Color.A >= 0.99f ? -1 : frame.Commands.Count;
+        }
+        for (int i = cover + 1; i < mItems.Count; i++)
+        {
+            if (mItems[i].Graphic.SceneDepth > 0f)
             {
-                case Image image:
-                    frame.Commands.Add(FromImage(item, image, windowWidth, windowHeight));
-                    break;
-                case TextGraphic text:
-                    frame.Commands.Add(FromText(item, text, windowHeight));
-                    break;
+                Add(frame, mItems[i], windowWidth, windowHeight);
             }
-            if (i == cover)
+        }
+        for (int i = cover + 1; i < mItems.Count; i++)
+        {
+            if (mItems[i].Graphic.SceneDepth <= 0f)
             {
-                // Confetti celebrates over a dimmed screen; a screen that hides the scene (an ad) hides it too.
-                frame.OverlayAt = item.Color.A >= 0.99f ? -1 : frame.Commands.Count;
+                Add(frame, mItems[i], windowWidth, windowHeight);
             }
+        }
+    }
+
+    private void Add(UiFrame frame, in UIDrawItem item, int windowWidth, int windowHeight)
+    {
+        switch (item.Graphic)
+        {
+            case Image image:
+                frame.Commands.Add(FromImage(item, image, windowWidth, windowHeight));
+                break;
+            case TextGraphic text:
+                frame.Commands.Add(FromText(item, text, windowHeight));
+                break;
         }
     }
 

@@ -134,6 +134,15 @@ public static class ScreenBuilder
     /// <summary>Height of the shop and settings buttons' centres above the bottom edge.</summary>
     private const float BOTTOM_ROW_Y = 300f;
 
+    // Canvas units kept between the swipe prompt and the cards beside it.
+    private const float CARDS_CLEARANCE = 20f;
+
+    // The swipe prompt's box (the longest translation shrinks to fit it) and the heights of the prompt and its
+    // hint above the bottom of the portrait canvas.
+    private const float PROMPT_WIDTH = 1000f;
+    private const float PROMPT_Y = 610f;
+    private const float HINT_Y = 478f;
+
     internal static T Panel<T>(World world, Transform parent, string name) where T : UIPanel, new()
     {
         var rect = UiFactory.Fill(world, name, parent);
@@ -344,6 +353,22 @@ public static class ScreenBuilder
         rect.AnchoredPosition = rect.AnchoredPosition with { Y = 0f };
     }
 
+    /// <summary>
+    /// At a share of the height like <see cref="AtHeightShare"/>, but kept above the upgrade cards while they have
+    /// not parted to the sides far enough to leave the prompt's box clear (a near-square window), with
+    /// <paramref name="over"/> canvas units of the portrait layout kept between it and the cards' tops (what sits
+    /// under it, so the prompt and its hint keep their spacing).
+    /// </summary>
+    private static void AboveTheCards(RectTransform rect, float over)
+    {
+        float portraitY = rect.AnchorMin.Y * Canvas.DefaultReferenceResolution.Y + rect.AnchoredPosition.Y;
+        var clear = rect.GameObject.AddComponent<ClearOfRow>();
+        clear.PortraitY = portraitY;
+        clear.RowTop = UpgradePanelBuilder.CARD_Y + UpgradePanelBuilder.CardSize.Y * 0.5f + over;
+        clear.MinOpenWidth = 2f * (UpgradePanelBuilder.CardsInnerEdge + PROMPT_WIDTH * 0.5f + CARDS_CLEARANCE);
+        clear.Relayout();
+    }
+
     // The whole window steers, the side bars of a landscape window included.
     private static Image TouchSurface(RectTransform panel) => UiFactory.AddBackdrop(panel, Color.White with { A = 0f });
 
@@ -367,13 +392,14 @@ public static class ScreenBuilder
         panel.LevelNumber = Text(world, "LevelNumber", t, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(900f, 160f), "LEVEL 1", 128f, outline: 9f);
         panel.CoinCount = CoinPill(world, t, out _);
 
-        // Above the upgrade cards, at a share of the height: on a shorter landscape canvas, where the cards part to
-        // the sides, they come down with the runner instead of covering it.
-        panel.SwipeHint = SwipeHint(world, t, new Vector2(0f, 478f), "");
-        AtHeightShare(panel.SwipeHint.GetComponent<RectTransform>()!);
-        panel.TextPlayButton = Text(world, "TextPlayButton", t, new Vector2(0.5f, 0f), new Vector2(0f, 610f), new Vector2(1000f, 120f),
+        // Above the upgrade cards, at a share of the height over their row: on a shorter landscape canvas they come
+        // down with the runner instead of covering it, and on a near-square one, where the cards have not parted to
+        // the sides yet, they stay clear of the cards' tops.
+        panel.SwipeHint = SwipeHint(world, t, new Vector2(0f, HINT_Y), "");
+        AboveTheCards(panel.SwipeHint.GetComponent<RectTransform>()!, 0f);
+        panel.TextPlayButton = Text(world, "TextPlayButton", t, new Vector2(0.5f, 0f), new Vector2(0f, PROMPT_Y), new Vector2(PROMPT_WIDTH, 120f),
             Constants.SWIPE_TO_PLAY, 86f, outline: 8f);
-        AtHeightShare(panel.TextPlayButton.RectTransform!);
+        AboveTheCards(panel.TextPlayButton.RectTransform!, PROMPT_Y - HINT_Y);
         panel.ButtonPlay = CandyButton(world, "ButtonPlay", t, new Vector2(0.5f, 0f), new Vector2(0f, 710f), new Vector2(520f, 190f),
             sGreen, sGreenEdge, "PLAY", 96f);
         AtHeightShare(panel.ButtonPlay.GetComponent<RectTransform>()!);

@@ -24,6 +24,9 @@ public static class UpgradePanelBuilder
 
     public const float CARD_Y = 300f;
     public const float CARD_X = 136f;
+
+    /// <summary>How far in from its side of the canvas a card's inner edge is.</summary>
+    public static float CardsInnerEdge => Canvas.DefaultReferenceResolution.X * 0.5f - CARD_X + CardSize.X * 0.5f;
     public const int STARS = 10;
     private const int SPARKS = 7;
 
