@@ -884,17 +884,17 @@ public static class ScreenBuilder
         var t = panel.Transform;
         Text(world, "Title", t, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(900f, 120f), "CREATIVE", 90f);
 
-        panel.InputFieldLevelNumber = NumberField(world, "InputFieldLevelNumber", t, new Vector2(-190f, 600f), "level");
-        panel.ButtonLoadLevel = CandyButton(world, "ButtonLoadLevel", t, new Vector2(0.5f), new Vector2(200f, 600f), new Vector2(380f, 130f),
+        panel.InputFieldLevelNumber = NumberField(world, "InputFieldLevelNumber", t, new Vector2(-190f, 640f), "level");
+        panel.ButtonLoadLevel = CandyButton(world, "ButtonLoadLevel", t, new Vector2(0.5f), new Vector2(200f, 640f), new Vector2(380f, 130f),
             sGreen, sGreenEdge, "LOAD", 60f);
-        panel.InputFieldCameraOptID = NumberField(world, "InputFieldCameraOptID", t, new Vector2(-190f, 430f), "camera");
-        panel.ButtonSwitchCamera = CandyButton(world, "ButtonSwitchCamera", t, new Vector2(0.5f), new Vector2(200f, 430f), new Vector2(380f, 130f),
+        panel.InputFieldCameraOptID = NumberField(world, "InputFieldCameraOptID", t, new Vector2(-190f, 475f), "camera");
+        panel.ButtonSwitchCamera = CandyButton(world, "ButtonSwitchCamera", t, new Vector2(0.5f), new Vector2(200f, 475f), new Vector2(380f, 130f),
             sLilac, sLilacEdge, "CAMERA", 60f);
-        panel.ButtonAddMoney = CandyButton(world, "ButtonAddMoney", t, new Vector2(0.5f), new Vector2(0f, 260f), new Vector2(560f, 130f),
+        panel.ButtonAddMoney = CandyButton(world, "ButtonAddMoney", t, new Vector2(0.5f), new Vector2(0f, 310f), new Vector2(560f, 130f),
             Color.FromHex("#FFC93C"), sCoinRim, "+1000 COINS", 60f);
 
-        panel.ToggleBgColor = LabelledSwitch(world, "ToggleBgColor", t, new Vector2(0f, 90f), "BACKGROUND", false);
-        var picker = Anchored(world, "ColorPicker", t, new Vector2(0.5f), new Vector2(0f, -60f), new Vector2(900f, 120f))
+        panel.ToggleBgColor = LabelledSwitch(world, "ToggleBgColor", t, new Vector2(0f, 145f), "BACKGROUND", false);
+        var picker = Anchored(world, "ColorPicker", t, new Vector2(0.5f), new Vector2(0f, 0f), new Vector2(900f, 120f))
             .GameObject.AddComponent<ColorPicker>();
         string[] presets = { "#FF0000", "#FF8FB8", "#FFC93C", "#4CD964", "#38C2D8", "#2F6BFF", "#B78CFF", "#FFFFFF", "#15101A" };
         for (int i = 0; i < presets.Length; i++)
@@ -910,15 +910,16 @@ public static class ScreenBuilder
             picker.Swatches.Add(button);
         }
         panel.ColorPicker = picker;
-        panel.TextBackgroundColorCode = Text(world, "TextBackgroundColorCode", t, new Vector2(0.5f), new Vector2(0f, -170f),
+        panel.TextBackgroundColorCode = Text(world, "TextBackgroundColorCode", t, new Vector2(0.5f), new Vector2(0f, -105f),
             new Vector2(600f, 90f), "", 60f);
-        panel.ToggleFog = LabelledSwitch(world, "ToggleFog", t, new Vector2(0f, -280f), "FOG", true);
-        panel.ToggleNoAds = LabelledSwitch(world, "ToggleNoAds", t, new Vector2(0f, -400f), "NO ADS", false);
-        panel.ToggleUnlockShop = LabelledSwitch(world, "ToggleUnlockShop", t, new Vector2(0f, -520f), "ALL ITEMS", false);
+        panel.ToggleFog = LabelledSwitch(world, "ToggleFog", t, new Vector2(0f, -200f), "FOG", true);
+        panel.ToggleNoAds = LabelledSwitch(world, "ToggleNoAds", t, new Vector2(0f, -320f), "NO ADS", false);
+        panel.ToggleUnlockShop = LabelledSwitch(world, "ToggleUnlockShop", t, new Vector2(0f, -440f), "ALL ITEMS", false);
         // Made the first time the panel opens: a run that never opens it keeps the objects (and state hash) it had.
-        panel.MechanicButtonBuilder = () => CandyButton(world, "ButtonMechanic", t, new Vector2(0.5f), new Vector2(0f, -640f),
+        panel.MechanicButtonBuilder = () => CandyButton(world, "ButtonMechanic", t, new Vector2(0.5f), new Vector2(0f, -560f),
             new Vector2(620f, 90f), sLilac, sLilacEdge, "FINISH: PLATES", 46f);
-        panel.ButtonClose = CandyButton(world, "ButtonClose", t, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(440f, 150f),
+        // Kept above the banner's height on every window shape (a fitted card in landscape loses more of it).
+        panel.ButtonClose = CandyButton(world, "ButtonClose", t, new Vector2(0.5f, 0f), new Vector2(0f, 265f), new Vector2(440f, 150f),
             sPink, sPinkEdge, "CLOSE", 72f);
         return panel;
     }
