@@ -142,16 +142,15 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float ScaleFactor => ComputeScale(World.UI.Input.ScreenSize, Size);
+    public float ScaleFactor => Fit(out _, out _);
 
     /// <summary>Where the canvas's bottom-left corner is on screen, in pixels.</summary>
     public Vector2 ScreenOffset
     {
         get
         {
-            var screen = World.UI.Input.ScreenSize;
-            var size = Size;
-            return ComputeOffset(screen, size, ComputeScale(screen, size));
+            Fit(out _, out var offset);
+            return offset;
         }
     }
 
@@ -160,23 +159,40 @@ public sealed class Canvas : Component
     {
         get
         {
-            var size = Size;
-            float scale = ScaleFactor;
-            var offset = ScreenOffset;
+            float scale = Fit(out var size, out var offset);
             return new Rect(offset.X, offset.Y, size.X * scale, size.Y * scale);
         }
     }
 
     /// <summary>Canvas units to screen pixels.</summary>
-    public Matrix3x2 CanvasToScreenMatrix => Matrix3x2.CreateScale(ScaleFactor) * Matrix3x2.CreateTranslation(ScreenOffset);
+    public Matrix3x2 CanvasToScreenMatrix
+    {
+        get
+        {
+            float scale = Fit(out _, out var offset);
+            return Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(offset);
+        }
+    }
 
     public Vector2 ScreenToCanvas(Vector2 screenPos)
     {
-        float scale = ScaleFactor;
-        return scale > 0f ? (screenPos - ScreenOffset) / scale : Vector2.Zero;
+        float scale = Fit(out _, out var offset);
+        return scale > 0f ? (screenPos - offset) / scale : Vector2.Zero;
     }
 
-    public Vector2 CanvasToScreen(Vector2 canvasPos) => ScreenOffset + canvasPos * ScaleFactor;
+    public Vector2 CanvasToScreen(Vector2 canvasPos)
+    {
+        float scale = Fit(out _, out var offset);
+        return offset + canvasPos * scale;
+    }
+
+    // Size, scale and offset on the current window, worked out once for the conversions that need more than one.
+    private float Fit(out Vector2 size, out Vector2 offset)
+    {
+        var screen = World.UI.Input.ScreenSize;
+        size = Size;
+        return ComputeFit(screen, size, out offset);
+    }
 
     /// <summary>A movement (no offset) from pixels to canvas units.</summary>
     public Vector2 ScreenToCanvasVector(Vector2 screenDelta)
@@ -225,6 +241,14 @@ public sealed class Canvas : Component
     /// <summary>Screen pixels per unit of a canvas of this size (from <see cref="ComputeSize"/>), fitted in the window.</summary>
     public static float ComputeScale(Vector2 screenSize, Vector2 canvasSize) =>
         MathF.Max(0f, MathF.Min(screenSize.X / canvasSize.X, screenSize.Y / canvasSize.Y));
+
+    /// <summary>Scale (<see cref="ComputeScale"/>) and offset (<see cref="ComputeOffset"/>) of a canvas of this size.</summary>
+    public static float ComputeFit(Vector2 screenSize, Vector2 canvasSize, out Vector2 offset)
+    {
+        float scale = ComputeScale(screenSize, canvasSize);
+        offset = ComputeOffset(screenSize, canvasSize, scale);
+        return scale;
+    }
 
     /// <summary>Where the bottom-left corner of a canvas of this size sits: centred, so bars are even.</summary>
     public static Vector2 ComputeOffset(Vector2 screenSize, Vector2 canvasSize, float scale) =>

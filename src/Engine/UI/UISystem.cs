@@ -107,10 +107,7 @@ public sealed class UISystem
     private float DefaultFit(out Vector2 offset)
     {
         var screen = Input.ScreenSize;
-        var size = Canvas.ComputeSize(screen, Canvas.DefaultReferenceResolution);
-        float scale = Canvas.ComputeScale(screen, size);
-        offset = Canvas.ComputeOffset(screen, size, scale);
-        return scale;
+        return Canvas.ComputeFit(screen, Canvas.ComputeSize(screen, Canvas.DefaultReferenceResolution), out offset);
     }
 
     // ---- queries ----

@@ -18,9 +18,9 @@ public readonly record struct CanvasViewport(Vector2 Offset, float Scale, Vector
         }
         var window = new Vector2(windowWidth, windowHeight);
         var size = Canvas.ComputeSize(window, reference);
-        float scale = Canvas.ComputeScale(window, size);
         // Centred, so the offset reads the same from the top as from the bottom.
-        return new CanvasViewport(Canvas.ComputeOffset(window, size, scale), scale, size);
+        float scale = Canvas.ComputeFit(window, size, out var offset);
+        return new CanvasViewport(offset, scale, size);
     }
 
     public Vector2 ToScreen(Vector2 canvasPoint) => Offset + canvasPoint * Scale;
