@@ -108,19 +108,12 @@ public class LevelManager : CustomBehaviour
     {
         var player = GameManager.PlayerManager;
         CurrentLevelNumber = player.GetLevelNumber();
-        if (!IsLastUniqueLevelPlayed())
+        ActivatedLevelNumber = LevelIndexFor(CurrentLevelNumber);
+        if (IsLastUniqueLevelPlayed() && mCurrentLevelPassed)
         {
-            ActivatedLevelNumber = mUniqueOrder[CurrentLevelNumber - 1] - 1;
-        }
-        else if (mCurrentLevelPassed)
-        {
-            ActivatedLevelNumber = SelectRecurringLevel();
+            // A new pick from the recurring order: kept, so a retry after a failure plays the same level.
             UpdateCurrentLevelPassedData(false);
             player.UpdateSelectedLevelNumber(ActivatedLevelNumber);
-        }
-        else
-        {
-            ActivatedLevelNumber = player.GetSelectedLevelNumber();
         }
         if (ActivatedLevelNumber < 0 || ActivatedLevelNumber >= Levels.Count)
         {
@@ -178,13 +171,16 @@ public class LevelManager : CustomBehaviour
     /// </summary>
     public int PredictNextLevelIndex()
     {
-        var player = GameManager.PlayerManager;
-        int levelNumber = player.GetLevelNumber();
-        int index = levelNumber - 1 < mUniqueOrder.Count ? mUniqueOrder[levelNumber - 1] - 1
-            : mCurrentLevelPassed ? RecurringLevelFor(levelNumber)
-            : player.GetSelectedLevelNumber();
+        int index = LevelIndexFor(GameManager.PlayerManager.GetLevelNumber());
         return index >= 0 && index < Levels.Count ? index : -1;
     }
+
+    // Which level a level number plays: its entry in the unique order, then a pick from the recurring order after a
+    // win, or the kept pick after a failure. Changes nothing, so a prediction and the activation agree.
+    private int LevelIndexFor(int levelNumber) =>
+        levelNumber - 1 < mUniqueOrder.Count ? mUniqueOrder[levelNumber - 1] - 1
+        : mCurrentLevelPassed ? RecurringLevelFor(levelNumber)
+        : GameManager.PlayerManager.GetSelectedLevelNumber();
 
     /// <summary>
     /// Builds and copies the level that comes next while the finish screen is up, so going back to the menu only
