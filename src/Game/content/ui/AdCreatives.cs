@@ -58,7 +58,7 @@ public static class AdCreatives
         {
             return Color.Clear;
         }
-        var c = PaintedSprite.Mix(top, bottom, p.Y / ART_HEIGHT);
+        var c = Color.Lerp(top, bottom, p.Y / ART_HEIGHT);
         // A soft spotlight behind the product.
         float glow = 1f - Math.Clamp(Vector2.Distance(p, new Vector2(ART_WIDTH * 0.5f, ART_HEIGHT * 0.42f)) / 230f, 0f, 1f);
         c = PaintedSprite.Over(c, new Color(1f, 1f, 1f, 0.28f * glow * glow));
@@ -100,7 +100,7 @@ public static class AdCreatives
         if (PaintedSprite.Box(p - at + body * 0.5f, body, 46f * scale, 46f * scale) <= 0f)
         {
             float v = (p.Y - at.Y + body.Y * 0.5f) / body.Y;
-            c = PaintedSprite.Mix(PaintedSprite.Shade(polish, 0.25f), PaintedSprite.Shade(polish, -0.25f), v);
+            c = Color.Lerp(PaintedSprite.Shade(polish, 0.25f), PaintedSprite.Shade(polish, -0.25f), v);
         }
         c = Layer(c, p, at + new Vector2(-58f, -12f) * scale, new Vector2(22f, 120f) * scale, 11f * scale, new Color(1f, 1f, 1f, 0.5f));
         c = Layer(c, p, at + new Vector2(18f, 26f) * scale, new Vector2(120f, 50f) * scale, 12f * scale, new Color(1f, 1f, 1f, 0.88f));
@@ -161,7 +161,7 @@ public static class AdCreatives
         if (p.Y > 60f && MathF.Abs(p.X - ART_WIDTH * 0.5f) < half)
         {
             bool edge = MathF.Abs(p.X - ART_WIDTH * 0.5f) > half - 6f - 10f * t;
-            c = edge ? sFF8FB8 : PaintedSprite.Mix(sFFF4F8, sF6DCE6, t);
+            c = edge ? sFF8FB8 : Color.Lerp(sFFF4F8, sF6DCE6, t);
         }
         // The finger and its chain of painted nails, growing towards the viewer.
         c = Layer(c, p, new Vector2(215f, 500f), new Vector2(110f, 170f), 50f, sF1BC9C);

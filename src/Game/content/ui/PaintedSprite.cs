@@ -57,17 +57,9 @@ public static class PaintedSprite
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
 
-    /// <summary>Colour <paramref name="top"/> blended towards <paramref name="bottom"/> by t (0..1), alpha kept from top.</summary>
-    public static Color Mix(Color top, Color bottom, float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return new Color(top.R + (bottom.R - top.R) * t, top.G + (bottom.G - top.G) * t, top.B + (bottom.B - top.B) * t,
-            top.A + (bottom.A - top.A) * t);
-    }
-
     /// <summary>The colour made lighter (towards white) by <paramref name="amount"/>, or darker when negative.</summary>
     public static Color Shade(Color c, float amount) =>
-        amount >= 0f ? Mix(c, new Color(1f, 1f, 1f, c.A), amount) : Mix(c, new Color(c.R * 0.3f, c.G * 0.25f, c.B * 0.35f, c.A), -amount);
+        amount >= 0f ? Color.Lerp(c, new Color(1f, 1f, 1f, c.A), amount) : Color.Lerp(c, new Color(c.R * 0.3f, c.G * 0.25f, c.B * 0.35f, c.A), -amount);
 
     /// <summary><paramref name="over"/> laid over <paramref name="under"/> by its alpha.</summary>
     public static Color Over(Color under, Color over)
@@ -92,7 +84,7 @@ public static class PaintedSprite
             return new Color(0f, 0f, 0f, 0f);
         }
         float v = p.Y / size.Y;
-        var c = Mix(Shade(face, 0.28f), Shade(face, -0.12f), v);
+        var c = Color.Lerp(Shade(face, 0.28f), Shade(face, -0.12f), v);
         if (p.Y > size.Y - lip)
         {
             c = Shade(face, -0.32f);

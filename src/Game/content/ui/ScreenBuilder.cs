@@ -693,7 +693,7 @@ public static class ScreenBuilder
             return Color.Clear;
         }
         // Sunk into the panel: darker at the top inside, a light rim all round.
-        var c = PaintedSprite.Mix(PaintedSprite.Shade(Palette.Plum, -0.35f), Palette.Plum, p.Y / size.Y);
+        var c = Color.Lerp(PaintedSprite.Shade(Palette.Plum, -0.35f), Palette.Plum, p.Y / size.Y);
         return d > -4f ? PaintedSprite.Over(c, new Color(1f, 0.85f, 0.95f, 0.7f)) : c;
     });
 
