@@ -72,7 +72,19 @@ public sealed partial class MemoryTrim
 
     private void Watch(World world)
     {
-        if (mGame != null || --mSearchIn > 0)
+        if (mGame != null)
+        {
+            if (mGame.IsAlive)
+            {
+                return;
+            }
+            // The game scene was built again: follow its new manager, not the destroyed one.
+            mGame.OnResetToMainMenu -= OnMenu;
+            mGame.OnStartGame -= OnStart;
+            mGame = null;
+            mSearchIn = 0;
+        }
+        if (--mSearchIn > 0)
         {
             return;
         }

@@ -28,20 +28,26 @@ public sealed class CanvasGroup : Component
         set
         {
             mIgnoreParentGroups = value;
-            if (value)
+            if (value && GameObject != null)
             {
-                Volatile.Write(ref sAnyIgnoresParents, true);
+                World.UI.TrackIgnoringGroup(this);
             }
         }
     }
 
+    // The draw list skips a faded-out subtree unless a group in it ignores its parents: the UI system keeps those.
     private bool mIgnoreParentGroups;
 
-    // Set once any group anywhere has ignored its parents; until then nothing under a faded-out group can show.
-    private static bool sAnyIgnoresParents;
+    protected internal override void OnEnable()
+    {
+        // A copy of a group carries the flag without going through the setter.
+        if (mIgnoreParentGroups)
+        {
+            World.UI.TrackIgnoringGroup(this);
+        }
+    }
 
-    /// <summary>False while no group has ever ignored its parents: a subtree at alpha 0 then draws nothing.</summary>
-    internal static bool AnyIgnoresParents => Volatile.Read(ref sAnyIgnoresParents);
+    protected internal override void OnDestroy() => World.UI.ForgetIgnoringGroup(this);
 
     public float EffectiveAlpha
     {

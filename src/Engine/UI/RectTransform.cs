@@ -45,6 +45,28 @@ public sealed class RectTransform : Component
 
     private Vector2? mFitSize;
 
+    /// <summary>
+    /// A band along the bottom of the parent, in parent units, that a fitted rectangle keeps its contents out of
+    /// (a banner's strip): it shrinks and rises so that no more than its own empty <see cref="FitBottomRoom"/> lies
+    /// over the band. Zero leaves the fit as it is.
+    /// </summary>
+    public float FitClearBottom
+    {
+        get => mFitClearBottom;
+        set => mFitClearBottom = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+    }
+
+    private float mFitClearBottom;
+
+    /// <summary>How much of its own bottom, in its own units, a fitted rectangle keeps empty and so may lay over <see cref="FitClearBottom"/>.</summary>
+    public float FitBottomRoom
+    {
+        get => mFitBottomRoom;
+        set => mFitBottomRoom = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+    }
+
+    private float mFitBottomRoom;
+
     /// <summary>Screen pixels per unit of this rectangle: the canvas's scale times every scale down to this one.</summary>
     public float ScreenScale
     {

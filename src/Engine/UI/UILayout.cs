@@ -18,9 +18,22 @@ internal static class UILayout
         if (rt is { FitSize: { } fitSize })
         {
             fit = MathF.Max(0f, MathF.Min(parentRect.Width / fitSize.X, parentRect.Height / fitSize.Y));
+            float lift = 0f;
+            float clear = rt.FitClearBottom;
+            if (clear > 0f)
+            {
+                // What lies above the rectangle's own empty bottom fits above the band; then it rises off the band.
+                float room = MathF.Min(rt.FitBottomRoom, fitSize.Y);
+                if (room < fitSize.Y)
+                {
+                    fit = MathF.Max(0f, MathF.Min(fit, (parentRect.Height - clear) / (fitSize.Y - room)));
+                }
+                float bottom = parentRect.Center.Y - 0.5f * fitSize.Y * fit;
+                lift = MathF.Max(0f, parentRect.YMin + clear - room * fit - bottom);
+            }
             var pivot = rt.Pivot;
             rect = new Rect(-pivot.X * fitSize.X, -pivot.Y * fitSize.Y, fitSize.X, fitSize.Y);
-            offset = parentRect.Center + (pivot - new Vector2(0.5f)) * fitSize * fit + rt.AnchoredPosition;
+            offset = parentRect.Center + (pivot - new Vector2(0.5f)) * fitSize * fit + rt.AnchoredPosition + new Vector2(0f, lift);
         }
         else if (rt != null)
         {

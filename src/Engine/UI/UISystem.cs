@@ -23,6 +23,8 @@ public sealed class UISystem
 
     private readonly World mWorld;
     private readonly List<Canvas> mCanvases = new();
+    // Groups that ignore their parents (or did): under a faded-out group only they can bring anything back.
+    private readonly List<CanvasGroup> mIgnoringGroups = new();
     private readonly PointerEventData?[] mPointerData = new PointerEventData?[InputSystem.MaxPointers];
     private bool mOrderDirty;
     private long mNextRegistration;
@@ -725,7 +727,31 @@ public sealed class UISystem
         return null;
     }
 
-    private static void WalkDraw(Canvas canvas, Transform t, in Rect rect, in Matrix3x2 toCanvas, in Matrix3x2 canvasToScreen,
+    internal void TrackIgnoringGroup(CanvasGroup group)
+    {
+        if (!mIgnoringGroups.Contains(group))
+        {
+            mIgnoringGroups.Add(group);
+        }
+    }
+
+    internal void ForgetIgnoringGroup(CanvasGroup group) => mIgnoringGroups.Remove(group);
+
+    /// <summary>Whether a group below <paramref name="t"/> ignores its parents, so it may show through a fade above it.</summary>
+    private bool ShowsThroughFade(Transform t)
+    {
+        for (int i = 0; i < mIgnoringGroups.Count; i++)
+        {
+            var g = mIgnoringGroups[i];
+            if (g.IgnoreParentGroups && g.Enabled && !g.mDestroyed && g.Transform != t && g.Transform.IsChildOf(t))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void WalkDraw(Canvas canvas, Transform t, in Rect rect, in Matrix3x2 toCanvas, in Matrix3x2 canvasToScreen,
         float alpha, List<UIDrawItem> items)
     {
         var obj = t.GameObject;
@@ -733,7 +759,7 @@ public sealed class UISystem
         bool blocks = true;
         CanvasGroup.Accumulate(obj, ref alpha, ref interactable, ref blocks);
         // A faded-out panel (closed panels stay active at alpha 0) draws nothing: the renderer never sees it.
-        if (alpha <= 0f && !CanvasGroup.AnyIgnoresParents)
+        if (alpha <= 0f && !ShowsThroughFade(t))
         {
             return;
         }

@@ -34,10 +34,21 @@ public class WorldSign : CustomBehaviour
     /// </summary>
     public float Thickness = 12f;
 
+    /// <summary>
+    /// Fades the sign out as it runs up under the HUD's top rows (through a canvas group on its object), where it
+    /// would read as part of them.
+    /// </summary>
+    public bool FadeUnderHud;
+
+    /// <summary>How much of its own height the sign may reach into the HUD's band before it is gone.</summary>
+    public const float FADE_DEPTH = 0.5f;
+
     private float mShownFor;
     private RectTransform? mRect;
     private Graphic? mGraphic;
     private Canvas? mCanvas;
+    private CanvasGroup? mGroup;
+    private UI.HudPanel? mHud;
 
     protected override void OnEnable()
     {
@@ -83,6 +94,18 @@ public class WorldSign : CustomBehaviour
         {
             float s = Math.Clamp(ReferenceDistance / MathF.Max(screen.Z, 1f), 0.2f, 1.6f);
             Transform.LocalScale = new Vector3(s, s, 1f);
+        }
+        mGroup ??= FadeUnderHud ? GetComponent<CanvasGroup>() : null;
+        if (mGroup != null)
+        {
+            if (mHud is not { IsAlive: true })
+            {
+                mHud = World.GetService<UI.HudPanel>();
+            }
+            float band = mHud is { IsAlive: true } hud ? hud.TopBandBottom : float.PositiveInfinity;
+            var r = mRect.GetScreenRect();
+            float into = r.YMax - band;
+            mGroup.Alpha = into <= 0f ? 1f : 1f - Math.Clamp(into / (FADE_DEPTH * MathF.Max(r.Height, 1f)), 0f, 1f);
         }
     }
 }

@@ -47,6 +47,8 @@ public class AdsManager : CustomBehaviour, IRewardedVideo
     private bool mIsAllAdsDeactivated;
     private IZQAdvertisementManager? mSdk;
     private GameManager? mSubscribedHub;
+    // The window size the banner was last announced for; null while it is down.
+    private System.Numerics.Vector2? mBannerShownFor;
 
     public Action? OnRewardedReady;
     public Action? OnRewardedPreparing;
@@ -263,13 +265,31 @@ public class AdsManager : CustomBehaviour, IRewardedVideo
         if (IsInitialized && mIsBannerLoaded)
         {
             mSdk?.HideBanner();
-            OnBannerHided?.Invoke();
+            BannerHided();
         }
     }
 
-    public void BannerShowed() => OnBannerShowed?.Invoke(mCalculatedBannerHeight);
+    public void BannerShowed()
+    {
+        mBannerShownFor = World.UI.Input.ScreenSize;
+        OnBannerShowed?.Invoke(mCalculatedBannerHeight);
+    }
 
-    public void BannerHided() => OnBannerHided?.Invoke();
+    public void BannerHided()
+    {
+        mBannerShownFor = null;
+        OnBannerHided?.Invoke();
+    }
+
+    protected override void Update()
+    {
+        // The banner keeps its height in pixels through a resize, but the canvases under it scale: whoever sized to
+        // it sizes again.
+        if (mBannerShownFor is { } size && size != World.UI.Input.ScreenSize)
+        {
+            BannerShowed();
+        }
+    }
 
     // ---- interstitials ----
 

@@ -42,10 +42,21 @@ public class BannerBackgroundPanel : UIPanel
             // The banner sits on the window's bottom edge, below the bar of a window taller than the canvas.
             float bar = Canvas != null ? Canvas.ScreenOffset.Y : 0f;
             rect.AnchoredPosition = rect.AnchoredPosition with { Y = -bar / scale };
+            if (HasUIManager)
+            {
+                UIManager.CardsClearBottom = MathF.Max(0f, (height - bar) / scale);
+            }
         }
     }
 
-    public void OnBannerHide() => HidePanel();
+    public void OnBannerHide()
+    {
+        HidePanel();
+        if (HasUIManager)
+        {
+            UIManager.CardsClearBottom = 0f;
+        }
+    }
 
     protected override void OnDestroy()
     {

@@ -57,6 +57,8 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
     public override void Initialize(UIManager uiManager)
     {
         base.Initialize(uiManager);
+        // Signs pinned to the scene keep out from under its top rows.
+        World.SetService(this);
         GameManager.OnStartGame += ShowPanel;
         GameManager.OnGameFinished += HidePanel;
         GameManager.OnResetToMainMenu += HidePanel;
@@ -158,6 +160,42 @@ public class HudPanel : UIPanel, IPointerDownHandler, IDragHandler, IPointerUpHa
         if (HasGameManager)
         {
             UpdateProgress();
+        }
+    }
+
+    /// <summary>
+    /// The screen height (pixels up from the bottom) of the lowest edge of the top rows (the level label, the coin
+    /// pill, the nail count and the progress bar) while the HUD shows; above the window while it does not.
+    /// </summary>
+    public float TopBandBottom
+    {
+        get
+        {
+            long frame = World.Time.FrameCount;
+            if (mBandFrame != frame)
+            {
+                mBandFrame = frame;
+                mBandBottom = float.PositiveInfinity;
+                if (GameObject.ActiveInHierarchy && CanvasGroup is { Alpha: > 0f })
+                {
+                    Lowest(LevelNumber?.Transform);
+                    Lowest(CoinCount?.Transform.Parent);
+                    Lowest(ChainCount?.Transform.Parent);
+                    Lowest(ProgressFill?.Transform);
+                }
+            }
+            return mBandBottom;
+        }
+    }
+
+    private long mBandFrame = -1;
+    private float mBandBottom = float.PositiveInfinity;
+
+    private void Lowest(Transform? part)
+    {
+        if (part?.GameObject.GetComponent<RectTransform>() is { } rect && part.GameObject.ActiveInHierarchy)
+        {
+            mBandBottom = MathF.Min(mBandBottom, rect.GetScreenRect().YMin);
         }
     }
 

@@ -31,6 +31,32 @@ public class UIManager : CustomBehaviour
     public bool KeyboardShortcuts = true;
 
     private int mReviewRequests;
+    private float mCardsClearBottom;
+
+    /// <summary>
+    /// Canvas units along the bottom of the window that the portrait cards keep their contents out of (the
+    /// banner's strip while it is up); a card built later takes it too.
+    /// </summary>
+    public float CardsClearBottom
+    {
+        get => mCardsClearBottom;
+        set
+        {
+            mCardsClearBottom = value;
+            for (int i = 0; i < UIPanels.Count; i++)
+            {
+                KeepClear(UIPanels[i]);
+            }
+        }
+    }
+
+    private void KeepClear(UIPanel panel)
+    {
+        if (panel.GetComponent<Engine.UI.RectTransform>() is { FitSize: not null } rect)
+        {
+            rect.FitClearBottom = mCardsClearBottom;
+        }
+    }
 
     /// <summary>Store reviews asked for so far (the desktop has no review sheet; the request is only logged).</summary>
     public int ReviewRequests => mReviewRequests;
@@ -93,6 +119,7 @@ public class UIManager : CustomBehaviour
             var holder = UIPanels[(int)panel];
             var built = build();
             UIPanels[(int)panel] = built;
+            KeepClear(built);
             if (GameManager != null)
             {
                 built.Initialize(this);

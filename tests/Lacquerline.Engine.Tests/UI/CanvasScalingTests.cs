@@ -159,6 +159,36 @@ public class CanvasScalingTests
         Assert.Same(plain, f.UI.RaycastAt(column));
     }
 
+    public static TheoryData<int, int, float, float, float, float> ClearBands => new()
+    {
+        // window, band along the canvas bottom, the card's empty bottom, then the card's screen height and bottom
+        { 540, 960, 0f, 100f, 960f, 0f },      // no band: the plain fit
+        { 540, 960, 100f, 100f, 960f, 0f },    // the band no taller than the card's empty bottom: unchanged
+        { 1280, 720, 100f, 100f, 1340f / 1820f * 1920f * 0.5f, 50f - 50f * 1340f / 1820f },
+        { 1280, 720, 100f, 0f, 1340f * 0.5f, 50f },   // nothing empty: the whole card above the band
+        { 1920, 1080, 40f, 100f, 1080f, 0f },  // the band lies inside the card's empty bottom: unchanged
+    };
+
+    [Theory]
+    [MemberData(nameof(ClearBands))]
+    public void A_fitted_card_shrinks_and_rises_so_that_only_its_empty_bottom_lies_over_a_band_kept_clear(
+        int w, int h, float band, float room, float height, float bottom)
+    {
+        var f = new UIFixture(w, h);
+        var card = f.Box("Card", Vector2.Zero, Vector2.Zero);
+        card.FitSize = new Vector2(1080, 1920);
+        card.FitBottomRoom = room;
+        card.FitClearBottom = band;
+        var r = card.GetScreenRect();
+        Assert.Equal(height, r.Height, 1);
+        Assert.Equal(bottom, r.YMin, 1);
+        Assert.Equal(w * 0.5f, r.Center.X, 1);
+        Assert.True(r.YMax <= h + 0.01f, $"the card's top at {r.YMax} leaves the {h} px window");
+        // What the card holds above its empty bottom starts at the band's top or above it.
+        float bandTop = band * f.Canvas.ScaleFactor;
+        Assert.True(r.YMin + room * r.Height / 1920f >= bandTop - 0.01f, $"the card's contents reach down to the band at {r}");
+    }
+
     [Fact]
     public void Screen_settings_reject_nonsense()
     {

@@ -100,6 +100,42 @@ public class ControlTests
     }
 
     [Fact]
+    public void Under_a_faded_out_group_only_a_subtree_that_ignores_its_parents_draws_and_a_copy_of_it_too()
+    {
+        var f = new UIFixture();
+        var panel = f.Box("panel", Vector2.Zero, sSize);
+        panel.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        var plain = f.ImageBox("plain", Vector2.Zero, sSize, panel.Transform);
+        var own = f.Box("own", Vector2.Zero, sSize, panel.Transform);
+        var ownGroup = own.GameObject.AddComponent<CanvasGroup>();
+        var ownImage = f.ImageBox("ownImage", Vector2.Zero, sSize, own.Transform);
+        // A faded panel beside it, with nothing of its own below: still skipped.
+        var other = f.Box("other", Vector2.Zero, sSize);
+        other.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        f.ImageBox("otherImage", Vector2.Zero, sSize, other.Transform);
+        var items = new List<UIDrawItem>();
+
+        f.UI.CollectDrawList(items);
+        Assert.Empty(items);
+
+        ownGroup.IgnoreParentGroups = true;
+        f.UI.CollectDrawList(items);
+        Assert.Same(ownImage, Assert.Single(items).Graphic);
+
+        // A copy carries the flag without its setter: it shows at its own alpha as well.
+        var copy = f.World.Instantiate(panel.GameObject, panel.Transform.Parent);
+        f.UI.CollectDrawList(items);
+        Assert.Equal(new[] { "ownImage", "ownImage" }, items.Select(i => i.Graphic.GameObject.Name));
+        Assert.True(items[1].Graphic.Transform.IsChildOf(copy.Transform));
+
+        ownGroup.IgnoreParentGroups = false;
+        f.World.DestroyImmediate(copy);
+        f.UI.CollectDrawList(items);
+        Assert.Empty(items);
+        Assert.NotNull(plain);
+    }
+
+    [Fact]
     public void Sprite_swap_shows_the_state_sprite_and_falls_back_to_the_own_one()
     {
         var f = new UIFixture();

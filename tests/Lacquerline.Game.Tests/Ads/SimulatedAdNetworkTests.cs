@@ -229,11 +229,13 @@ public class SimulatedAdNetworkTests
             }
         }
         AlongTheBottom(w, h);
+        // Turned while the banner is up: the banner and the game's strip behind it both follow the new window.
         input.SetScreenSize(h, w);
         rig.Game.Frames(1);
         Assert.True(rig.Net.IsBannerVisible);
-        var turned = rig.Net.BannerStrip!.GetScreenRect();
-        Assert.True(MathF.Abs(turned.XMax - h) < 1f && MathF.Abs(turned.YMin) < 1f, $"after the turn the banner sits at {turned}");
-        Assert.Equal(MathF.Round(points), turned.Height, 0);
+        AlongTheBottom(h, w);
+        input.SetScreenSize(w, h);
+        rig.Game.Frames(1);
+        AlongTheBottom(w, h);
     }
 }

@@ -12,15 +12,16 @@ public sealed class MonkeyTests
     [InlineData(202)]
     public void A_few_thousand_random_events_over_a_few_levels_find_no_fault(int seed)
     {
-        // Long enough for a few levels beside its visits to the shop and the upgrade cards.
-        var monkey = new MonkeyRun(seed) { Events = 6000 };
+        // Long enough for a few levels beside its visits to the shop and the upgrade cards, and for a second hostile
+        // turn at a menu well past its earliest frame (at 6000 events one seed reached it by a few hundred frames).
+        var monkey = new MonkeyRun(seed) { Events = 7000 };
         var result = monkey.Run();
 
         Assert.True(result.Passed, result.Failure?.ToString());
         // It walks into the shop from the menu or the finish screen, and out again.
         Assert.Contains("Shop", monkey.PanelsSeen);
         // Every event asked for was sent; a burst of typing that starts just before the count ends past it.
-        Assert.InRange(result.Events, 6000, 6009);
+        Assert.InRange(result.Events, 7000, 7009);
         Assert.True(result.LevelsStarted >= 3, $"only {result.LevelsStarted} levels started");
         Assert.InRange(result.LongestLevelSeconds, 1, MonkeyRun.STUCK_SECONDS);
         // Hostile remote values at the start and again at a menu, and a stretch of failing saves.

@@ -30,6 +30,9 @@ public static class PipeBuilder
     public const float NOZZLE_Y = 11.5f;
 
     private const float BEAM_SIZE = 2.2f;
+
+    // How far in along the beam, and down the post, a gantry's knee brace reaches.
+    private const float BRACE = 9f;
     private const float BOTTLE_TOP = BEAM_Y - BEAM_SIZE * 0.5f - 0.3f;
     private const float BOTTLE_HEIGHT = 7f;
     private const float CAP_BOTTOM = BOTTLE_TOP - BOTTLE_HEIGHT - 1f - 3.6f;
@@ -275,12 +278,17 @@ public static class PipeBuilder
 
     private static Model BuildGantry(float halfWidth)
     {
-        float postX = halfWidth + 2.5f;
+        // The posts stand on the kerbs and a knee brace runs from each up into the beam: on a narrow window, where
+        // the posts leave the view as the beam comes overhead, the braces still show it is held up.
+        float postX = halfWidth + TrackBuilder.EDGE_WIDTH * 0.5f;
         var white = new List<CombineInstance>();
         var pink = new List<CombineInstance>();
+        var brace = MeshBuilder.Cylinder(0.6f, BRACE * MathF.Sqrt(2f), 12);
         foreach (float side in new[] { -1f, 1f })
         {
             white.Add(Shapes.Place(MeshBuilder.Cylinder(0.9f, BEAM_Y + 1f, 18), Shapes.At(side * postX, (BEAM_Y + 1f) * 0.5f, BACK)));
+            white.Add(Shapes.Place(brace, Matrix4x4.CreateRotationZ(side * MathF.PI / 4f) *
+                Shapes.At(side * (postX - BRACE * 0.5f), BEAM_Y - BRACE * 0.5f, BACK)));
             pink.Add(Shapes.Place(MeshBuilder.Cylinder(1.5f, 0.8f, 18), Shapes.At(side * postX, 0.4f, BACK)));
             pink.Add(Shapes.Place(MeshBuilder.Sphere(1.5f, 16, 10), Shapes.At(side * postX, BEAM_Y + 1.6f, BACK)));
         }

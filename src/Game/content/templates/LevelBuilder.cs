@@ -339,6 +339,8 @@ public static class LevelBuilder
             sign.ReferenceDistance = 110f;
             // Far plates would pile their labels up at the horizon; they appear as the platform comes near.
             sign.MaxDistance = 200f;
+            sign.FadeUnderHud = true;
+            labelObj.AddComponent<CanvasGroup>();
             var label = labelObj.AddComponent<Label>();
             label.Text = plate.Score.ToString(CultureInfo.InvariantCulture);
             label.FontSize = 96;

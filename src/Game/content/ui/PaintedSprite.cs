@@ -62,17 +62,7 @@ public static class PaintedSprite
         amount >= 0f ? Color.Lerp(c, new Color(1f, 1f, 1f, c.A), amount) : Color.Lerp(c, new Color(c.R * 0.3f, c.G * 0.25f, c.B * 0.35f, c.A), -amount);
 
     /// <summary><paramref name="over"/> laid over <paramref name="under"/> by its alpha.</summary>
-    public static Color Over(Color under, Color over)
-    {
-        float a = over.A + under.A * (1f - over.A);
-        if (a <= 0f)
-        {
-            return new Color(0f, 0f, 0f, 0f);
-        }
-        float k = under.A * (1f - over.A);
-        return new Color((over.R * over.A + under.R * k) / a, (over.G * over.A + under.G * k) / a,
-            (over.B * over.A + under.B * k) / a, a);
-    }
+    public static Color Over(Color under, Color over) => Items.Ink.Over(under, over, over.A);
 
     /// <summary>A candy surface inside a rounded box: a lighter top, a darker lip at the bottom, a gloss band and a
     /// thin light rim; transparent outside. <paramref name="lip"/> is the height of the bottom edge in pixels.</summary>

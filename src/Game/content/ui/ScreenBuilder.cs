@@ -116,12 +116,19 @@ public static class ScreenBuilder
         return manager;
     }
 
+    /// <summary>
+    /// What every portrait card leaves empty along its bottom, in its own units: the banner's height on the
+    /// 540 x 960 window the cards are laid out for. A window where the banner takes more of a card shrinks the card.
+    /// </summary>
+    public const float CARD_BOTTOM_ROOM = 100f;
+
     /// <summary>A portrait card keeps the reference size, fitted into the window; the window-wide screens span it.</summary>
     private static UIPanel FitToWindow(Panels kind, UIPanel panel, Canvas canvas)
     {
         if (Array.IndexOf(sWindowWide, kind) < 0 && panel.GetComponent<RectTransform>() is { } rect)
         {
             rect.FitSize = canvas.ReferenceResolution;
+            rect.FitBottomRoom = CARD_BOTTOM_ROOM;
         }
         return panel;
     }

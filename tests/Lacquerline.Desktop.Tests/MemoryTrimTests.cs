@@ -1,0 +1,44 @@
+using Lacquerline.Desktop.Hosting;
+using Lacquerline.Engine.Scene;
+using Lacquerline.Game.Core;
+
+namespace Lacquerline.Desktop.Tests;
+
+public class MemoryTrimTests
+{
+    [Fact]
+    public void The_menu_compaction_follows_the_game_manager_of_a_game_scene_built_again()
+    {
+        var world = new World();
+        var trim = new MemoryTrim();
+        var first = world.CreateObject("GameManager").AddComponent<GameManager>();
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                trim.AfterFrame(world);
+            }
+        }
+
+        // The first menu, then a level started before the compaction came: none.
+        Frames(MemoryTrim.MENU_FRAMES_BEFORE_COMPACT + 1);
+        Assert.Equal(1, trim.Compactions);
+        first.ResetToMainMenu();
+        Frames(5);
+        first.StartGame();
+        Frames(MemoryTrim.MENU_FRAMES_BEFORE_COMPACT + 1);
+        Assert.Equal(1, trim.Compactions);
+
+        world.DestroyImmediate(first.GameObject);
+        var second = world.CreateObject("GameManager").AddComponent<GameManager>();
+        Frames(MemoryTrim.MENU_FRAMES_BEFORE_COMPACT + 1);
+        Assert.Equal(2, trim.Compactions);
+        // The new scene's menus count; the old manager's do not.
+        second.ResetToMainMenu();
+        Frames(MemoryTrim.MENU_FRAMES_BEFORE_COMPACT + 1);
+        Assert.Equal(3, trim.Compactions);
+        first.ResetToMainMenu();
+        Frames(MemoryTrim.MENU_FRAMES_BEFORE_COMPACT + 1);
+        Assert.Equal(3, trim.Compactions);
+    }
+}
