@@ -291,6 +291,14 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
         return label;
     }
 
+    /// <summary>The next creative's picture is painted on a worker while the ad "loads", not in the frame that shows it.</summary>
+    private void PrepareNextCreative()
+    {
+        AdCreatives.All[mCreative % AdCreatives.All.Count].Art.PrepareInBackground();
+        OverlayActionFace?.Sprite?.PrepareInBackground();
+        CloseRing?.Sprite?.PrepareInBackground();
+    }
+
     /// <summary>Puts the next creative on the overlay: a different ad each time one opens.</summary>
     private void ShowCreative()
     {
@@ -402,12 +410,14 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
                 }
                 Dismiss();
                 mInterstitialAt = mNow + LoadSeconds;
+                PrepareNextCreative();
                 OnTarvishAdsInterstitialDismissedEvent?.Invoke(mInterstitialUnit);
                 break;
             case Showing.Rewarded:
                 bool watched = ShownSeconds >= RewardedSeconds;
                 Dismiss();
                 mRewardedAt = mNow + LoadSeconds;
+                PrepareNextCreative();
                 RewardedAdResultCallback?.Invoke(watched ? ZQRewardedAdResult.Finished : ZQRewardedAdResult.Skipped);
                 OnTarvishAdsRewardedVideoClosedEvent?.Invoke(mRewardedUnit);
                 break;
@@ -422,6 +432,7 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
             mInitAt = double.MaxValue;
             mInitialized = true;
             mInterstitialAt = mRewardedAt = mNow + LoadSeconds;
+            PrepareNextCreative();
             OnTarvishAdsSdkInitializedEvent?.Invoke("simulated");
         }
         if (mNow >= mBannerAt)
