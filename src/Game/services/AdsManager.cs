@@ -105,6 +105,7 @@ public class AdsManager : CustomBehaviour, IRewardedVideo
         ShowBanner();
         gameManager.OnResetToMainMenu += OnResetToMainMenu;
         gameManager.OnLevelFailed += OnLevelFailed;
+        gameManager.OnStartGame += OnStartGame;
         mSubscribedHub = gameManager;
     }
 
@@ -170,6 +171,7 @@ public class AdsManager : CustomBehaviour, IRewardedVideo
         {
             mSubscribedHub.OnResetToMainMenu -= OnResetToMainMenu;
             mSubscribedHub.OnLevelFailed -= OnLevelFailed;
+            mSubscribedHub.OnStartGame -= OnStartGame;
             mSubscribedHub = null;
         }
     }
@@ -274,6 +276,9 @@ public class AdsManager : CustomBehaviour, IRewardedVideo
     // ---- interstitials ----
 
     private void OnResetToMainMenu() => ShowInterstitialWithTimer();
+
+    /// <summary>An ad may follow the run: its picture is painted meanwhile.</summary>
+    private void OnStartGame() => (ZQAdvertisementManager.GetInstance(World) as ZQAdvertisementManager)?.PrepareNextCreative();
 
     private void OnLevelFailed()
     {

@@ -291,8 +291,9 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
         return label;
     }
 
-    /// <summary>The next creative's picture is painted on a worker while the ad "loads", not in the frame that shows it.</summary>
-    private void PrepareNextCreative()
+    /// <summary>Paints the next creative's picture on a worker (hundreds of milliseconds), so the frame that shows
+    /// the ad does not; the game asks for it when a run starts, the ads coming after runs.</summary>
+    public void PrepareNextCreative()
     {
         AdCreatives.All[mCreative % AdCreatives.All.Count].Art.PrepareInBackground();
         OverlayActionFace?.Sprite?.PrepareInBackground();
@@ -410,14 +411,12 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
                 }
                 Dismiss();
                 mInterstitialAt = mNow + LoadSeconds;
-                PrepareNextCreative();
                 OnTarvishAdsInterstitialDismissedEvent?.Invoke(mInterstitialUnit);
                 break;
             case Showing.Rewarded:
                 bool watched = ShownSeconds >= RewardedSeconds;
                 Dismiss();
                 mRewardedAt = mNow + LoadSeconds;
-                PrepareNextCreative();
                 RewardedAdResultCallback?.Invoke(watched ? ZQRewardedAdResult.Finished : ZQRewardedAdResult.Skipped);
                 OnTarvishAdsRewardedVideoClosedEvent?.Invoke(mRewardedUnit);
                 break;
@@ -432,7 +431,6 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
             mInitAt = double.MaxValue;
             mInitialized = true;
             mInterstitialAt = mRewardedAt = mNow + LoadSeconds;
-            PrepareNextCreative();
             OnTarvishAdsSdkInitializedEvent?.Invoke("simulated");
         }
         if (mNow >= mBannerAt)
