@@ -4,7 +4,10 @@
 # draw calls per frame, start-up (process start to the first frame on screen), level loads and resident
 # memory, the figure line last.
 #
-#   bench/rendered.sh [--frames N] [--nails N] [--width PX] [--height PX] [--keep DIR] [-- FRAME SOURCE ARGS]
+#   bench/rendered.sh [--frames N] [--nails N] [--width PX] [--height PX] [--keep DIR] [--release] [-- FRAME SOURCE ARGS]
+#
+# --release measures the release folder a player runs (`dotnet publish -c Release -r linux-x64`: self-contained,
+# our assemblies compiled ahead) instead of the plain Release build.
 #
 # The frames come from the bot by default (--autoplay --level 1); anything after -- replaces that, e.g.
 # `bench/rendered.sh -- --replay bench/recordings/level1-100-nails.json`, the shipped recording of the bot on
@@ -19,6 +22,7 @@ nails=100
 width=540
 height=960
 keep=""
+release=0
 source_args=(--autoplay --level 1)
 while (($# > 0)); do
     case "$1" in
@@ -27,6 +31,7 @@ while (($# > 0)); do
         --width) width=$2; shift 2 ;;
         --height) height=$2; shift 2 ;;
         --keep) keep=$2; shift 2 ;;
+        --release) release=1; shift ;;
         --) shift; source_args=("$@"); break ;;
         *) echo "rendered.sh: unknown option '$1'" >&2; exit 2 ;;
     esac
@@ -47,12 +52,18 @@ for arg in "${source_args[@]}"; do
     if [[ $arg == --replay || $arg == --screen ]]; then chain_args=(); fi
 done
 
-dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null
+if ((release)); then
+    dotnet publish src/Desktop -c Release -r linux-x64 -o "$work/dist" -v quiet -nologo >/dev/null
+    program=("$work/dist/Lacquerline")
+else
+    dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null
+    program=(dotnet src/Desktop/bin/Release/net10.0/Lacquerline.dll)
+fi
 # A virtual display now and then is not ready for its first client on a busy machine (exit code 4): try again.
 for attempt in 1 2 3; do
     set +e
     LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1400x1100x24" \
-        dotnet src/Desktop/bin/Release/net10.0/Lacquerline.dll --data-dir "$work/data" --mute \
+        "${program[@]}" --data-dir "$work/data" --mute \
         --width "$width" --height "$height" "${chain_args[@]}" --frames "$frames" \
         --frame-stats "$csv" "${source_args[@]}" >"$work/out.txt" 2>&1
     status=$?

@@ -9,7 +9,7 @@ namespace Lacquerline.Engine.UI;
 public sealed class Sprite
 {
     private object? mTexture;
-    private Func<object>? mDraw;
+    private Lazy<object>? mDraw;
 
     public Sprite(string name, object? texture = null, Vector2 size = default)
     {
@@ -26,7 +26,7 @@ public sealed class Sprite
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(draw);
         Name = name;
-        mDraw = draw;
+        mDraw = new Lazy<object>(draw, LazyThreadSafetyMode.ExecutionAndPublication);
         Size = size;
     }
 
@@ -38,11 +38,37 @@ public sealed class Sprite
         {
             if (mDraw != null)
             {
-                mTexture = mDraw();
+                // Waits for a worker already making the pixels (PrepareInBackground).
+                mTexture = mDraw.Value;
                 mDraw = null;
             }
             return mTexture;
         }
+    }
+
+    /// <summary>
+    /// For a sprite made on first draw: starts making its pixels on a worker thread, so the frame that first shows
+    /// it does not wait for them (a picture painted from code takes hundreds of milliseconds). The making must not
+    /// touch a world. Nothing happens when the pixels are made already.
+    /// </summary>
+    public void PrepareInBackground()
+    {
+        var draw = mDraw;
+        if (draw == null || draw.IsValueCreated)
+        {
+            return;
+        }
+        ThreadPool.QueueUserWorkItem(static lazy =>
+        {
+            try
+            {
+                _ = lazy.Value;
+            }
+            catch (Exception)
+            {
+                // The lazy value keeps the failure: the frame that draws the sprite meets it.
+            }
+        }, draw, preferLocal: false);
     }
 
     /// <summary>Size in pixels, used to keep the aspect; zero when not known.</summary>

@@ -107,6 +107,7 @@ public class AdsManager : CustomBehaviour, IRewardedVideo
         ShowBanner();
         gameManager.OnResetToMainMenu += OnResetToMainMenu;
         gameManager.OnLevelFailed += OnLevelFailed;
+        gameManager.OnStartGame += OnStartGame;
         mSubscribedHub = gameManager;
     }
 
@@ -172,6 +173,7 @@ public class AdsManager : CustomBehaviour, IRewardedVideo
         {
             mSubscribedHub.OnResetToMainMenu -= OnResetToMainMenu;
             mSubscribedHub.OnLevelFailed -= OnLevelFailed;
+            mSubscribedHub.OnStartGame -= OnStartGame;
             mSubscribedHub = null;
         }
     }
@@ -294,6 +296,9 @@ public class AdsManager : CustomBehaviour, IRewardedVideo
     // ---- interstitials ----
 
     private void OnResetToMainMenu() => ShowInterstitialWithTimer();
+
+    /// <summary>An ad may follow the run: its picture is painted meanwhile.</summary>
+    private void OnStartGame() => (ZQAdvertisementManager.GetInstance(World) as ZQAdvertisementManager)?.PrepareNextCreative();
 
     private void OnLevelFailed()
     {

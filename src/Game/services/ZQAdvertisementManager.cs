@@ -291,6 +291,15 @@ public class ZQAdvertisementManager : Component, IZQAdvertisementManager, IAdImp
         return label;
     }
 
+    /// <summary>Paints the next creative's picture on a worker (hundreds of milliseconds), so the frame that shows
+    /// the ad does not; the game asks for it when a run starts, the ads coming after runs.</summary>
+    public void PrepareNextCreative()
+    {
+        AdCreatives.All[mCreative % AdCreatives.All.Count].Art.PrepareInBackground();
+        OverlayActionFace?.Sprite?.PrepareInBackground();
+        CloseRing?.Sprite?.PrepareInBackground();
+    }
+
     /// <summary>Puts the next creative on the overlay: a different ad each time one opens.</summary>
     private void ShowCreative()
     {

@@ -60,6 +60,7 @@ public class LevelFinishedPanel : UIPanel
     private List<int> mClaimMultiplierValues = new();
     private float mRotationLimit = ROTATION_LIMIT;
     private float mMultiplierArrowAnimTime = 0.35f;
+    private bool mMultiplierArtPrepared;
     private float mArrowStopPos;
     public int mAmountBeforeClaim;
     private int mAmountToClaim;
@@ -124,6 +125,22 @@ public class LevelFinishedPanel : UIPanel
     private void OnStartGame()
     {
         mPreviousRewardProgress = (PatternOffer?.GetProgress() ?? 0) / 100f;
+        PrepareMultiplierArt();
+    }
+
+    /// <summary>The multiplier bar's pictures are painted on a worker during the first run, not in the frame the
+    /// success screen first shows them (about 150 ms of painting).</summary>
+    private void PrepareMultiplierArt()
+    {
+        if (mMultiplierArtPrepared || DynamicMPGraphic == null)
+        {
+            return;
+        }
+        mMultiplierArtPrepared = true;
+        foreach (var image in DynamicMPGraphic.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            image.Sprite?.PrepareInBackground();
+        }
     }
 
     private void OnLevelCompleted()

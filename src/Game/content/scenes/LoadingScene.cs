@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.UI;
+using Lacquerline.Game.Content.Sounds;
 using Lacquerline.Game.Content.Templates;
 using Lacquerline.Game.Content.UI;
 using Lacquerline.Game.Core;
@@ -19,6 +20,9 @@ public static class LoadingScene
 
     public static void Build(World world)
     {
+        // The game scene's sounds and the seasonal scenery's meshes are made while the loading bar is up.
+        SoundLibrary.PrepareInBackground();
+        SeasonalSceneryBuilder.PrepareInBackground();
         // Services start here, before the game scene's hub asks for them.
         world.CreateObject("FirebaseManager").AddComponent<FirebaseManager>();
         if (ZQAdvertisementManager.GetInstance(world) == null)

@@ -39,6 +39,29 @@ public sealed class SoundLibrary
     /// <summary>One library per process: the clips are plain data and the same for every world.</summary>
     public static SoundLibrary Shared => sShared.Value;
 
+    /// <summary>
+    /// Starts synthesising <see cref="Shared"/> on a worker thread (about 65 ms of work), so the game scene finds it
+    /// made instead of synthesising it in the frame that builds the first level. Asking for it earlier waits for
+    /// the worker; the clips are the same either way.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (!sShared.IsValueCreated)
+        {
+            ThreadPool.QueueUserWorkItem(static _ =>
+            {
+                try
+                {
+                    _ = sShared.Value;
+                }
+                catch (Exception)
+                {
+                    // The lazy value keeps the failure: the game scene meets it where it asks for the sounds.
+                }
+            });
+        }
+    }
+
     /// <summary>By <see cref="ClickSounds"/>.</summary>
     public IReadOnlyList<AudioClip> ClickClips { get; }
 

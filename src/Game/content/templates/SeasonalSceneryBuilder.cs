@@ -38,10 +38,45 @@ public static class SeasonalSceneryBuilder
         return manager;
     }
 
+    // The rows and the mist are the same in every game: made once per process, on a worker while the loading
+    // bar is up (PrepareInBackground), instead of in the frame that builds the game scene.
+    private static readonly Lazy<Mesh> sLeftRow = new(() => RowMesh(-1f), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> sRightRow = new(() => RowMesh(+1f), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Mesh> sMistMesh = new(MistMesh, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Starts making the rows' and the mist's meshes on a worker thread; asking for them earlier waits for it.</summary>
+    public static void PrepareInBackground()
+    {
+        if (sMistMesh.IsValueCreated)
+        {
+            return;
+        }
+        ThreadPool.QueueUserWorkItem(static _ =>
+        {
+            try
+            {
+                _ = sLeftRow.Value;
+                _ = sRightRow.Value;
+                _ = sMistMesh.Value;
+            }
+            catch (Exception)
+            {
+                // A lazy value keeps its failure: the game scene meets it where it builds the scenery.
+            }
+        });
+    }
+
     /// <summary>One side's row; its origin is the road's edge, so the level root places it at the edge plus its offset.</summary>
     private static GameObject SideRow(World world, float side)
     {
         var row = world.CreateObject(side < 0f ? "HalloweenSceneryLeft" : "HalloweenSceneryRight");
+        row.AddComponent<MeshFilter>().Mesh = (side < 0f ? sLeftRow : sRightRow).Value;
+        row.AddComponent<MeshRenderer>().SharedMaterials = new List<Material?>(HalloweenLook.PieceMaterials);
+        return row;
+    }
+
+    private static Mesh RowMesh(float side)
+    {
         var pieces = new HalloweenLook.Pieces();
         float facing = -side;
         int i = 0;
@@ -67,15 +102,21 @@ public static class SeasonalSceneryBuilder
                 pieces.BatAt(new Vector3(x + side * 2f, 20f + (i % 5) * 2.5f, z + STEP * 0.3f), 5f + (i % 3), side * 0.3f);
             }
         }
-        row.AddComponent<MeshFilter>().Mesh = pieces.Build(row.Name);
-        row.AddComponent<MeshRenderer>().SharedMaterials = new List<Material?>(HalloweenLook.PieceMaterials);
-        return row;
+        return pieces.Build(side < 0f ? "HalloweenSceneryLeft" : "HalloweenSceneryRight");
     }
 
     /// <summary>Low mist puffs either side of the road, kept ahead of the camera.</summary>
     private static GameObject Mist(World world)
     {
         var mist = world.CreateObject("HalloweenMist");
+        mist.AddComponent<MeshFilter>().Mesh = sMistMesh.Value;
+        mist.AddComponent<MeshRenderer>().SharedMaterial = HalloweenLook.Mist;
+        mist.AddComponent<FollowCameraZ>().Ahead = 200f;
+        return mist;
+    }
+
+    private static Mesh MistMesh()
+    {
         var parts = new List<CombineInstance>();
         var puff = MeshBuilder.Sphere(0.5f, 14, 8);
         for (int i = 0; i < 18; i++)
@@ -86,9 +127,6 @@ public static class SeasonalSceneryBuilder
             var scale = Matrix4x4.CreateScale(26f + i % 3 * 6f, 5f, 18f);
             parts.Add(new CombineInstance(puff, scale * Matrix4x4.CreateTranslation(x, 1f, z)));
         }
-        mist.AddComponent<MeshFilter>().Mesh = Shapes.Merge("HalloweenMist", parts.ToArray());
-        mist.AddComponent<MeshRenderer>().SharedMaterial = HalloweenLook.Mist;
-        mist.AddComponent<FollowCameraZ>().Ahead = 200f;
-        return mist;
+        return Shapes.Merge("HalloweenMist", parts.ToArray());
     }
 }
