@@ -4,8 +4,10 @@
 # draw calls per frame, start-up (process start to the first frame on screen), level loads and resident
 # memory, the figure line last.
 #
-#   bench/rendered.sh [--frames N] [--nails N] [--width PX] [--height PX] [--keep DIR] [--release] [-- FRAME SOURCE ARGS]
+#   bench/rendered.sh [--frames N] [--nails N] [--width PX] [--height PX] [--keep DIR] [--release] [--cold] [-- FRAME SOURCE ARGS]
 #
+# The measured run is a second start: a first run (up to 1,800 frames, not measured) leaves the runtime's
+# start-up profile in the data folder, as a player's first start does. --cold measures a first start.
 # --release measures the release folder a player runs (`dotnet publish -c Release -r linux-x64`: self-contained,
 # our assemblies compiled ahead) instead of the plain Release build.
 #
@@ -23,6 +25,7 @@ width=540
 height=960
 keep=""
 release=0
+cold=0
 source_args=(--autoplay --level 1)
 while (($# > 0)); do
     case "$1" in
@@ -32,6 +35,7 @@ while (($# > 0)); do
         --height) height=$2; shift 2 ;;
         --keep) keep=$2; shift 2 ;;
         --release) release=1; shift ;;
+        --cold) cold=1; shift ;;
         --) shift; source_args=("$@"); break ;;
         *) echo "rendered.sh: unknown option '$1'" >&2; exit 2 ;;
     esac
@@ -58,6 +62,15 @@ if ((release)); then
 else
     dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null
     program=(dotnet src/Desktop/bin/Release/net10.0/Lacquerline.dll)
+fi
+# A player's second start: the first one left the runtime's start-up profile in the data folder (a replay writes
+# nothing there, so a played level makes it). --cold measures a first start instead.
+if ((!cold)); then
+    warm_args=("${chain_args[@]}" "${source_args[@]}")
+    if [[ " ${source_args[*]} " == *" --replay "* ]]; then warm_args=(--start-nails "$nails" --autoplay --level 1); fi
+    LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1400x1100x24" \
+        "${program[@]}" --data-dir "$work/data" --mute --width "$width" --height "$height" \
+        --frames $((frames < 1800 ? frames : 1800)) "${warm_args[@]}" >"$work/warm.txt" 2>&1 || true
 fi
 # A virtual display now and then is not ready for its first client on a busy machine (exit code 4): try again.
 for attempt in 1 2 3; do

@@ -263,6 +263,7 @@ public static class Program
         if (options.ReplayPath != null)
         {
             // A replay writes nothing: its saves stay in memory.
+            JitProfile.StartFromCopy(options.DataDir);
             return RunGame(options);
         }
         if (FilePreferenceStore.EnsureWritable(options.DataDir) is { } reason)
@@ -283,6 +284,7 @@ public static class Program
         {
             return Fail(ExitCodes.DATA_DIR_NOT_WRITABLE, busy!);
         }
+        JitProfile.Start(options.DataDir);
         foreach (var name in new[] { GameHost.LOG_FILE, Game.Services.LocalAnalytics.FILE_NAME, Game.Services.JsonRemoteConfig.FILE_NAME })
         {
             // Never opened (a FIFO waits for its other end); said here, since the log may be the one refused.
