@@ -38,7 +38,7 @@ public class PaintManager : Singleton<PaintManager>
     private static readonly ConditionalWeakTable<Mesh, TexelSurface> sSurfaces = new();
 
     /// <summary>Spare masks kept at most (64 KB each); more are released.</summary>
-    public const int MAX_SPARE_MASKS = 32;
+    public const int MAX_SPARE_MASKS = 8;
 
     /// <summary>Splat colour when a caller gives none.</summary>
     public static readonly Color DefaultColor = Color.Red;
