@@ -43,14 +43,19 @@ public readonly record struct LiveCounts(int Objects, int Components, int Collid
             }
         }
         // A nail's paint mask lives as long as the nail is in a chain, and the menu's starting chain grows with
-        // the nails upgrade: those textures belong to the chain on show, not to what a level leaves behind.
+        // the nails upgrade: those textures belong to the chain on show, not to what a level leaves behind; nor
+        // do the paint manager's spare masks (bounded), which follow how many nails the last level cut.
         int textures = Texture.LiveCount;
         foreach (var nail in world.FindObjectsOfType<Game.Painting.Paintable>(includeInactive: true))
         {
-            if (nail.IsPaintReady)
+            if (nail.HasMask)
             {
                 textures -= ReferenceEquals(nail.getMask(), nail.getExtend()) ? 1 : 2;
             }
+        }
+        foreach (var painter in world.FindObjectsOfType<Game.Painting.PaintManager>(includeInactive: true))
+        {
+            textures -= painter.SpareMaskCount;
         }
         return new(objects, components, colliders, bodies,
             world.Tweens.ActiveCount, world.Scheduler.RoutineCount, world.Scheduler.DelayedCallCount,

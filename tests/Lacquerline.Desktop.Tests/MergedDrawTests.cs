@@ -80,4 +80,20 @@ public class MergedDrawTests
         var draw = Assert.Single(frame.Opaque);
         Assert.Same(expected, ((EngineMesh)draw.Mesh).Mesh);
     }
+    [Theory]
+    [InlineData(1, 128, 4)]
+    [InlineData(3, 128, 4)]
+    [InlineData(5, 128, 8)]
+    [InlineData(64, 128, 64)]
+    [InlineData(65, 128, 128)]
+    [InlineData(100, 128, 128)]
+    [InlineData(128, 128, 128)]
+    [InlineData(40, 50, 50)]
+    [InlineData(1, 1, 1)]
+    public void A_merged_buffer_is_made_for_the_copies_drawn_and_never_past_a_full_one(int copies, int perBuffer, int expected)
+    {
+        int capacity = MergedMeshes.CapacityFor(copies, perBuffer);
+        Assert.Equal(expected, capacity);
+        Assert.True(capacity >= Math.Min(copies, perBuffer));
+    }
 }

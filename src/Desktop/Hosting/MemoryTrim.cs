@@ -9,18 +9,18 @@ namespace Lacquerline.Desktop.Hosting;
 /// Gives memory nothing uses back to the system, at moments the player does not see.
 /// The software GL driver compiles shader variants and keeps copies of uploads in malloc'd memory; once freed,
 /// glibc keeps those pages (it only returns the heap's top), which left 25-40 MB resident: the C heap is
-/// trimmed when enough of it lies free (checked every few seconds from the allocator's own totals, a no-op off
-/// glibc). Building a level leaves garbage in every managed generation and a running level allocates nothing,
+/// trimmed when enough of it lies free (checked every second from the allocator's own totals, a no-op off
+/// glibc; a trim takes 1-3 ms). Building a level leaves garbage in every managed generation and a running level allocates nothing,
 /// so no collection would come to free it: the heap is compacted once on the menu, a little after the level
 /// behind it was built, unless play has started by then.
 /// </summary>
 public sealed partial class MemoryTrim
 {
     /// <summary>Frames between checks of the C heap's free bytes.</summary>
-    public const int CHECK_EVERY_FRAMES = 180;
+    public const int CHECK_EVERY_FRAMES = 60;
 
     /// <summary>Free bytes the C heap may hold between checks before they are handed back.</summary>
-    public const long FREE_BYTES_TO_TRIM = 8L * 1024 * 1024;
+    public const long FREE_BYTES_TO_TRIM = 4L * 1024 * 1024;
 
     /// <summary>Frames on the menu after a level is built before the heap is compacted: the load's own
     /// frames, and its first uploads, are past.</summary>

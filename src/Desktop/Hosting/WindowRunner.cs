@@ -190,6 +190,7 @@ public sealed class WindowRunner
             stats.SetFact("heap_compact_ms_max", memoryTrim.MaxCompactMilliseconds);
             stats.SetFact("c_heap_trims", memoryTrim.NativeTrims);
             stats.SetFact("c_heap_trim_ms_max", memoryTrim.MaxNativeTrimMilliseconds);
+            stats.SetFact("font_atlas_mb", renderer.FontAtlasBytes / (1024.0 * 1024.0));
             if (MemoryTrim.NativeHeap(out long used, out long free, out long mapped))
             {
                 stats.SetFact("mem_malloc_used_mb", used / (1024.0 * 1024.0));

@@ -30,6 +30,9 @@ public sealed class FrameRenderer : IDisposable
         mDrawOverlay = () => mSceneRenderer.DrawOverlay(mScene);
     }
 
+    /// <summary>Bytes the UI font's atlas holds in the driver, its mipmaps included.</summary>
+    public long FontAtlasBytes => mFont.AtlasBytes;
+
     /// <summary>GPU draws of the last frame's 3D pass (meshes and sprite batches; the UI is not counted).</summary>
     public int DrawCalls => mScene.HasCamera ? mSceneRenderer.DrawCalls : 0;
 

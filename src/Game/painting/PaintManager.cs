@@ -31,8 +31,14 @@ public class PaintManager : Singleton<PaintManager>
     private readonly Dictionary<Mesh, SharedIslands> mIslandsByMesh = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RenderTexture, SharedIslands> mIslandsByTexture = new(ReferenceEqualityComparer.Instance);
 
+    // Masks of nails that went, cleared when taken: a chain cut or dropped hands its masks to the next nails painted.
+    private readonly Stack<RenderTexture> mSpareMasks = new();
+
     // Where each texel of a mesh lies on it: the same for every world, as the mesh's UVs are.
     private static readonly ConditionalWeakTable<Mesh, TexelSurface> sSurfaces = new();
+
+    /// <summary>Spare masks kept at most (64 KB each); more are released.</summary>
+    public const int MAX_SPARE_MASKS = 8;
 
     /// <summary>Splat colour when a caller gives none.</summary>
     public static readonly Color DefaultColor = Color.Red;
@@ -89,9 +95,47 @@ public class PaintManager : Singleton<PaintManager>
         return islands;
     }
 
+    /// <summary>Masks held for the next nails painted (textures alive that no nail holds).</summary>
+    public int SpareMaskCount => mSpareMasks.Count;
+
+    /// <summary>A clear mask for <paramref name="paintable"/>'s first splat: a spare when there is one.</summary>
+    public RenderTexture TakeMask(Paintable paintable)
+    {
+        ArgumentNullException.ThrowIfNull(paintable);
+        while (mSpareMasks.TryPop(out var spare))
+        {
+            if (spare.IsAlive)
+            {
+                spare.Fill(default);
+                spare.Apply();
+                return spare;
+            }
+        }
+        return Paintable.NewTexture(paintable.GameObject.Name + " Mask");
+    }
+
+    /// <summary>Takes back the mask of a paintable that goes; kept as a spare up to <see cref="MAX_SPARE_MASKS"/>.</summary>
+    public void ReturnMask(RenderTexture mask)
+    {
+        ArgumentNullException.ThrowIfNull(mask);
+        if (mask.IsAlive && mSpareMasks.Count < MAX_SPARE_MASKS &&
+            mask.Width == Paintable.TEXTURE_SIZE && mask.Height == Paintable.TEXTURE_SIZE)
+        {
+            mSpareMasks.Push(mask);
+        }
+        else
+        {
+            mask.Release();
+        }
+    }
+
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        while (mSpareMasks.TryPop(out var spare))
+        {
+            spare.Release();
+        }
         foreach (var islands in mIslandsByTexture.Keys)
         {
             islands.Release();

@@ -25,8 +25,12 @@ public class Paintable : CustomBehaviour
 
     private readonly int maskTextureID = Shader.PropertyToID("_MaskTexture");
 
-    /// <summary>True once the textures exist.</summary>
-    public bool IsPaintReady => maskRenderTexture != null;
+    /// <summary>True once the coverage is made: the first splat then costs only its mask, if it has none yet.</summary>
+    public bool IsPaintReady => uvIslandsRenderTexture != null;
+
+    /// <summary>True once the mask exists: from the first splat that reaches the nail (or at once, for a mesh
+    /// whose UVs leave texels uncovered).</summary>
+    public bool HasMask => maskRenderTexture != null;
 
     public override void Initialize(GameManager gameManager)
     {
@@ -36,15 +40,16 @@ public class Paintable : CustomBehaviour
     }
 
     /// <summary>
-    /// Makes the textures (the coverage is shared per mesh). A level holds 80 to 280 nails and only the chain's are ever painted: making
-    /// every mask up front would cost tens of megabytes and a slow level start, so a nail makes them as it
-    /// joins the chain (and, failing that, on the first paint that reaches it), never in the middle of a
-    /// brush's stroke. The material keeps its shared blank mask until paint arrives, so unpainted nails
+    /// Makes what painting needs (the coverage, shared per mesh). A level holds 80 to 280 nails and only the
+    /// chain's are ever painted: a nail gets ready as it joins the chain (and, failing that, on the first paint
+    /// that reaches it), never in the middle of a brush's stroke. Its mask (64 KB) waits for the first splat,
+    /// from the paint manager's spares when one is there, so a chain on the menu and the nails no brush
+    /// reaches hold none. The material keeps its shared blank mask until paint arrives, so unpainted nails
     /// still draw together.
     /// </summary>
     public void EnsureTextures()
     {
-        if (maskRenderTexture != null)
+        if (uvIslandsRenderTexture != null)
         {
             // Made once: a second call must not throw away the paint collected so far.
             return;
@@ -53,11 +58,14 @@ public class Paintable : CustomBehaviour
         var manager = PaintManager.instance(World);
         mIslandsOwner = manager;
         // Coverage first: it throws for a paintable with no renderer, before any texture is made.
-        uvIslandsRenderTexture = manager.AcquireIslands(this, () => NewTexture("UVIslands"));
-        maskRenderTexture = NewTexture("Mask");
-        // With every texel inside the islands there is nothing to extend: the material shows the mask itself.
-        extendIslandsRenderTexture = manager.CoversEveryTexel(uvIslandsRenderTexture) ? maskRenderTexture : NewTexture("ExtendedMask");
+        uvIslandsRenderTexture = manager.AcquireIslands(this, () => NewTexture(GameObject.Name + " UVIslands"));
         mMaterialInstance = rend!.Material;
+        if (!manager.CoversEveryTexel(uvIslandsRenderTexture))
+        {
+            // Seams to extend over: the mask and its extended copy are made together, as before.
+            maskRenderTexture = NewTexture(GameObject.Name + " Mask");
+            extendIslandsRenderTexture = NewTexture(GameObject.Name + " ExtendedMask");
+        }
     }
 
     /// <summary>True once the material samples the extended mask, from the first splat that reached a texel.</summary>
@@ -89,6 +97,12 @@ public class Paintable : CustomBehaviour
                 throw NotReady();
             }
             EnsureTextures();
+            if (maskRenderTexture == null)
+            {
+                // With every texel inside the islands there is nothing to extend: the material shows the mask itself.
+                maskRenderTexture = mIslandsOwner!.TakeMask(this);
+                extendIslandsRenderTexture = maskRenderTexture;
+            }
         }
         return texture!;
     }
@@ -99,6 +113,13 @@ public class Paintable : CustomBehaviour
     {
         base.OnDestroy();
         var shown = extendIslandsRenderTexture;
+        if (maskRenderTexture != null && ReferenceEquals(maskRenderTexture, extendIslandsRenderTexture) &&
+            mIslandsOwner is { IsAlive: true })
+        {
+            // A spare for the next nail's first splat.
+            mIslandsOwner.ReturnMask(maskRenderTexture);
+            maskRenderTexture = extendIslandsRenderTexture = null;
+        }
         Release(ref maskRenderTexture);
         Release(ref extendIslandsRenderTexture);
         if (uvIslandsRenderTexture != null)
@@ -121,9 +142,10 @@ public class Paintable : CustomBehaviour
         rend = null;
     }
 
-    private RenderTexture NewTexture(string what)
+    /// <summary>A cleared texture of the paint size, already applied.</summary>
+    public static RenderTexture NewTexture(string name)
     {
-        var t = new RenderTexture(TEXTURE_SIZE, TEXTURE_SIZE, GameObject.Name + " " + what)
+        var t = new RenderTexture(TEXTURE_SIZE, TEXTURE_SIZE, name)
         {
             FilterMode = FilterMode.Trilinear,
         };

@@ -185,19 +185,54 @@ public class PaintableTests
     }
 
     [Fact]
-    public void Destroying_a_paintable_releases_its_textures_and_unhooks_the_material()
+    public void Destroying_a_paintable_hands_its_mask_to_the_next_nail_painted_cleared_and_unhooks_the_material()
     {
         var scene = new PaintScene();
         var nail = scene.AddNail();
         var p = nail.Paintable!;
-        var textures = new[] { p.getMask(), p.getExtend(), p.getUVIslands() };
+        var mask = p.getMask();
+        Assert.Same(mask, p.getExtend());
+        var islands = p.getUVIslands();
         var material = p.getRenderer()!.SharedMaterial!;
         scene.Manager.paint(p, PaintScene.SurfacePoints(p)[64 * N + 55]!.Value, 1f, 1f, 1f);
+        Assert.Equal(sOpaqueRed, mask.GetPixel(55, 64));
 
         scene.World.DestroyImmediate(nail.GameObject);
 
-        Assert.All(textures, t => Assert.False(t.IsCreated));
+        Assert.False(islands.IsCreated);
         Assert.Null(material.GetTexture(Materials.MASK_TEXTURE));
+        Assert.True(mask.IsCreated);
+        Assert.Equal(1, scene.Manager.SpareMaskCount);
+        var next = scene.AddNail().Paintable!;
+        next.EnsureTextures();
+        Assert.False(next.HasMask);
+        Assert.Same(mask, next.getMask());
+        Assert.Equal(0, scene.Manager.SpareMaskCount);
+        Assert.All(mask.Pixels, texel => Assert.Equal(Color32.Clear, texel));
+    }
+
+    [Fact]
+    public void A_nail_no_splat_reached_holds_no_mask_and_spares_stop_at_their_cap()
+    {
+        var scene = new PaintScene();
+        var nails = new List<Lacquerline.Game.Players.Nail>();
+        var masks = new List<RenderTexture>();
+        for (int i = 0; i < PaintManager.MAX_SPARE_MASKS + 3; i++)
+        {
+            var nail = scene.AddNail(new Vector3(0f, 0f, 40f * i));
+            nail.Paintable!.EnsureTextures();
+            Assert.True(nail.Paintable.IsPaintReady);
+            Assert.False(nail.Paintable.HasMask);
+            masks.Add(nail.Paintable.getMask());
+            nails.Add(nail);
+        }
+        foreach (var nail in nails)
+        {
+            scene.World.DestroyImmediate(nail.GameObject);
+        }
+        Assert.Equal(PaintManager.MAX_SPARE_MASKS, scene.Manager.SpareMaskCount);
+        // The three past the cap are released.
+        Assert.Equal(PaintManager.MAX_SPARE_MASKS, masks.Count(m => m.IsCreated));
     }
 
     [Fact]

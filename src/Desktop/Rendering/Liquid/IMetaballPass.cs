@@ -12,4 +12,7 @@ public interface IMetaballPass : IDisposable
 
     /// <summary>Lays the liquid prepared this frame over the window (inside the 3D pass).</summary>
     void Composite(in MetaballView view, in FrameUniforms frame, MetaballPrograms programs);
+
+    /// <summary>Frees the targets until the next <see cref="Prepare"/> that needs them.</summary>
+    void ReleaseTargets();
 }

@@ -6,11 +6,16 @@ namespace Lacquerline.Desktop.Rendering.Liquid;
 /// <summary>
 /// Runs the chosen metaball feature inside the scene's frame: its targets before the 3D pass, its composite at
 /// the feature's point in it. Shaders and targets are made the first time a frame has metaball particles, so a
-/// scene without any pays nothing; targets follow the window size and everything is freed on dispose.
+/// scene without any pays nothing; targets follow the window size and are freed after a few seconds without
+/// liquid (a few MB of float layers in the driver; making them again costs no shader compile), everything on dispose.
 /// </summary>
 public sealed class MetaballPipeline : IDisposable
 {
+    /// <summary>Frames without liquid before the targets are freed.</summary>
+    public const int IDLE_FRAMES_BEFORE_RELEASE = 300;
+
     private readonly IMetaballPass mPass;
+    private int mIdleFrames;
     private MetaballPrograms? mPrograms;
     private MetaballView mView;
     private bool mReady;
@@ -32,8 +37,13 @@ public sealed class MetaballPipeline : IDisposable
         mReady = false;
         if (frame.Metaballs.Count == 0 || screenWidth <= 0 || screenHeight <= 0)
         {
+            if (++mIdleFrames == IDLE_FRAMES_BEFORE_RELEASE)
+            {
+                mPass.ReleaseTargets();
+            }
             return 0;
         }
+        mIdleFrames = 0;
         mPrograms ??= new MetaballPrograms();
         if (!mPrograms.IsValid)
         {

@@ -31,6 +31,7 @@ public sealed unsafe class MetaballPrograms : IDisposable
         mDepth = Load(MetaballShaderCode.SPLAT_VERTEX, MetaballShaderCode.SPLAT_DEPTH, "metaball depth");
         mBlur = Load(MetaballShaderCode.SCREEN_VERTEX, MetaballShaderCode.BLUR, "metaball blur");
         mComposite = Load(MetaballShaderCode.SCREEN_VERTEX, MetaballShaderCode.COMPOSITE, "metaball composite");
+        GlExtras.ReleaseShaderCompiler();
         IsValid = mField.Id != 0 && mDepth.Id != 0 && mBlur.Id != 0 && mComposite.Id != 0;
         if (!IsValid)
         {

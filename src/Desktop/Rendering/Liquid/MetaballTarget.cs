@@ -140,7 +140,8 @@ public sealed class MetaballTarget : IDisposable
         Rlgl.TextureParameters(texture, TEXTURE_WRAP_T, WRAP_CLAMP);
     }
 
-    private void Release()
+    /// <summary>Frees the target's GPU memory; the next <see cref="Ensure"/> makes it again.</summary>
+    public void Release()
     {
         if (mFramebuffer != 0)
         {

@@ -58,10 +58,12 @@ public sealed class RenderMetaballs : IMetaballPass
     public void Composite(in MetaballView view, in FrameUniforms frame, MetaballPrograms programs) =>
         programs.Composite(mLarge2, view, frame, Settings.blitMaterial, 0, mRect);
 
-    public void Dispose()
+    public void ReleaseTargets()
     {
-        mSmall.Dispose();
-        mLarge.Dispose();
-        mLarge2.Dispose();
+        mSmall.Release();
+        mLarge.Release();
+        mLarge2.Release();
     }
+
+    public void Dispose() => ReleaseTargets();
 }

@@ -82,10 +82,12 @@ public sealed class RenderMetaballsScreenSpace : IMetaballPass
     public void Composite(in MetaballView view, in FrameUniforms frame, MetaballPrograms programs) =>
         programs.Composite(mResult, view, frame, Settings.BlitMaterial, 1, mRect);
 
-    public void Dispose()
+    public void ReleaseTargets()
     {
-        mDepth.Dispose();
-        mRT.Dispose();
-        mRT2.Dispose();
+        mDepth.Release();
+        mRT.Release();
+        mRT2.Release();
     }
+
+    public void Dispose() => ReleaseTargets();
 }

@@ -24,6 +24,9 @@ public sealed unsafe class MergedMeshes : IDisposable
     private const long EVICT_AFTER_FRAMES = 300;
 
     private readonly Dictionary<(IMeshSource Source, int SubMesh), Group> mGroups = new();
+    // World-space positions, then normals, of the copies being written: one array for every buffer, which keep no
+    // CPU copy of their own.
+    private Vector3[] mScratch = Array.Empty<Vector3>();
     private readonly CacheSweeper<(IMeshSource Source, int SubMesh), Group> mSweeper =
         new(EVICT_AFTER_FRAMES, static group => group.LastUsedFrame, static group => group.Unload());
     private long mFrame;
@@ -85,18 +88,31 @@ public sealed unsafe class MergedMeshes : IDisposable
         int perBuffer = group.CopiesPerBuffer;
         for (int start = 0; start < copies.Length; start += perBuffer)
         {
+            int count = Math.Min(perBuffer, copies.Length - start);
             // A buffer is written once a frame: rewriting one that an earlier draw of this frame reads
             // would make the driver finish that draw first.
             if (group.BuffersUsed == group.Buffers.Count)
             {
-                group.Buffers.Add(group.NewBuffer());
+                group.Buffers.Add(group.NewBuffer(CapacityFor(count, perBuffer)));
             }
-            int count = Math.Min(perBuffer, copies.Length - start);
-            var mesh = group.Buffers[group.BuffersUsed++];
-            group.Fill(mesh, copies.Slice(start, count));
-            draw(mesh, count * group.IndicesPerCopy);
+            else if (group.Buffers[group.BuffersUsed].Copies < count)
+            {
+                group.Buffers[group.BuffersUsed].Unload();
+                group.Buffers[group.BuffersUsed] = group.NewBuffer(CapacityFor(count, perBuffer));
+            }
+            var buffer = group.Buffers[group.BuffersUsed++];
+            group.Fill(buffer.Mesh, copies.Slice(start, count), ref mScratch);
+            draw(buffer.Mesh, count * group.IndicesPerCopy);
         }
     }
+
+    /// <summary>
+    /// Copies a buffer is made for: the next power of two of those drawn, at most a full buffer. A buffer made
+    /// for the most a mesh could ever need held 2 to 4 MB of driver memory for a few copies; one that is
+    /// outgrown is made again, larger.
+    /// </summary>
+    public static int CapacityFor(int copies, int perBuffer) =>
+        Math.Min(perBuffer, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(MIN_COPIES, copies)));
 
     private Group GroupOf(IMeshSource source, int subMesh)
     {
@@ -127,7 +143,7 @@ public sealed unsafe class MergedMeshes : IDisposable
     private sealed class Group
     {
         public readonly int Version;
-        public readonly List<Mesh> Buffers = new();
+        public readonly List<MergedBuffer> Buffers = new();
         public long LastUsedFrame;
 
         /// <summary>Buffers written so far in the frame <see cref="LastUsedFrame"/>.</summary>
@@ -167,10 +183,13 @@ public sealed unsafe class MergedMeshes : IDisposable
 
         public int IndicesPerCopy => mIndices.Length;
 
-        /// <summary>A buffer for <see cref="CopiesPerBuffer"/> copies: UVs, colours and indices are written once.</summary>
-        public Mesh NewBuffer()
+        /// <summary>
+        /// A buffer for <paramref name="copies"/> copies: UVs, colours and indices are written once, and once
+        /// uploaded no attribute stays on the CPU (positions and normals are sent from the shared scratch array).
+        /// </summary>
+        public MergedBuffer NewBuffer(int copies)
         {
-            int v = mPositions.Length, copies = CopiesPerBuffer;
+            int v = mPositions.Length;
             var mesh = new Mesh(v * copies, mIndices.Length / 3 * copies);
             mesh.AllocVertices();
             mesh.AllocNormals();
@@ -195,15 +214,24 @@ public sealed unsafe class MergedMeshes : IDisposable
                 }
             }
             Raylib.UploadMesh(ref mesh, true);
-            return mesh;
+            // Drawn by its buffers alone (DrawVertexArrayElements, never DrawMesh): the indices go too.
+            GpuMesh.DropCpuCopies(ref mesh);
+            Raylib.MemFree(mesh.Indices);
+            mesh.Indices = null;
+            return new MergedBuffer(mesh, copies);
         }
 
         /// <summary>Moves each copy's vertices and normals into world space and uploads only those.</summary>
-        public void Fill(Mesh mesh, ReadOnlySpan<MeshDraw> copies)
+        public void Fill(Mesh mesh, ReadOnlySpan<MeshDraw> copies, ref Vector3[] scratch)
         {
             int v = mPositions.Length;
-            var positions = mesh.VerticesAs<Vector3>();
-            var normals = mesh.NormalsAs<Vector3>();
+            int count = copies.Length * v;
+            if (scratch.Length < count * 2)
+            {
+                scratch = new Vector3[count * 2];
+            }
+            var positions = scratch.AsSpan(0, count);
+            var normals = scratch.AsSpan(count, count);
             for (int c = 0; c < copies.Length; c++)
             {
                 var world = copies[c].LocalToWorld * RaylibConvert.MirrorZ;
@@ -218,17 +246,21 @@ public sealed unsafe class MergedMeshes : IDisposable
                     n[i] = Vector3.TransformNormal(mNormals[i], normalMatrix);
                 }
             }
-            int bytes = copies.Length * v * sizeof(Vector3);
+            int bytes = count * sizeof(Vector3);
             // raylib's buffer slots: 0 positions, 2 normals.
-            Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, bytes, 0);
-            Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, bytes, 0);
+            fixed (Vector3* p = positions)
+            fixed (Vector3* n = normals)
+            {
+                Raylib.UpdateMeshBuffer(mesh, 0, p, bytes, 0);
+                Raylib.UpdateMeshBuffer(mesh, 2, n, bytes, 0);
+            }
         }
 
         public void Unload()
         {
-            foreach (var mesh in Buffers)
+            foreach (var buffer in Buffers)
             {
-                Raylib.UnloadMesh(mesh);
+                buffer.Unload();
             }
             Buffers.Clear();
         }

@@ -50,6 +50,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             mOpaque[(int)kind] = new SurfaceShader(kind, twoSided: false);
             mTwoSided[(int)kind] = new SurfaceShader(kind, twoSided: true);
         }
+        // Every mesh program is made: what the driver keeps for compiling more may go.
+        GlExtras.ReleaseShaderCompiler();
         mFallbackMaterial = Raylib.LoadMaterialDefault();
         mDrawMergedBuffer = DrawMergedBuffer;
     }

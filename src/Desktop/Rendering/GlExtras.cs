@@ -1,0 +1,104 @@
+using System.Runtime.InteropServices;
+
+namespace Lacquerline.Desktop.Rendering;
+
+/// <summary>
+/// Two GL calls rlgl does not offer, looked up in the system's GL library at run time (each a no-op returning
+/// false where it is not found): a texture's channel swizzle, so a one-channel texture samples as white with the
+/// channel as its alpha; and releasing the shader compiler, whose built-in function library Mesa keeps (several
+/// MB) until told it may go.
+/// </summary>
+public static unsafe class GlExtras
+{
+    private const int TEXTURE_2D = 0x0DE1;
+    private const int TEXTURE_SWIZZLE_R = 0x8E42;
+    private const int TEXTURE_SWIZZLE_G = 0x8E43;
+    private const int TEXTURE_SWIZZLE_B = 0x8E44;
+    private const int TEXTURE_SWIZZLE_A = 0x8E45;
+    private const int RED = 0x1903;
+    private const int ONE = 1;
+
+    private static readonly string[] sLibraries =
+    {
+        "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL",
+    };
+
+    private static bool sLooked;
+    private static delegate* unmanaged<int, int, int, void> sTexParameteri;
+    private static delegate* unmanaged<void> sReleaseShaderCompiler;
+
+    /// <summary>Makes the texture read (1, 1, 1, red): one byte a texel for text's coverage.</summary>
+    public static bool WhiteWithRedAsAlpha(uint texture)
+    {
+        Look();
+        var set = sTexParameteri;
+        if (set == null)
+        {
+            return false;
+        }
+        Raylib_cs.Rlgl.EnableTexture(texture);
+        set(TEXTURE_2D, TEXTURE_SWIZZLE_R, ONE);
+        set(TEXTURE_2D, TEXTURE_SWIZZLE_G, ONE);
+        set(TEXTURE_2D, TEXTURE_SWIZZLE_B, ONE);
+        set(TEXTURE_2D, TEXTURE_SWIZZLE_A, RED);
+        Raylib_cs.Rlgl.DisableTexture();
+        return true;
+    }
+
+    /// <summary>
+    /// Lets the driver free what it keeps for compiling shaders; a later compile builds it again. Called once
+    /// the programs of a pass are made.
+    /// </summary>
+    public static bool ReleaseShaderCompiler()
+    {
+        Look();
+        if (sReleaseShaderCompiler == null)
+        {
+            return false;
+        }
+        sReleaseShaderCompiler();
+        return true;
+    }
+
+    private static void Look()
+    {
+        if (sLooked)
+        {
+            return;
+        }
+        sLooked = true;
+        foreach (var name in sLibraries)
+        {
+            if (!NativeLibrary.TryLoad(name, out var library))
+            {
+                continue;
+            }
+            sTexParameteri = (delegate* unmanaged<int, int, int, void>)Find(library, "glTexParameteri");
+            sReleaseShaderCompiler = (delegate* unmanaged<void>)Find(library, "glReleaseShaderCompiler");
+            return;
+        }
+    }
+
+    // GL 1.1 calls are exported everywhere; later ones may need the platform's lookup.
+    private static nint Find(nint library, string name)
+    {
+        if (NativeLibrary.TryGetExport(library, name, out var address))
+        {
+            return address;
+        }
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* text = bytes)
+        {
+            foreach (var lookup in new[] { "glXGetProcAddress", "wglGetProcAddress" })
+            {
+                if (NativeLibrary.TryGetExport(library, lookup, out var get))
+                {
+                    address = ((delegate* unmanaged<byte*, nint>)get)(text);
+                    // wglGetProcAddress may answer 1, 2, 3 or -1 for "none".
+                    return address is 0 or 1 or 2 or 3 or -1 ? 0 : address;
+                }
+            }
+        }
+        return 0;
+    }
+}
