@@ -1,0 +1,74 @@
+using Lacquerline.Engine.Rendering;
+using EngineColor = Lacquerline.Engine.Mathx.Color;
+
+namespace Lacquerline.Desktop.Tests;
+
+/// <summary>The rows of a 540 x 960 window the 3D pass is clipped to under the UI's opaque panels.</summary>
+public class SceneOcclusionTests
+{
+    private const int W = 540, H = 960;
+
+    private static UiDrawCommand Panel(float x, float y, float width, float height, float alpha = 1f,
+        float radius = 0f, bool textured = false)
+    {
+        var c = new UiDrawCommand
+        {
+            Kind = UiDrawKind.Rect,
+            Color = new EngineColor(1f, 0.96f, 0.98f, alpha),
+            Scale = 0.5f,
+            CornerRadius = radius,
+            FillAmount = 1f,
+            Texture = textured ? new EngineTexture(new Texture2D(1, 1, "card")) : null,
+        };
+        c.SetRect(x, y, width, height);
+        return c;
+    }
+
+    private static UiDrawCommand Banner => Panel(0, 910, W, 50);
+
+    private static UiFrame Frame(params UiDrawCommand[] commands)
+    {
+        var frame = new UiFrame();
+        frame.Commands.AddRange(commands);
+        return frame;
+    }
+
+    public static TheoryData<string, UiDrawCommand[], bool, int, int> Cases => new()
+    {
+        // name, commands, clipped, top, rows
+        { "nothing over the scene", Array.Empty<UiDrawCommand>(), false, 0, H },
+        { "the ad banner: the rows above it, one row of margin", new[] { Banner }, true, 0, 911 },
+        // The shop's card: corners of 32 px round its top; it runs into the banner, which hides its lower corners.
+        { "a rounded card over the banner", new[] { Banner, Panel(0, 390, W, 570, radius: 64f) }, true, 0, 423 },
+        { "a translucent card hides nothing", new[] { Banner, Panel(0, 390, W, 570, alpha: 0.98f) }, true, 0, 911 },
+        { "a textured card may have holes", new[] { Panel(0, 390, W, 570, textured: true) }, false, 0, H },
+        { "a card short of the window's width", new[] { Panel(1, 390, W - 1, 570) }, false, 0, H },
+        { "a band in the middle leaves one band", new[] { Panel(0, 300, W, 300) }, false, 0, H },
+        { "a band along the top", new[] { Panel(0, -20, W, 220) }, true, 199, H - 199 },
+        { "a strip thinner than the minimum", new[] { Panel(0, 940, W, 20) }, false, 0, H },
+        { "an opaque backdrop hides all of it", new[] { Panel(0, 0, W, H), Banner }, true, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_scene_keeps_the_rows_no_opaque_full_width_panel_hides(string name, UiDrawCommand[] commands,
+        bool clipped, int top, int rows)
+    {
+        Assert.True(clipped == SceneOcclusion.VisibleRows(Frame(commands), W, H, out int gotTop, out int gotRows), name);
+        if (clipped)
+        {
+            Assert.Equal((top, rows), (gotTop, gotRows));
+        }
+    }
+
+    [Fact]
+    public void A_panel_pinned_to_the_scene_or_partly_filled_hides_nothing()
+    {
+        var pinned = Panel(0, 390, W, 570);
+        pinned.SceneDepth = 20f;
+        var filling = Panel(0, 390, W, 570);
+        filling.FillMethod = UiFillMethod.Horizontal;
+        filling.FillAmount = 0.5f;
+        Assert.False(SceneOcclusion.VisibleRows(Frame(pinned, filling), W, H, out _, out _));
+    }
+}
