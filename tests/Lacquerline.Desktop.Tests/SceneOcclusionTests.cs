@@ -1,5 +1,4 @@
-using Lacquerline.Engine.Rendering;
-using EngineColor = Lacquerline.Engine.Mathx.Color;
+using static Lacquerline.Desktop.Tests.UiPanels;
 
 namespace Lacquerline.Desktop.Tests;
 
@@ -8,30 +7,7 @@ public class SceneOcclusionTests
 {
     private const int W = 540, H = 960;
 
-    private static UiDrawCommand Panel(float x, float y, float width, float height, float alpha = 1f,
-        float radius = 0f, bool textured = false)
-    {
-        var c = new UiDrawCommand
-        {
-            Kind = UiDrawKind.Rect,
-            Color = new EngineColor(1f, 0.96f, 0.98f, alpha),
-            Scale = 0.5f,
-            CornerRadius = radius,
-            FillAmount = 1f,
-            Texture = textured ? new EngineTexture(new Texture2D(1, 1, "card")) : null,
-        };
-        c.SetRect(x, y, width, height);
-        return c;
-    }
-
     private static UiDrawCommand Banner => Panel(0, 910, W, 50);
-
-    private static UiFrame Frame(params UiDrawCommand[] commands)
-    {
-        var frame = new UiFrame();
-        frame.Commands.AddRange(commands);
-        return frame;
-    }
 
     public static TheoryData<string, UiDrawCommand[], bool, int, int> Cases => new()
     {

@@ -61,8 +61,7 @@ public static class SceneOcclusion
     private static bool HiddenRows(in UiDrawCommand c, int width, int height, out int from, out int to)
     {
         from = to = 0;
-        if (c.Kind != UiDrawKind.Rect || c.Color.A < 1f || c.Texture != null || c.SceneDepth > 0f || !c.IsUpright ||
-            (c.FillMethod != UiFillMethod.None && c.FillAmount < 1f))
+        if (!c.IsOpaquePanel)
         {
             return false;
         }
@@ -71,8 +70,7 @@ public static class SceneOcclusion
         {
             return false;
         }
-        // raylib rounds with at most half the shorter side.
-        float radius = c.CornerRadius > 0f ? MathF.Min(c.CornerRadius * c.Scale, 0.5f * MathF.Min(box.Width, box.Height)) : 0f;
+        float radius = c.PixelCornerRadius;
         // A row is hidden when its pixel centres all lie inside: one pixel of margin keeps the edges exact. Past
         // the window's edge (corners included) there is nothing to keep.
         float upper = box.Y + radius, lower = box.Y + box.Height - radius;
