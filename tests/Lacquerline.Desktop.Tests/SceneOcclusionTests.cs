@@ -13,15 +13,15 @@ public class SceneOcclusionTests
     {
         // name, commands, clipped, top, rows
         { "nothing over the scene", Array.Empty<UiDrawCommand>(), false, 0, H },
-        { "the ad banner: the rows above it, one row of margin", new[] { Banner }, true, 0, 911 },
+        { "the ad banner alone is too thin to clip for", new[] { Banner }, false, 0, H },
         // The shop's card: corners of 32 px round its top; it runs into the banner, which hides its lower corners.
         { "a rounded card over the banner", new[] { Banner, Panel(0, 390, W, 570, radius: 64f) }, true, 0, 423 },
-        { "a translucent card hides nothing", new[] { Banner, Panel(0, 390, W, 570, alpha: 0.98f) }, true, 0, 911 },
+        { "a translucent card hides nothing", new[] { Banner, Panel(0, 390, W, 570, alpha: 0.98f) }, false, 0, H },
+        { "a square-cornered card: one row of margin", new[] { Panel(0, 600, W, 360) }, true, 0, 601 },
         { "a textured card may have holes", new[] { Panel(0, 390, W, 570, textured: true) }, false, 0, H },
         { "a card short of the window's width", new[] { Panel(1, 390, W - 1, 570) }, false, 0, H },
         { "a band in the middle leaves one band", new[] { Panel(0, 300, W, 300) }, false, 0, H },
-        { "a band along the top", new[] { Panel(0, -20, W, 220) }, true, 199, H - 199 },
-        { "a strip thinner than the minimum", new[] { Panel(0, 940, W, 20) }, false, 0, H },
+        { "a band along the top", new[] { Panel(0, -20, W, 320) }, true, 299, H - 299 },
         { "an opaque backdrop hides all of it", new[] { Panel(0, 0, W, H), Banner }, true, 0, 0 },
     };
 

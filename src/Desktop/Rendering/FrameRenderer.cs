@@ -30,10 +30,8 @@ public sealed class FrameRenderer : IDisposable
         mDrawOverlay = () => mSceneRenderer.DrawOverlay(mScene);
     }
 
-    private bool mSceneDrawn;
-
     /// <summary>GPU draws of the last frame's 3D pass (meshes and sprite batches; the UI is not counted).</summary>
-    public int DrawCalls => mSceneDrawn ? mSceneRenderer.DrawCalls : 0;
+    public int DrawCalls => mScene.HasCamera ? mSceneRenderer.DrawCalls : 0;
 
     /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, int width, int height)
@@ -46,7 +44,6 @@ public sealed class FrameRenderer : IDisposable
         mSceneSource.Collect(world, mScene);
         mUiSource.Collect(world, mUi, width, height);
 
-        mSceneDrawn = false;
         if (mScene.HasCamera)
         {
             DrawScene(width, height);
@@ -72,7 +69,8 @@ public sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>
-    /// The 3D pass, clipped to the rows the UI's opaque panels leave showing (none under an opaque backdrop). The
+    /// The 3D pass, clipped to the rows the UI's opaque panels leave showing. Under an opaque backdrop it is clipped
+    /// to nothing but still sent: a level's first uploads then happen behind the loading panel, as they did. The
     /// liquid draws into targets of its own size first, which a window-sized clip would cut wrongly, so a frame
     /// with liquid is drawn whole.
     /// </summary>
@@ -81,19 +79,11 @@ public sealed class FrameRenderer : IDisposable
         if (!SceneOcclusion.VisibleRows(mUi, width, height, out int top, out int rows) || mScene.Metaballs.Count > 0)
         {
             mSceneRenderer.Draw(mScene);
-            mSceneDrawn = true;
-            return;
-        }
-        if (rows == 0)
-        {
-            // Nothing of it shows; a cleared depth buffer keeps labels pinned to the scene from testing stale depth.
-            Raylib.ClearBackground(RaylibConvert.ToRaylib(mScene.Camera.Background));
             return;
         }
         Raylib.BeginScissorMode(0, top, width, rows);
         mSceneRenderer.Draw(mScene);
         Raylib.EndScissorMode();
-        mSceneDrawn = true;
     }
 
     public void Dispose()

@@ -8,8 +8,11 @@ namespace Lacquerline.Desktop.Rendering.UI;
 /// </summary>
 public static class SceneOcclusion
 {
-    /// <summary>Covered rows fewer than this are not worth clipping for.</summary>
-    public const int MIN_HIDDEN_ROWS = 32;
+    /// <summary>
+    /// Clipped only when at least this share of the window's rows is hidden: a clipped clear is drawn as a quad
+    /// by the driver instead of its fast clear, which a thin band (the ad banner alone) does not pay back.
+    /// </summary>
+    public const float MIN_HIDDEN_SHARE = 0.25f;
 
     /// <summary>
     /// The band of rows (top row, row count; none under an opaque backdrop) the scene needs, or false when it needs
@@ -54,7 +57,7 @@ public static class SceneOcclusion
         {
             top = 0;
         }
-        return height - rows >= MIN_HIDDEN_ROWS;
+        return height - rows >= MIN_HIDDEN_SHARE * height;
     }
 
     /// <summary>The whole rows [from, to) an opaque full-width image hides, its rounded corners left out.</summary>
