@@ -49,7 +49,7 @@ public sealed class FrameRenderer : IDisposable
 
         if (mScene.HasCamera)
         {
-            mSceneRenderer.Draw(mScene);
+            DrawScene(width, height);
         }
         else
         {
@@ -69,6 +69,24 @@ public sealed class FrameRenderer : IDisposable
         {
             mSceneRenderer.DrawOverlay(mScene);
         }
+    }
+
+    /// <summary>
+    /// The 3D pass, clipped to the rows the UI's opaque panels leave showing. Under an opaque backdrop it is clipped
+    /// to nothing but still sent: a level's first uploads then happen behind the loading panel, as they did. The
+    /// liquid draws into targets of its own size first, which a window-sized clip would cut wrongly, so a frame
+    /// with liquid is drawn whole.
+    /// </summary>
+    private void DrawScene(int width, int height)
+    {
+        if (!SceneOcclusion.VisibleRows(mUi, width, height, out int top, out int rows) || mScene.Metaballs.Count > 0)
+        {
+            mSceneRenderer.Draw(mScene);
+            return;
+        }
+        Raylib.BeginScissorMode(0, top, width, rows);
+        mSceneRenderer.Draw(mScene);
+        Raylib.EndScissorMode();
     }
 
     public void Dispose()

@@ -63,6 +63,24 @@ public struct UiDrawCommand
     public readonly bool IsUpright =>
         MathF.Abs(TopLeft.X - BottomLeft.X) < 0.01f && MathF.Abs(TopLeft.Y - TopRight.Y) < 0.01f;
 
+    /// <summary>
+    /// An untextured, fully opaque upright image of the screen itself (not pinned to the scene), drawn whole: it
+    /// paints every pixel inside its shape over whatever lies under it.
+    /// </summary>
+    public readonly bool IsOpaquePanel =>
+        Kind == UiDrawKind.Rect && Color.A >= 1f && Texture == null && SceneDepth <= 0f && IsUpright &&
+        (FillMethod == UiFillMethod.None || FillAmount >= 1f);
+
+    /// <summary>The rounded corners' radius in window pixels, as raylib draws it: at most half the shorter side.</summary>
+    public readonly float PixelCornerRadius
+    {
+        get
+        {
+            var box = Bounds;
+            return CornerRadius > 0f ? MathF.Min(CornerRadius * Scale, 0.5f * MathF.Min(box.Width, box.Height)) : 0f;
+        }
+    }
+
     /// <summary>The upright box around the corners.</summary>
     public readonly Raylib_cs.Rectangle Bounds
     {
