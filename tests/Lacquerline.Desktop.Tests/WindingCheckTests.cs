@@ -40,6 +40,22 @@ public class WindingCheckTests
     }
 
     [Fact]
+    public void A_backdrop_is_culled_by_its_winding_however_few_its_triangles()
+    {
+        // The track's slab is a box and its surface a plane: a few triangles, most of the screen.
+        var box = MeshBuilder.Box(new Vector3(44f, 3f, 1390f));
+        Assert.Equal(MeshWinding.Outward, WindingCheck.Classify(box.Vertices, box.Normals, box.GetIndices(0), minTriangles: 1));
+        var plane = MeshBuilder.Plane(40f, 1390f, 1, 70);
+        Assert.Equal(MeshWinding.Outward,
+            WindingCheck.Classify(plane.Vertices, plane.Normals, plane.GetIndices(0), minTriangles: 1));
+        var mixed = box.GetIndices(0).ToArray();
+        (mixed[1], mixed[2]) = (mixed[2], mixed[1]);
+        Assert.Equal(MeshWinding.TwoSided, WindingCheck.Classify(box.Vertices, box.Normals, mixed, minTriangles: 1));
+        Assert.Equal(MeshWinding.TwoSided,
+            WindingCheck.Classify(box.Vertices, box.Normals, ReadOnlySpan<int>.Empty, minTriangles: 0));
+    }
+
+    [Fact]
     public void A_bad_index_leaves_the_mesh_two_sided_instead_of_throwing()
     {
         var sphere = MeshBuilder.Sphere(1f, 32, 24);

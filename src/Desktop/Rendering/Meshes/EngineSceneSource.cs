@@ -121,6 +121,7 @@ public sealed class EngineSceneSource : ISceneSource
             {
                 var draw = DrawOf(mesh, s, model, renderer.GetSharedMaterial(s));
                 draw.Extent = extent;
+                draw.Center = bounds.Center;
                 if (opacity < 1f)
                 {
                     draw.Transparent = true;

@@ -13,6 +13,9 @@ public sealed class GpuMesh
     /// <summary>Per sub-mesh: whether one side may be culled.</summary>
     public MeshWinding[] Windings = Array.Empty<MeshWinding>();
 
+    /// <summary>Per sub-mesh: the same, whatever its triangle count, for a backdrop that fills the screen.</summary>
+    public MeshWinding[] BackdropWindings = Array.Empty<MeshWinding>();
+
     /// <summary>
     /// Frees the CPU copies of an uploaded mesh's vertex attributes: drawing reads the GPU buffers only. The
     /// indices stay (a few bytes a triangle), because raylib's DrawMesh picks indexed drawing by them.
@@ -40,5 +43,6 @@ public sealed class GpuMesh
         }
         SubMeshes = Array.Empty<Mesh[]>();
         Windings = Array.Empty<MeshWinding>();
+        BackdropWindings = Array.Empty<MeshWinding>();
     }
 }

@@ -25,8 +25,10 @@ public sealed class MeshCache : IDisposable
     /// <summary>The uploaded parts of one sub-mesh, or empty when it has no triangles.</summary>
     public ReadOnlySpan<Mesh> Get(IMeshSource source, int subMesh) => Get(source, subMesh, out _);
 
-    /// <summary>As <see cref="Get(IMeshSource, int)"/>, with whether the sub-mesh may have one side culled.</summary>
-    public ReadOnlySpan<Mesh> Get(IMeshSource source, int subMesh, out MeshWinding winding)
+    /// <summary>As <see cref="Get(IMeshSource, int)"/>, with whether the sub-mesh may have one side culled; a
+    /// <paramref name="backdrop"/> (the track, the sea) is culled whenever its winding allows, however few its
+    /// triangles, since its cost is the pixels it covers.</summary>
+    public ReadOnlySpan<Mesh> Get(IMeshSource source, int subMesh, out MeshWinding winding, bool backdrop = false)
     {
         if (!mMeshes.TryGetValue(source, out var gpu))
         {
@@ -36,23 +38,27 @@ public sealed class MeshCache : IDisposable
         if (gpu.Version != source.Version)
         {
             gpu.Unload();
-            gpu.SubMeshes = Upload(source, out gpu.Windings);
+            gpu.SubMeshes = Upload(source, out gpu.Windings, out gpu.BackdropWindings);
             gpu.Version = source.Version;
         }
         gpu.LastUsedFrame = mFrame;
-        winding = (uint)subMesh < (uint)gpu.Windings.Length ? gpu.Windings[subMesh] : MeshWinding.TwoSided;
+        var windings = backdrop ? gpu.BackdropWindings : gpu.Windings;
+        winding = (uint)subMesh < (uint)windings.Length ? windings[subMesh] : MeshWinding.TwoSided;
         return (uint)subMesh < (uint)gpu.SubMeshes.Length ? gpu.SubMeshes[subMesh] : ReadOnlySpan<Mesh>.Empty;
     }
 
-    private static Mesh[][] Upload(IMeshSource source, out MeshWinding[] windings)
+    private static Mesh[][] Upload(IMeshSource source, out MeshWinding[] windings, out MeshWinding[] backdropWindings)
     {
         var positions = source.Positions;
         var normals = source.Normals.Length == positions.Length ? source.Normals.ToArray() : SmoothNormals(source);
         var result = new Mesh[source.SubMeshCount][];
         windings = new MeshWinding[result.Length];
+        backdropWindings = new MeshWinding[result.Length];
         for (int s = 0; s < result.Length; s++)
         {
-            windings[s] = WindingCheck.Classify(positions, normals, source.GetIndices(s));
+            var indices = source.GetIndices(s);
+            backdropWindings[s] = WindingCheck.Classify(positions, normals, indices, minTriangles: 1);
+            windings[s] = indices.Length / 3 >= WindingCheck.MIN_TRIANGLES ? backdropWindings[s] : MeshWinding.TwoSided;
             var parts = MeshPartitioner.Split(positions.Length, source.GetIndices(s), MAX_VERTICES_PER_PART);
             result[s] = new Mesh[parts.Count];
             for (int p = 0; p < parts.Count; p++)

@@ -17,6 +17,9 @@ public struct MeshDraw
     /// <summary>Half the diagonal of the world bounds: the ground and the sea are drawn after what stands on them.</summary>
     public float Extent;
 
+    /// <summary>Centre of the world bounds: of the ground and the sea, the higher is drawn first.</summary>
+    public Vector3 Center;
+
     public EngineColor Color;
 
     /// <summary>0 matte .. 1 mirror-like highlight.</summary>

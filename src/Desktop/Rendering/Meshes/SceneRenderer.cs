@@ -221,7 +221,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOne(in MeshDraw draw, int facing)
     {
-        var parts = mMeshes.Get(draw.Mesh, draw.SubMesh, out var winding);
+        var parts = mMeshes.Get(draw.Mesh, draw.SubMesh, out var winding, backdrop: draw.Extent > BACKDROP_EXTENT);
         if (parts.IsEmpty)
         {
             return;
@@ -507,7 +507,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Runs of one program and one mesh, near to far inside a run so depth testing rejects early. The ground
-    /// and the sea come last: drawn first they would be shaded under every nail, and the sea under the track.
+    /// and the sea come last: drawn first they would be shaded under every nail. Among them the higher goes
+    /// first, seen from above as the game always is: the track's surface, then its kerbs and the slab under it
+    /// (the slab's top lies under the surface), then the sea under them all.
     /// </summary>
     private sealed class OpaqueOrder : IComparer<MeshDraw>
     {
@@ -522,8 +524,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             if (backdropA)
             {
-                // Smaller first: the track before the sea that lies under it.
-                return a.Extent.CompareTo(b.Extent);
+                return b.Center.Y.CompareTo(a.Center.Y);
             }
             if (a.Kind != b.Kind)
             {

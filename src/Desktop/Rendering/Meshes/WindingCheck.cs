@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Lacquerline.Desktop.Rendering.Meshes;
 
 /// <summary>
-/// Decides whether a sub-mesh can have its back faces culled: only when it is big enough for culling to pay
-/// (thin, open props such as flags stay two-sided) and nearly every triangle winds the same way relative to
+/// Decides whether a sub-mesh can have its back faces culled: only when it has enough triangles for culling to
+/// pay (thin, open props such as flags stay two-sided) and nearly every triangle winds the same way relative to
 /// its vertex normals. Halving the triangles a software rasteriser sets up is most of a long nail chain's cost.
+/// A mesh that fills much of the screen pays in pixels instead, whatever its triangle count: pass a smaller
+/// <c>minTriangles</c> for it.
 /// </summary>
 public static class WindingCheck
 {
@@ -13,10 +15,10 @@ public static class WindingCheck
     public const float AGREEMENT = 0.98f;
 
     public static MeshWinding Classify(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals,
-        ReadOnlySpan<int> triangles)
+        ReadOnlySpan<int> triangles, int minTriangles = MIN_TRIANGLES)
     {
         int count = triangles.Length / 3;
-        if (count < MIN_TRIANGLES || normals.Length != positions.Length)
+        if (count == 0 || count < minTriangles || normals.Length != positions.Length)
         {
             return MeshWinding.TwoSided;
         }
