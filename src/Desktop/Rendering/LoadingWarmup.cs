@@ -14,7 +14,7 @@ namespace Lacquerline.Desktop.Rendering;
 public sealed class LoadingWarmup
 {
     // Small enough that no loading frame takes long; the bar shows about fifty frames.
-    private const int DRAWS_PER_FRAME = 6;
+    private const int DRAWS_PER_FRAME = 2;
 
     // The first frames start the loading scene and run the first share of the level warm-up: left alone.
     private const int FRAMES_BEFORE = 2;
