@@ -2,6 +2,7 @@ using Lacquerline.Desktop.Audio;
 using Lacquerline.Desktop.Input;
 using Lacquerline.Desktop.Rendering;
 using Lacquerline.Game;
+using Lacquerline.Game.Content.Templates;
 using System.Diagnostics;
 using Raylib_cs;
 
@@ -93,8 +94,10 @@ public sealed class WindowRunner
                 TestHud.Build(session.World);
             }
             var assets = new EngineAssets();
+            var warmup = new LoadingWarmup(assets);
+            LevelWarmup.Built = warmup.Take;
             renderer = new FrameRenderer(new EngineSceneSource(assets), new EngineUiSource(assets.TextureOf),
-                new MetaballSettings { Feature = mOptions.Metaballs });
+                new MetaballSettings { Feature = mOptions.Metaballs }, warmup);
             try
             {
                 Loop(session, renderer, input, audio, habits);
@@ -113,6 +116,7 @@ public sealed class WindowRunner
         {
             habits?.Save();
             // GPU resources go before the context that owns them.
+            LevelWarmup.Built = null;
             renderer?.Dispose();
             session?.Dispose();
             audio?.Dispose();

@@ -19,10 +19,13 @@ public sealed class FrameRenderer : IDisposable
     private readonly UiRenderer mUiRenderer;
     private readonly UiFont mFont;
     private readonly Action mDrawOverlay;
+    private readonly LoadingWarmup? mWarmup;
 
-    public FrameRenderer(ISceneSource sceneSource, IUiSource uiSource, MetaballSettings? metaballs = null)
+    public FrameRenderer(ISceneSource sceneSource, IUiSource uiSource, MetaballSettings? metaballs = null,
+        LoadingWarmup? warmup = null)
     {
         mSceneSource = sceneSource;
+        mWarmup = warmup;
         mUiSource = uiSource;
         mFont = new UiFont(FontFinder.Find());
         mSceneRenderer = new SceneRenderer(mMeshes, mTextures, metaballs);
@@ -53,6 +56,11 @@ public sealed class FrameRenderer : IDisposable
         }
         else
         {
+            // Drawn and cleared again before anything is shown.
+            if (mWarmup?.NextFrame() is { } warm)
+            {
+                mSceneRenderer.Draw(warm);
+            }
             Raylib.ClearBackground(RaylibConvert.ToRaylib(SkyColors.Top));
             Backdrop.DrawSky(width, height);
         }

@@ -10,6 +10,11 @@ namespace Lacquerline.Game.Content.Templates;
 /// </summary>
 public static class LevelWarmup
 {
+    /// <summary>Shown each level root before it is dropped, for a host that wants to prepare what draws it (the
+    /// desktop uploads the first level's meshes and compiles its shaders under the loading bar). Reading only: it
+    /// must change nothing of the world.</summary>
+    public static Action<GameObject>? Built;
+
     /// <summary>Builds the share <paramref name="step"/> of <paramref name="steps"/> of the shipped levels.</summary>
     public static void Step(World world, int step, int steps)
     {
@@ -19,6 +24,7 @@ public static class LevelWarmup
         for (int i = from; i < to; i++)
         {
             var level = LevelBuilder.Build(world, designs[i]);
+            Built?.Invoke(level.GameObject);
             world.DestroyImmediate(level.GameObject);
         }
     }
