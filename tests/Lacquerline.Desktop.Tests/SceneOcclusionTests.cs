@@ -47,4 +47,23 @@ public class SceneOcclusionTests
         filling.FillAmount = 0.5f;
         Assert.False(SceneOcclusion.VisibleRows(Frame(pinned, filling), W, H, out _, out _));
     }
+
+    public static TheoryData<string, UiDrawCommand[], bool> Dimmings => new()
+    {
+        // name, commands, dimmed enough to leave the liquid out
+        { "the chest room's dimming", new[] { Panel(0, 0, W, H, alpha: 0.78f), Banner }, true },
+        { "the level's lighter dimming", new[] { Panel(0, 0, W, H, alpha: 0.62f) }, false },
+        { "a dimming short of the window", new[] { Panel(0, 0, W, H - 1, alpha: 0.9f) }, false },
+        { "a textured backdrop may have holes", new[] { Panel(0, 0, W, H, alpha: 0.9f, textured: true) }, false },
+        { "a rounded backdrop leaves the corners", new[] { Panel(0, 0, W, H, alpha: 0.9f, radius: 40f) }, false },
+        { "no UI", Array.Empty<UiDrawCommand>(), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Dimmings))]
+    public void A_full_window_dimming_counts_from_its_threshold(string name, UiDrawCommand[] commands, bool dimmed)
+    {
+        Assert.True(dimmed == SceneOcclusion.IsDimmed(Frame(commands), W, H, SceneOcclusion.DIMMED_BELOW_LIQUID),
+            name);
+    }
 }

@@ -83,10 +83,15 @@ public sealed class FrameRenderer : IDisposable
     /// The 3D pass, clipped to the rows the UI's opaque panels leave showing. Under an opaque backdrop it is clipped
     /// to nothing but still sent: a level's first uploads then happen behind the loading panel, as they did. The
     /// liquid draws into targets of its own size first, which a window-sized clip would cut wrongly, so a frame
-    /// with liquid is drawn whole.
+    /// with liquid is drawn whole; under a full-window dimming it is left out.
     /// </summary>
     private void DrawScene(int width, int height)
     {
+        if (mScene.Metaballs.Count > 0 && SceneOcclusion.IsDimmed(mUi, width, height, SceneOcclusion.DIMMED_BELOW_LIQUID))
+        {
+            // Under a room's dimming the stream would show at a quarter at most; its passes cost more than that.
+            mScene.Metaballs.Clear();
+        }
         if (!SceneOcclusion.VisibleRows(mUi, width, height, out int top, out int rows) || mScene.Metaballs.Count > 0)
         {
             mSceneRenderer.Draw(mScene);

@@ -15,6 +15,34 @@ public static class SceneOcclusion
     public const float MIN_HIDDEN_SHARE = 0.25f;
 
     /// <summary>
+    /// A full-window dimming at least this opaque leaves the scene showing at a quarter or less: the liquid's own
+    /// passes (targets of the window's size) are not worth drawing under it.
+    /// </summary>
+    public const float DIMMED_BELOW_LIQUID = 0.75f;
+
+    /// <summary>True when an untextured screen image covering the whole window dims it by at least
+    /// <paramref name="alpha"/>.</summary>
+    public static bool IsDimmed(UiFrame frame, int width, int height, float alpha)
+    {
+        var commands = frame.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.Kind != UiDrawKind.Rect || c.Texture != null || c.SceneDepth > 0f || c.Color.A < alpha ||
+                !c.IsUpright || c.CornerRadius > 0f || (c.FillMethod != UiFillMethod.None && c.FillAmount < 1f))
+            {
+                continue;
+            }
+            var box = c.Bounds;
+            if (box.X <= 0f && box.Y <= 0f && box.X + box.Width >= width && box.Y + box.Height >= height)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
     /// The band of rows (top row, row count; none under an opaque backdrop) the scene needs, or false when it needs
     /// the whole window. Only bands that reach the window's top or bottom edge (or one that does) are cut off, so
     /// what is left stays one band.
