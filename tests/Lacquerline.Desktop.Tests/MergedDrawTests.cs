@@ -80,6 +80,7 @@ public class MergedDrawTests
         var draw = Assert.Single(frame.Opaque);
         Assert.Same(expected, ((EngineMesh)draw.Mesh).Mesh);
     }
+
     [Theory]
     [InlineData(1, 128, 4)]
     [InlineData(3, 128, 4)]
