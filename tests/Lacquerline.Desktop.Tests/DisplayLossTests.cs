@@ -27,6 +27,18 @@ public sealed class DisplayLossTests
         Assert.Fail("four virtual displays in a row could not be used");
     }
 
+    private static bool Started(string log)
+    {
+        try
+        {
+            return File.Exists(log) && File.ReadAllText(log).Contains("GameManager started");
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>False when the game could not start on the display at all.</summary>
     private static async Task<bool> Run(string xvfb, int number)
     {
@@ -58,8 +70,13 @@ public sealed class DisplayLossTests
             using var game = Process.Start(start)!;
             var stderr = game.StandardError.ReadToEndAsync();
             _ = game.StandardOutput.ReadToEndAsync();
-            // Long enough to be drawing frames, then the server goes.
-            await Task.Delay(4000);
+            // Drawing frames (the game scene has started: a busy machine takes longer), then the server goes.
+            string log = Path.Combine(data, "lacquerline.log");
+            for (int waited = 0; waited < 30_000 && !game.HasExited && !Started(log); waited += 100)
+            {
+                await Task.Delay(100);
+            }
+            await Task.Delay(500);
             if (game.HasExited && game.ExitCode == ExitCodes.NO_WINDOW)
             {
                 return false;
