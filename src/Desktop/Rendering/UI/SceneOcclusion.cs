@@ -28,8 +28,7 @@ public static class SceneOcclusion
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
-            if (c.Kind != UiDrawKind.Rect || c.Texture != null || c.SceneDepth > 0f || c.Color.A < alpha ||
-                !c.IsUpright || c.CornerRadius > 0f || (c.FillMethod != UiFillMethod.None && c.FillAmount < 1f))
+            if (!c.IsPlainPanel || c.Color.A < alpha || c.CornerRadius > 0f)
             {
                 continue;
             }

@@ -64,12 +64,15 @@ public struct UiDrawCommand
         MathF.Abs(TopLeft.X - BottomLeft.X) < 0.01f && MathF.Abs(TopLeft.Y - TopRight.Y) < 0.01f;
 
     /// <summary>
-    /// An untextured, fully opaque upright image of the screen itself (not pinned to the scene), drawn whole: it
-    /// paints every pixel inside its shape over whatever lies under it.
+    /// An untextured upright image of the screen itself (not pinned to the scene), drawn whole: it lays its colour
+    /// over every pixel inside its shape.
     /// </summary>
-    public readonly bool IsOpaquePanel =>
-        Kind == UiDrawKind.Rect && Color.A >= 1f && Texture == null && SceneDepth <= 0f && IsUpright &&
+    public readonly bool IsPlainPanel =>
+        Kind == UiDrawKind.Rect && Texture == null && SceneDepth <= 0f && IsUpright &&
         (FillMethod == UiFillMethod.None || FillAmount >= 1f);
+
+    /// <summary>A plain panel that is fully opaque: it hides whatever lies under its shape.</summary>
+    public readonly bool IsOpaquePanel => IsPlainPanel && Color.A >= 1f;
 
     /// <summary>The rounded corners' radius in window pixels, as raylib draws it: at most half the shorter side.</summary>
     public readonly float PixelCornerRadius

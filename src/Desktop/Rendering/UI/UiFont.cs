@@ -222,7 +222,6 @@ public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
 
     private float Spacing(float size) => mOwned ? 0f : size / 10f;
 
-    /// <summary>Each glyph's own image stays on the CPU after the atlas is built; text is drawn from the atlas.</summary>
     /// <summary>
     /// raylib's atlas is grey and alpha, its grey 255 everywhere: the alpha alone, one byte a texel sampled as
     /// white with it as alpha, draws the same for half the driver memory (2.7 MB of 5.3 with the mipmaps).
@@ -263,6 +262,7 @@ public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
         mFont.Texture = coverage;
     }
 
+    /// <summary>Each glyph's own image stays on the CPU after the atlas is built; text is drawn from the atlas.</summary>
     private void DropGlyphImages()
     {
         for (int i = 0; i < mFont.GlyphCount; i++)
