@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lacquerline.Engine.Time;
 
 namespace Lacquerline.Engine.UI;
 
@@ -53,22 +54,10 @@ public sealed class Sprite
     /// </summary>
     public void PrepareInBackground()
     {
-        var draw = mDraw;
-        if (draw == null || draw.IsValueCreated)
+        if (mDraw is { } draw)
         {
-            return;
+            BackgroundValue.Start(draw);
         }
-        ThreadPool.QueueUserWorkItem(static lazy =>
-        {
-            try
-            {
-                _ = lazy.Value;
-            }
-            catch (Exception)
-            {
-                // The lazy value keeps the failure: the frame that draws the sprite meets it.
-            }
-        }, draw, preferLocal: false);
     }
 
     /// <summary>Size in pixels, used to keep the aspect; zero when not known.</summary>

@@ -1,4 +1,5 @@
 using Lacquerline.Engine.Audio;
+using Lacquerline.Engine.Time;
 using Lacquerline.Game.Core;
 
 namespace Lacquerline.Game.Content.Sounds;
@@ -44,23 +45,7 @@ public sealed class SoundLibrary
     /// made instead of synthesising it in the frame that builds the first level. Asking for it earlier waits for
     /// the worker; the clips are the same either way.
     /// </summary>
-    public static void PrepareInBackground()
-    {
-        if (!sShared.IsValueCreated)
-        {
-            ThreadPool.QueueUserWorkItem(static _ =>
-            {
-                try
-                {
-                    _ = sShared.Value;
-                }
-                catch (Exception)
-                {
-                    // The lazy value keeps the failure: the game scene meets it where it asks for the sounds.
-                }
-            });
-        }
-    }
+    public static void PrepareInBackground() => BackgroundValue.Start(sShared);
 
     /// <summary>By <see cref="ClickSounds"/>.</summary>
     public IReadOnlyList<AudioClip> ClickClips { get; }

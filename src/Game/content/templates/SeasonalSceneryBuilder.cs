@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
+using Lacquerline.Engine.Time;
 using Lacquerline.Game.Content.Models;
 using Lacquerline.Game.Core;
 using Lacquerline.Game.Economy;
@@ -45,26 +46,7 @@ public static class SeasonalSceneryBuilder
     private static readonly Lazy<Mesh> sMistMesh = new(MistMesh, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Starts making the rows' and the mist's meshes on a worker thread; asking for them earlier waits for it.</summary>
-    public static void PrepareInBackground()
-    {
-        if (sMistMesh.IsValueCreated)
-        {
-            return;
-        }
-        ThreadPool.QueueUserWorkItem(static _ =>
-        {
-            try
-            {
-                _ = sLeftRow.Value;
-                _ = sRightRow.Value;
-                _ = sMistMesh.Value;
-            }
-            catch (Exception)
-            {
-                // A lazy value keeps its failure: the game scene meets it where it builds the scenery.
-            }
-        });
-    }
+    public static void PrepareInBackground() => BackgroundValue.Start(sLeftRow, sRightRow, sMistMesh);
 
     /// <summary>One side's row; its origin is the road's edge, so the level root places it at the edge plus its offset.</summary>
     private static GameObject SideRow(World world, float side)
