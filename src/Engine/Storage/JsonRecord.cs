@@ -48,6 +48,14 @@ public static class JsonRecord
         }
     }
 
+    /// <summary>
+    /// Writes and reads back a fresh record of the type once, so the serializer's metadata for it (reflection over
+    /// its members, the converters, their first-run code) is made now, on the calling thread, instead of at the
+    /// first real load. Nothing is stored.
+    /// </summary>
+    public static void Prepare<T>()
+        where T : class, new() => TryDeserialize<T>(Serialize(new T()), out _, out _);
+
     /// <summary>Like <see cref="TryDeserialize{T}"/>, throwing <see cref="FormatException"/> instead.</summary>
     public static T Deserialize<T>(string json)
         where T : class, new()

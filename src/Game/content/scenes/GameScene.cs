@@ -3,6 +3,8 @@ using Lacquerline.Engine.Audio;
 using Lacquerline.Engine.Mathx;
 using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
+using Lacquerline.Engine.Storage;
+using Lacquerline.Engine.Time;
 using Lacquerline.Engine.UI;
 using Lacquerline.Game.Content.Models;
 using Lacquerline.Game.Content.Sounds;
@@ -24,6 +26,37 @@ namespace Lacquerline.Game.Content.Scenes;
 public static class GameScene
 {
     public const string NAME = SceneLoader.GAME_SCENE;
+
+    /// <summary>The loading bar's step at which the build's worker-side preparation starts: after the first
+    /// steps, which start the loading scene and share its cores with the sounds' and the scenery's workers.</summary>
+    public const int PREPARE_AT_STEP = 1;
+
+    // The records the managers read as they start: their serializer metadata and its first-run code were 3-12 ms
+    // of the build's frame.
+    private static readonly Lazy<bool> sRecords = new(() =>
+    {
+        JsonRecord.Prepare<PlayerData>();
+        JsonRecord.Prepare<ScoreData>();
+        JsonRecord.Prepare<UpgradeData>();
+        JsonRecord.Prepare<LimitedOfferData>();
+        JsonRecord.Prepare<CustomizationData>();
+        JsonRecord.Prepare<SpecialEventData>();
+        return true;
+    });
+
+    /// <summary>
+    /// Work done while step <paramref name="step"/> of the loading bar is lit, ahead of the build: what touches
+    /// no world (the icons' pixels, the records' serializer metadata) is made on workers, so the frame that
+    /// builds the scene finds it done; the build itself and its order are unchanged.
+    /// </summary>
+    public static void Prepare(int step)
+    {
+        if (step == PREPARE_AT_STEP)
+        {
+            IconTextures.PrepareInBackground();
+            BackgroundValue.Start(sRecords);
+        }
+    }
 
     public static void Build(World world)
     {

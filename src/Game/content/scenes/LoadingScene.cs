@@ -38,7 +38,11 @@ public static class LoadingScene
         var loader = canvas.GameObject.AddComponent<SceneLoader>();
         loader.LoadingRatioText = ratioLabel;
         loader.ProgressSteps = steps;
-        loader.LoadStep = (step, count) => LevelWarmup.Step(world, step, count);
+        loader.LoadStep = (step, count) =>
+        {
+            LevelWarmup.Step(world, step, count);
+            GameScene.Prepare(step);
+        };
     }
 
     /// <summary>The loading screen's picture: backdrop, title, tagline, the bar's segments and the percentage.</summary>
