@@ -123,11 +123,7 @@ public sealed class GameHost : IDisposable
         GameTexts.Install(world, preferences, options.Language);
 
         world.Scenes.Register(LoadingScene.NAME, LoadingScene.Build);
-        world.Scenes.Register(GameScene.NAME, w =>
-        {
-            GameScene.Build(w);
-            OnGameSceneBuilt(w, options);
-        });
+        world.Scenes.RegisterInParts(GameScene.NAME, w => BuildGameScene(w, options));
         world.Scenes.LoadScene(options.SkipLoadingScene ? GameScene.NAME : LoadingScene.NAME);
         if (options.Screen != null && ZQAdvertisementManager.GetInstance(world) is ZQAdvertisementManager network)
         {
@@ -172,6 +168,15 @@ public sealed class GameHost : IDisposable
         {
             SaveFailureNotice = new UI.SaveFailureNotice(hub, store);
         }
+    }
+
+    private static IEnumerable<string> BuildGameScene(World world, GameHostOptions options)
+    {
+        foreach (var part in GameScene.BuildInParts(world))
+        {
+            yield return part;
+        }
+        OnGameSceneBuilt(world, options);
     }
 
     private static void OnGameSceneBuilt(World world, GameHostOptions options)

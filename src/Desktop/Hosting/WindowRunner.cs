@@ -16,6 +16,9 @@ public sealed class WindowRunner
     private const int MIN_WIDTH = 180;
     private const int MIN_HEIGHT = 320;
 
+    /// <summary>How long a frame may spend building the game scene: the rest of the frame's work fits beside it.</summary>
+    private const double LOAD_PART_MILLISECONDS = 8.0;
+
     private readonly DesktopOptions mOptions;
 
     public WindowRunner(DesktopOptions options) => mOptions = options;
@@ -74,6 +77,7 @@ public sealed class WindowRunner
             }
             audio = mOptions.Mute ? null : DesktopAudio.TryOpen();
             session = GameSessionFactory.Create(GameSessionSettings.From(mOptions, replay, audio), emptyWorld: mOptions.TestScene);
+            session.World.Scenes.PartBudgetMilliseconds = LOAD_PART_MILLISECONDS;
             var game = session as GameHostSession;
             var input = new WindowInput(session.World.UI.Input, game?.Recorder);
             if (game?.Player is { } player)
@@ -151,7 +155,14 @@ public sealed class WindowRunner
                 input.Poll();
             }
             habits.Update();
-            if (player != null)
+            // A game scene left half-built by the step before is built on over the frames drawn in between:
+            // the world does not step until it is whole, so a recording's frames land where they were made.
+            bool stepping = !session.World.Scenes.IsLoadInParts;
+            if (!stepping)
+            {
+                session.World.ContinueLoad(LOAD_PART_MILLISECONDS);
+            }
+            else if (player != null)
             {
                 // A recording brings its own inputs and frame times; the window only shows it.
                 if (!player.StepFrame())
@@ -167,19 +178,35 @@ public sealed class WindowRunner
             audio?.Update();
             long stepped = Stopwatch.GetTimestamp();
 
-            Raylib.BeginDrawing();
-            renderer.Draw(session.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // A frame that leaves the game scene half-built is not drawn: the window keeps the loading screen it
+            // shows (half-built screens would all draw at once under it) and only its events are read.
+            bool drawing = !session.World.Scenes.IsLoadInParts;
+            if (drawing)
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(session.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
             long drawn = Stopwatch.GetTimestamp();
-            frame++;
-            bool last = mOptions.Frames is { } n && frame >= n;
+            if (stepping)
+            {
+                frame++;
+            }
+            bool last = drawing && mOptions.Frames is { } n && frame >= n;
             if (last && mOptions.ScreenshotPath != null)
             {
                 Screenshot.Capture(mOptions.ScreenshotPath);
             }
-            Raylib.EndDrawing();
+            if (drawing)
+            {
+                Raylib.EndDrawing();
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+            }
             memoryTrim.AfterFrame(session.World);
             float work = (float)Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            stats?.Add(work, renderer.DrawCalls, (float)Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds,
+            stats?.Add(work, drawing ? renderer.DrawCalls : 0, (float)Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds,
                 (float)Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds);
             startup?.AfterFrame(session.World, work);
             if (last)

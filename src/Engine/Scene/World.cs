@@ -371,6 +371,11 @@ public sealed class World
     /// </summary>
     public void Step(float realDeltaSeconds)
     {
+        if (Scenes.IsLoadInParts)
+        {
+            // A host that did not finish a load in parts gets it finished here, in the same order.
+            ContinueLoad(double.PositiveInfinity);
+        }
         Time.Advance(realDeltaSeconds);
         UI.ProcessInput();
         RunPendingStarts();
@@ -393,8 +398,29 @@ public sealed class World
                 c.LateUpdate();
             }
         }
-        Scenes.ProcessLoads();
+        if (Scenes.ProcessLoads())
+        {
+            FlushDestroys();
+        }
+    }
+
+    /// <summary>
+    /// Builds more of a scene load left in parts (<see cref="SceneManager.PartBudgetMilliseconds"/>), between two
+    /// steps; once it is done, the destroys its frame deferred follow, as they would have in that step.
+    /// True when no load is left in parts.
+    /// </summary>
+    public bool ContinueLoad(double budgetMilliseconds)
+    {
+        if (!Scenes.IsLoadInParts)
+        {
+            return true;
+        }
+        if (!Scenes.ContinueParts(budgetMilliseconds))
+        {
+            return false;
+        }
         FlushDestroys();
+        return true;
     }
 
     private void RunPendingStarts()

@@ -60,8 +60,20 @@ public static class GameScene
 
     public static void Build(World world)
     {
+        foreach (var _ in BuildInParts(world))
+        {
+        }
+    }
+
+    /// <summary>
+    /// The build, a part at a time (each item names the part just built): a window spreads it over the frames it
+    /// draws before the next step, in the same order; nothing steps in between.
+    /// </summary>
+    public static IEnumerable<string> BuildInParts(World world)
+    {
         BuildView(world);
         SparkleFx.Create(world);
+        yield return "view";
 
         var managers = world.CreateObject("Managers");
         T Add<T>(string name) where T : Component, new() => world.CreateObject(name, managers.Transform).AddComponent<T>();
@@ -74,24 +86,32 @@ public static class GameScene
         hub.InputManager = Add<InputManager>("InputManager");
         hub.SoundManager = BuildSound(world, managers.Transform);
         hub.PoolManager = BuildPool(world);
+        yield return "options, sound, pool";
         hub.CustomizationManager = CustomizationBuilder.Build(world, managers.Transform);
+        yield return "customization";
         hub.SpecialEventManager = SeasonalSceneryBuilder.Build(world, managers.Transform);
         hub.LimitedOfferManager = OfferBuilder.Build(world, managers.Transform);
         hub.KeyCollectedManager = OfferBuilder.BuildKeys(world, managers.Transform);
         hub.UpgradeManager = BuildUpgrades(world, managers.Transform);
+        yield return "event, offers, keys, upgrades";
         hub.PlayerManager = BuildPlayerManager(world, managers.Transform);
         hub.LevelManager = BuildLevels(world, managers.Transform);
+        yield return "player, levels";
         hub.VibrationsManager = Add<VibrationsManager>("VibrationsManager");
         hub.RewardManager = Add<RewardManager>("RewardManager");
         hub.CameraManager = BuildCameraManager(world, managers.Transform);
         CustomizationBuilder.BuildPreviewStand(world, hub.CameraManager, hub.PlayerManager);
         hub.CustomEventManager = Add<CustomEventManager>("CustomEventManager");
+        yield return "camera, preview stand";
         hub.UIManager = BuildScreens(world);
+        yield return "screens";
         hub.Confetti = ConfettiTemplates.Build(world, managers.Transform, Camera.Main(world)?.Transform);
         // Pauses a run when the window loses focus; not a manager, so outside the start-up order.
         PauseOverlay.Build(world, hub, managers.Transform);
         FocusRingOverlay.Build(world, managers);
+        yield return "confetti, overlays";
         hubObject.SetActive(true);
+        yield return "hub";
     }
 
     /// <summary>Every screen on one canvas above the coin signs; the hub initialises them after the gameplay managers.</summary>
