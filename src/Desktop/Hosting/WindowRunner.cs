@@ -139,13 +139,21 @@ public sealed class WindowRunner
         WindowHabits habits)
     {
         long frame = 0;
-        var stats = mOptions.FrameStatsPath != null ? new FrameStats(mOptions.Frames ?? 4096) : null;
+        // After the standard columns: the main thread's CPU time in each phase (the phase's time less it is what
+        // the thread waited), then the drawing's passes, wall and CPU.
+        string[] phaseCpu = { "step_cpu_ms", "draw_cpu_ms", "present_cpu_ms" };
+        var stats = mOptions.FrameStatsPath != null
+            ? new FrameStats(mOptions.Frames ?? 4096, [.. phaseCpu, .. PassClock.ColumnNames()])
+            : null;
+        var extra = new float[stats?.ExtraColumns.Count ?? 0];
+        renderer.Passes.Enabled = stats != null;
         var player = (session as GameHostSession)?.Player;
         var startup = stats != null ? new StartupWatch() : null;
         var memoryTrim = new MemoryTrim();
         while (!Raylib.WindowShouldClose())
         {
             long started = Stopwatch.GetTimestamp();
+            double cpuStarted = stats != null ? ThreadClock.Milliseconds() : 0;
             if (player == null)
             {
                 input.Poll();
@@ -166,10 +174,12 @@ public sealed class WindowRunner
             }
             audio?.Update();
             long stepped = Stopwatch.GetTimestamp();
+            double cpuStepped = stats != null ? ThreadClock.Milliseconds() : 0;
 
             Raylib.BeginDrawing();
             renderer.Draw(session.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             long drawn = Stopwatch.GetTimestamp();
+            double cpuDrawn = stats != null ? ThreadClock.Milliseconds() : 0;
             frame++;
             bool last = mOptions.Frames is { } n && frame >= n;
             if (last && mOptions.ScreenshotPath != null)
@@ -179,8 +189,15 @@ public sealed class WindowRunner
             Raylib.EndDrawing();
             memoryTrim.AfterFrame(session.World);
             float work = (float)Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            stats?.Add(work, renderer.DrawCalls, (float)Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds,
-                (float)Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds);
+            if (stats != null)
+            {
+                extra[0] = (float)(cpuStepped - cpuStarted);
+                extra[1] = (float)(cpuDrawn - cpuStepped);
+                extra[2] = (float)(ThreadClock.Milliseconds() - cpuDrawn);
+                renderer.Passes.CopyTo(extra.AsSpan(phaseCpu.Length));
+                stats.Add(work, renderer.DrawCalls, (float)Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds,
+                    (float)Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds, extra);
+            }
             startup?.AfterFrame(session.World, work);
             if (last)
             {

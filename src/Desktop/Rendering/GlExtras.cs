@@ -26,6 +26,8 @@ public static unsafe class GlExtras
     private static bool sLooked;
     private static delegate* unmanaged<int, int, int, void> sTexParameteri;
     private static delegate* unmanaged<void> sReleaseShaderCompiler;
+    private static delegate* unmanaged<void> sFlush;
+    private static delegate* unmanaged<void> sFinish;
 
     /// <summary>Makes the texture read (1, 1, 1, red): one byte a texel for text's coverage.</summary>
     public static bool WhiteWithRedAsAlpha(uint texture)
@@ -60,6 +62,30 @@ public static unsafe class GlExtras
         return true;
     }
 
+    /// <summary>Hands what has been drawn so far to the driver's raster threads without waiting for them.</summary>
+    public static bool Flush()
+    {
+        Look();
+        if (sFlush == null)
+        {
+            return false;
+        }
+        sFlush();
+        return true;
+    }
+
+    /// <summary>Waits until everything drawn so far is on its pixels.</summary>
+    public static bool Finish()
+    {
+        Look();
+        if (sFinish == null)
+        {
+            return false;
+        }
+        sFinish();
+        return true;
+    }
+
     private static void Look()
     {
         if (sLooked)
@@ -75,6 +101,8 @@ public static unsafe class GlExtras
             }
             sTexParameteri = (delegate* unmanaged<int, int, int, void>)Find(library, "glTexParameteri");
             sReleaseShaderCompiler = (delegate* unmanaged<void>)Find(library, "glReleaseShaderCompiler");
+            sFlush = (delegate* unmanaged<void>)Find(library, "glFlush");
+            sFinish = (delegate* unmanaged<void>)Find(library, "glFinish");
             return;
         }
     }

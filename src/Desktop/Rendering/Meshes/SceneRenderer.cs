@@ -56,6 +56,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         mDrawMergedBuffer = DrawMergedBuffer;
     }
 
+    /// <summary>Times the liquid's targets, the opaque meshes and what is blended over them.</summary>
+    public PassClock? Passes { get; set; }
+
     public bool IsLit => mOpaque[(int)SurfaceKind.Lit].IsValid;
 
     /// <summary>GPU draws issued by the last <see cref="Draw"/>.</summary>
@@ -66,6 +69,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         mFrame++;
         mMerged.BeginFrame();
+        Passes?.Start(FramePass.Backdrop);
         ref readonly var view = ref frame.Camera;
         if (view.ClearToBackground)
         {
@@ -77,9 +81,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (!frame.HasCamera)
         {
+            Passes?.Stop(FramePass.Backdrop);
             return;
         }
         DrawHorizonBand(frame);
+        Passes?.Stop(FramePass.Backdrop);
         if (frame.Opaque.Count == 0 && frame.Transparent.Count == 0 && frame.Particles.Count == 0 &&
             frame.Metaballs.Count == 0)
         {
@@ -89,7 +95,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camera = CameraOf(view);
         Rlgl.SetClipPlanes(MathF.Max(view.Near, 0.001f), MathF.Max(view.Far, view.Near + 0.01f));
         // The liquid's own targets are drawn first, while no 3D state is set up.
+        Passes?.Start(FramePass.Liquid);
         DrawCalls += mMetaballs.Prepare(frame, camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Passes?.Stop(FramePass.Liquid);
+        Passes?.Start(FramePass.Opaque);
         Raylib.BeginMode3D(camera);
         Rlgl.DrawRenderBatchActive();
         // Meshes come from builders of either winding; draw both sides rather than lose faces.
@@ -146,7 +155,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         SetCulling(0);
         EndMeshes();
+        Passes?.Stop(FramePass.Opaque);
 
+        Passes?.Start(FramePass.Blended);
         Rlgl.DisableDepthMask();
         DrawCalls += mSprites.Draw(frame.Shadows, view.Position, frame.Fog, fadeAlphaInFog: true);
         DrawCalls += CompositeMetaballs(MetaballRenderEvent.AfterOpaques);
@@ -171,6 +182,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
+        Passes?.Stop(FramePass.Blended);
     }
 
     /// <summary>

@@ -118,6 +118,9 @@ public sealed class LabelCache : IDisposable
         return Lookup.Bake;
     }
 
+    /// <summary>Times the bakes.</summary>
+    public PassClock? Passes { get; set; }
+
     /// <summary>The 2D pass's depth pinning, set aside while a label is baked.</summary>
     public PinnedDepth? Pinned { get; set; }
 
@@ -154,9 +157,11 @@ public sealed class LabelCache : IDisposable
         {
             ReleaseOldest();
         }
+        Passes?.Start(FramePass.LabelBake);
         var target = Raylib.LoadRenderTexture(width, height);
         if (target.Id == 0)
         {
+            Passes?.Stop(FramePass.LabelBake);
             return false;
         }
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
@@ -177,6 +182,7 @@ public sealed class LabelCache : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Pinned?.Resume();
+        Passes?.Stop(FramePass.LabelBake);
     }
 
     public void Dispose()
