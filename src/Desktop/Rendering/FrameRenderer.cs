@@ -56,6 +56,7 @@ public sealed class FrameRenderer : IDisposable
         mSceneSource.Collect(world, mScene);
         mUiSource.Collect(world, mUi, width, height);
         Passes.Stop(FramePass.Collect);
+        mUiRenderer.BakeLabels(mUi);
 
         if (mScene.HasCamera)
         {

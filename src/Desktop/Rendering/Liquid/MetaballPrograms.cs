@@ -150,6 +150,7 @@ public sealed unsafe class MetaballPrograms : IDisposable
         Rlgl.SetUniformSampler(mBlurDepth, source.DepthTexture);
         SetVec2(mBlurTarget, new Vector2(target.Width, target.Height));
         SetVec2(mBlurStep, new Vector2(step.X / source.Width, step.Y / source.Height));
+        HandOverPending();
         Quad(rect);
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
@@ -191,6 +192,7 @@ public sealed unsafe class MetaballPrograms : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
+        HandOverPending();
         Quad(rect);
         Raylib.EndShaderMode();
     }
@@ -201,6 +203,16 @@ public sealed unsafe class MetaballPrograms : IDisposable
     {
         Raylib.BeginShaderMode(shader);
         Rlgl.EnableShader(shader.Id);
+    }
+
+    /// <summary>
+    /// Sends what is drawn so far to the raster threads before a draw that samples a target drawn this frame:
+    /// with draws of its own still being gathered the driver would wait for all of them to be shaded first.
+    /// </summary>
+    private static void HandOverPending()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlExtras.Flush();
     }
 
     private static void Quad(in MetaballRect rect)
