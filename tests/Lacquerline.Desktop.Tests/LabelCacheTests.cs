@@ -62,6 +62,25 @@ public class LabelCacheTests
         Assert.True(expected.SequenceEqual(got), $"{row}: {string.Join(", ", got)}");
     }
 
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Labels_looked_up_again_in_the_frame_they_were_baked_for_keep_their_turns(string row,
+        Func<int, (LabelKey, TextRun[])> frame, LabelCache.Lookup[] expected)
+    {
+        // The frame bakes its labels before it draws anything, then draws them: two lookups a frame. The first
+        // must answer as a single lookup would, and the second never asks for another bake.
+        using var cache = new LabelCache();
+        var got = new LabelCache.Lookup[expected.Length];
+        for (int f = 0; f < expected.Length; f++)
+        {
+            cache.BeginFrame();
+            var (key, runs) = frame(f);
+            got[f] = cache.Find(key, runs, out _);
+            Assert.Equal(LabelCache.Lookup.Draw, cache.Find(key, runs, out _));
+        }
+        Assert.True(expected.SequenceEqual(got), $"{row}: {string.Join(", ", got)}");
+    }
+
     [Fact]
     public void A_screen_coming_up_bakes_its_steady_labels_one_frame_at_a_time_and_draws_the_rest_meanwhile()
     {

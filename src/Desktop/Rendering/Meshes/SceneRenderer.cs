@@ -33,6 +33,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private long mFrame;
     private int mCulling;
 
+    /// <summary>
+    /// Opaque draws between hand-overs to the raster threads: a software renderer shades nothing until the
+    /// scene is flushed, so without them the main thread binned the whole pass and then waited for all of it.
+    /// </summary>
+    public const int DRAWS_PER_HAND_OVER = 8;
+
     // Meshes larger than this (half their world diagonal) are backdrops: the track, the sea.
     private const float BACKDROP_EXTENT = 150f;
 
@@ -126,6 +132,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var white = Vector4.One;
         Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
         ResetBindings();
+        int handedOver = DrawCalls;
 
         mOpaqueOrder.Eye = view.Position;
         frame.Opaque.Sort(mOpaqueOrder);
@@ -152,9 +159,17 @@ public sealed unsafe class SceneRenderer : IDisposable
                 }
             }
             i += run;
+            if (DrawCalls - handedOver >= DRAWS_PER_HAND_OVER)
+            {
+                // The draws so far are shaded while the next ones are binned.
+                handedOver = DrawCalls;
+                GlExtras.Flush();
+            }
         }
         SetCulling(0);
         EndMeshes();
+        // The opaque pass is shaded while what is blended over it and the UI are binned.
+        GlExtras.Flush();
         Passes?.Stop(FramePass.Opaque);
 
         Passes?.Start(FramePass.Blended);
