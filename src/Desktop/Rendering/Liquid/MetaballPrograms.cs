@@ -144,13 +144,13 @@ public sealed unsafe class MetaballPrograms : IDisposable
     /// <paramref name="step"/> is in source texels.</summary>
     public void Blur(MetaballTarget source, MetaballTarget target, Vector2 step, in MetaballRect rect)
     {
+        HandOverPending();
         Use(mBlur);
         Rlgl.DisableColorBlend();
         Rlgl.SetUniformSampler(mBlurField, source.FieldTexture);
         Rlgl.SetUniformSampler(mBlurDepth, source.DepthTexture);
         SetVec2(mBlurTarget, new Vector2(target.Width, target.Height));
         SetVec2(mBlurStep, new Vector2(step.X / source.Width, step.Y / source.Height));
-        HandOverPending();
         Quad(rect);
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
@@ -163,6 +163,7 @@ public sealed unsafe class MetaballPrograms : IDisposable
     public void Composite(MetaballTarget source, in MetaballView view, in FrameUniforms frame,
         MetaballBlitMaterial material, int mode, in MetaballRect rect)
     {
+        HandOverPending();
         Use(mComposite);
         Rlgl.SetUniformSampler(mCField, source.FieldTexture);
         Rlgl.SetUniformSampler(mCDepth, source.DepthTexture);
@@ -192,7 +193,6 @@ public sealed unsafe class MetaballPrograms : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        HandOverPending();
         Quad(rect);
         Raylib.EndShaderMode();
     }
@@ -208,6 +208,7 @@ public sealed unsafe class MetaballPrograms : IDisposable
     /// <summary>
     /// Sends what is drawn so far to the raster threads before a draw that samples a target drawn this frame:
     /// with draws of its own still being gathered the driver would wait for all of them to be shaded first.
+    /// Called before the samplers are set: emptying rlgl's batch forgets them.
     /// </summary>
     private static void HandOverPending()
     {
