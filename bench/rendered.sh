@@ -139,7 +139,9 @@ if [[ -n "$(column draw_cpu_ms)" ]]; then
     done
     work_cpu=$(expr_p50 "\$$(column step_cpu_ms) + \$$(column draw_cpu_ms) + \$$(column present_cpu_ms)")
     echo "  main thread  CPU p50:$cpu_line; frame $work_cpu ms"
-    echo "  main waits   p50 (wall less CPU):$wait_line ms"
+    sc=$(column step_cpu_ms); dc=$(column draw_cpu_ms); pc=$(column present_cpu_ms)
+    frame_wait=$(expr_p50 "(\$2 > \$$sc + \$$dc + \$$pc ? \$2 - \$$sc - \$$dc - \$$pc : 0)")
+    echo "  main waits   p50 (wall less CPU):$wait_line; frame $frame_wait ms"
     pass_line=""
     for pass_name in collect backdrop liquid opaque blended ui label_bake; do
         wall_col=$(column "${pass_name}_ms")
