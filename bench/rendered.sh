@@ -121,6 +121,36 @@ echo "  work ms      p50 $p50  p99 $p99  max $max"
 echo "  over 33 ms   $over% of frames"
 echo "  draw calls   $calls per frame"
 echo "  phases ms    step $(phase 4); draw $(phase 5); present $(phase 6)"
+# The main thread's CPU time in each phase and what it waited (the phase's wall time less its CPU time), then
+# the drawing's passes, wall and CPU: columns found by name in the header, after the standard six.
+column() { head -n 1 "$csv" | tr ',' '\n' | grep -nx "$1" | cut -d: -f1; }
+expr_p50() {
+    awk -F, "{ print $1 }" "$rows" | sort -g >"$work/phase.txt"
+    echo "$(sed -n "$(rank 0.50)p" "$work/phase.txt")"
+}
+if [[ -n "$(column draw_cpu_ms)" ]]; then
+    cpu_line=""
+    wait_line=""
+    for phase_name in step draw present; do
+        wall_col=$(column "${phase_name}_ms")
+        cpu_col=$(column "${phase_name}_cpu_ms")
+        cpu_line+=" $phase_name $(expr_p50 "\$$cpu_col")"
+        wait_line+=" $phase_name $(expr_p50 "(\$$wall_col > \$$cpu_col ? \$$wall_col - \$$cpu_col : 0)")"
+    done
+    work_cpu=$(expr_p50 "\$$(column step_cpu_ms) + \$$(column draw_cpu_ms) + \$$(column present_cpu_ms)")
+    echo "  main thread  CPU p50:$cpu_line; frame $work_cpu ms"
+    sc=$(column step_cpu_ms); dc=$(column draw_cpu_ms); pc=$(column present_cpu_ms)
+    frame_wait=$(expr_p50 "(\$2 > \$$sc + \$$dc + \$$pc ? \$2 - \$$sc - \$$dc - \$$pc : 0)")
+    echo "  main waits   p50 (wall less CPU):$wait_line; frame $frame_wait ms"
+    pass_line=""
+    for pass_name in collect backdrop liquid opaque blended ui label_bake; do
+        wall_col=$(column "${pass_name}_ms")
+        cpu_col=$(column "${pass_name}_cpu_ms")
+        [[ -n "$wall_col" ]] || continue
+        pass_line+=" $pass_name $(expr_p50 "\$$wall_col")/$(expr_p50 "\$$cpu_col")"
+    done
+    echo "  passes ms    p50 wall/CPU:$pass_line"
+fi
 echo "  start-up     process start to first frame $(fact first_frame_ms) ms"
 echo "  level loads  $(fact level_loads): root built p50 $(fact level_build_ms_p50) ms (max $(fact level_build_ms_max));" \
      "load frame and the next p50 $(fact level_frames_ms_p50) ms (max $(fact level_frames_ms_max))"

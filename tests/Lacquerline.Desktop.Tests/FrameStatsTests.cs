@@ -77,4 +77,20 @@ public class FrameStatsTests
         Assert.EndsWith("2,10,3,0,0,10\n# first_frame_ms 812.5\n# rss_mb 210.25\n", stats.ToCsv());
         Assert.EndsWith("over 33 ms 33.3%, draw calls avg 3.0, first_frame_ms 812.5, rss_mb 210.3", stats.Summary());
     }
+
+    [Fact]
+    public void Extra_columns_follow_the_standard_ones_short_rows_read_zero_and_rows_survive_growing()
+    {
+        var stats = new FrameStats(expectedFrames: 16, extraColumns: new[] { "draw_cpu_ms", "ui_ms" });
+        for (int i = 0; i < 20; i++)
+        {
+            stats.Add(10f, 1, 1f, 2f, i == 0 ? new[] { 0.5f } : new[] { i, i * 2f, 99f });
+        }
+        var lines = stats.ToCsv().Split('\n');
+        Assert.Equal("frame,work_ms,draw_calls,step_ms,draw_ms,present_ms,draw_cpu_ms,ui_ms", lines[0]);
+        // A row given fewer figures than columns pads with zeros; more are dropped.
+        Assert.Equal("0,10,1,1,2,7,0.5,0", lines[1]);
+        // Past the first buffer (16 rows) every row keeps its own figures.
+        Assert.Equal("19,10,1,1,2,7,19,38", lines[20]);
+    }
 }

@@ -50,16 +50,25 @@ public class LabelCacheTests
     public void Only_labels_that_look_the_same_two_frames_running_are_baked(string row,
         Func<int, (LabelKey, TextRun[])> frame, LabelCache.Lookup[] expected)
     {
-        // Nothing is baked here (that needs a window), so a steady label asks to be baked again and again.
-        using var cache = new LabelCache();
-        var got = new LabelCache.Lookup[expected.Length];
-        for (int f = 0; f < expected.Length; f++)
+        // Nothing is baked here (that needs a window), so a steady label asks to be baked again and again. A
+        // frame bakes its labels before it draws anything, then draws them: looked up twice a frame, the first
+        // lookup answers as a single one would and the second never asks for another bake.
+        foreach (int lookups in new[] { 1, 2 })
         {
-            cache.BeginFrame();
-            var (key, runs) = frame(f);
-            got[f] = cache.Find(key, runs, out _);
+            using var cache = new LabelCache();
+            var got = new LabelCache.Lookup[expected.Length];
+            for (int f = 0; f < expected.Length; f++)
+            {
+                cache.BeginFrame();
+                var (key, runs) = frame(f);
+                got[f] = cache.Find(key, runs, out _);
+                if (lookups == 2)
+                {
+                    Assert.Equal(LabelCache.Lookup.Draw, cache.Find(key, runs, out _));
+                }
+            }
+            Assert.True(expected.SequenceEqual(got), $"{row}, {lookups} a frame: {string.Join(", ", got)}");
         }
-        Assert.True(expected.SequenceEqual(got), $"{row}: {string.Join(", ", got)}");
     }
 
     [Fact]

@@ -143,13 +143,21 @@ public sealed class WindowRunner
         WindowHabits habits)
     {
         long frame = 0;
-        var stats = mOptions.FrameStatsPath != null ? new FrameStats(mOptions.Frames ?? 4096) : null;
+        // After the standard columns: the main thread's CPU time in each phase (the phase's time less it is what
+        // the thread waited), then the drawing's passes, wall and CPU.
+        string[] phaseCpu = { "step_cpu_ms", "draw_cpu_ms", "present_cpu_ms" };
+        var stats = mOptions.FrameStatsPath != null
+            ? new FrameStats(mOptions.Frames ?? 4096, [.. phaseCpu, .. PassClock.ColumnNames()])
+            : null;
+        var extra = new float[stats?.ExtraColumns.Count ?? 0];
+        renderer.Passes.Enabled = stats != null;
         var player = (session as GameHostSession)?.Player;
         var startup = stats != null ? new StartupWatch() : null;
         var memoryTrim = new MemoryTrim();
         while (!Raylib.WindowShouldClose())
         {
             long started = Stopwatch.GetTimestamp();
+            double cpuStarted = stats != null ? ThreadClock.Milliseconds() : 0;
             if (player == null)
             {
                 input.Poll();
@@ -177,6 +185,7 @@ public sealed class WindowRunner
             }
             audio?.Update();
             long stepped = Stopwatch.GetTimestamp();
+            double cpuStepped = stats != null ? ThreadClock.Milliseconds() : 0;
 
             // A frame that leaves the game scene half-built is not drawn: the window keeps the loading screen it
             // shows (half-built screens would all draw at once under it) and only its events are read.
@@ -187,6 +196,7 @@ public sealed class WindowRunner
                 renderer.Draw(session.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
             long drawn = Stopwatch.GetTimestamp();
+            double cpuDrawn = stats != null ? ThreadClock.Milliseconds() : 0;
             if (stepping)
             {
                 frame++;
@@ -206,8 +216,22 @@ public sealed class WindowRunner
             }
             memoryTrim.AfterFrame(session.World);
             float work = (float)Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            stats?.Add(work, drawing ? renderer.DrawCalls : 0, (float)Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds,
-                (float)Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds);
+            if (stats != null)
+            {
+                extra[0] = (float)(cpuStepped - cpuStarted);
+                extra[1] = (float)(cpuDrawn - cpuStepped);
+                extra[2] = (float)(ThreadClock.Milliseconds() - cpuDrawn);
+                if (drawing)
+                {
+                    renderer.Passes.CopyTo(extra.AsSpan(phaseCpu.Length));
+                }
+                else
+                {
+                    extra.AsSpan(phaseCpu.Length).Clear();
+                }
+                stats.Add(work, drawing ? renderer.DrawCalls : 0, (float)Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds,
+                    (float)Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds, extra);
+            }
             startup?.AfterFrame(session.World, work);
             if (last)
             {

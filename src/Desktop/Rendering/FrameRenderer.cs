@@ -28,10 +28,14 @@ public sealed class FrameRenderer : IDisposable
         mWarmup = warmup;
         mUiSource = uiSource;
         mFont = new UiFont(FontFinder.Find());
-        mSceneRenderer = new SceneRenderer(mMeshes, mTextures, metaballs);
+        mSceneRenderer = new SceneRenderer(mMeshes, mTextures, metaballs) { Passes = Passes };
         mUiRenderer = new UiRenderer(mFont, mTextures);
+        mFont.Labels.Passes = Passes;
         mDrawOverlay = () => mSceneRenderer.DrawOverlay(mScene);
     }
+
+    /// <summary>Wall and CPU time of the drawing's passes in the last frame (on while frames are measured).</summary>
+    public PassClock Passes { get; } = new();
 
     /// <summary>Bytes the UI font's atlas holds in the driver, its mipmaps included.</summary>
     public long FontAtlasBytes => mFont.AtlasBytes;
@@ -42,6 +46,8 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, int width, int height)
     {
+        Passes.BeginFrame();
+        Passes.Start(FramePass.Collect);
         mMeshes.BeginFrame();
         mTextures.BeginFrame();
         mFont.Labels.BeginFrame();
@@ -49,6 +55,8 @@ public sealed class FrameRenderer : IDisposable
         mUi.Clear();
         mSceneSource.Collect(world, mScene);
         mUiSource.Collect(world, mUi, width, height);
+        Passes.Stop(FramePass.Collect);
+        mUiRenderer.BakeLabels(mUi);
 
         if (mScene.HasCamera)
         {
@@ -65,6 +73,7 @@ public sealed class FrameRenderer : IDisposable
             Backdrop.DrawSky(width, height);
         }
 
+        Passes.Start(FramePass.Ui);
         if (mUi.Commands.Count > 0)
         {
             mUiRenderer.Draw(mUi, mScene.HasCamera ? mScene.Camera : null, mDrawOverlay);
@@ -77,6 +86,9 @@ public sealed class FrameRenderer : IDisposable
         {
             mSceneRenderer.DrawOverlay(mScene);
         }
+        // The UI's last batch goes to GL here rather than at the swap, so its work is counted with the UI.
+        Rlgl.DrawRenderBatchActive();
+        Passes.Stop(FramePass.Ui);
     }
 
     /// <summary>

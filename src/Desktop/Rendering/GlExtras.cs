@@ -17,6 +17,8 @@ public static unsafe class GlExtras
     private const int TEXTURE_SWIZZLE_A = 0x8E45;
     private const int RED = 0x1903;
     private const int ONE = 1;
+    private const int SYNC_GPU_COMMANDS_COMPLETE = 0x9117;
+    private const int SYNC_FLUSH_COMMANDS_BIT = 0x1;
 
     private static readonly string[] sLibraries =
     {
@@ -26,6 +28,10 @@ public static unsafe class GlExtras
     private static bool sLooked;
     private static delegate* unmanaged<int, int, int, void> sTexParameteri;
     private static delegate* unmanaged<void> sReleaseShaderCompiler;
+    private static delegate* unmanaged<void> sFlush;
+    private static delegate* unmanaged<int, int, nint> sFenceSync;
+    private static delegate* unmanaged<nint, int, ulong, int> sClientWaitSync;
+    private static delegate* unmanaged<nint, void> sDeleteSync;
 
     /// <summary>Makes the texture read (1, 1, 1, red): one byte a texel for text's coverage.</summary>
     public static bool WhiteWithRedAsAlpha(uint texture)
@@ -52,11 +58,46 @@ public static unsafe class GlExtras
     public static bool ReleaseShaderCompiler()
     {
         Look();
-        if (sReleaseShaderCompiler == null)
+        return Call(sReleaseShaderCompiler);
+    }
+
+    /// <summary>Hands what has been drawn so far to the driver's raster threads without waiting for them.</summary>
+    public static bool Flush()
+    {
+        Look();
+        return Call(sFlush);
+    }
+
+    /// <summary>A mark after what has been drawn so far, handed to the driver; 0 where fences are missing.</summary>
+    public static nint Fence()
+    {
+        Look();
+        if (sFenceSync == null || sClientWaitSync == null || sDeleteSync == null)
+        {
+            return 0;
+        }
+        return sFenceSync(SYNC_GPU_COMMANDS_COMPLETE, 0);
+    }
+
+    /// <summary>Waits until everything drawn before <paramref name="fence"/> is shaded (not what came after),
+    /// then lets the fence go.</summary>
+    public static void WaitAndRelease(nint fence)
+    {
+        if (fence == 0)
+        {
+            return;
+        }
+        sClientWaitSync(fence, SYNC_FLUSH_COMMANDS_BIT, ulong.MaxValue);
+        sDeleteSync(fence);
+    }
+
+    private static bool Call(delegate* unmanaged<void> function)
+    {
+        if (function == null)
         {
             return false;
         }
-        sReleaseShaderCompiler();
+        function();
         return true;
     }
 
@@ -75,6 +116,10 @@ public static unsafe class GlExtras
             }
             sTexParameteri = (delegate* unmanaged<int, int, int, void>)Find(library, "glTexParameteri");
             sReleaseShaderCompiler = (delegate* unmanaged<void>)Find(library, "glReleaseShaderCompiler");
+            sFlush = (delegate* unmanaged<void>)Find(library, "glFlush");
+            sFenceSync = (delegate* unmanaged<int, int, nint>)Find(library, "glFenceSync");
+            sClientWaitSync = (delegate* unmanaged<nint, int, ulong, int>)Find(library, "glClientWaitSync");
+            sDeleteSync = (delegate* unmanaged<nint, void>)Find(library, "glDeleteSync");
             return;
         }
     }

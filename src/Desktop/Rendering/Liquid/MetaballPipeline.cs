@@ -19,6 +19,7 @@ public sealed class MetaballPipeline : IDisposable
     private MetaballPrograms? mPrograms;
     private MetaballView mView;
     private bool mReady;
+    private nint mTargetsDrawn;
 
     public MetaballPipeline(MetaballSettings settings)
     {
@@ -35,6 +36,9 @@ public sealed class MetaballPipeline : IDisposable
     public int Prepare(SceneFrame frame, Camera3D camera, int screenWidth, int screenHeight)
     {
         mReady = false;
+        // A fence no composite waited for (a frame the pass left early) is long passed.
+        GlExtras.WaitAndRelease(mTargetsDrawn);
+        mTargetsDrawn = 0;
         if (frame.Metaballs.Count == 0 || screenWidth <= 0 || screenHeight <= 0)
         {
             if (++mIdleFrames == IDLE_FRAMES_BEFORE_RELEASE)
@@ -66,6 +70,11 @@ public sealed class MetaballPipeline : IDisposable
             ScreenHeight = screenHeight,
         };
         mReady = mPass.Prepare(frame, mView, mPrograms, out int draws);
+        if (mReady)
+        {
+            Rlgl.DrawRenderBatchActive();
+            mTargetsDrawn = GlExtras.Fence();
+        }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
         return draws;
@@ -78,12 +87,18 @@ public sealed class MetaballPipeline : IDisposable
         {
             return 0;
         }
+        // The driver makes a draw that samples a target still being shaded wait for every pending draw, the
+        // opaque pass's too; waiting for the targets' own draws first leaves the rest shading.
+        GlExtras.WaitAndRelease(mTargetsDrawn);
+        mTargetsDrawn = 0;
         mPass.Composite(mView, frame, mPrograms);
         return 1;
     }
 
     public void Dispose()
     {
+        GlExtras.WaitAndRelease(mTargetsDrawn);
+        mTargetsDrawn = 0;
         mPass.Dispose();
         mPrograms?.Dispose();
         mPrograms = null;

@@ -144,6 +144,7 @@ public sealed unsafe class MetaballPrograms : IDisposable
     /// <paramref name="step"/> is in source texels.</summary>
     public void Blur(MetaballTarget source, MetaballTarget target, Vector2 step, in MetaballRect rect)
     {
+        HandOverPending();
         Use(mBlur);
         Rlgl.DisableColorBlend();
         Rlgl.SetUniformSampler(mBlurField, source.FieldTexture);
@@ -162,6 +163,7 @@ public sealed unsafe class MetaballPrograms : IDisposable
     public void Composite(MetaballTarget source, in MetaballView view, in FrameUniforms frame,
         MetaballBlitMaterial material, int mode, in MetaballRect rect)
     {
+        HandOverPending();
         Use(mComposite);
         Rlgl.SetUniformSampler(mCField, source.FieldTexture);
         Rlgl.SetUniformSampler(mCDepth, source.DepthTexture);
@@ -201,6 +203,17 @@ public sealed unsafe class MetaballPrograms : IDisposable
     {
         Raylib.BeginShaderMode(shader);
         Rlgl.EnableShader(shader.Id);
+    }
+
+    /// <summary>
+    /// Sends what is drawn so far to the raster threads before a draw that samples a target drawn this frame:
+    /// with draws of its own still being gathered the driver would wait for all of them to be shaded first.
+    /// Called before the samplers are set: emptying rlgl's batch forgets them.
+    /// </summary>
+    private static void HandOverPending()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlExtras.Flush();
     }
 
     private static void Quad(in MetaballRect rect)

@@ -33,6 +33,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private long mFrame;
     private int mCulling;
 
+    /// <summary>
+    /// Opaque draws between hand-overs to the raster threads: a software renderer shades nothing until the
+    /// scene is flushed, so without them the main thread binned the whole pass and then waited for all of it.
+    /// </summary>
+    public const int DRAWS_PER_HAND_OVER = 8;
+
     // Meshes larger than this (half their world diagonal) are backdrops: the track, the sea.
     private const float BACKDROP_EXTENT = 150f;
 
@@ -56,6 +62,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         mDrawMergedBuffer = DrawMergedBuffer;
     }
 
+    /// <summary>Times the liquid's targets, the opaque meshes and what is blended over them.</summary>
+    public PassClock? Passes { get; set; }
+
     public bool IsLit => mOpaque[(int)SurfaceKind.Lit].IsValid;
 
     /// <summary>GPU draws issued by the last <see cref="Draw"/>.</summary>
@@ -66,6 +75,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         mFrame++;
         mMerged.BeginFrame();
+        Passes?.Start(FramePass.Backdrop);
         ref readonly var view = ref frame.Camera;
         if (view.ClearToBackground)
         {
@@ -77,9 +87,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (!frame.HasCamera)
         {
+            Passes?.Stop(FramePass.Backdrop);
             return;
         }
         DrawHorizonBand(frame);
+        Passes?.Stop(FramePass.Backdrop);
         if (frame.Opaque.Count == 0 && frame.Transparent.Count == 0 && frame.Particles.Count == 0 &&
             frame.Metaballs.Count == 0)
         {
@@ -89,7 +101,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camera = CameraOf(view);
         Rlgl.SetClipPlanes(MathF.Max(view.Near, 0.001f), MathF.Max(view.Far, view.Near + 0.01f));
         // The liquid's own targets are drawn first, while no 3D state is set up.
+        Passes?.Start(FramePass.Liquid);
         DrawCalls += mMetaballs.Prepare(frame, camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Passes?.Stop(FramePass.Liquid);
+        Passes?.Start(FramePass.Opaque);
         Raylib.BeginMode3D(camera);
         Rlgl.DrawRenderBatchActive();
         // Meshes come from builders of either winding; draw both sides rather than lose faces.
@@ -117,6 +132,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var white = Vector4.One;
         Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
         ResetBindings();
+        int handedOver = DrawCalls;
 
         mOpaqueOrder.Eye = view.Position;
         frame.Opaque.Sort(mOpaqueOrder);
@@ -143,10 +159,20 @@ public sealed unsafe class SceneRenderer : IDisposable
                 }
             }
             i += run;
+            if (DrawCalls - handedOver >= DRAWS_PER_HAND_OVER)
+            {
+                // The draws so far are shaded while the next ones are binned.
+                handedOver = DrawCalls;
+                GlExtras.Flush();
+            }
         }
         SetCulling(0);
         EndMeshes();
+        // The opaque pass is shaded while what is blended over it and the UI are binned.
+        GlExtras.Flush();
+        Passes?.Stop(FramePass.Opaque);
 
+        Passes?.Start(FramePass.Blended);
         Rlgl.DisableDepthMask();
         DrawCalls += mSprites.Draw(frame.Shadows, view.Position, frame.Fog, fadeAlphaInFog: true);
         DrawCalls += CompositeMetaballs(MetaballRenderEvent.AfterOpaques);
@@ -171,6 +197,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
+        Passes?.Stop(FramePass.Blended);
     }
 
     /// <summary>

@@ -14,22 +14,32 @@ public sealed class FrameStats
     private int[] mDrawCalls;
     private float[] mStepMilliseconds;
     private float[] mDrawMilliseconds;
+    private float[] mExtra;
+    private readonly string[] mExtraColumns;
     private readonly List<(string Name, double Value)> mFacts = new();
 
-    public FrameStats(int expectedFrames = 1024)
+    /// <param name="extraColumns">Figures of each frame written after the standard columns, in this order.</param>
+    public FrameStats(int expectedFrames = 1024, IReadOnlyList<string>? extraColumns = null)
     {
         int capacity = Math.Max(16, expectedFrames);
         mMilliseconds = new float[capacity];
         mDrawCalls = new int[capacity];
         mStepMilliseconds = new float[capacity];
         mDrawMilliseconds = new float[capacity];
+        mExtraColumns = extraColumns?.ToArray() ?? Array.Empty<string>();
+        mExtra = new float[capacity * mExtraColumns.Length];
     }
+
+    /// <summary>Names of the columns after the standard ones.</summary>
+    public IReadOnlyList<string> ExtraColumns => mExtraColumns;
 
     public int Count { get; private set; }
 
     /// <param name="stepMilliseconds">Of the work, the game's own step.</param>
     /// <param name="drawMilliseconds">Of the work, handing the frame to the GPU; the rest is presenting it.</param>
-    public void Add(float milliseconds, int drawCalls, float stepMilliseconds = 0f, float drawMilliseconds = 0f)
+    /// <param name="extra">The frame's figures for <see cref="ExtraColumns"/>; missing ones are 0, more are ignored.</param>
+    public void Add(float milliseconds, int drawCalls, float stepMilliseconds = 0f, float drawMilliseconds = 0f,
+        ReadOnlySpan<float> extra = default)
     {
         if (Count == mMilliseconds.Length)
         {
@@ -37,11 +47,16 @@ public sealed class FrameStats
             Array.Resize(ref mDrawCalls, Count * 2);
             Array.Resize(ref mStepMilliseconds, Count * 2);
             Array.Resize(ref mDrawMilliseconds, Count * 2);
+            Array.Resize(ref mExtra, Count * 2 * mExtraColumns.Length);
         }
         mMilliseconds[Count] = milliseconds;
         mDrawCalls[Count] = drawCalls;
         mStepMilliseconds[Count] = stepMilliseconds;
         mDrawMilliseconds[Count] = drawMilliseconds;
+        int columns = mExtraColumns.Length;
+        var row = mExtra.AsSpan(Count * columns, columns);
+        row.Clear();
+        extra[..Math.Min(extra.Length, columns)].CopyTo(row);
         Count++;
     }
 
@@ -103,16 +118,28 @@ public sealed class FrameStats
     }
 
     /// <summary>
-    /// "frame,work_ms,draw_calls,step_ms,draw_ms,present_ms", one row per frame, then the whole-run figures.
+    /// "frame,work_ms,draw_calls,step_ms,draw_ms,present_ms" and the extra columns, one row per frame, then the
+    /// whole-run figures.
     /// </summary>
     public string ToCsv()
     {
-        var text = new StringBuilder("frame,work_ms,draw_calls,step_ms,draw_ms,present_ms\n");
+        var text = new StringBuilder("frame,work_ms,draw_calls,step_ms,draw_ms,present_ms");
+        foreach (string column in mExtraColumns)
+        {
+            text.Append(',').Append(column);
+        }
+        text.Append('\n');
+        int columns = mExtraColumns.Length;
         for (int i = 0; i < Count; i++)
         {
             float present = Math.Max(0f, mMilliseconds[i] - mStepMilliseconds[i] - mDrawMilliseconds[i]);
             text.Append(CultureInfo.InvariantCulture,
-                $"{i},{mMilliseconds[i]:0.###},{mDrawCalls[i]},{mStepMilliseconds[i]:0.###},{mDrawMilliseconds[i]:0.###},{present:0.###}\n");
+                $"{i},{mMilliseconds[i]:0.###},{mDrawCalls[i]},{mStepMilliseconds[i]:0.###},{mDrawMilliseconds[i]:0.###},{present:0.###}");
+            for (int k = 0; k < columns; k++)
+            {
+                text.Append(CultureInfo.InvariantCulture, $",{mExtra[i * columns + k]:0.###}");
+            }
+            text.Append('\n');
         }
         foreach (var (name, value) in mFacts)
         {

@@ -39,6 +39,7 @@ public sealed class LabelCache : IDisposable
     private readonly List<int> mStale = new();
     private long mFrame;
     private int mBakesThisFrame;
+    private RenderTexture2D mBaking;
 
     public enum Lookup
     {
@@ -118,6 +119,9 @@ public sealed class LabelCache : IDisposable
         return Lookup.Bake;
     }
 
+    /// <summary>Times the bakes.</summary>
+    public PassClock? Passes { get; set; }
+
     /// <summary>The 2D pass's depth pinning, set aside while a label is baked.</summary>
     public PinnedDepth? Pinned { get; set; }
 
@@ -126,12 +130,12 @@ public sealed class LabelCache : IDisposable
     {
         var entry = mEntries[hash];
         entry.LastShown = mFrame;
-        var texture = entry.Target.Texture;
+        var texture = entry.Texture;
         // Whole pixels, as it was baked: a label drawn between texels would go soft.
         var dest = new Rectangle(MathF.Round(box.X + entry.Offset.X), MathF.Round(box.Y + entry.Offset.Y),
             texture.Width, texture.Height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Render targets are stored bottom row first.
+        // Baked in a render target, its rows are stored bottom first.
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), dest, Vector2.Zero, 0f,
             RlColor.White);
         Raylib.EndBlendMode();
@@ -154,14 +158,17 @@ public sealed class LabelCache : IDisposable
         {
             ReleaseOldest();
         }
+        Passes?.Start(FramePass.LabelBake);
         var target = Raylib.LoadRenderTexture(width, height);
         if (target.Id == 0)
         {
+            Passes?.Stop(FramePass.LabelBake);
             return false;
         }
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var offset = new Vector2(MathF.Floor(extent.X) - 1f, MathF.Floor(extent.Y) - 1f);
-        mEntries[hash] = new Entry(key, runs.ToArray(), target, offset) { LastShown = mFrame };
+        mBaking = target;
+        mEntries[hash] = new Entry(key, runs.ToArray(), target.Texture, offset) { LastShown = mFrame };
         origin = -offset;
         Pinned?.Suspend();
         Raylib.BeginTextureMode(target);
@@ -172,18 +179,46 @@ public sealed class LabelCache : IDisposable
         return true;
     }
 
-    public void EndBake()
+    /// <summary>
+    /// Ends the bake of the label <paramref name="hash"/> and copies it into a plain texture: the driver makes a
+    /// draw that samples a texture it renders into wait for every pending draw, so a label shown from its render
+    /// target stalled the frame each time. False (the label forgotten) when the copy could not be made.
+    /// </summary>
+    public unsafe bool EndBake(int hash)
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        var target = mBaking;
+        mBaking = default;
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        var copy = image.Data != null ? Raylib.LoadTextureFromImage(image) : default;
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+        Entry? entry = null;
+        bool copied = copy.Id != 0 && mEntries.TryGetValue(hash, out entry);
+        if (copied && entry != null)
+        {
+            Raylib.SetTextureFilter(copy, TextureFilter.Bilinear);
+            mEntries[hash] = new Entry(entry.Key, entry.Runs, copy, entry.Offset) { LastShown = mFrame };
+        }
+        else
+        {
+            if (copy.Id != 0)
+            {
+                Raylib.UnloadTexture(copy);
+            }
+            mEntries.Remove(hash);
+        }
         Pinned?.Resume();
+        Passes?.Stop(FramePass.LabelBake);
+        return copied;
     }
 
     public void Dispose()
     {
         foreach (var entry in mEntries.Values)
         {
-            Raylib.UnloadRenderTexture(entry.Target);
+            Raylib.UnloadTexture(entry.Texture);
         }
         mEntries.Clear();
         mSeen.Clear();
@@ -208,17 +243,17 @@ public sealed class LabelCache : IDisposable
     {
         if (mEntries.Remove(hash, out var entry))
         {
-            Raylib.UnloadRenderTexture(entry.Target);
+            Raylib.UnloadTexture(entry.Texture);
         }
     }
 
     private sealed class Entry
     {
-        public Entry(LabelKey key, TextRun[] runs, RenderTexture2D target, Vector2 offset)
+        public Entry(LabelKey key, TextRun[] runs, Texture2D texture, Vector2 offset)
         {
             Key = key;
             Runs = runs;
-            Target = target;
+            Texture = texture;
             Offset = offset;
         }
 
@@ -226,7 +261,8 @@ public sealed class LabelCache : IDisposable
 
         public TextRun[] Runs { get; }
 
-        public RenderTexture2D Target { get; }
+        /// <summary>The baked label, rows bottom first as its render target held them.</summary>
+        public Texture2D Texture { get; }
 
         /// <summary>The texture's top-left, relative to the label box's.</summary>
         public Vector2 Offset { get; }

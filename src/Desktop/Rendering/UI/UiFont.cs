@@ -75,31 +75,55 @@ public sealed unsafe class UiFont : IGlyphAdvance, IDisposable
         {
             return;
         }
-        if (outlineWidth > 0 && outline.A > 0)
+        if (outlineWidth > 0 && outline.A > 0 &&
+            Bake(runs, box, size, sizeScale, alignX, alignY, wrap, shrinkToFit, color, alphaScale, outline,
+                outlineWidth, out int hash))
         {
-            var key = LabelKey.Of(size, sizeScale, box, alignX, alignY, wrap, shrinkToFit, color, alphaScale, outline,
-                outlineWidth);
-            switch (Labels.Find(key, runs, out int hash))
-            {
-                case LabelCache.Lookup.Hit:
-                    Labels.DrawBaked(hash, box);
-                    return;
-                case LabelCache.Lookup.Bake:
-                    var extent = DrawBlock(runs, box, size, sizeScale, alignX, alignY, wrap, shrinkToFit, color,
-                        alphaScale, outline, outlineWidth, measureOnly: true);
-                    if (Labels.BeginBake(key, runs, hash, extent, out var origin))
-                    {
-                        DrawBlock(runs, new Rectangle(origin.X, origin.Y, box.Width, box.Height), size, sizeScale,
-                            alignX, alignY, wrap, shrinkToFit, color, alphaScale, outline, outlineWidth, measureOnly: false);
-                        Labels.EndBake();
-                        Labels.DrawBaked(hash, box);
-                        return;
-                    }
-                    break;
-            }
+            Labels.DrawBaked(hash, box);
+            return;
         }
         DrawBlock(runs, box, size, sizeScale, alignX, alignY, wrap, shrinkToFit, color, alphaScale, outline,
             outlineWidth, measureOnly: false);
+    }
+
+    /// <summary>
+    /// Bakes the label <see cref="DrawRuns"/> would draw with these values if it is due, drawing nothing on
+    /// screen: called before the frame's first draw, a bake waits for no pending scene.
+    /// </summary>
+    public void BakeRuns(IReadOnlyList<TextRun> runs, Rectangle box, float size, float sizeScale, UiTextAlign alignX,
+        UiTextAlign alignY, bool wrap, bool shrinkToFit, RlColor color, float alphaScale, RlColor outline, float outlineWidth)
+    {
+        if (size > 0.5f && runs.Count > 0 && outlineWidth > 0 && outline.A > 0)
+        {
+            Bake(runs, box, size, sizeScale, alignX, alignY, wrap, shrinkToFit, color, alphaScale, outline,
+                outlineWidth, out _);
+        }
+    }
+
+    /// <summary>True when the outlined label is baked (found or baked now): <paramref name="hash"/> shows it.</summary>
+    private bool Bake(IReadOnlyList<TextRun> runs, Rectangle box, float size, float sizeScale, UiTextAlign alignX,
+        UiTextAlign alignY, bool wrap, bool shrinkToFit, RlColor color, float alphaScale, RlColor outline,
+        float outlineWidth, out int hash)
+    {
+        var key = LabelKey.Of(size, sizeScale, box, alignX, alignY, wrap, shrinkToFit, color, alphaScale, outline,
+            outlineWidth);
+        switch (Labels.Find(key, runs, out hash))
+        {
+            case LabelCache.Lookup.Hit:
+                return true;
+            case LabelCache.Lookup.Bake:
+                var extent = DrawBlock(runs, box, size, sizeScale, alignX, alignY, wrap, shrinkToFit, color,
+                    alphaScale, outline, outlineWidth, measureOnly: true);
+                if (Labels.BeginBake(key, runs, hash, extent, out var origin))
+                {
+                    DrawBlock(runs, new Rectangle(origin.X, origin.Y, box.Width, box.Height), size, sizeScale,
+                        alignX, alignY, wrap, shrinkToFit, color, alphaScale, outline, outlineWidth, measureOnly: false);
+                    return Labels.EndBake(hash);
+                }
+                return false;
+            default:
+                return false;
+        }
     }
 
     /// <summary>Outlined labels baked into textures of their own.</summary>

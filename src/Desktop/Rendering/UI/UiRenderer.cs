@@ -68,16 +68,40 @@ public sealed class UiRenderer
         }
     }
 
-    private void DrawText(in UiDrawCommand c)
+    /// <summary>
+    /// Bakes the frame's outlined labels that are due before anything of the frame is drawn: a bake is read back
+    /// from its render target, which waits for every draw still pending.
+    /// </summary>
+    public void BakeLabels(UiFrame frame)
+    {
+        var commands = frame.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            if (command.Kind == UiDrawKind.Text && (command.Color.A > 0.002f || command.OutlineColor.A > 0.002f))
+            {
+                DrawText(command, bakeOnly: true);
+            }
+        }
+    }
+
+    private void DrawText(in UiDrawCommand c, bool bakeOnly = false)
     {
         // Scaled to nothing (a button that has not grown in yet): nothing to read.
         if (c.Runs is not { Count: > 0 } runs || c.FontSize * c.Scale < 1f)
         {
             return;
         }
+        var color = RaylibConvert.ToRaylib(c.Color);
+        var outline = RaylibConvert.ToRaylib(c.OutlineColor);
+        if (bakeOnly)
+        {
+            mFont.BakeRuns(runs, c.Bounds, c.FontSize * c.Scale, c.Scale, c.AlignX, c.AlignY, c.Wrap,
+                c.ShrinkToFit, color, c.GroupAlpha, outline, c.OutlineWidth * c.Scale);
+            return;
+        }
         mFont.DrawRuns(runs, c.Bounds, c.FontSize * c.Scale, c.Scale, c.AlignX, c.AlignY, c.Wrap,
-            c.ShrinkToFit, RaylibConvert.ToRaylib(c.Color), c.GroupAlpha, RaylibConvert.ToRaylib(c.OutlineColor),
-            c.OutlineWidth * c.Scale);
+            c.ShrinkToFit, color, c.GroupAlpha, outline, c.OutlineWidth * c.Scale);
     }
 
     private void DrawImage(in UiDrawCommand command)
