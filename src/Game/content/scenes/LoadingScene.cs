@@ -20,9 +20,10 @@ public static class LoadingScene
 
     public static void Build(World world)
     {
-        // The game scene's sounds and the seasonal scenery's meshes are made while the loading bar is up.
+        // The game scene's sounds, the seasonal scenery's meshes and the level designs are made while the loading bar is up.
         SoundLibrary.PrepareInBackground();
         SeasonalSceneryBuilder.PrepareInBackground();
+        LevelCatalog.PrepareInBackground();
         // Services start here, before the game scene's hub asks for them.
         world.CreateObject("FirebaseManager").AddComponent<FirebaseManager>();
         if (ZQAdvertisementManager.GetInstance(world) == null)
@@ -38,7 +39,7 @@ public static class LoadingScene
         var loader = canvas.GameObject.AddComponent<SceneLoader>();
         loader.LoadingRatioText = ratioLabel;
         loader.ProgressSteps = steps;
-        loader.LoadStep = (step, count) => LevelWarmup.Step(world, step, count);
+        loader.LoadPiece = new LevelWarmup(world).BuildNext;
     }
 
     /// <summary>The loading screen's picture: backdrop, title, tagline, the bar's segments and the percentage.</summary>
