@@ -3,10 +3,10 @@ using System.Runtime.InteropServices;
 namespace Lacquerline.Desktop.Rendering;
 
 /// <summary>
-/// Two GL calls rlgl does not offer, looked up in the system's GL library at run time (each a no-op returning
+/// GL calls rlgl does not offer, looked up in the system's GL library at run time (each a no-op returning
 /// false where it is not found): a texture's channel swizzle, so a one-channel texture samples as white with the
-/// channel as its alpha; and releasing the shader compiler, whose built-in function library Mesa keeps (several
-/// MB) until told it may go.
+/// channel as its alpha; releasing the shader compiler, whose built-in function library Mesa keeps (several
+/// MB) until told it may go; and waiting for the draws sent so far to be done.
 /// </summary>
 public static unsafe class GlExtras
 {
@@ -26,6 +26,7 @@ public static unsafe class GlExtras
     private static bool sLooked;
     private static delegate* unmanaged<int, int, int, void> sTexParameteri;
     private static delegate* unmanaged<void> sReleaseShaderCompiler;
+    private static delegate* unmanaged<void> sFinish;
 
     /// <summary>Makes the texture read (1, 1, 1, red): one byte a texel for text's coverage.</summary>
     public static bool WhiteWithRedAsAlpha(uint texture)
@@ -60,6 +61,18 @@ public static unsafe class GlExtras
         return true;
     }
 
+    /// <summary>Waits until the driver has carried out every draw sent so far.</summary>
+    public static bool Finish()
+    {
+        Look();
+        if (sFinish == null)
+        {
+            return false;
+        }
+        sFinish();
+        return true;
+    }
+
     private static void Look()
     {
         if (sLooked)
@@ -75,6 +88,7 @@ public static unsafe class GlExtras
             }
             sTexParameteri = (delegate* unmanaged<int, int, int, void>)Find(library, "glTexParameteri");
             sReleaseShaderCompiler = (delegate* unmanaged<void>)Find(library, "glReleaseShaderCompiler");
+            sFinish = (delegate* unmanaged<void>)Find(library, "glFinish");
             return;
         }
     }
