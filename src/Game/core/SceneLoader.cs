@@ -17,14 +17,16 @@ public class SceneLoader : Component
     public Label? LoadingRatioText;
     public List<Image> ProgressSteps = new();
 
-    /// <summary>How long a frame's share of <see cref="LoadPiece"/> may run before the frame is drawn.</summary>
-    public static readonly TimeSpan FRAME_SHARE = TimeSpan.FromMilliseconds(6);
+    /// <summary>How long a frame's share of <see cref="LoadPiece"/> may run before the frame is drawn (at least
+    /// one piece runs); the bar's frame is drawn in the rest of a 60 Hz frame.</summary>
+    public TimeSpan FrameShare { get; set; } = TimeSpan.FromMilliseconds(6);
 
     /// <summary>
     /// The load's work in pieces, done from the bar's second frame on (the first shows the bar and nothing else):
-    /// a frame runs pieces until its share of time is spent, at least one. A piece says false once nothing is left;
-    /// told to finish (the bar is full), it does everything left before the game scene loads. The bar's steps
-    /// keep their tenth of a second each whatever the work takes.
+    /// a frame runs pieces until its share of time is spent, at least one. A piece returns false once nothing is
+    /// left. Its argument says whether it may wait for work on a worker: false while the bar fills (a piece that is
+    /// not ready does nothing), true once the bar is full, when the loader runs the rest before the game scene
+    /// loads. The bar's steps keep their tenth of a second each whatever the work takes.
     /// </summary>
     public Func<bool, bool>? LoadPiece;
 
@@ -62,7 +64,7 @@ public class SceneLoader : Component
                 return;
             }
         }
-        while (Stopwatch.GetElapsedTime(started) < FRAME_SHARE);
+        while (Stopwatch.GetElapsedTime(started) < FrameShare);
     }
 
     private void FinishPieces()
