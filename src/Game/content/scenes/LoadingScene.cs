@@ -20,10 +20,12 @@ public static class LoadingScene
 
     public static void Build(World world)
     {
-        // The game scene's sounds, the seasonal scenery's meshes and the level designs are made while the loading bar is up.
+        // Made on workers while the loading bar is up: first what the bar's second frame builds from (the level
+        // designs, the template library's models), then the game scene's sounds and the seasonal scenery's meshes.
+        LevelCatalog.PrepareInBackground();
+        Models.Models.PrepareInBackground();
         SoundLibrary.PrepareInBackground();
         SeasonalSceneryBuilder.PrepareInBackground();
-        LevelCatalog.PrepareInBackground();
         // Services start here, before the game scene's hub asks for them.
         world.CreateObject("FirebaseManager").AddComponent<FirebaseManager>();
         if (ZQAdvertisementManager.GetInstance(world) == null)
