@@ -20,11 +20,12 @@ public static class LoadingScene
 
     public static void Build(World world)
     {
-        // Made on workers while the loading bar is up: first what the bar's second frame builds from (the level
-        // designs, the template library's models), then the game scene's sounds and the seasonal scenery's meshes.
+        // Made on workers while the loading bar is up. The sounds go first: they take longest, and the game scene
+        // waits for them; the level designs and the template library's models are asked for from the bar's second
+        // frame on (the warm-up waits a frame or two for the designs where the workers are few).
+        SoundLibrary.PrepareInBackground();
         LevelCatalog.PrepareInBackground();
         Models.Models.PrepareInBackground();
-        SoundLibrary.PrepareInBackground();
         SeasonalSceneryBuilder.PrepareInBackground();
         // Services start here, before the game scene's hub asks for them.
         world.CreateObject("FirebaseManager").AddComponent<FirebaseManager>();
