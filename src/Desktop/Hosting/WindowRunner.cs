@@ -102,6 +102,9 @@ public sealed class WindowRunner
             LevelWarmup.Built = warmup.Take;
             renderer = new FrameRenderer(new EngineSceneSource(assets), new EngineUiSource(assets.TextureOf),
                 new MetaballSettings { Feature = mOptions.Metaballs }, warmup);
+            // The loading screen's first drawing is not shown: its driver work comes before the first frame.
+            Raylib.BeginDrawing();
+            renderer.Prepare(session.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             try
             {
                 Loop(session, renderer, input, audio, habits);

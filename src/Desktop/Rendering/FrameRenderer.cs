@@ -9,6 +9,9 @@ namespace Lacquerline.Desktop.Rendering;
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
+    /// <summary>The square, in pixels, that a loading frame's warm-up draws are clipped to.</summary>
+    public const int WARMUP_PIXELS = 4;
+
     private readonly ISceneSource mSceneSource;
     private readonly IUiSource mUiSource;
     private readonly SceneFrame mScene = new();
@@ -43,6 +46,18 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>GPU draws of the last frame's 3D pass (meshes and sprite batches; the UI is not counted).</summary>
     public int DrawCalls => mScene.HasCamera ? mSceneRenderer.DrawCalls : 0;
 
+    /// <summary>
+    /// Draws the world's frame once before the first one shown and waits for the driver (between BeginDrawing and
+    /// the first frame's own, which clears over it): the shader variants of its states, its textures and its labels'
+    /// images are made here, at start-up, instead of in the first frame on screen.
+    /// </summary>
+    public void Prepare(World world, int width, int height)
+    {
+        Draw(world, width, height);
+        Rlgl.DrawRenderBatchActive();
+        GlExtras.Finish();
+    }
+
     /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, int width, int height)
     {
@@ -67,7 +82,11 @@ public sealed class FrameRenderer : IDisposable
             // Drawn and cleared again before anything is shown.
             if (mWarmup?.NextFrame() is { } warm)
             {
+                // A few pixels are enough: the driver compiles a draw's shader variant and uploads its mesh and
+                // textures whatever it covers, and shading the whole window for it cost the bar's frames.
+                Raylib.BeginScissorMode(0, 0, WARMUP_PIXELS, WARMUP_PIXELS);
                 mSceneRenderer.Draw(warm);
+                Raylib.EndScissorMode();
             }
             Raylib.ClearBackground(RaylibConvert.ToRaylib(SkyColors.Top));
             Backdrop.DrawSky(width, height);

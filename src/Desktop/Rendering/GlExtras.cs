@@ -3,10 +3,10 @@ using System.Runtime.InteropServices;
 namespace Lacquerline.Desktop.Rendering;
 
 /// <summary>
-/// Two GL calls rlgl does not offer, looked up in the system's GL library at run time (each a no-op returning
+/// GL calls rlgl does not offer, looked up in the system's GL library at run time (each a no-op returning
 /// false where it is not found): a texture's channel swizzle, so a one-channel texture samples as white with the
-/// channel as its alpha; and releasing the shader compiler, whose built-in function library Mesa keeps (several
-/// MB) until told it may go.
+/// channel as its alpha; releasing the shader compiler, whose built-in function library Mesa keeps (several
+/// MB) until told it may go; and waiting for the draws sent so far to be done.
 /// </summary>
 public static unsafe class GlExtras
 {
@@ -32,6 +32,7 @@ public static unsafe class GlExtras
     private static delegate* unmanaged<int, int, nint> sFenceSync;
     private static delegate* unmanaged<nint, int, ulong, int> sClientWaitSync;
     private static delegate* unmanaged<nint, void> sDeleteSync;
+    private static delegate* unmanaged<void> sFinish;
 
     /// <summary>Makes the texture read (1, 1, 1, red): one byte a texel for text's coverage.</summary>
     public static bool WhiteWithRedAsAlpha(uint texture)
@@ -101,6 +102,18 @@ public static unsafe class GlExtras
         return true;
     }
 
+    /// <summary>Waits until the driver has carried out every draw sent so far.</summary>
+    public static bool Finish()
+    {
+        Look();
+        if (sFinish == null)
+        {
+            return false;
+        }
+        sFinish();
+        return true;
+    }
+
     private static void Look()
     {
         if (sLooked)
@@ -120,6 +133,7 @@ public static unsafe class GlExtras
             sFenceSync = (delegate* unmanaged<int, int, nint>)Find(library, "glFenceSync");
             sClientWaitSync = (delegate* unmanaged<nint, int, ulong, int>)Find(library, "glClientWaitSync");
             sDeleteSync = (delegate* unmanaged<nint, void>)Find(library, "glDeleteSync");
+            sFinish = (delegate* unmanaged<void>)Find(library, "glFinish");
             return;
         }
     }

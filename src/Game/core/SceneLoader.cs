@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.Time;
@@ -16,9 +17,24 @@ public class SceneLoader : Component
     public Label? LoadingRatioText;
     public List<Image> ProgressSteps = new();
 
-    /// <summary>Work done while step i of the bar is lit (step index, step count); the bar waits at least
-    /// a tenth of a second per step either way.</summary>
-    public Action<int, int>? LoadStep;
+    /// <summary>How long a frame's share of <see cref="LoadPiece"/> may run before the frame is drawn (at least
+    /// one piece runs); the bar's frame is drawn in the rest of a 60 Hz frame.</summary>
+    public TimeSpan FrameShare { get; set; } = TimeSpan.FromMilliseconds(6);
+
+    /// <summary>
+    /// The load's work in pieces, done from the bar's second frame on (the first shows the bar and nothing else):
+    /// a frame runs pieces until its share of time is spent, at least one. A piece returns false once nothing is
+    /// left. Its argument says whether it may wait for work on a worker: false while the bar fills (a piece that is
+    /// not ready does nothing), true once the bar is full, when the loader runs the rest before the game scene
+    /// loads. The bar's steps keep their tenth of a second each whatever the work takes.
+    /// </summary>
+    public Func<bool, bool>? LoadPiece;
+
+    /// <summary>Called as step i of the bar lights (the step's index), for work timed by the bar.</summary>
+    public Action<int>? StepLit;
+
+    private bool mPiecesDone;
+    private long mStartFrame = -1;
 
     /// <summary>The load in progress, for hosts that want to wait on it.</summary>
     public SceneLoadOperation? Operation { get; private set; }
@@ -32,7 +48,34 @@ public class SceneLoader : Component
     protected override void Start()
     {
         base.Start();
+        mStartFrame = World.Time.FrameCount;
         StartRoutine(LoadScene());
+    }
+
+    protected override void Update()
+    {
+        if (mPiecesDone || LoadPiece == null || World.Time.FrameCount <= mStartFrame)
+        {
+            return;
+        }
+        long started = Stopwatch.GetTimestamp();
+        do
+        {
+            if (!LoadPiece(false))
+            {
+                mPiecesDone = true;
+                return;
+            }
+        }
+        while (Stopwatch.GetElapsedTime(started) < FrameShare);
+    }
+
+    private void FinishPieces()
+    {
+        while (!mPiecesDone && LoadPiece != null)
+        {
+            mPiecesDone = !LoadPiece(true);
+        }
     }
 
     public IEnumerator<Wait?> LoadScene()
@@ -45,9 +88,10 @@ public class SceneLoader : Component
         {
             ProgressSteps[i].Enabled = true;
             SetRatio(i * 10 + 10);
-            LoadStep?.Invoke(i, ProgressSteps.Count);
+            StepLit?.Invoke(i);
             yield return Wait.Seconds(0.1f);
         }
+        FinishPieces();
         Operation = World.Scenes.LoadSceneAsync(GAME_SCENE);
         while (!Operation.IsDone)
         {

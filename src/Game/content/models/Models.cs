@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Lacquerline.Engine.Rendering;
+using Lacquerline.Engine.Time;
 using Lacquerline.Game.Core;
 
 namespace Lacquerline.Game.Content.Models;
@@ -75,6 +76,10 @@ public static class Models
     public static Model Finger() => sFinger.Value;
 
     /// <summary>A chain nail, 9.8 long along z, origin at the middle of its underside.</summary>
+    /// <summary>Starts making the models the template library copies (the nails, their debris, the cut finger,
+    /// the ring) on a worker, ahead of the loading frame that builds the library; asking earlier waits for it.</summary>
+    public static void PrepareInBackground() => BackgroundValue.Start(sNail, sFirstNail, sDebris, sSevered, sRing);
+
     public static Model Nail() => sNail.Value;
 
     /// <summary>The nail that sits on the fingertip (at the finger's <see cref="PointNames.FIRST_NAIL"/>).</summary>

@@ -20,8 +20,12 @@ public static class LoadingScene
 
     public static void Build(World world)
     {
-        // The game scene's sounds and the seasonal scenery's meshes are made while the loading bar is up.
+        // Made on workers while the loading bar is up. The sounds go first: they take longest, and the game scene
+        // waits for them; the level designs and the template library's models are asked for from the bar's second
+        // frame on (the warm-up waits a frame or two for the designs where the workers are few).
         SoundLibrary.PrepareInBackground();
+        LevelCatalog.PrepareInBackground();
+        Models.Models.PrepareInBackground();
         SeasonalSceneryBuilder.PrepareInBackground();
         // Services start here, before the game scene's hub asks for them.
         world.CreateObject("FirebaseManager").AddComponent<FirebaseManager>();
@@ -38,11 +42,8 @@ public static class LoadingScene
         var loader = canvas.GameObject.AddComponent<SceneLoader>();
         loader.LoadingRatioText = ratioLabel;
         loader.ProgressSteps = steps;
-        loader.LoadStep = (step, count) =>
-        {
-            LevelWarmup.Step(world, step, count);
-            GameScene.Prepare(step);
-        };
+        loader.LoadPiece = new LevelWarmup(world).BuildNext;
+        loader.StepLit = GameScene.Prepare;
     }
 
     /// <summary>The loading screen's picture: backdrop, title, tagline, the bar's segments and the percentage.</summary>

@@ -24,6 +24,21 @@ public static class LevelBuilder
 
     public static LevelPrefab Build(World world, LevelDesign design)
     {
+        LevelPrefab? level = null;
+        foreach (var built in BuildInParts(world, design))
+        {
+            level = built;
+        }
+        return level!;
+    }
+
+    /// <summary>
+    /// The same build a part at a time (the root, track, runner, nails, brushes, obstacles, pipes, finish), for a
+    /// caller that spreads it over frames: each step builds one part and yields the root; the level is whole when
+    /// the sequence ends. A first build pays for the shared models' meshes and the code's first run part by part.
+    /// </summary>
+    public static IEnumerable<LevelPrefab> BuildInParts(World world, LevelDesign design)
+    {
         var lib = TemplateLibrary.Of(world);
         var root = world.CreateTemplate($"Level{design.Id:00}");
         var level = root.AddComponent<LevelPrefab>();
@@ -32,20 +47,26 @@ public static class LevelBuilder
         level.LevelFinishTexture = design.FinishTexture;
         level.FinishZ = design.Finish.Z;
         level.TrackHalfWidth = design.TrackHalfWidth;
+        yield return level;
 
         BuildTrack(world, design, level);
+        yield return level;
         level.Player = RunnerBuilder.Build(world, root.Transform, lib, RunnerLook.Default);
         level.Nails = BuildNails(world, design, root.Transform, lib);
+        yield return level;
         level.Brushes = BrushesBuilder.Build(world, design, root.Transform);
+        yield return level;
         level.Obstacles = BuildObstacles(world, design, root.Transform);
+        yield return level;
         level.Pipes = PipesBuilder.Build(world, design, root.Transform);
+        yield return level;
         BuildFinish(world, design, root.Transform, level);
         BuildSpawnPoints(world, design, root.Transform, level);
         if (design.BonusSmoke)
         {
             level.BonusSmokeParticle = BuildSmoke(world, design, root.Transform);
         }
-        return level;
+        yield return level;
     }
 
     private static void BuildTrack(World world, LevelDesign design, LevelPrefab level)

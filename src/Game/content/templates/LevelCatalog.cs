@@ -1,4 +1,5 @@
 using Lacquerline.Engine.Logging;
+using Lacquerline.Engine.Time;
 using Lacquerline.Game.Content.Levels;
 
 namespace Lacquerline.Game.Content.Templates;
@@ -10,6 +11,13 @@ public static class LevelCatalog
 
     private static readonly Lazy<(IReadOnlyList<LevelDesign> Designs, IReadOnlyList<string> Errors)> sShipped =
         new(() => LoadFolder(LevelLibrary.DefaultFolder), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Reads the designs on a worker (the first read of the level files is most of the JSON reader's first
+    /// run), ahead of the loading frames that build them.</summary>
+    public static void PrepareInBackground() => BackgroundValue.Start(sShipped);
+
+    /// <summary>True once the designs are read.</summary>
+    public static bool IsRead => sShipped.IsValueCreated;
 
     /// <summary>
     /// Every level by position (id - 1). A file that fails to load is reported and replaced by the first good
