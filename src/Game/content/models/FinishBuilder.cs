@@ -52,6 +52,9 @@ internal static class FinishBuilder
         });
     }
 
+    /// <summary>Past this distance a plate is drawn from its coarse copy.</summary>
+    public const float PLATE_FAR_DISTANCE = 200f;
+
     /// <summary>
     /// A score plate: a rounded slab as wide as the track and two nails deep, top at y = <see cref="LIFT"/>
     /// (clear of the track under it), with a raised rim round its edge.
@@ -59,8 +62,9 @@ internal static class FinishBuilder
     public static Mesh PlateMesh(float halfWidth)
     {
         float width = 2f * halfWidth, depth = 2f * Constants.NAIL_LENGTH, corner = 2.4f;
-        // The far copy (see FarDetail) rounds its corners and its rim in fewer steps.
-        int cornerSteps = MeshBuilder.IsCoarse ? 2 : 5, rimSteps = MeshBuilder.IsCoarse ? 3 : 6;
+        // The far copy (see FarDetail) rounds its corners in fewer steps; the rim keeps its bead, whose facets
+        // would show as a dark edge round the plate.
+        int cornerSteps = MeshBuilder.IsCoarse ? 3 : 5, rimSteps = 6;
         var outline = Shapes.RoundedRect(width, depth, corner, cornerSteps);
         var slab = MeshBuilder.Extrude(outline, PLATE_THICKNESS, 35f);
         // Rim section (out, up), from the inside over the bead to the outer wall.
