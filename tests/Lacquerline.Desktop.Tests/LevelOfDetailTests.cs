@@ -7,14 +7,19 @@ public class LevelOfDetailTests
     [Theory]
     // field of view, window height, orthographic, expected scale of the switch distances
     [InlineData(60f, 960f, false, 1f)]
-    [InlineData(60f, 720f, false, 0.75f)]
-    [InlineData(60f, 1920f, false, 2f)]
-    // A wider view shows everything smaller: tan 30° / tan 45°.
-    [InlineData(90f, 960f, false, 0.57735f)]
+    [InlineData(60f, 720f, false, 1f)]
+    [InlineData(64f, 720f, false, 1f)]
+    [InlineData(40f, 1920f, false, 1f)]
+    // Smaller than the landscape window shows things: nearer, at the same size on screen.
+    [InlineData(64f, 480f, false, 0.666667f)]
+    [InlineData(64f, 360f, false, 0.5f)]
+    [InlineData(60f, 360f, false, 0.541164f)]
+    // A wider view shows everything smaller: tan 32° / tan 45°.
+    [InlineData(90f, 720f, false, 0.624869f)]
     // Size does not follow distance in an orthographic view; no window yet means no scaling.
-    [InlineData(60f, 480f, true, 1f)]
+    [InlineData(60f, 360f, true, 1f)]
     [InlineData(60f, 0f, false, 1f)]
-    [InlineData(float.NaN, 960f, false, 1f)]
+    [InlineData(float.NaN, 360f, false, 1f)]
     public void The_switch_distances_follow_the_size_on_screen(float fov, float height, bool orthographic, float expected)
     {
         Assert.Equal(expected, LevelOfDetail.DistanceScale(fov, height, orthographic), 4);

@@ -58,12 +58,12 @@ public class MergedDrawTests
     [InlineData(60f, 960, 0)]
     [InlineData(150f, 960, 1)]
     [InlineData(320f, 960, 2)]
-    // A window half as tall shows the nail half as big: it steps down at half the distance.
-    [InlineData(60f, 480, 1)]
-    [InlineData(150f, 480, 2)]
-    // Twice as tall: twice as far.
-    [InlineData(150f, 1920, 0)]
-    [InlineData(320f, 1920, 1)]
+    // The landscape window and a taller one draw as the portrait window does.
+    [InlineData(150f, 720, 1)]
+    [InlineData(150f, 1920, 1)]
+    // Half as tall as the landscape window shows the nail half as big: it steps down at half the distance.
+    [InlineData(60f, 360, 1)]
+    [InlineData(150f, 360, 2)]
     public void A_nail_far_away_draws_its_coarser_versions_in_turn(float distance, int screenHeight, int steps)
     {
         var world = new World();
