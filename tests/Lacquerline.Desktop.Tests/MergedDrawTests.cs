@@ -54,14 +54,22 @@ public class MergedDrawTests
     }
 
     [Theory]
-    // distance from the camera, how many steps coarser than the full nail
-    [InlineData(60f, 0)]
-    [InlineData(150f, 1)]
-    [InlineData(320f, 2)]
-    public void A_nail_far_away_draws_its_coarser_versions_in_turn(float distance, int steps)
+    // distance from the camera, window height, how many steps coarser than the full nail
+    [InlineData(60f, 960, 0)]
+    [InlineData(150f, 960, 1)]
+    [InlineData(320f, 960, 2)]
+    // The landscape window and a taller one draw as the portrait window does.
+    [InlineData(150f, 720, 1)]
+    [InlineData(150f, 1920, 1)]
+    // Half as tall as the landscape window shows the nail half as big: it steps down at half the distance.
+    [InlineData(60f, 360, 1)]
+    [InlineData(150f, 360, 2)]
+    public void A_nail_far_away_draws_its_coarser_versions_in_turn(float distance, int screenHeight, int steps)
     {
         var world = new World();
+        world.UI.Input.SetScreenSize(screenHeight * 9 / 16, screenHeight);
         var camera = world.CreateObject("Camera").AddComponent<Camera>();
+        camera.FieldOfView = LevelOfDetail.REFERENCE_FIELD_OF_VIEW;
         camera.FarClipPlane = 1000f;
         var nail = GameModels.Nail().Main;
         var obj = world.CreateObject("Nail");

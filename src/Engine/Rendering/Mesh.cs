@@ -39,7 +39,8 @@ public sealed class Mesh : IDisposable
     /// </summary>
     public Mesh? LowDetail { get; set; }
 
-    /// <summary>Beyond this camera distance the low-detail version is drawn.</summary>
+    /// <summary>Beyond this camera distance the low-detail version is drawn (as the game's windows show it; the
+    /// desktop brings it nearer in a view that shows things smaller).</summary>
     public float LowDetailDistance { get; set; } = 110f;
 
     public int Version { get; private set; }

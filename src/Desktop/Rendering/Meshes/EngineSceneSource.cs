@@ -13,9 +13,6 @@ namespace Lacquerline.Desktop.Rendering.Meshes;
 /// </summary>
 public sealed class EngineSceneSource : ISceneSource
 {
-    // Coarser versions followed at most this far (a mesh that named itself would loop).
-    private const int MAX_DETAIL_STEPS = 4;
-
     private readonly EngineAssets mAssets;
     private readonly Func<object?, ITextureSource?> mTextureOf;
 
@@ -76,6 +73,7 @@ public sealed class EngineSceneSource : ISceneSource
         var renderers = RenderRegistry.Of(world).Renderers;
         var subject = camera.Subject is { IsAlive: true } followed ? followed : null;
         var clearance = new SightClearance(cameraPosition, subject?.Position);
+        float detailScale = LevelOfDetail.DistanceScale(camera.FieldOfView, screen.Y, camera.Orthographic);
         for (int i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer renderer || !renderer.IsActiveAndEnabled ||
@@ -103,13 +101,8 @@ public sealed class EngineSceneSource : ISceneSource
             {
                 continue;
             }
-            // A coarser version may have a coarser one of its own, further away.
-            float distanceSquared = Vector3.DistanceSquared(bounds.Center, cameraPosition);
-            for (int lod = 0; lod < MAX_DETAIL_STEPS && engineMesh.LowDetail is { } low &&
-                              distanceSquared > engineMesh.LowDetailDistance * engineMesh.LowDetailDistance; lod++)
-            {
-                engineMesh = low;
-            }
+            engineMesh = LevelOfDetail.Pick(engineMesh, Vector3.DistanceSquared(bounds.Center, cameraPosition),
+                detailScale);
             var mesh = mAssets.MeshOf(engineMesh);
             if (mesh == null)
             {

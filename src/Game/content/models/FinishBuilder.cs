@@ -52,6 +52,9 @@ internal static class FinishBuilder
         });
     }
 
+    /// <summary>Past this distance a plate is drawn from its coarse copy.</summary>
+    public const float PLATE_FAR_DISTANCE = 200f;
+
     /// <summary>
     /// A score plate: a rounded slab as wide as the track and two nails deep, top at y = <see cref="LIFT"/>
     /// (clear of the track under it), with a raised rim round its edge.
@@ -59,17 +62,20 @@ internal static class FinishBuilder
     public static Mesh PlateMesh(float halfWidth)
     {
         float width = 2f * halfWidth, depth = 2f * Constants.NAIL_LENGTH, corner = 2.4f;
-        var outline = Shapes.RoundedRect(width, depth, corner, 5);
+        // The far copy (see FarDetail) rounds its corners in fewer steps; the rim keeps its bead, whose facets
+        // would show as a dark edge round the plate.
+        int cornerSteps = MeshBuilder.IsCoarse ? 3 : 5, rimSteps = 6;
+        var outline = Shapes.RoundedRect(width, depth, corner, cornerSteps);
         var slab = MeshBuilder.Extrude(outline, PLATE_THICKNESS, 35f);
         // Rim section (out, up), from the inside over the bead to the outer wall.
         var section = new List<Vector2> { new(-0.55f, -0.05f) };
-        for (int i = 0; i <= 6; i++)
+        for (int i = 0; i <= rimSteps; i++)
         {
-            float a = MathF.PI * i / 6f;
+            float a = MathF.PI * i / rimSteps;
             section.Add(new Vector2(-0.55f * MathF.Cos(a), 0.1f + PLATE_RIM * MathF.Sin(a)));
         }
         section.Add(new Vector2(0.55f, -0.05f));
-        var rimPath = Shapes.RoundedRect(width - 1.2f, depth - 1.2f, corner - 0.6f, 5);
+        var rimPath = Shapes.RoundedRect(width - 1.2f, depth - 1.2f, corner - 0.6f, cornerSteps);
         var rim = Shapes.SweepClosed(rimPath, section, "PlateRim");
         return Shapes.Merge("Plate",
             Shapes.Place(slab, Shapes.ZToY * Shapes.At(0f, LIFT - PLATE_THICKNESS * 0.5f, 0f)),

@@ -53,8 +53,8 @@ public static class Models
     private static readonly ConcurrentDictionary<float, Lazy<Model>> sFinishLines = new();
     private static readonly ConcurrentDictionary<float, Lazy<Mesh>> sPlateMeshes = new();
     private static readonly ConcurrentDictionary<(float, int), Lazy<Model>> sPlates = new();
-    private static readonly Lazy<Model> sSticker = Build(() => new Model("Sticker",
-        new[] { new ModelPart(PartNames.STICKER, FinishBuilder.Sticker(), new[] { Materials.Plate(0), Materials.Gold }) }));
+    private static readonly Lazy<Model> sSticker = Build(() => FarDetail.Attach(() => new Model("Sticker",
+        new[] { new ModelPart(PartNames.STICKER, FinishBuilder.Sticker(), new[] { Materials.Plate(0), Materials.Gold }) })));
     private static readonly Lazy<Model> sHighScore = Build(FinishBuilder.HighScoreMarker);
 
     private static readonly ConcurrentDictionary<(float, float), Lazy<Model>> sTracks = new();
@@ -135,10 +135,21 @@ public static class Models
         return sPlates.GetOrAdd((halfWidth, index), key => new Lazy<Model>(() =>
         {
             var mesh = sPlateMeshes.GetOrAdd(key.Item1,
-                hw => new Lazy<Mesh>(() => FinishBuilder.PlateMesh(hw), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+                hw => new Lazy<Mesh>(() => FarPlate(hw), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
             return new Model("Plate", new[] { new ModelPart(PartNames.PLATE, mesh, Materials.Plate(key.Item2)) },
                 new Dictionary<string, Vector3> { [PointNames.LABEL] = new(0f, FinishBuilder.PLATE_RIM + 0.3f, 0f) });
         }, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    /// <summary>
+    /// The plates are seen close from the finish's high camera, 100 to 150 units away, so their coarse copy waits
+    /// until they are further: it is for the run up to the finish, when they lie far down the track.
+    /// </summary>
+    private static Mesh FarPlate(float halfWidth)
+    {
+        var mesh = FarDetail.Attach(() => FinishBuilder.PlateMesh(halfWidth));
+        mesh.LowDetailDistance = FinishBuilder.PLATE_FAR_DISTANCE;
+        return mesh;
     }
 
     /// <summary>A flat round badge with a star, facing up; sub-mesh 0 is the badge, 1 the star and rim.</summary>

@@ -115,7 +115,7 @@ public class ModelsTests
         }
     }
 
-    public static TheoryData<string> FarModels => new() { "SpinningCylinder", "RollingBlade", "SlidingBlade", "BitingHead", "FinishLine" };
+    public static TheoryData<string> FarModels => new() { "SpinningCylinder", "RollingBlade", "SlidingBlade", "BitingHead", "FinishLine", "Plate", "Sticker" };
 
     [Theory]
     [MemberData(nameof(FarModels))]
