@@ -132,6 +132,7 @@ public sealed class WindowRunner
         {
             throw new DesktopException(ExitCodes.NO_WINDOW, $"could not open a window: {noDisplay}.");
         }
+        MemoryTrim.KeepLargeBlocksApart();
         Raylib.InitWindow(width, height, TITLE);
     }
 
