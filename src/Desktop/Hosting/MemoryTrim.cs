@@ -12,7 +12,8 @@ namespace Lacquerline.Desktop.Hosting;
 /// trimmed when enough of it lies free (checked every second from the allocator's own totals, a no-op off
 /// glibc; a trim takes 1-3 ms). Building a level leaves garbage in every managed generation and a running level allocates nothing,
 /// so no collection would come to free it: the heap is compacted once on the menu, a little after the level
-/// behind it was built, unless play has started by then.
+/// behind it was built, unless play has started by then; the code generator's start-up pages go with it
+/// (<see cref="ColdCodePages"/>).
 /// </summary>
 public sealed partial class MemoryTrim
 {
@@ -132,31 +133,6 @@ public sealed partial class MemoryTrim
         }
     }
 
-    /// <summary>Blocks from this size up get pages of their own, handed back the moment they are freed.</summary>
-    public const int OWN_PAGES_FROM_BYTES = 256 * 1024;
-
-    /// <summary>
-    /// Keeps large blocks out of the C heap. glibc raises its threshold for mapping a block on its own each time
-    /// such a block is freed (up to 32 MB), so after the first textures and vertex buffers come and go, the
-    /// driver's big blocks land in the heap between small ones and their pages stay behind when they are freed.
-    /// Fixing the threshold turns that off. Call before the window (and the driver) is made.
-    /// </summary>
-    public static void KeepLargeBlocksApart()
-    {
-        if (!sNativeAvailable)
-        {
-            return;
-        }
-        try
-        {
-            MallOpt(MMAP_THRESHOLD_OPTION, OWN_PAGES_FROM_BYTES);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            sNativeAvailable = false;
-        }
-    }
-
     /// <summary>Returns the C heap's free pages to the system.</summary>
     public static void TrimNative()
     {
@@ -173,12 +149,6 @@ public sealed partial class MemoryTrim
             sNativeAvailable = false;
         }
     }
-
-    // M_MMAP_THRESHOLD in glibc's malloc.h
-    private const int MMAP_THRESHOLD_OPTION = -3;
-
-    [LibraryImport("libc", EntryPoint = "mallopt")]
-    private static partial int MallOpt(int param, int value);
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);

@@ -132,7 +132,6 @@ public sealed class WindowRunner
         {
             throw new DesktopException(ExitCodes.NO_WINDOW, $"could not open a window: {noDisplay}.");
         }
-        MemoryTrim.KeepLargeBlocksApart();
         Raylib.InitWindow(width, height, TITLE);
     }
 
