@@ -12,7 +12,8 @@ namespace Lacquerline.Desktop.Hosting;
 /// trimmed when enough of it lies free (checked every second from the allocator's own totals, a no-op off
 /// glibc; a trim takes 1-3 ms). Building a level leaves garbage in every managed generation and a running level allocates nothing,
 /// so no collection would come to free it: the heap is compacted once on the menu, a little after the level
-/// behind it was built, unless play has started by then.
+/// behind it was built, unless play has started by then; the code generator's start-up pages go with it
+/// (<see cref="ColdCodePages"/>).
 /// </summary>
 public sealed partial class MemoryTrim
 {
@@ -51,6 +52,7 @@ public sealed partial class MemoryTrim
             long started = Stopwatch.GetTimestamp();
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             TrimNative();
+            ColdCodePages.Drop();
             MaxCompactMilliseconds = Math.Max(MaxCompactMilliseconds, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             Compactions++;
             mFrames = 0;
