@@ -20,6 +20,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly UiFont mFont;
     private readonly Action mDrawOverlay;
     private readonly LoadingWarmup? mWarmup;
+    private readonly DimmedScene mDimmed = new();
 
     public FrameRenderer(ISceneSource sceneSource, IUiSource uiSource, MetaballSettings? metaballs = null,
         LoadingWarmup? warmup = null)
@@ -37,7 +38,7 @@ public sealed class FrameRenderer : IDisposable
     public long FontAtlasBytes => mFont.AtlasBytes;
 
     /// <summary>GPU draws of the last frame's 3D pass (meshes and sprite batches; the UI is not counted).</summary>
-    public int DrawCalls => mScene.HasCamera ? mSceneRenderer.DrawCalls : 0;
+    public int DrawCalls => !mScene.HasCamera ? 0 : mDimmed.Shown ? 1 : mSceneRenderer.DrawCalls;
 
     /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, int width, int height)
@@ -83,7 +84,8 @@ public sealed class FrameRenderer : IDisposable
     /// The 3D pass, clipped to the rows the UI's opaque panels leave showing. Under an opaque backdrop it is clipped
     /// to nothing but still sent: a level's first uploads then happen behind the loading panel, as they did. The
     /// liquid draws into targets of its own size first, which a window-sized clip would cut wrongly, so a frame
-    /// with liquid is drawn whole; under a full-window dimming it is left out.
+    /// with liquid is drawn whole; under a full-window dimming it is left out, and a scene that holds still there is
+    /// shown from a picture (<see cref="DimmedScene"/>).
     /// </summary>
     private void DrawScene(int width, int height)
     {
@@ -91,6 +93,10 @@ public sealed class FrameRenderer : IDisposable
         {
             // Under a room's dimming the stream would show at a quarter at most; its passes cost more than that.
             mScene.Metaballs.Clear();
+        }
+        if (mDimmed.TryDraw(mScene, mUi, width, height, mSceneRenderer))
+        {
+            return;
         }
         if (!SceneOcclusion.VisibleRows(mUi, width, height, out int top, out int rows) || mScene.Metaballs.Count > 0)
         {
@@ -104,6 +110,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        mDimmed.Dispose();
         mSceneRenderer.Dispose();
         mMeshes.Dispose();
         mTextures.Dispose();
