@@ -8,15 +8,29 @@ namespace Lacquerline.Desktop.Tests;
 /// <summary>
 /// Whether a frame under a room's dimming still draws the picture taken of an earlier one: a 540 x 960 window,
 /// the camera at the origin looking along +Z with a 60° field of view, so a world unit at depth d spans
-/// 960 / (2 d tan 30°) pixels (17 px at 49).
+/// 960 / (2 d tan 30°) pixels (17 px at 49, the nearest corner of a box at 50).
 /// </summary>
 public class SceneSnapshotTests
 {
     private const int W = 540, H = 960;
     private const float QUARTER_PIXEL = 0.25f;
 
-    private static readonly IMeshSource sMesh = new EngineMesh(GameModels.Nail().Main.Mesh);
+    // A box from -1 to 1 on each axis: its corners are what a move is measured at.
+    private static readonly IMeshSource sMesh = new EngineMesh(Cube());
     private static readonly IMeshSource sOtherMesh = new EngineMesh(GameModels.FirstNail().Main.Mesh);
+
+    private static Mesh Cube()
+    {
+        var corners = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+        {
+            corners[i] = new Vector3((i & 1) != 0 ? 1 : -1, (i & 2) != 0 ? 1 : -1, (i & 4) != 0 ? 1 : -1);
+        }
+        var mesh = new Mesh("cube");
+        mesh.SetVertices(corners, null, null);
+        mesh.Triangles = new[] { 0, 1, 2, 1, 3, 2, 4, 6, 5, 5, 6, 7 };
+        return mesh;
+    }
 
     private static MeshDraw Draw(Vector3 at, ITextureSource? texture = null) => new()
     {

@@ -5,12 +5,13 @@ using Raylib_cs;
 namespace Lacquerline.Desktop.Rendering;
 
 /// <summary>
-/// The scene behind a room's full-window dimming (the chest room, the pause panel), drawn once into a picture of
-/// the window's size and shown from it while it would draw the same pixels. The menu's level under such a room
-/// stands still, yet drawing it is most of the frame: its meshes' vertex work and binning on the main thread, and
-/// its pixels. A frame that differs in anything the scene shows (the camera, a draw, a material, a mesh or
-/// texture changed, a sprite, the window's size) is drawn as usual; once two frames in a row agree the picture is
-/// drawn, then reused. The picture goes as soon as the dimming does.
+/// The scene behind a room's full-window dimming (the chest room, the offers, the creative panel), drawn once into
+/// a picture of the window's size and shown from it while it would draw the same pixels. The menu's level under
+/// such a room stands still, yet drawing it is most of the frame: its meshes' vertex work and binning on the main
+/// thread, and its pixels. A frame that differs in anything the scene shows (the camera, a draw, a material, a
+/// mesh or texture changed, a sprite, the window's size) is drawn as usual; once two frames in a row agree the
+/// picture is drawn, then reused. When the dimming is the first thing the UI draws it goes into the picture too,
+/// so the window's pixels are written once instead of twice. The picture goes as soon as the dimming does.
 /// </summary>
 public sealed class DimmedScene : IDisposable
 {
@@ -18,9 +19,14 @@ public sealed class DimmedScene : IDisposable
     public const float DIMMED_AT = SceneOcclusion.DIMMED_BELOW_LIQUID;
 
     private readonly SceneSnapshot mLast = new();
+    private readonly UiFrame mDimmingOnly = new();
     private RenderTexture2D mPicture;
     private bool mPictureHolds;
     private int mFramesHeld;
+
+    // The dimming the picture holds, when it holds one.
+    private bool mDimmingInPicture;
+    private UiDrawCommand mDimming;
 
     /// <summary>
     /// How far on screen anything in the scene may have moved from where the picture shows it: a quarter of a pixel,
@@ -42,13 +48,21 @@ public sealed class DimmedScene : IDisposable
     /// Shows the scene from the picture (drawing the picture first when the scene has just settled) and returns
     /// true, or returns false when the caller must draw the scene itself.
     /// </summary>
-    public bool TryDraw(SceneFrame scene, UiFrame ui, int width, int height, SceneRenderer renderer)
+    /// <param name="uiRenderer">Draws the dimming into the picture; the UI's own pass then leaves it out.</param>
+    public bool TryDraw(SceneFrame scene, UiFrame ui, int width, int height, SceneRenderer renderer,
+        UiRenderer uiRenderer)
     {
         Shown = false;
         if (!Applies(scene, ui, width, height))
         {
             Release();
             return false;
+        }
+        int dimming = FirstDimming(scene, ui, width, height);
+        if (dimming >= 0 ? !mDimmingInPicture || !SameDimming(ui.Commands[dimming], mDimming) : mDimmingInPicture)
+        {
+            // A picture of another dimming (or none): the scene under it is drawn again.
+            mPictureHolds = false;
         }
         if (!mLast.Matches(scene, width, height))
         {
@@ -57,7 +71,7 @@ public sealed class DimmedScene : IDisposable
             bool held = mPictureHolds && mFramesHeld >= MIN_FRAMES_HELD;
             mLast.Take(scene, width, height, TOLERANCE_PIXELS);
             mFramesHeld = 0;
-            if (!held || !DrawPicture(scene, width, height, renderer))
+            if (!held || !DrawPicture(scene, ui, dimming, width, height, renderer, uiRenderer))
             {
                 mPictureHolds = false;
                 return false;
@@ -67,7 +81,7 @@ public sealed class DimmedScene : IDisposable
         {
             // The picture is taken of this frame, so what it shows is compared from here on.
             mLast.Take(scene, width, height, TOLERANCE_PIXELS);
-            if (!DrawPicture(scene, width, height, renderer))
+            if (!DrawPicture(scene, ui, dimming, width, height, renderer, uiRenderer))
             {
                 return false;
             }
@@ -77,9 +91,39 @@ public sealed class DimmedScene : IDisposable
             mFramesHeld++;
         }
         Show(width, height);
+        if (mDimmingInPicture)
+        {
+            var c = ui.Commands[dimming];
+            c.Color = c.Color with { A = 0f };
+            ui.Commands[dimming] = c;
+        }
         Shown = true;
         return true;
     }
+
+    /// <summary>
+    /// The index of the full-window dimming when it is the first thing the UI draws (touch surfaces that draw
+    /// nothing aside) and the confetti come after it, or -1.
+    /// </summary>
+    private static int FirstDimming(SceneFrame scene, UiFrame ui, int width, int height)
+    {
+        var commands = ui.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.Color.A <= 0.002f && c.OutlineColor.A <= 0.002f)
+            {
+                continue;
+            }
+            bool overlayAfter = scene.Overlay.Count == 0 || ui.OverlayAt > i;
+            return overlayAfter && SceneOcclusion.IsDimming(c, width, height, DIMMED_AT) ? i : -1;
+        }
+        return -1;
+    }
+
+    private static bool SameDimming(in UiDrawCommand a, in UiDrawCommand b) =>
+        a.Color == b.Color && a.BottomLeft == b.BottomLeft && a.TopLeft == b.TopLeft && a.TopRight == b.TopRight &&
+        a.BottomRight == b.BottomRight && a.Scale == b.Scale;
 
     /// <summary>
     /// Under a full-window dimming that leaves some of the scene showing, with no liquid left to draw and no UI
@@ -108,7 +152,8 @@ public sealed class DimmedScene : IDisposable
         return true;
     }
 
-    private bool DrawPicture(SceneFrame scene, int width, int height, SceneRenderer renderer)
+    private bool DrawPicture(SceneFrame scene, UiFrame ui, int dimming, int width, int height, SceneRenderer renderer,
+        UiRenderer uiRenderer)
     {
         if (!Ensure(width, height))
         {
@@ -116,6 +161,14 @@ public sealed class DimmedScene : IDisposable
         }
         Raylib.BeginTextureMode(mPicture);
         renderer.Draw(scene);
+        mDimmingInPicture = dimming >= 0;
+        if (mDimmingInPicture)
+        {
+            mDimming = ui.Commands[dimming];
+            mDimmingOnly.Clear();
+            mDimmingOnly.Commands.Add(mDimming);
+            uiRenderer.Draw(mDimmingOnly, null);
+        }
         Raylib.EndTextureMode();
         mPictureHolds = true;
         return true;
@@ -127,20 +180,22 @@ public sealed class DimmedScene : IDisposable
         {
             return true;
         }
-        Release();
+        Unload();
         mPicture = Raylib.LoadRenderTexture(width, height);
         if (mPicture.Id != 0 && mPicture.Texture.Id != 0)
         {
             return true;
         }
-        Release();
+        Unload();
         return false;
     }
 
-    /// <summary>The picture over the whole window, pixel for pixel and unblended: its alpha is the scene's own.</summary>
+    /// <summary>
+    /// The picture over the whole window, pixel for pixel and unblended (its alpha is the scene's own), over
+    /// everything the window held: no clear is needed first, and nothing after it tests the window's depth.
+    /// </summary>
     private void Show(int width, int height)
     {
-        Raylib.ClearBackground(Color.Black);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // A target's rows are stored bottom up: read it flipped.
@@ -152,9 +207,15 @@ public sealed class DimmedScene : IDisposable
 
     private void Release()
     {
-        mPictureHolds = false;
-        mFramesHeld = 0;
         mLast.Forget();
+        Unload();
+    }
+
+    private void Unload()
+    {
+        mPictureHolds = false;
+        mDimmingInPicture = false;
+        mFramesHeld = 0;
         if (mPicture.Id != 0)
         {
             Raylib.UnloadRenderTexture(mPicture);

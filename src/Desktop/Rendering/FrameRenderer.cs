@@ -94,7 +94,7 @@ public sealed class FrameRenderer : IDisposable
             // Under a room's dimming the stream would show at a quarter at most; its passes cost more than that.
             mScene.Metaballs.Clear();
         }
-        if (mDimmed.TryDraw(mScene, mUi, width, height, mSceneRenderer))
+        if (mDimmed.TryDraw(mScene, mUi, width, height, mSceneRenderer, mUiRenderer))
         {
             return;
         }

@@ -15,6 +15,8 @@ public sealed class SceneSnapshot
     private readonly List<MeshDraw> mDraws = new();
     private readonly List<int> mVersions = new();
     private readonly List<SpriteQuad> mSprites = new();
+    private readonly Dictionary<IMeshSource, (int Version, Vector3 Min, Vector3 Max)> mBounds =
+        new(ReferenceEqualityComparer.Instance);
     private CameraView mCamera;
     private LightSettings mLight;
     private FogSettings mFog;
@@ -56,6 +58,7 @@ public sealed class SceneSnapshot
     public void Forget()
     {
         IsTaken = false;
+        mBounds.Clear();
         mDraws.Clear();
         mVersions.Clear();
         mSprites.Clear();
@@ -140,45 +143,53 @@ public sealed class SceneSnapshot
 
     /// <summary>
     /// At most how many pixels any point of <paramref name="now"/>'s mesh lies from where it lay in
-    /// <paramref name="then"/>, through this snapshot's camera: a point w of it moved by
-    /// (w - T) (L⁻¹ L' - I) + (T' - T), with w within its bounds' half diagonal of their centre.
+    /// <paramref name="then"/>, through this snapshot's camera. A point's move is affine in the point, so the
+    /// farthest any point of the mesh's box moves is at a corner; that over the nearest depth a corner reaches is
+    /// an upper bound on screen.
     /// </summary>
     private float PixelsMoved(in MeshDraw now, in MeshDraw then)
     {
-        var before = then.LocalToWorld;
-        var after = now.LocalToWorld;
-        var origin = before.Translation;
-        before.Translation = Vector3.Zero;
-        after.Translation = Vector3.Zero;
-        if (!Matrix4x4.Invert(before, out var inverse))
+        var (min, max) = BoundsOf(now.Mesh);
+        var forward = Vector3.Transform(Vector3.UnitZ, mCamera.Rotation);
+        float farthest = 0f;
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < 8; i++)
         {
-            return float.PositiveInfinity;
+            var corner = new Vector3((i & 1) != 0 ? max.X : min.X, (i & 2) != 0 ? max.Y : min.Y, (i & 4) != 0 ? max.Z : min.Z);
+            var before = Vector3.Transform(corner, then.LocalToWorld);
+            var after = Vector3.Transform(corner, now.LocalToWorld);
+            farthest = MathF.Max(farthest, Vector3.Distance(before, after));
+            nearest = MathF.Min(nearest, MathF.Min(Vector3.Dot(before - mCamera.Position, forward),
+                Vector3.Dot(after - mCamera.Position, forward)));
         }
-        var change = inverse * after - Matrix4x4.Identity;
-        float stretch = MathF.Sqrt(
-            change.M11 * change.M11 + change.M12 * change.M12 + change.M13 * change.M13 +
-            change.M21 * change.M21 + change.M22 * change.M22 + change.M23 * change.M23 +
-            change.M31 * change.M31 + change.M32 * change.M32 + change.M33 * change.M33);
-        float reach = Math.Max(Vector3.Distance(then.Center, origin), Vector3.Distance(now.Center, now.LocalToWorld.Translation)) +
-            Math.Max(then.Extent, now.Extent);
-        float moved = stretch * reach + Vector3.Distance(now.LocalToWorld.Translation, origin);
-        return moved * PixelsPerUnit(then.Center, now.Center, Math.Max(then.Extent, now.Extent));
-    }
-
-    /// <summary>Pixels a world unit spans on screen at the nearest the draw comes to the camera.</summary>
-    private float PixelsPerUnit(Vector3 then, Vector3 now, float extent)
-    {
         if (mCamera.Orthographic)
         {
-            return mHeight / (2f * MathF.Max(mCamera.OrthographicSize, 1e-4f));
+            return farthest * mHeight / (2f * MathF.Max(mCamera.OrthographicSize, 1e-4f));
         }
-        var forward = Vector3.Transform(Vector3.UnitZ, mCamera.Rotation);
-        float depth = MathF.Min(Vector3.Dot(then - mCamera.Position, forward), Vector3.Dot(now - mCamera.Position, forward)) - extent;
-        if (depth <= MathF.Max(mCamera.Near, 1e-3f))
+        if (!(nearest > MathF.Max(mCamera.Near, 1e-3f)))
         {
             return float.PositiveInfinity;
         }
-        return mHeight / (2f * depth * MathF.Tan(mCamera.FieldOfView * (MathF.PI / 360f)));
+        return farthest * mHeight / (2f * nearest * MathF.Tan(mCamera.FieldOfView * (MathF.PI / 360f)));
+    }
+
+    /// <summary>The mesh's own box, worked out once per version of it.</summary>
+    private (Vector3 Min, Vector3 Max) BoundsOf(IMeshSource mesh)
+    {
+        if (mBounds.TryGetValue(mesh, out var known) && known.Version == mesh.Version)
+        {
+            return (known.Min, known.Max);
+        }
+        var positions = mesh.Positions;
+        var min = positions.Length > 0 ? positions[0] : Vector3.Zero;
+        var max = min;
+        for (int i = 1; i < positions.Length; i++)
+        {
+            min = Vector3.Min(min, positions[i]);
+            max = Vector3.Max(max, positions[i]);
+        }
+        mBounds[mesh] = (mesh.Version, min, max);
+        return (min, max);
     }
 
     private static bool SameSprite(in SpriteQuad a, in SpriteQuad b) =>
