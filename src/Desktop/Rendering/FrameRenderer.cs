@@ -23,6 +23,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly UiFont mFont;
     private readonly Action mDrawOverlay;
     private readonly LoadingWarmup? mWarmup;
+    private readonly DimmedScene mDimmed = new();
 
     public FrameRenderer(ISceneSource sceneSource, IUiSource uiSource, MetaballSettings? metaballs = null,
         LoadingWarmup? warmup = null)
@@ -44,7 +45,7 @@ public sealed class FrameRenderer : IDisposable
     public long FontAtlasBytes => mFont.AtlasBytes;
 
     /// <summary>GPU draws of the last frame's 3D pass (meshes and sprite batches; the UI is not counted).</summary>
-    public int DrawCalls => mScene.HasCamera ? mSceneRenderer.DrawCalls : 0;
+    public int DrawCalls => !mScene.HasCamera ? 0 : mDimmed.Shown ? 1 : mSceneRenderer.DrawCalls;
 
     /// <summary>
     /// Draws the world's frame once before the first one shown and waits for the driver (between BeginDrawing and
@@ -114,7 +115,8 @@ public sealed class FrameRenderer : IDisposable
     /// The 3D pass, clipped to the rows the UI's opaque panels leave showing. Under an opaque backdrop it is clipped
     /// to nothing but still sent: a level's first uploads then happen behind the loading panel, as they did. The
     /// liquid draws into targets of its own size first, which a window-sized clip would cut wrongly, so a frame
-    /// with liquid is drawn whole; under a full-window dimming it is left out.
+    /// with liquid is drawn whole; under a full-window dimming it is left out, and a scene that holds still there is
+    /// shown from a picture (<see cref="DimmedScene"/>).
     /// </summary>
     private void DrawScene(int width, int height)
     {
@@ -122,6 +124,10 @@ public sealed class FrameRenderer : IDisposable
         {
             // Under a room's dimming the stream would show at a quarter at most; its passes cost more than that.
             mScene.Metaballs.Clear();
+        }
+        if (mDimmed.TryDraw(mScene, mUi, width, height, mSceneRenderer, mUiRenderer))
+        {
+            return;
         }
         if (!SceneOcclusion.VisibleRows(mUi, width, height, out int top, out int rows) || mScene.Metaballs.Count > 0)
         {
@@ -135,6 +141,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        mDimmed.Dispose();
         mSceneRenderer.Dispose();
         mMeshes.Dispose();
         mTextures.Dispose();

@@ -27,18 +27,24 @@ public static class SceneOcclusion
         var commands = frame.Commands;
         for (int i = 0; i < commands.Count; i++)
         {
-            var c = commands[i];
-            if (!c.IsPlainPanel || c.Color.A < alpha || c.CornerRadius > 0f)
-            {
-                continue;
-            }
-            var box = c.Bounds;
-            if (box.X <= 0f && box.Y <= 0f && box.X + box.Width >= width && box.Y + box.Height >= height)
+            if (IsDimming(commands[i], width, height, alpha))
             {
                 return true;
             }
         }
         return false;
+    }
+
+    /// <summary>True when <paramref name="c"/> is an untextured, square-cornered screen image over the whole window
+    /// at least <paramref name="alpha"/> opaque.</summary>
+    public static bool IsDimming(in UiDrawCommand c, int width, int height, float alpha)
+    {
+        if (!c.IsPlainPanel || c.Color.A < alpha || c.CornerRadius > 0f)
+        {
+            return false;
+        }
+        var box = c.Bounds;
+        return box.X <= 0f && box.Y <= 0f && box.X + box.Width >= width && box.Y + box.Height >= height;
     }
 
     /// <summary>
