@@ -70,6 +70,31 @@ public static partial class ColdCodePages
         return ranges;
     }
 
+    private static int sDropping;
+
+    /// <summary>
+    /// <see cref="Drop"/> on a worker: reading the mappings' page counts walks the whole address space (30-45 ms on
+    /// a window's run), which the frame that asks need not wait for. A request while one runs is dropped.
+    /// </summary>
+    public static void DropInBackground()
+    {
+        if (!sAvailable || Interlocked.Exchange(ref sDropping, 1) == 1)
+        {
+            return;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            try
+            {
+                Drop();
+            }
+            finally
+            {
+                Volatile.Write(ref sDropping, 0);
+            }
+        }, null);
+    }
+
     /// <summary>Unmaps the cold pages; returns how many bytes of mappings were handed back (resident or not).</summary>
     public static ulong Drop()
     {

@@ -52,7 +52,7 @@ public sealed partial class MemoryTrim
             long started = Stopwatch.GetTimestamp();
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             TrimNative();
-            ColdCodePages.Drop();
+            ColdCodePages.DropInBackground();
             MaxCompactMilliseconds = Math.Max(MaxCompactMilliseconds, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             Compactions++;
             mFrames = 0;
