@@ -23,6 +23,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly UiFont mFont;
     private readonly Action mDrawOverlay;
     private readonly LoadingWarmup? mWarmup;
+    private bool mLiquidAhead;
     private readonly DimmedScene mDimmed = new();
 
     public FrameRenderer(ISceneSource sceneSource, IUiSource uiSource, MetaballSettings? metaballs = null,
@@ -81,7 +82,12 @@ public sealed class FrameRenderer : IDisposable
         else
         {
             // Drawn and cleared again before anything is shown.
-            if (mWarmup?.NextFrame() is { } warm)
+            if (mWarmup is { LastFrameNext: true } && !mLiquidAhead)
+            {
+                mLiquidAhead = true;
+                mSceneRenderer.PrepareLiquidAhead();
+            }
+            else if (mWarmup?.NextFrame() is { } warm)
             {
                 // A few pixels are enough: the driver compiles a draw's shader variant and uploads its mesh and
                 // textures whatever it covers, and shading the whole window for it cost the bar's frames.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lacquerline.Desktop.Rendering.Liquid;
 using Lacquerline.Desktop.Rendering.Meshes;
 using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
@@ -27,6 +28,10 @@ public sealed class LoadingWarmup
     private readonly SceneFrame mFrame = new();
     private bool mTaken;
     private int mNext;
+
+    /// <summary>The next frame is the last, the one with the drop of liquid: a frame before it can compile the
+    /// liquid's programs, so the two first-time costs fall on two frames.</summary>
+    public bool LastFrameNext => mPending.Count > 0 && mWaited >= FRAMES_BEFORE && mPending.Count - mNext <= DRAWS_PER_FRAME;
     private int mWaited;
 
     public LoadingWarmup(EngineAssets assets)
@@ -95,6 +100,19 @@ public sealed class LoadingWarmup
             {
                 mFrame.Add(mPending[mNext]);
             }
+        }
+        if (mNext >= mPending.Count)
+        {
+            // With the last draws, a drop of liquid: its targets and programs are made here rather than in the
+            // first frame with a stream in view.
+            ref readonly var camera = ref mFrame.Camera;
+            mFrame.Metaballs.Add(new MetaballSplat
+            {
+                Center = camera.Position + Vector3.Transform(Vector3.UnitZ, camera.Rotation) * 20f,
+                Radius = 2f,
+                Color = Lacquerline.Engine.Mathx.Color.White,
+                Tag = "",
+            });
         }
         return mFrame;
     }

@@ -31,6 +31,10 @@ public sealed class MetaballPipeline : IDisposable
 
     public MetaballSettings Settings { get; }
 
+    /// <summary>Compiles the liquid's programs now rather than in the first frame that shows liquid (about 40 ms
+    /// there on a software renderer).</summary>
+    public void MakeProgramsAhead() => mPrograms ??= new MetaballPrograms();
+
     /// <summary>Draws the feature's targets for this frame; call before the 3D pass begins.
     /// Returns the GPU draws issued.</summary>
     public int Prepare(SceneFrame frame, Camera3D camera, int screenWidth, int screenHeight)

@@ -46,6 +46,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int RL_CULL_FRONT = 1;
     private const int RL_CULL_BACK = 2;
 
+    /// <summary>The liquid's programs compiled ahead, in a frame with room for it.</summary>
+    public void PrepareLiquidAhead() => mMetaballs.MakeProgramsAhead();
+
     public SceneRenderer(MeshCache meshes, TextureCache textures, MetaballSettings? metaballs = null)
     {
         mMeshes = meshes;
