@@ -18,6 +18,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache mTextures;
     private readonly SurfaceShader[] mOpaque = new SurfaceShader[2];
     private readonly SurfaceShader[] mTwoSided = new SurfaceShader[2];
+    // Lit programs without reflections, for materials with no metal: most of what covers the window.
+    private readonly SurfaceShader mOpaqueMatte;
+    private readonly SurfaceShader mTwoSidedMatte;
     private readonly SpriteBatch mSprites = new();
     private readonly MetaballPipeline mMetaballs;
     private readonly OpaqueOrder mOpaqueOrder = new();
@@ -59,6 +62,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             mOpaque[(int)kind] = new SurfaceShader(kind, twoSided: false);
             mTwoSided[(int)kind] = new SurfaceShader(kind, twoSided: true);
         }
+        mOpaqueMatte = new SurfaceShader(SurfaceKind.Lit, twoSided: false, metal: false);
+        mTwoSidedMatte = new SurfaceShader(SurfaceKind.Lit, twoSided: true, metal: false);
         // Every mesh program is made: what the driver keeps for compiling more may go.
         GlExtras.ReleaseShaderCompiler();
         mFallbackMaterial = Raylib.LoadMaterialDefault();
@@ -320,6 +325,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     private SurfaceShader? BindSurface(in MeshDraw draw, int facing)
     {
         var shader = (facing == 0 ? mOpaque : mTwoSided)[(int)draw.Kind];
+        if (draw.Kind == SurfaceKind.Lit && draw.Metallic <= 0f)
+        {
+            var matte = facing == 0 ? mOpaqueMatte : mTwoSidedMatte;
+            if (matte.IsValid)
+            {
+                shader = matte;
+            }
+        }
         if (!shader.IsValid)
         {
             shader = (facing == 0 ? mOpaque : mTwoSided)[(int)SurfaceKind.Lit];
@@ -530,6 +543,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             shader.Dispose();
         }
+        mOpaqueMatte.Dispose();
+        mTwoSidedMatte.Dispose();
         mSprites.Dispose();
         mMetaballs.Dispose();
         mMerged.Dispose();

@@ -63,14 +63,15 @@ public static class ShaderCode
         // Share of the surface's own colour left at a distance; see FogMath for the CPU twin.
         float fogVisible(float distance)
         {
+            // llvmpipe runs every side of a branch for each block of pixels, so the two exponential modes
+            // share one exp of their own exponent.
             float visible;
-            if (fogMode == 1)
+            float density = fogDensity * distance;
+            float exponent = fogMode == 2 ? density * density : density;
+            float faded = exp(-exponent);
+            if (fogMode != 0)
             {
-                visible = exp(-fogDensity * distance);
-            }
-            else if (fogMode == 2)
-            {
-                visible = exp(-(fogDensity * distance) * (fogDensity * distance));
+                visible = faded;
             }
             else if (fogEnd <= fogStart)
             {
@@ -167,11 +168,14 @@ public static class ShaderCode
                 color = albedo.rgb * (ambientColor * hemi + lightColor * diffuse) * (1.0 - 0.65 * metallic)
                     + lightColor * specular * specColor * (1.0 + metallic)
                     + vec3(0.06 * glossiness * fresnel);
-                // Only metals reflect the surroundings; the track and the sea (most of the screen) skip it.
+                // Only metals reflect the surroundings. The track, the sea and every other matte surface are
+                // drawn by a program built without it: the driver would shade the untaken branch all the same.
+        #ifdef METAL
                 if (metallic > 0.0)
                 {
                     color += environment(reflect(-v, n)) * specColor * metallic * (0.55 + 0.45 * fresnel);
                 }
+        #endif
                 color = shoulder(color);
             }
             color += emission;
@@ -262,9 +266,11 @@ public static class ShaderCode
         }
         """;
 
-    public static string Fragment(SurfaceKind kind, bool twoSided)
+    /// <summary>The fragment stage of <paramref name="kind"/>; <paramref name="metal"/> false leaves the lit
+    /// program's reflections out, for materials with no metal.</summary>
+    public static string Fragment(SurfaceKind kind, bool twoSided, bool metal = true)
     {
-        string header = twoSided ? "#version 330\n#define TWO_SIDED\n" : "#version 330\n";
+        string header = "#version 330\n" + (twoSided ? "#define TWO_SIDED\n" : "") + (metal ? "#define METAL\n" : "");
         return header + COMMON + "\n" + (kind == SurfaceKind.Nail ? NAIL : LIT);
     }
 }

@@ -29,11 +29,11 @@ public sealed unsafe class SurfaceShader : IDisposable
     private int mLastUnlit = -1, mLastFacing = int.MinValue, mLastUsePaint = -1, mLastGlitter = -1;
     private long mFrameStamp = -1;
 
-    public SurfaceShader(SurfaceKind kind, bool twoSided)
+    public SurfaceShader(SurfaceKind kind, bool twoSided, bool metal = true)
     {
         Kind = kind;
         TwoSided = twoSided;
-        var shader = Raylib.LoadShaderFromMemory(ShaderCode.VERTEX, ShaderCode.Fragment(kind, twoSided));
+        var shader = Raylib.LoadShaderFromMemory(ShaderCode.VERTEX, ShaderCode.Fragment(kind, twoSided, metal));
         IsValid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(shader);
         if (!IsValid)
         {
