@@ -58,13 +58,6 @@ public static class GameScene
         }
     }
 
-    public static void Build(World world)
-    {
-        foreach (var _ in BuildInParts(world))
-        {
-        }
-    }
-
     /// <summary>
     /// The build, a part at a time (each item names the part just built): a window spreads it over the frames it
     /// draws before the next step, in the same order; nothing steps in between.

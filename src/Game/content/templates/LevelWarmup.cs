@@ -65,12 +65,4 @@ public sealed class LevelWarmup
         mWorld.DestroyImmediate(level.GameObject);
         return mNext < mDesigns.Count;
     }
-
-    /// <summary>Builds whatever is left.</summary>
-    public void Finish()
-    {
-        while (BuildNext(wait: true))
-        {
-        }
-    }
 }
