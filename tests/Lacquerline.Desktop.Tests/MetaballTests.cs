@@ -88,6 +88,19 @@ public class MetaballTests
         Assert.True(MetaballRect.Empty.Padded(10f, 200, 100).IsEmpty);
     }
 
+    [Theory]
+    [InlineData(-1f, -1f, 1f, 1f, 0, 0, 135, 240)]        // the whole target
+    [InlineData(-0.5f, 0f, 0.5f, 0.5f, 33, 120, 69, 60)]  // rounded outwards: 33.75 .. 101.25 across
+    [InlineData(0.99f, 0.99f, 3f, 3f, 134, 238, 1, 2)]    // held inside the target
+    public void The_pixel_box_holds_every_pixel_the_rectangle_touches(float minX, float minY, float maxX, float maxY,
+        int x, int y, int width, int height)
+    {
+        var rect = new MetaballRect { MinX = minX, MinY = minY, MaxX = maxX, MaxY = maxY };
+
+        Assert.Equal((x, y, width, height), rect.PixelBox(135, 240));
+        Assert.Equal((0, 0, 0, 0), MetaballRect.Empty.PixelBox(135, 240));
+    }
+
     /// <summary>A world with a camera at the origin looking down +Z and a metaball stream in front of it.</summary>
     private static (World World, ParticleSystem System) StreamInView(bool withManager)
     {

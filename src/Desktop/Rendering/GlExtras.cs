@@ -19,6 +19,8 @@ public static unsafe class GlExtras
     private const int ONE = 1;
     private const int SYNC_GPU_COMMANDS_COMPLETE = 0x9117;
     private const int SYNC_FLUSH_COMMANDS_BIT = 0x1;
+    private const int SCISSOR_TEST = 0x0C11;
+    private const int SCISSOR_BOX = 0x0C10;
 
     private static readonly string[] sLibraries =
     {
@@ -33,6 +35,8 @@ public static unsafe class GlExtras
     private static delegate* unmanaged<nint, int, ulong, int> sClientWaitSync;
     private static delegate* unmanaged<nint, void> sDeleteSync;
     private static delegate* unmanaged<void> sFinish;
+    private static delegate* unmanaged<int, byte> sIsEnabled;
+    private static delegate* unmanaged<int, int*, void> sGetIntegerv;
 
     /// <summary>Makes the texture read (1, 1, 1, red): one byte a texel for text's coverage.</summary>
     public static bool WhiteWithRedAsAlpha(uint texture)
@@ -92,6 +96,24 @@ public static unsafe class GlExtras
         sDeleteSync(fence);
     }
 
+    /// <summary>The clip a caller set (raylib keeps no copy to read back); false where the calls are missing.
+    /// Read from the context's own state: no wait for the driver.</summary>
+    public static bool Scissor(out bool enabled, out (int X, int Y, int Width, int Height) box)
+    {
+        Look();
+        enabled = false;
+        box = default;
+        if (sIsEnabled == null || sGetIntegerv == null)
+        {
+            return false;
+        }
+        enabled = sIsEnabled(SCISSOR_TEST) != 0;
+        int* values = stackalloc int[4];
+        sGetIntegerv(SCISSOR_BOX, values);
+        box = (values[0], values[1], values[2], values[3]);
+        return true;
+    }
+
     private static bool Call(delegate* unmanaged<void> function)
     {
         if (function == null)
@@ -134,6 +156,8 @@ public static unsafe class GlExtras
             sClientWaitSync = (delegate* unmanaged<nint, int, ulong, int>)Find(library, "glClientWaitSync");
             sDeleteSync = (delegate* unmanaged<nint, void>)Find(library, "glDeleteSync");
             sFinish = (delegate* unmanaged<void>)Find(library, "glFinish");
+            sIsEnabled = (delegate* unmanaged<int, byte>)Find(library, "glIsEnabled");
+            sGetIntegerv = (delegate* unmanaged<int, int*, void>)Find(library, "glGetIntegerv");
             return;
         }
     }

@@ -73,11 +73,18 @@ public sealed class MetaballPipeline : IDisposable
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
         };
+        // The passes clip to the liquid's own rectangle; the caller's clip (a warm-up's few pixels) comes back after.
+        bool known = GlExtras.Scissor(out bool clipped, out var clip);
         mReady = mPass.Prepare(frame, mView, mPrograms, out int draws);
         if (mReady)
         {
             Rlgl.DrawRenderBatchActive();
             mTargetsDrawn = GlExtras.Fence();
+        }
+        if (known && clipped)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(clip.X, clip.Y, clip.Width, clip.Height);
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();

@@ -74,12 +74,35 @@ public sealed unsafe class MetaballPrograms : IDisposable
     public bool IsValid { get; }
 
     /// <summary>
+    /// The part of the window the splats that <paramref name="filter"/> and <paramref name="tag"/> select cover
+    /// (empty when none is selected), found before any is drawn so every pass can keep to it.
+    /// </summary>
+    public static MetaballRect Bounds(List<MetaballSplat> splats, in MetaballView view, MetaballObjectSettings filter,
+        string? tag)
+    {
+        var rect = MetaballRect.Empty;
+        float scale = MathF.Max(filter.RadiusScale, 0.01f);
+        for (int i = 0; i < splats.Count; i++)
+        {
+            var s = splats[i];
+            if (Selects(s, filter, tag))
+            {
+                rect.Include(s.Center, s.Radius * scale, view.ViewProjection);
+            }
+        }
+        return rect;
+    }
+
+    private static bool Selects(in MetaballSplat s, MetaballObjectSettings filter, string? tag) =>
+        filter.Draws(s.Layer) && (string.IsNullOrEmpty(tag) || s.Tag == tag);
+
+    /// <summary>
     /// Draws the frame's splats that <paramref name="filter"/> and <paramref name="tag"/> select into the bound
-    /// target: summed soft weights, or (<paramref name="depthPass"/>) the nearest sphere fronts. Grows
-    /// <paramref name="rect"/> around them and returns how many it drew.
+    /// target: summed soft weights, or (<paramref name="depthPass"/>) the nearest sphere fronts. Returns how many
+    /// it drew.
     /// </summary>
     public int DrawSplats(List<MetaballSplat> splats, in MetaballView view, MetaballObjectSettings filter, string? tag,
-        bool depthPass, float bulge, ref MetaballRect rect)
+        bool depthPass, float bulge)
     {
         var shader = depthPass ? mDepth : mField;
         Use(shader);
@@ -105,7 +128,7 @@ public sealed unsafe class MetaballPrograms : IDisposable
         for (int i = 0; i < splats.Count; i++)
         {
             var s = splats[i];
-            if (!filter.Draws(s.Layer) || (!string.IsNullOrEmpty(tag) && s.Tag != tag))
+            if (!Selects(s, filter, tag))
             {
                 continue;
             }
@@ -114,7 +137,6 @@ public sealed unsafe class MetaballPrograms : IDisposable
                 Rlgl.CheckRenderBatchLimit(QUADS_PER_CHECK * 4);
             }
             float r = s.Radius * scale;
-            rect.Include(s.Center, r, view.ViewProjection);
             var (cr, cg, cb, ca) = s.Color.ToBytes();
             Rlgl.Color4ub(cr, cg, cb, ca);
             Rlgl.Normal3f(r, 0f, 0f);

@@ -44,6 +44,23 @@ public struct MetaballRect
         }
     }
 
+    /// <summary>
+    /// The pixels of a <paramref name="width"/> by <paramref name="height"/> target the rectangle touches, rounded
+    /// outwards (x and y from the target's bottom-left, as GL's scissor box counts); zero size when empty.
+    /// </summary>
+    public readonly (int X, int Y, int Width, int Height) PixelBox(int width, int height)
+    {
+        if (IsEmpty)
+        {
+            return (0, 0, 0, 0);
+        }
+        int x0 = Math.Clamp((int)MathF.Floor((MinX + 1f) * 0.5f * width), 0, width);
+        int x1 = Math.Clamp((int)MathF.Ceiling((MaxX + 1f) * 0.5f * width), 0, width);
+        int y0 = Math.Clamp((int)MathF.Floor((MinY + 1f) * 0.5f * height), 0, height);
+        int y1 = Math.Clamp((int)MathF.Ceiling((MaxY + 1f) * 0.5f * height), 0, height);
+        return (x0, y0, x1 - x0, y1 - y0);
+    }
+
     /// <summary>Grown by <paramref name="pixels"/> of a <paramref name="width"/> by <paramref name="height"/>
     /// window on every side and held inside the window.</summary>
     public readonly MetaballRect Padded(float pixels, int width, int height)

@@ -110,20 +110,38 @@ public sealed class MetaballTarget : IDisposable
     }
 
     /// <summary>Draws into this target from now on, cleared to nothing (and the far depth).</summary>
-    public void Begin()
+    public void Begin() => Begin(MetaballRect.Full);
+
+    /// <summary>
+    /// Draws into this target from now on, only inside <paramref name="kept"/>, cleared to nothing there (and the
+    /// far depth). Whatever an earlier frame left outside it stays, so it must hold every texel a later pass reads;
+    /// a software renderer clears a whole target tile by tile, at more cost than a thin stream's passes.
+    /// </summary>
+    public void Begin(in MetaballRect kept)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(mFramebuffer);
         Rlgl.Viewport(0, 0, Width, Height);
+        var box = kept.PixelBox(Width, Height);
+        if (box.Width < Width || box.Height < Height)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(box.X, box.Y, box.Width, box.Height);
+        }
+        else
+        {
+            Rlgl.DisableScissorTest();
+        }
         Rlgl.EnableDepthMask();
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
     }
 
-    /// <summary>Back to the window's framebuffer.</summary>
+    /// <summary>Back to the window's framebuffer, unclipped.</summary>
     public static void End(int screenWidth, int screenHeight)
     {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }

@@ -12,6 +12,9 @@ public sealed class RenderMetaballs : IMetaballPass
     private readonly MetaballTarget mSmall = new("_MetaballRTSmall", withDepth: false);
     private readonly MetaballTarget mLarge = new("_MetaballRTLarge", withDepth: false);
     private readonly MetaballTarget mLarge2 = new("_MetaballRTLarge2", withDepth: false);
+    // Small texels cleared around the drawn rectangle: the blurs read 4.3 past it, the composite's slope 1.
+    private const float KEPT_TEXELS = 5.5f;
+
     private MetaballRect mRect;
 
     public RenderMetaballs(RenderMetaballsSettings settings) => Settings = settings;
@@ -30,25 +33,22 @@ public sealed class RenderMetaballs : IMetaballPass
         {
             return false;
         }
-        var rect = MetaballRect.Empty;
-        mSmall.Begin();
-        int drawn = programs.DrawSplats(frame.Metaballs, view, Settings.renderObjectsSettings, null, depthPass: false,
-            bulge: 1f, ref rect);
-        MetaballTarget.End(view.ScreenWidth, view.ScreenHeight);
-        if (drawn == 0)
-        {
-            return false;
-        }
+        var bounds = MetaballPrograms.Bounds(frame.Metaballs, view, Settings.renderObjectsSettings, null);
         // The blur reaches about 3.2 small texels either way; a texel more keeps the edge filter whole.
-        float reach = 4.5f * view.ScreenWidth / (float)small.Width;
-        mRect = rect.Padded(reach, view.ScreenWidth, view.ScreenHeight);
+        float texel = view.ScreenWidth / (float)small.Width;
+        mRect = bounds.Padded(4.5f * texel, view.ScreenWidth, view.ScreenHeight);
         if (mRect.IsEmpty)
         {
             return false;
         }
-        mLarge.Begin();
+        // Each pass reads its source up to the blur's reach (and the composite its slope's) past the rectangle it
+        // draws: cleared that far, every texel read is this frame's or nothing.
+        var kept = mRect.Padded(KEPT_TEXELS * texel, view.ScreenWidth, view.ScreenHeight);
+        mSmall.Begin(kept);
+        programs.DrawSplats(frame.Metaballs, view, Settings.renderObjectsSettings, null, depthPass: false, bulge: 1f);
+        mLarge.Begin(kept);
         programs.Blur(mSmall, mLarge, new Vector2(1f, 0f), mRect);
-        mLarge2.Begin();
+        mLarge2.Begin(kept);
         programs.Blur(mLarge, mLarge2, new Vector2(0f, 2f), mRect);
         MetaballTarget.End(view.ScreenWidth, view.ScreenHeight);
         drawCalls = 3;

@@ -35,15 +35,15 @@ public sealed class RenderMetaballsScreenSpace : IMetaballPass
         {
             return false;
         }
-        var rect = MetaballRect.Empty;
-        mDepth.Begin();
-        int drawn = programs.DrawSplats(frame.Metaballs, view, Settings.FilterSettings, Settings.PassTag,
-            depthPass: true, Settings.WriteDepthMaterial.Bulge, ref rect);
-        MetaballTarget.End(w, h);
-        if (drawn == 0)
+        var rect = MetaballPrograms.Bounds(frame.Metaballs, view, Settings.FilterSettings, Settings.PassTag);
+        if (rect.IsEmpty)
         {
             return false;
         }
+        mDepth.Begin();
+        programs.DrawSplats(frame.Metaballs, view, Settings.FilterSettings, Settings.PassTag,
+            depthPass: true, Settings.WriteDepthMaterial.Bulge);
+        MetaballTarget.End(w, h);
         float distance = MathF.Max(Settings.BlurDistance, 0f);
         mRect = rect.Padded(3.3f * distance * passes + 2f, w, h);
         if (mRect.IsEmpty)

@@ -83,8 +83,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         mFrame++;
         mMerged.BeginFrame();
-        Passes?.Start(FramePass.Backdrop);
         ref readonly var view = ref frame.Camera;
+        if (frame.HasCamera && frame.Metaballs.Count > 0)
+        {
+            // The liquid's own targets come first, while nothing else is being shaded: a pass that samples the
+            // one before makes the driver wait for every draw in flight, the sky's too when it was drawn first.
+            Rlgl.SetClipPlanes(MathF.Max(view.Near, 0.001f), MathF.Max(view.Far, view.Near + 0.01f));
+            Passes?.Start(FramePass.Liquid);
+            DrawCalls += mMetaballs.Prepare(frame, CameraOf(view), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Passes?.Stop(FramePass.Liquid);
+            // The backdrop is drawn flat, as at the start of any frame.
+            Rlgl.DisableDepthTest();
+        }
+        else if (frame.HasCamera)
+        {
+            // Counts the frames without liquid, after which its targets are freed.
+            mMetaballs.Prepare(frame, default, 0, 0);
+        }
+        Passes?.Start(FramePass.Backdrop);
         if (view.ClearToBackground)
         {
             Raylib.ClearBackground(RaylibConvert.ToRaylib(view.Background));
@@ -108,10 +124,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         var eye = RaylibConvert.ToRaylib(view.Position);
         var camera = CameraOf(view);
         Rlgl.SetClipPlanes(MathF.Max(view.Near, 0.001f), MathF.Max(view.Far, view.Near + 0.01f));
-        // The liquid's own targets are drawn first, while no 3D state is set up.
-        Passes?.Start(FramePass.Liquid);
-        DrawCalls += mMetaballs.Prepare(frame, camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Passes?.Stop(FramePass.Liquid);
         Passes?.Start(FramePass.Opaque);
         Raylib.BeginMode3D(camera);
         Rlgl.DrawRenderBatchActive();
