@@ -16,6 +16,8 @@ public class MemoryTrimTests
         {
             for (int i = 0; i < n; i++)
             {
+                // As the window runs them: a frame drawn, then presented.
+                trim.BeforePresent();
                 trim.AfterFrame(world);
             }
         }

@@ -12,8 +12,8 @@ namespace Lacquerline.Desktop.Hosting;
 /// trimmed when enough of it lies free (checked every second from the allocator's own totals, a no-op off
 /// glibc; a trim takes 1-3 ms). Building a level leaves garbage in every managed generation and a running level allocates nothing,
 /// so no collection would come to free it: the heap is compacted once on the menu, a little after the level
-/// behind it was built, unless play has started by then; the code generator's start-up pages go with it
-/// (<see cref="ColdCodePages"/>).
+/// behind it was built, unless play has started by then, while the raster threads shade that frame; the C heap's
+/// trim and the code generator's start-up pages (<see cref="ColdCodePages"/>) follow in the next frame.
 /// </summary>
 public sealed partial class MemoryTrim
 {
@@ -32,6 +32,8 @@ public sealed partial class MemoryTrim
     private GameManager? mGame;
     private int mSearchIn;
     private int mCompactIn = -1;
+    private bool mCompactDue;
+    private bool mTrimDue;
 
     public int NativeTrims { get; private set; }
 
@@ -42,6 +44,28 @@ public sealed partial class MemoryTrim
 
     public double MaxNativeTrimMilliseconds { get; private set; }
 
+    /// <summary>
+    /// Call once a drawn frame is handed to the driver, before it is presented: a compaction that is due runs here,
+    /// while the raster threads shade the frame, rather than after the swap, where nothing else would run beside it.
+    /// </summary>
+    public void BeforePresent()
+    {
+        if (!mCompactDue)
+        {
+            return;
+        }
+        mCompactDue = false;
+        // What is drawn so far is shaded during the collection; unflushed, it would wait for the swap.
+        Rendering.GlExtras.Flush();
+        long started = Stopwatch.GetTimestamp();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        MaxCompactMilliseconds = Math.Max(MaxCompactMilliseconds, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        Compactions++;
+        // The C heap's trim and the code pages' worker go in the next frame: with the collection they made the
+        // longest frame of a run (the worker's start alone took 4-13 ms there).
+        mTrimDue = true;
+    }
+
     /// <summary>Call once a frame, after it is presented.</summary>
     public void AfterFrame(World world)
     {
@@ -49,13 +73,15 @@ public sealed partial class MemoryTrim
         if (mCompactIn > 0 && --mCompactIn == 0)
         {
             mCompactIn = -1;
-            long started = Stopwatch.GetTimestamp();
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            TrimNative();
-            ColdCodePages.DropInBackground();
-            MaxCompactMilliseconds = Math.Max(MaxCompactMilliseconds, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-            Compactions++;
+            mCompactDue = true;
+            return;
+        }
+        if (mTrimDue)
+        {
+            mTrimDue = false;
             mFrames = 0;
+            Trim();
+            ColdCodePages.DropInBackground();
             return;
         }
         if (!sNativeAvailable || ++mFrames < CHECK_EVERY_FRAMES)
@@ -64,6 +90,14 @@ public sealed partial class MemoryTrim
         }
         mFrames = 0;
         if (NativeFreeBytes() >= FREE_BYTES_TO_TRIM)
+        {
+            Trim();
+        }
+    }
+
+    private void Trim()
+    {
+        if (sNativeAvailable)
         {
             long started = Stopwatch.GetTimestamp();
             TrimNative();
@@ -103,7 +137,11 @@ public sealed partial class MemoryTrim
 
     private void OnMenu() => mCompactIn = MENU_FRAMES_BEFORE_COMPACT;
 
-    private void OnStart() => mCompactIn = -1;
+    private void OnStart()
+    {
+        mCompactIn = -1;
+        mCompactDue = false;
+    }
 
     /// <summary>Free bytes held in the C heap's arenas (0 when unknown).</summary>
     public static long NativeFreeBytes() => NativeHeap(out _, out long free, out _) ? free : 0;

@@ -211,6 +211,7 @@ public sealed class WindowRunner
             }
             if (drawing)
             {
+                memoryTrim.BeforePresent();
                 Raylib.EndDrawing();
             }
             else
