@@ -70,7 +70,6 @@ public sealed class EngineSceneSource : ISceneSource
         var cameraPosition = ct.Position;
         var screen = world.UI.Input.ScreenSize;
         var frustum = new Frustum(camera.ViewProjectionMatrix(screen.X > 0 && screen.Y > 0 ? screen : Vector2.One));
-        frame.View = frustum;
         var renderers = RenderRegistry.Of(world).Renderers;
         var subject = camera.Subject is { IsAlive: true } followed ? followed : null;
         var clearance = new SightClearance(cameraPosition, subject?.Position);

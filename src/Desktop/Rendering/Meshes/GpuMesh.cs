@@ -16,9 +16,6 @@ public sealed class GpuMesh
     /// <summary>Per sub-mesh: the same, whatever its triangle count, for a backdrop that fills the screen.</summary>
     public MeshWinding[] BackdropWindings = Array.Empty<MeshWinding>();
 
-    /// <summary>Per sub-mesh: its slabs, when it may be drawn in part; null otherwise.</summary>
-    public MeshSlabs?[] Slabs = Array.Empty<MeshSlabs?>();
-
     /// <summary>
     /// Frees the CPU copies of an uploaded mesh's vertex attributes: drawing reads the GPU buffers only. The
     /// indices stay (a few bytes a triangle), because raylib's DrawMesh picks indexed drawing by them.
@@ -47,6 +44,5 @@ public sealed class GpuMesh
         SubMeshes = Array.Empty<Mesh[]>();
         Windings = Array.Empty<MeshWinding>();
         BackdropWindings = Array.Empty<MeshWinding>();
-        Slabs = Array.Empty<MeshSlabs?>();
     }
 }

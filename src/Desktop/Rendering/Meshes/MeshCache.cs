@@ -28,13 +28,7 @@ public sealed class MeshCache : IDisposable
     /// <summary>As <see cref="Get(IMeshSource, int)"/>, with whether the sub-mesh may have one side culled; a
     /// <paramref name="backdrop"/> (the track, the sea) is culled whenever its winding allows, however few its
     /// triangles, since its cost is the pixels it covers.</summary>
-    public ReadOnlySpan<Mesh> Get(IMeshSource source, int subMesh, out MeshWinding winding, bool backdrop = false) =>
-        Get(source, subMesh, out winding, out _, backdrop);
-
-    /// <summary>As above, with the sub-mesh's slabs when it is long and large enough to be drawn in part
-    /// (<see cref="MeshSlabs"/>; then it is one part).</summary>
-    public ReadOnlySpan<Mesh> Get(IMeshSource source, int subMesh, out MeshWinding winding, out MeshSlabs? slabs,
-        bool backdrop = false)
+    public ReadOnlySpan<Mesh> Get(IMeshSource source, int subMesh, out MeshWinding winding, bool backdrop = false)
     {
         if (!mMeshes.TryGetValue(source, out var gpu))
         {
@@ -44,43 +38,28 @@ public sealed class MeshCache : IDisposable
         if (gpu.Version != source.Version)
         {
             gpu.Unload();
-            gpu.SubMeshes = Upload(source, out gpu.Windings, out gpu.BackdropWindings, out gpu.Slabs);
+            gpu.SubMeshes = Upload(source, out gpu.Windings, out gpu.BackdropWindings);
             gpu.Version = source.Version;
         }
         gpu.LastUsedFrame = mFrame;
         var windings = backdrop ? gpu.BackdropWindings : gpu.Windings;
         winding = (uint)subMesh < (uint)windings.Length ? windings[subMesh] : MeshWinding.TwoSided;
-        slabs = (uint)subMesh < (uint)gpu.Slabs.Length ? gpu.Slabs[subMesh] : null;
         return (uint)subMesh < (uint)gpu.SubMeshes.Length ? gpu.SubMeshes[subMesh] : ReadOnlySpan<Mesh>.Empty;
     }
 
-    private static Mesh[][] Upload(IMeshSource source, out MeshWinding[] windings, out MeshWinding[] backdropWindings,
-        out MeshSlabs?[] slabs)
+    private static Mesh[][] Upload(IMeshSource source, out MeshWinding[] windings, out MeshWinding[] backdropWindings)
     {
         var positions = source.Positions;
         var normals = source.Normals.Length == positions.Length ? source.Normals.ToArray() : SmoothNormals(source);
         var result = new Mesh[source.SubMeshCount][];
         windings = new MeshWinding[result.Length];
         backdropWindings = new MeshWinding[result.Length];
-        slabs = new MeshSlabs?[result.Length];
         for (int s = 0; s < result.Length; s++)
         {
             var indices = source.GetIndices(s);
             backdropWindings[s] = WindingCheck.Classify(positions, normals, indices, minTriangles: 1);
             windings[s] = indices.Length / 3 >= WindingCheck.MIN_TRIANGLES ? backdropWindings[s] : MeshWinding.TwoSided;
-            // Slab ranges index one buffer: a mesh that must be split is drawn whole, in its own order.
-            var slabbed = MeshSlabs.Of(positions, indices);
-            var parts = slabbed != null
-                ? MeshPartitioner.Split(positions.Length, slabbed.Triangles, MAX_VERTICES_PER_PART)
-                : null;
-            if (parts is { Count: 1 })
-            {
-                slabs[s] = slabbed;
-            }
-            else
-            {
-                parts = MeshPartitioner.Split(positions.Length, indices, MAX_VERTICES_PER_PART);
-            }
+            var parts = MeshPartitioner.Split(positions.Length, source.GetIndices(s), MAX_VERTICES_PER_PART);
             result[s] = new Mesh[parts.Count];
             for (int p = 0; p < parts.Count; p++)
             {

@@ -10,9 +10,6 @@ public sealed class SceneFrame
     /// <summary>False when the world has no camera; the sky is shown instead.</summary>
     public bool HasCamera;
 
-    /// <summary>The camera's view in world space, for drawing long meshes in part; the default passes everything.</summary>
-    public Frustum View;
-
     public readonly List<MeshDraw> Opaque = new();
 
     /// <summary>Drawn after the opaque draws, far to near, without writing depth.</summary>
@@ -40,7 +37,6 @@ public sealed class SceneFrame
         Light = LightSettings.Default;
         Fog = default;
         HasCamera = false;
-        View = default;
         Opaque.Clear();
         Transparent.Clear();
         Particles.Clear();

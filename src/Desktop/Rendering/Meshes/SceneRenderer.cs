@@ -31,7 +31,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Material mFallbackMaterial;
     private FrameUniforms mUniforms;
     private Matrix4x4 mViewProjection;
-    private Frustum mView;
     private uint mBoundProgram;
     private uint mBoundVao;
     private long mFrame;
@@ -121,7 +120,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         mCulling = 0;
         // raylib's model-view after BeginMode3D is the view; both are in its column-major layout.
         mViewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
-        mView = frame.View;
 
         var light = frame.Light;
         var dir = light.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
@@ -258,14 +256,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOne(in MeshDraw draw, int facing)
     {
-        var parts = mMeshes.Get(draw.Mesh, draw.SubMesh, out var winding, out var slabs,
-            backdrop: draw.Extent > BACKDROP_EXTENT);
+        var parts = mMeshes.Get(draw.Mesh, draw.SubMesh, out var winding, backdrop: draw.Extent > BACKDROP_EXTENT);
         if (parts.IsEmpty)
-        {
-            return;
-        }
-        int first = 0, count = -1;
-        if (slabs != null && !slabs.VisibleRange(mView, draw.LocalToWorld, out first, out count))
         {
             return;
         }
@@ -287,10 +279,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            // A mesh in slabs is one part: the slabs the view reaches.
-            Rlgl.DrawVertexArrayElements(first, count < 0 ? part.TriangleCount * 3 : count, null);
+            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
             DrawCalls++;
-        }
+            }
     }
 
     /// <summary>Copies of one mesh with one surface, as <see cref="MergedMeshes"/> buffers.</summary>
