@@ -288,6 +288,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var model = Matrix4x4.Transpose(world);
         Matrix4x4.Invert(world, out var normal);
         shader.SetMatrices(mViewProjection * model, model, normal);
+        bool unblended = facing == 0 && WritesOpaque(draw);
+        if (unblended)
+        {
+            Rlgl.DisableColorBlend();
+        }
         foreach (var part in parts)
         {
             if (part.VaoId == 0 || !BindVertexArray(part.VaoId))
@@ -296,8 +301,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
             DrawCalls++;
-            }
+        }
+        if (unblended)
+        {
+            Rlgl.EnableColorBlend();
+        }
     }
+
+    /// <summary>
+    /// A lit draw with no texture, no vertex colours and an opaque colour (the sea, the kerbs, the slab, most
+    /// obstacles) writes alpha 1 everywhere, so blending it gives the pixels it would write anyway: drawn
+    /// unblended, the driver stores its pixels without reading back what lies under them. The loading warm-up
+    /// draws the same meshes the same way, so the driver's unblended variants are compiled there.
+    /// </summary>
+    private static bool WritesOpaque(in MeshDraw draw) =>
+        draw.Kind == SurfaceKind.Lit && draw.Texture == null && draw.Color.A >= 1f && !draw.Transparent &&
+        draw.Mesh.Colors.IsEmpty;
 
     /// <summary>Copies of one mesh with one surface, as <see cref="MergedMeshes"/> buffers.</summary>
     private void DrawMerged(ReadOnlySpan<MeshDraw> copies)
