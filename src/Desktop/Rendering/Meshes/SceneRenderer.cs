@@ -338,7 +338,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         // The copies' vertices are already in world space.
         shader.SetMatrices(mViewProjection, Matrix4x4.Identity, Matrix4x4.Identity);
+        // As one by one (the warm-up draws each mesh singly): the driver's variants are the same.
+        bool unblended = WritesOpaque(first);
+        if (unblended)
+        {
+            Rlgl.DisableColorBlend();
+        }
         mMerged.Draw(copies, mDrawMergedBuffer);
+        if (unblended)
+        {
+            Rlgl.EnableColorBlend();
+        }
     }
 
     /// <summary>
