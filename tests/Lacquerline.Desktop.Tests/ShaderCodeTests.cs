@@ -15,7 +15,40 @@ public class ShaderCodeTests
         Assert.Equal(twoSided, source.Contains("#define TWO_SIDED", StringComparison.Ordinal));
         Assert.Equal(metal, source.Contains("#define METAL", StringComparison.Ordinal));
         Assert.Contains("shoulder(color)", source, StringComparison.Ordinal);
-        Assert.Contains("applyFog(color)", source, StringComparison.Ordinal);
+        Assert.Contains("applyFog(color, eyeDistance)", source, StringComparison.Ordinal);
+    }
+
+    // The fog curve is compiled in, read as the CPU twin reads a mode: 1 and 2 exponential, anything else linear.
+    [Theory]
+    [InlineData(SurfaceKind.Lit, 0, 0)]
+    [InlineData(SurfaceKind.Lit, 1, 1)]
+    [InlineData(SurfaceKind.Nail, 2, 2)]
+    [InlineData(SurfaceKind.Nail, 3, 0)]
+    [InlineData(SurfaceKind.Lit, -1, 0)]
+    public void The_fog_curve_is_compiled_in_as_the_cpu_twin_reads_the_mode(SurfaceKind kind, int mode, int curve)
+    {
+        string source = ShaderCode.Fragment(kind, twoSided: false, metal: true, fogMode: mode);
+        Assert.Equal(1, source.Split("#define FOG_MODE ").Length - 1);
+        Assert.Contains($"#define FOG_MODE {curve}\n", source, StringComparison.Ordinal);
+        Assert.DoesNotContain("fogMode", source, StringComparison.Ordinal);
+        var fog = new FogSettings { Enabled = true, Mode = mode, Start = 10f, End = 20f, Density = 0.1f };
+        var twin = fog with { Mode = curve };
+        foreach (float distance in new[] { 0f, 12f, 15f, 30f })
+        {
+            Assert.Equal(FogMath.Visible(fog, distance), FogMath.Visible(twin, distance));
+        }
+    }
+
+    // Worked out on the CPU instead of per pixel: it must be the exponent each program used to raise to.
+    [Theory]
+    [InlineData(SurfaceKind.Lit, 0f, 2f)]
+    [InlineData(SurfaceKind.Lit, 0.7f, 256f)]
+    [InlineData(SurfaceKind.Nail, 0f, 4f)]
+    [InlineData(SurfaceKind.Nail, 1f, 4096f)]
+    public void Shininess_is_the_power_each_program_raised_its_highlight_to(SurfaceKind kind, float gloss, float power)
+    {
+        Assert.Equal(power, ShaderCode.Shininess(kind, gloss), 3);
+        Assert.Contains("uniform float shininess;", ShaderCode.Fragment(kind, twoSided: false), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -19,8 +19,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly SurfaceShader[] mOpaque = new SurfaceShader[2];
     private readonly SurfaceShader[] mTwoSided = new SurfaceShader[2];
     // Lit programs without reflections, for materials with no metal: most of what covers the window.
-    private readonly SurfaceShader mOpaqueMatte;
-    private readonly SurfaceShader mTwoSidedMatte;
+    private SurfaceShader mOpaqueMatte = null!;
+    private SurfaceShader mTwoSidedMatte = null!;
     private readonly SpriteBatch mSprites = new();
     private readonly MetaballPipeline mMetaballs;
     private readonly OpaqueOrder mOpaqueOrder = new();
@@ -57,15 +57,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         mMeshes = meshes;
         mTextures = textures;
         mMetaballs = new MetaballPipeline(metaballs ?? new MetaballSettings());
-        foreach (var kind in new[] { SurfaceKind.Lit, SurfaceKind.Nail })
-        {
-            mOpaque[(int)kind] = new SurfaceShader(kind, twoSided: false);
-            mTwoSided[(int)kind] = new SurfaceShader(kind, twoSided: true);
-        }
-        mOpaqueMatte = new SurfaceShader(SurfaceKind.Lit, twoSided: false, metal: false);
-        mTwoSidedMatte = new SurfaceShader(SurfaceKind.Lit, twoSided: true, metal: false);
-        // Every mesh program is made: what the driver keeps for compiling more may go.
-        GlExtras.ReleaseShaderCompiler();
+        MakePrograms(fogMode: 0);
         mFallbackMaterial = Raylib.LoadMaterialDefault();
         mDrawMergedBuffer = DrawMergedBuffer;
     }
@@ -74,6 +66,25 @@ public sealed unsafe class SceneRenderer : IDisposable
     public PassClock? Passes { get; set; }
 
     public bool IsLit => mOpaque[(int)SurfaceKind.Lit].IsValid;
+
+    /// <summary>The mesh programs with <paramref name="fogMode"/>'s curve compiled in. The game's scenes all
+    /// use linear fog, made at start; a scene with another curve has them made again when it first draws.</summary>
+    private void MakePrograms(int fogMode)
+    {
+        foreach (var kind in new[] { SurfaceKind.Lit, SurfaceKind.Nail })
+        {
+            mOpaque[(int)kind]?.Dispose();
+            mTwoSided[(int)kind]?.Dispose();
+            mOpaque[(int)kind] = new SurfaceShader(kind, twoSided: false, fogMode: fogMode);
+            mTwoSided[(int)kind] = new SurfaceShader(kind, twoSided: true, fogMode: fogMode);
+        }
+        mOpaqueMatte?.Dispose();
+        mTwoSidedMatte?.Dispose();
+        mOpaqueMatte = new SurfaceShader(SurfaceKind.Lit, twoSided: false, metal: false, fogMode: fogMode);
+        mTwoSidedMatte = new SurfaceShader(SurfaceKind.Lit, twoSided: true, metal: false, fogMode: fogMode);
+        // Every mesh program is made: what the driver keeps for compiling more may go.
+        GlExtras.ReleaseShaderCompiler();
+    }
 
     /// <summary>GPU draws issued by the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
@@ -133,6 +144,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         // raylib's model-view after BeginMode3D is the view; both are in its column-major layout.
         mViewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
 
+        if (frame.Fog.Enabled && ShaderCode.FogCurve(frame.Fog.Mode) != mOpaque[(int)SurfaceKind.Lit].FogMode)
+        {
+            MakePrograms(frame.Fog.Mode);
+        }
         var light = frame.Light;
         var dir = light.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
         var sun = RaylibConvert.ToVector3(light.Color, light.Intensity);
@@ -285,6 +300,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var model = Matrix4x4.Transpose(world);
         Matrix4x4.Invert(world, out var normal);
         shader.SetMatrices(mViewProjection * model, model, normal);
+        bool unblended = facing == 0 && WritesOpaque(draw);
+        if (unblended)
+        {
+            Rlgl.DisableColorBlend();
+        }
         foreach (var part in parts)
         {
             if (part.VaoId == 0 || !BindVertexArray(part.VaoId))
@@ -293,8 +313,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
             DrawCalls++;
-            }
+        }
+        if (unblended)
+        {
+            Rlgl.EnableColorBlend();
+        }
     }
+
+    /// <summary>
+    /// A lit draw with no texture, no vertex colours and an opaque colour (the sea, the kerbs, the slab, most
+    /// obstacles) writes alpha 1 everywhere, so blending it gives the pixels it would write anyway: drawn
+    /// unblended, the driver stores its pixels without reading back what lies under them. The loading warm-up
+    /// draws the same meshes the same way, so the driver's unblended variants are compiled there.
+    /// </summary>
+    private static bool WritesOpaque(in MeshDraw draw) =>
+        draw.Kind == SurfaceKind.Lit && draw.Texture == null && draw.Color.A >= 1f && !draw.Transparent &&
+        draw.Mesh.Colors.IsEmpty;
 
     /// <summary>Copies of one mesh with one surface, as <see cref="MergedMeshes"/> buffers.</summary>
     private void DrawMerged(ReadOnlySpan<MeshDraw> copies)
@@ -316,7 +350,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         // The copies' vertices are already in world space.
         shader.SetMatrices(mViewProjection, Matrix4x4.Identity, Matrix4x4.Identity);
+        // As one by one (the warm-up draws each mesh singly): the driver's variants are the same.
+        bool unblended = WritesOpaque(first);
+        if (unblended)
+        {
+            Rlgl.DisableColorBlend();
+        }
         mMerged.Draw(copies, mDrawMergedBuffer);
+        if (unblended)
+        {
+            Rlgl.EnableColorBlend();
+        }
     }
 
     /// <summary>

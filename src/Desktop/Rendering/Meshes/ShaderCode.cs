@@ -4,7 +4,8 @@ namespace Lacquerline.Desktop.Rendering.Meshes;
 /// GLSL 330 sources of the mesh shaders. Every program shares the vertex stage and the lighting, fog and
 /// tone helpers; a fragment stage is compiled twice, once for opaque draws and once (with TWO_SIDED) for
 /// transparent ones, which need the facing test. Keeping discard out of the opaque variant lets the driver
-/// test depth before shading.
+/// test depth before shading. The fog mode is compiled in (FOG_MODE): a software rasteriser runs every side
+/// of a branch for every block of pixels, so a uniform switch would make each pixel pay for all three curves.
 /// </summary>
 public static class ShaderCode
 {
@@ -52,10 +53,10 @@ public static class ShaderCode
         uniform int facing;         // 1 only faces toward the eye; -1 only those away from it
 
         uniform int fogEnabled;
-        uniform int fogMode;        // 0 linear, 1 exponential, 2 exponential squared
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
+        uniform float fogScale;     // 1 / (fogEnd - fogStart), 0 when the fog has no width
         uniform float fogDensity;
 
         out vec4 finalColor;
@@ -63,42 +64,42 @@ public static class ShaderCode
         // Share of the surface's own colour left at a distance; see FogMath for the CPU twin.
         float fogVisible(float distance)
         {
-            // llvmpipe runs every side of a branch for each block of pixels, so the two exponential modes
-            // share one exp of their own exponent.
             float visible;
+        #if FOG_MODE == 1
+            visible = exp(-fogDensity * distance);
+        #elif FOG_MODE == 2
             float density = fogDensity * distance;
-            float exponent = fogMode == 2 ? density * density : density;
-            float faded = exp(-exponent);
-            if (fogMode != 0)
-            {
-                visible = faded;
-            }
-            else if (fogEnd <= fogStart)
+            visible = exp(-density * density);
+        #else
+            if (fogScale <= 0.0)
             {
                 visible = distance < fogStart ? 1.0 : 0.0;
             }
             else
             {
-                visible = clamp((fogEnd - distance) / (fogEnd - fogStart), 0.0, 1.0);
+                visible = clamp((fogEnd - distance) * fogScale, 0.0, 1.0);
                 // Eased at both ends: no visible crease where the sea meets the fog at the horizon.
                 visible = visible * visible * (3.0 - 2.0 * visible);
             }
+        #endif
             return clamp(visible, 0.0, 1.0);
         }
 
-        vec3 applyFog(vec3 color)
+        // Distance to the eye, the fog's measure.
+        vec3 applyFog(vec3 color, float eyeDistance)
         {
             if (fogEnabled == 0)
             {
                 return color;
             }
-            return mix(fogColor, color, fogVisible(length(viewPos - fragPosition)));
+            return mix(fogColor, color, fogVisible(eyeDistance));
         }
 
-        // A soft shoulder above 0.8 so a bright sun on pastel colours rolls off instead of clipping flat.
+        // A soft shoulder above 0.8 so a bright sun on pastel colours rolls off instead of clipping flat:
+        // 0.8 + 0.2 (1 - e^(-(c - 0.8) / 0.2)), the exp taken as the exp2 it becomes anyway.
         vec3 shoulder(vec3 c)
         {
-            vec3 rolled = 0.8 + 0.2 * (1.0 - exp(-(c - 0.8) / 0.2));
+            vec3 rolled = 1.0 - 0.2 * exp2((0.8 - c) * 7.2134752);
             return mix(c, rolled, step(0.8, c));
         }
 
@@ -142,21 +143,27 @@ public static class ShaderCode
         uniform sampler2D texture0;
         uniform vec4 mainTexST;     // xy tiling, zw offset
         uniform float glossiness;
+        uniform float shininess;    // 2^(10 glossiness + 1), worked out once a draw on the CPU
         uniform float metallic;
         uniform vec3 emission;
 
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord * mainTexST.xy + mainTexST.zw) * colDiffuse * fragColor;
-            vec3 v = normalize(viewPos - fragPosition);
+            vec3 toEye = viewPos - fragPosition;
+            // One square root for the view direction and the fog's distance.
+            float toEye2 = dot(toEye, toEye);
+            float invDistance = inversesqrt(toEye2);
+            vec3 v = toEye * invDistance;
+            float eyeDistance = toEye2 * invDistance;
             vec3 n = surfaceNormal(v);
             vec3 color = albedo.rgb;
             if (unlit == 0)
             {
-                vec3 l = normalize(-lightDir);
+                // lightDir comes normalised.
+                vec3 l = -lightDir;
                 float diffuse = softDiffuse(n, l);
                 vec3 h = normalize(l + v);
-                float shininess = exp2(10.0 * glossiness + 1.0);
                 float specular = pow(max(dot(n, h), 0.0), shininess) * glossiness * step(0.0, dot(n, l));
                 // Metals tint their highlight and reflections with their own colour and lose most diffuse.
                 vec3 specColor = mix(vec3(1.0), albedo.rgb * 1.3 + 0.1, metallic);
@@ -179,7 +186,7 @@ public static class ShaderCode
                 color = shoulder(color);
             }
             color += emission;
-            finalColor = vec4(applyFog(color), albedo.a);
+            finalColor = vec4(applyFog(color, eyeDistance), albedo.a);
         }
         """;
 
@@ -189,6 +196,7 @@ public static class ShaderCode
         uniform sampler2D maskTex;     // paint: colour in rgb, coverage in alpha
         uniform vec4 mainTexST;
         uniform float glossiness;
+        uniform float shininess;       // 2^(10 glossiness + 2), worked out once a draw on the CPU
         uniform vec3 emission;
         uniform vec4 paintColor;
         uniform int usePaintColor;     // 1: the mask is coverage only (red times alpha), tinted paintColor
@@ -221,18 +229,23 @@ public static class ShaderCode
             vec3 albedo = mix(base, paint, clamp(coverage, 0.0, 1.0));
             float alpha = colDiffuse.a * baseTex.a * fragColor.a;
 
-            vec3 v = normalize(viewPos - fragPosition);
+            vec3 toEye = viewPos - fragPosition;
+            // One square root for the view direction and the fog's distance.
+            float toEye2 = dot(toEye, toEye);
+            float invDistance = inversesqrt(toEye2);
+            vec3 v = toEye * invDistance;
+            float eyeDistance = toEye2 * invDistance;
             vec3 n = surfaceNormal(v);
             vec3 color = albedo;
             if (unlit == 0)
             {
-                vec3 l = normalize(-lightDir);
+                vec3 l = -lightDir;
                 float diffuse = softDiffuse(n, l);
                 vec3 h = normalize(l + v);
                 float ndh = max(dot(n, h), 0.0);
                 float lit = step(0.0, dot(n, l));
                 // Lacquer: a tight, hot highlight over a broad soft sheen.
-                float sharp = pow(ndh, exp2(10.0 * glossiness + 2.0)) * (0.6 + 1.6 * glossiness);
+                float sharp = pow(ndh, shininess) * (0.6 + 1.6 * glossiness);
                 float ndh2 = ndh * ndh;
                 float ndh4 = ndh2 * ndh2;
                 float ndh8 = ndh4 * ndh4;
@@ -262,15 +275,25 @@ public static class ShaderCode
                 color = shoulder(color);
             }
             color += emission;
-            finalColor = vec4(applyFog(color), alpha);
+            finalColor = vec4(applyFog(color, eyeDistance), alpha);
         }
         """;
 
+    /// <summary>The curve a <see cref="FogSettings.Mode"/> draws, as <see cref="FogMath"/> reads it: 1 and 2 the
+    /// exponential ones, anything else linear.</summary>
+    public static int FogCurve(int mode) => mode is 1 or 2 ? mode : 0;
+
+    /// <summary>The specular exponent the program of <paramref name="kind"/> raises its highlight to.</summary>
+    public static float Shininess(SurfaceKind kind, float glossiness) =>
+        MathF.Pow(2f, 10f * glossiness + (kind == SurfaceKind.Nail ? 2f : 1f));
+
     /// <summary>The fragment stage of <paramref name="kind"/>; <paramref name="metal"/> false leaves the lit
-    /// program's reflections out, for materials with no metal.</summary>
-    public static string Fragment(SurfaceKind kind, bool twoSided, bool metal = true)
+    /// program's reflections out, for materials with no metal; <paramref name="fogMode"/> is
+    /// <see cref="FogSettings.Mode"/>'s curve, compiled in.</summary>
+    public static string Fragment(SurfaceKind kind, bool twoSided, bool metal = true, int fogMode = 0)
     {
-        string header = "#version 330\n" + (twoSided ? "#define TWO_SIDED\n" : "") + (metal ? "#define METAL\n" : "");
+        string header = "#version 330\n" + (twoSided ? "#define TWO_SIDED\n" : "") + (metal ? "#define METAL\n" : "") +
+            "#define FOG_MODE " + FogCurve(fogMode).ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n";
         return header + COMMON + "\n" + (kind == SurfaceKind.Nail ? NAIL : LIT);
     }
 }

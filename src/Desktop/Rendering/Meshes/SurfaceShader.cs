@@ -16,10 +16,10 @@ public sealed unsafe class SurfaceShader : IDisposable
     public const int SLOT_MASK = 2;
 
     private readonly int mMvp, mModel, mNormal;
-    private readonly int mColor, mMainST, mGloss, mMetallic, mEmission, mUnlit, mFacing;
+    private readonly int mColor, mMainST, mGloss, mShininess, mMetallic, mEmission, mUnlit, mFacing;
     private readonly int mPaintColor, mUsePaintColor, mGlitter;
     private readonly int mLightDir, mLightColor, mAmbient, mViewPos, mSky, mTime;
-    private readonly int mFogEnabled, mFogMode, mFogColor, mFogStart, mFogEnd, mFogDensity;
+    private readonly int mFogEnabled, mFogColor, mFogStart, mFogEnd, mFogScale, mFogDensity;
 
     private Vector4 mLastColor = new(float.NaN);
     private Vector4 mLastST = new(float.NaN);
@@ -29,11 +29,12 @@ public sealed unsafe class SurfaceShader : IDisposable
     private int mLastUnlit = -1, mLastFacing = int.MinValue, mLastUsePaint = -1, mLastGlitter = -1;
     private long mFrameStamp = -1;
 
-    public SurfaceShader(SurfaceKind kind, bool twoSided, bool metal = true)
+    public SurfaceShader(SurfaceKind kind, bool twoSided, bool metal = true, int fogMode = 0)
     {
         Kind = kind;
         TwoSided = twoSided;
-        var shader = Raylib.LoadShaderFromMemory(ShaderCode.VERTEX, ShaderCode.Fragment(kind, twoSided, metal));
+        FogMode = ShaderCode.FogCurve(fogMode);
+        var shader = Raylib.LoadShaderFromMemory(ShaderCode.VERTEX, ShaderCode.Fragment(kind, twoSided, metal, fogMode));
         IsValid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(shader);
         if (!IsValid)
         {
@@ -48,6 +49,7 @@ public sealed unsafe class SurfaceShader : IDisposable
         mColor = Loc("colDiffuse");
         mMainST = Loc("mainTexST");
         mGloss = Loc("glossiness");
+        mShininess = Loc("shininess");
         mMetallic = Loc("metallic");
         mEmission = Loc("emission");
         mUnlit = Loc("unlit");
@@ -62,10 +64,11 @@ public sealed unsafe class SurfaceShader : IDisposable
         mSky = Loc("skyColor");
         mTime = Loc("time");
         mFogEnabled = Loc("fogEnabled");
-        mFogMode = Loc("fogMode");
+
         mFogColor = Loc("fogColor");
         mFogStart = Loc("fogStart");
         mFogEnd = Loc("fogEnd");
+        mFogScale = Loc("fogScale");
         mFogDensity = Loc("fogDensity");
         // Samplers point at fixed texture units for the program's whole life.
         Rlgl.EnableShader(shader.Id);
@@ -78,6 +81,9 @@ public sealed unsafe class SurfaceShader : IDisposable
     public SurfaceKind Kind { get; }
 
     public bool TwoSided { get; }
+
+    /// <summary>The fog curve compiled in (<see cref="FogSettings.Mode"/>).</summary>
+    public int FogMode { get; }
 
     public bool IsValid { get; }
 
@@ -101,10 +107,11 @@ public sealed unsafe class SurfaceShader : IDisposable
         SetVec3(mSky, frame.SkyColor);
         SetFloat(mTime, frame.Time);
         SetInt(mFogEnabled, frame.Fog.Enabled ? 1 : 0);
-        SetInt(mFogMode, frame.Fog.Mode);
+
         SetVec3(mFogColor, RaylibConvert.ToVector3(frame.Fog.Color));
         SetFloat(mFogStart, frame.Fog.Start);
         SetFloat(mFogEnd, frame.Fog.End);
+        SetFloat(mFogScale, frame.Fog.End > frame.Fog.Start ? 1f / (frame.Fog.End - frame.Fog.Start) : 0f);
         SetFloat(mFogDensity, frame.Fog.Density);
     }
 
@@ -127,6 +134,7 @@ public sealed unsafe class SurfaceShader : IDisposable
         {
             mLastGloss = draw.Glossiness;
             SetFloat(mGloss, draw.Glossiness);
+            SetFloat(mShininess, ShaderCode.Shininess(Kind, draw.Glossiness));
         }
         if (draw.Metallic != mLastMetallic)
         {
