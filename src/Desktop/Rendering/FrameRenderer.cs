@@ -93,6 +93,7 @@ public sealed class FrameRenderer : IDisposable
                 // textures whatever it covers, and shading the whole window for it cost the bar's frames.
                 Raylib.BeginScissorMode(0, 0, WARMUP_PIXELS, WARMUP_PIXELS);
                 mSceneRenderer.Draw(warm);
+                mSceneRenderer.DrawOverlay(warm);
                 Raylib.EndScissorMode();
             }
             Raylib.ClearBackground(RaylibConvert.ToRaylib(SkyColors.Top));
