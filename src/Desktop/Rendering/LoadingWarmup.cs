@@ -4,6 +4,7 @@ using Lacquerline.Desktop.Rendering.Meshes;
 using Lacquerline.Desktop.Rendering.UI;
 using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
+using Lacquerline.Engine.UI;
 
 namespace Lacquerline.Desktop.Rendering;
 
@@ -141,12 +142,18 @@ public sealed class LoadingWarmup
         }
         mFrame.Clear();
         mFrame.HasCamera = true;
+        Ui = null;
         for (int end = Math.Min(mNext + DRAWS_PER_FRAME, mPending.Count); mNext < end; mNext++)
         {
             var warm = mPending[mNext];
             if (warm.Copies == 0)
             {
                 AddSprites();
+                if (mUi == null)
+                {
+                    BuildUi();
+                }
+                Ui = mUi;
             }
             else if (warm.Draw.Mesh is not EngineMesh { Mesh.IsDisposed: true })
             {
@@ -171,6 +178,48 @@ public sealed class LoadingWarmup
         }
         return mFrame;
     }
+
+    /// <summary>The UI's states a level's screens use and the loading screen does not (an icon, a panel with round
+    /// corners, an outlined label baked and drawn, one pinned to the scene), drawn with the sprites' frame; null in
+    /// every other.</summary>
+    public UiFrame? Ui { get; private set; }
+
+    private void BuildUi()
+    {
+        var ui = new UiFrame();
+        var runs = new[] { new TextRun("0", null, null, false, false) };
+        var command = new UiDrawCommand
+        {
+            Kind = UiDrawKind.Rect,
+            Color = Lacquerline.Engine.Mathx.Color.White,
+            Scale = 1f,
+            GroupAlpha = 1f,
+            FontSize = 24f,
+            AlignX = UiTextAlign.Center,
+            AlignY = UiTextAlign.Center,
+        };
+        command.SetRect(0f, 0f, 32f, 32f);
+        var icon = command;
+        icon.Texture = new WarmupTexture(smooth: true, clamp: true, side: 6);
+        ui.Commands.Add(icon);
+        icon.Texture = new WarmupTexture(smooth: true, clamp: true);
+        ui.Commands.Add(icon);
+        var panel = command;
+        panel.CornerRadius = 8f;
+        ui.Commands.Add(panel);
+        var label = command;
+        label.Kind = UiDrawKind.Text;
+        label.Runs = runs;
+        ui.Commands.Add(label);
+        label.OutlineColor = Lacquerline.Engine.Mathx.Color.Black;
+        label.OutlineWidth = 2f;
+        ui.Commands.Add(label);
+        label.SceneDepth = 20f;
+        ui.Commands.Add(label);
+        mUi = ui;
+    }
+
+    private UiFrame? mUi;
 
     private void AddSprites()
     {
