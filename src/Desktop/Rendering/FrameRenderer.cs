@@ -91,8 +91,19 @@ public sealed class FrameRenderer : IDisposable
             {
                 // A few pixels are enough: the driver compiles a draw's shader variant and uploads its mesh and
                 // textures whatever it covers, and shading the whole window for it cost the bar's frames.
+                // A label is baked into a target of its own, outside the clip.
+                if (mWarmup.Ui is { } warmUi)
+                {
+                    mUiRenderer.BakeLabels(warmUi);
+                }
                 Raylib.BeginScissorMode(0, 0, WARMUP_PIXELS, WARMUP_PIXELS);
                 mSceneRenderer.Draw(warm);
+                mSceneRenderer.DrawOverlay(warm);
+                if (mWarmup.Ui is { } ui)
+                {
+                    mUiRenderer.Draw(ui, warm.Camera);
+                    Rlgl.DrawRenderBatchActive();
+                }
                 Raylib.EndScissorMode();
             }
             Raylib.ClearBackground(RaylibConvert.ToRaylib(SkyColors.Top));

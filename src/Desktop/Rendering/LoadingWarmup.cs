@@ -1,8 +1,10 @@
 using System.Numerics;
 using Lacquerline.Desktop.Rendering.Liquid;
 using Lacquerline.Desktop.Rendering.Meshes;
+using Lacquerline.Desktop.Rendering.UI;
 using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
+using Lacquerline.Engine.UI;
 
 namespace Lacquerline.Desktop.Rendering;
 
@@ -22,8 +24,10 @@ public sealed class LoadingWarmup
 
     private readonly EngineAssets mAssets;
     private readonly Func<object?, ITextureSource?> mTextureOf;
-    private readonly List<MeshDraw> mPending = new();
+    private readonly List<WarmDraw> mPending = new();
     private readonly HashSet<(IMeshSource, int, ITextureSource?, SurfaceKind, bool)> mSeen = new();
+    private readonly HashSet<(WarmState, SurfaceKind, bool, int, int, int, bool)> mStates = new();
+    private readonly WarmupTexture mPaintMask = new(smooth: true, clamp: true);
     private readonly List<MeshRenderer> mRenderers = new();
     private readonly SceneFrame mFrame = new();
     private bool mTaken;
@@ -62,13 +66,57 @@ public sealed class LoadingWarmup
                 MaterialReader.Read(ref draw, renderer.GetSharedMaterial(s), mTextureOf);
                 if (mSeen.Add((mesh, s, draw.Texture, draw.Kind, draw.Transparent)))
                 {
-                    mPending.Add(draw);
+                    mPending.Add(new WarmDraw(draw, 1));
                 }
+                AddStatesOf(draw);
             }
         }
+        // Particles, blob shadows and confetti: the sprite batch's depth states, halfway through.
+        mPending.Insert(mPending.Count / 2, new WarmDraw(default, 0));
         mRenderers.Clear();
         mSeen.Clear();
+        mStates.Clear();
     }
+
+    /// <summary>
+    /// The other ways play draws the same surface, each a shader variant of its own: merged copies (a vertex
+    /// layout of their own), blended (a see-through obstacle between the camera and the runner), and a nail
+    /// with its own paint mask (clamped) instead of the shared clear one.
+    /// </summary>
+    private void AddStatesOf(in MeshDraw draw)
+    {
+        if (draw.Transparent)
+        {
+            return;
+        }
+        if (MergedMeshes.CanMerge(draw.Mesh) && mStates.Add(StateOf(draw, WarmState.Merged)))
+        {
+            mPending.Add(new WarmDraw(draw, MergedMeshes.MIN_COPIES));
+        }
+        if (draw.Kind == SurfaceKind.Lit && mStates.Add(StateOf(draw, WarmState.Blended)))
+        {
+            var blended = draw;
+            blended.Transparent = true;
+            blended.RenderQueue = MaterialReader.TRANSPARENT_QUEUE;
+            mPending.Add(new WarmDraw(blended, 1));
+        }
+        if (draw.Kind == SurfaceKind.Nail && mStates.Add(StateOf(draw, WarmState.Painted)))
+        {
+            var painted = draw;
+            painted.MaskTexture = mPaintMask;
+            mPending.Add(new WarmDraw(painted, 1));
+        }
+    }
+
+    private static (WarmState, SurfaceKind, bool, int, int, int, bool) StateOf(in MeshDraw draw, WarmState state) =>
+        (state, draw.Kind, draw.Metallic > 0f, Sampling(draw.Texture), Sampling(draw.PatternTexture),
+            Sampling(draw.MaskTexture), draw.Mesh.Colors.Length > 0);
+
+    /// <summary>What of a texture picks a variant: none (the white one), filter, wrap, power-of-two sides.</summary>
+    private static int Sampling(ITextureSource? texture) => texture == null
+        ? 0
+        : 1 + (texture.Smooth ? 2 : 0) + (texture.Clamp ? 4 : 0) +
+            (System.Numerics.BitOperations.IsPow2(texture.Width) && System.Numerics.BitOperations.IsPow2(texture.Height) ? 8 : 0);
 
     /// <summary>The next few draws as a frame of their own, or null when every one has been drawn.</summary>
     public SceneFrame? NextFrame()
@@ -79,7 +127,7 @@ public sealed class LoadingWarmup
             return null;
         }
         // A mesh dropped since it was read (a level's own, not a shared one) is skipped.
-        while (mNext < mPending.Count && mPending[mNext].Mesh is EngineMesh { Mesh.IsDisposed: true })
+        while (mNext < mPending.Count && mPending[mNext] is { Copies: > 0, Draw.Mesh: EngineMesh { Mesh.IsDisposed: true } })
         {
             mNext++;
         }
@@ -94,11 +142,25 @@ public sealed class LoadingWarmup
         }
         mFrame.Clear();
         mFrame.HasCamera = true;
+        Ui = null;
         for (int end = Math.Min(mNext + DRAWS_PER_FRAME, mPending.Count); mNext < end; mNext++)
         {
-            if (mPending[mNext].Mesh is not EngineMesh { Mesh.IsDisposed: true })
+            var warm = mPending[mNext];
+            if (warm.Copies == 0)
             {
-                mFrame.Add(mPending[mNext]);
+                AddSprites();
+                if (mUi == null)
+                {
+                    BuildUi();
+                }
+                Ui = mUi;
+            }
+            else if (warm.Draw.Mesh is not EngineMesh { Mesh.IsDisposed: true })
+            {
+                for (int c = 0; c < warm.Copies; c++)
+                {
+                    mFrame.Add(warm.Draw);
+                }
             }
         }
         if (mNext >= mPending.Count)
@@ -116,4 +178,71 @@ public sealed class LoadingWarmup
         }
         return mFrame;
     }
+
+    /// <summary>The UI's states a level's screens use and the loading screen does not (an icon, a panel with round
+    /// corners, an outlined label baked and drawn, one pinned to the scene), drawn with the sprites' frame; null in
+    /// every other.</summary>
+    public UiFrame? Ui { get; private set; }
+
+    private void BuildUi()
+    {
+        var ui = new UiFrame();
+        var runs = new[] { new TextRun("0", null, null, false, false) };
+        var command = new UiDrawCommand
+        {
+            Kind = UiDrawKind.Rect,
+            Color = Lacquerline.Engine.Mathx.Color.White,
+            Scale = 1f,
+            GroupAlpha = 1f,
+            FontSize = 24f,
+            AlignX = UiTextAlign.Center,
+            AlignY = UiTextAlign.Center,
+        };
+        command.SetRect(0f, 0f, 32f, 32f);
+        var icon = command;
+        icon.Texture = new WarmupTexture(smooth: true, clamp: true, side: 6);
+        ui.Commands.Add(icon);
+        icon.Texture = new WarmupTexture(smooth: true, clamp: true);
+        ui.Commands.Add(icon);
+        var panel = command;
+        panel.CornerRadius = 8f;
+        ui.Commands.Add(panel);
+        var label = command;
+        label.Kind = UiDrawKind.Text;
+        label.Runs = runs;
+        ui.Commands.Add(label);
+        label.OutlineColor = Lacquerline.Engine.Mathx.Color.Black;
+        label.OutlineWidth = 2f;
+        ui.Commands.Add(label);
+        label.SceneDepth = 20f;
+        ui.Commands.Add(label);
+        mUi = ui;
+    }
+
+    private UiFrame? mUi;
+
+    private void AddSprites()
+    {
+        ref readonly var camera = ref mFrame.Camera;
+        var quad = new SpriteQuad
+        {
+            Center = camera.Position + Vector3.Transform(Vector3.UnitZ, camera.Rotation) * 20f,
+            AxisX = Vector3.UnitX,
+            AxisY = Vector3.UnitY,
+            Color = Lacquerline.Engine.Mathx.Color.White,
+            Shape = SpriteShape.Soft,
+        };
+        mFrame.Particles.Add(quad);
+        mFrame.Shadows.Add(quad);
+        mFrame.Overlay.Add(quad);
+    }
+
+    private enum WarmState
+    {
+        Merged,
+        Blended,
+        Painted,
+    }
+
+    private readonly record struct WarmDraw(MeshDraw Draw, int Copies);
 }

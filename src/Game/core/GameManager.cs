@@ -65,15 +65,26 @@ public class GameManager : CustomBehaviour
     protected override void Awake()
     {
         base.Awake();
-        StartUp();
+        if (!StartsInParts)
+        {
+            foreach (var _ in StartUpInParts())
+            {
+            }
+        }
     }
+
+    /// <summary>Set before the hub is activated by a scene built in parts: the managers are then initialised by
+    /// <see cref="StartUpInParts"/> over the parts that follow, in the same order, with nothing stepped between.</summary>
+    public bool StartsInParts { get; set; }
 
     private readonly List<CustomBehaviour> mInitialized = new();
 
     /// <summary>The managers in the order they were initialised (for the debug log and tests).</summary>
     public IReadOnlyList<CustomBehaviour> InitializedManagers => mInitialized;
 
-    private void StartUp()
+    /// <summary>The managers' start-up, a group at a time (each item names the group just initialised). The first
+    /// level is built and copied ahead of the level manager's start, which then only brings the copy in.</summary>
+    public IEnumerable<string> StartUpInParts()
     {
         World.Time.TargetFrameRate = 60;
         World.KeepScreenOn = true;
@@ -90,21 +101,27 @@ public class GameManager : CustomBehaviour
         Init(InputManager);
         Init(SoundManager);
         Init(PoolManager);
+        yield return "hub: services, options, input, sound, pool";
         Init(CustomizationManager);
         Init(SpecialEventManager);
         Init(LimitedOfferManager);
         Init(KeyCollectedManager);
         Init(UpgradeManager);
         Init(PlayerManager);
+        yield return "hub: customization, event, offers, keys, upgrades, player";
+        LevelManager?.PrepareFirstLevel(this);
+        yield return "hub: the first level built ahead";
         Init(LevelManager);
         Init(VibrationsManager);
         Init(RewardManager);
         Init(CameraManager);
         Init(CustomEventManager);
+        yield return "hub: levels, vibrations, rewards, camera, events";
         Init(UIManager);
         Init(Confetti);
         IsStarted = true;
         World.Log.Info("GameManager started " + mInitialized.Count + " managers.");
+        yield return "hub: screens, confetti";
     }
 
     private void Init(CustomBehaviour? manager)

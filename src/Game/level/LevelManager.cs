@@ -14,6 +14,7 @@ public class LevelManager : CustomBehaviour
     public List<Level> Levels = new();
     public int ActivatedLevelNumber;
     private bool mCurrentLevelPassed = true;
+    private bool mOrdersRead;
     [NonSerialized] private Random? mLevelRandom;
 
     /// <summary>Frames after a level ends before the next one's template is built: clear of the finish's own frame.</summary>
@@ -46,7 +47,10 @@ public class LevelManager : CustomBehaviour
     {
         base.Initialize(gameManager);
         CurrentLevelNumber = ActivatedLevelNumber = GameManager.PlayerManager.GetLevelNumber();
-        ReadOrders();
+        if (!mOrdersRead)
+        {
+            ReadOrders();
+        }
         GameManager.CustomEventManager.CurrentLevelNumber = () => CurrentLevelNumber;
         InitializeLevelsWithRemoteOrder();
         InitializeLevelPassedData();
@@ -57,11 +61,29 @@ public class LevelManager : CustomBehaviour
     }
 
     /// <summary>
+    /// Builds and copies the level the start will activate, before the start itself (a part of its own in a scene
+    /// built in parts): the activation then only brings the copy in. Needs the remote config and the player
+    /// started; building draws no random number and the copy stays out of the scene, so the game plays the same.
+    /// </summary>
+    public void PrepareFirstLevel(GameManager gameManager)
+    {
+        base.Initialize(gameManager);
+        // The stored "passed" flag is read after the start's activation, so the prediction does not read it either.
+        ReadOrders();
+        int index = PredictNextLevelIndex();
+        if (index >= 0)
+        {
+            Levels[index].PrepareCopy();
+        }
+    }
+
+    /// <summary>
     /// A remote order that names a level we do not ship, or an empty recurring order, would break level
     /// selection for good; such an order falls back to the built-in one.
     /// </summary>
     private void ReadOrders()
     {
+        mOrdersRead = true;
         var remote = GameManager.RemoteConfigManager;
         mUniqueOrder = Checked(remote.GetUniqueLevelsOrder(), DefaultConfigs.DEFAULT_UNIQUE_LEVELS_ORDER,
             RemoteConfigKeys.REMOTE_UNIQUE_LEVELS_ORDER, allowEmpty: true);

@@ -404,16 +404,23 @@ public sealed unsafe class SceneRenderer : IDisposable
             shader.BeginFrame(mFrame, mUniforms);
         }
         shader.SetSurface(draw, facing);
-        BindTexture(SurfaceShader.SLOT_MAIN, mTextures.Get(draw.Texture).Id);
-        if (draw.Kind == SurfaceKind.Nail && shader.Kind == SurfaceKind.Nail)
+        // Every texture is brought up to date before any is bound: an upload (a paint splat on a nail's mask)
+        // empties the active unit, and a unit left empty samples black and costs a shader variant of its own.
+        int rebinds = mTextures.Rebinds;
+        uint main = mTextures.Get(draw.Texture).Id;
+        bool nail = draw.Kind == SurfaceKind.Nail && shader.Kind == SurfaceKind.Nail;
+        // No pattern is see-through, like no paint: the base texture shows.
+        uint pattern = !nail ? 0 : draw.PatternTexture == null ? mTextures.Clear.Id : mTextures.Get(draw.PatternTexture).Id;
+        uint mask = !nail ? 0 : draw.MaskTexture == null ? mTextures.Clear.Id : mTextures.Get(draw.MaskTexture).Id;
+        if (mTextures.Rebinds != rebinds)
         {
-            // No pattern is see-through, like no paint: the base texture shows.
-            BindTexture(SurfaceShader.SLOT_PATTERN, draw.PatternTexture == null
-                ? mTextures.Clear.Id
-                : mTextures.Get(draw.PatternTexture).Id);
-            BindTexture(SurfaceShader.SLOT_MASK, draw.MaskTexture == null
-                ? mTextures.Clear.Id
-                : mTextures.Get(draw.MaskTexture).Id);
+            Array.Fill(mBoundTextures, uint.MaxValue);
+        }
+        BindTexture(SurfaceShader.SLOT_MAIN, main);
+        if (nail)
+        {
+            BindTexture(SurfaceShader.SLOT_PATTERN, pattern);
+            BindTexture(SurfaceShader.SLOT_MASK, mask);
         }
         return shader;
     }

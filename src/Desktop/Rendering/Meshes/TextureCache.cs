@@ -47,6 +47,10 @@ public sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Counts the uploads and sampler changes: each binds its texture to the active unit and then
+    /// leaves that unit empty, so a renderer that keeps track of its bindings rebinds after one.</summary>
+    public int Rebinds { get; private set; }
+
     public void BeginFrame() => mSweeper.Sweep(mTextures, ++mFrame);
 
     public Texture2D Get(ITextureSource? source)
@@ -80,6 +84,7 @@ public sealed class TextureCache : IDisposable
                 gpu.Texture = Load(source);
             }
             Raylib.SetTextureFilter(gpu.Texture, source.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            Rebinds++;
             Raylib.SetTextureWrap(gpu.Texture, source.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
             gpu.Version = source.Version;
         }

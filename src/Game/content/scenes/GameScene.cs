@@ -103,8 +103,13 @@ public static class GameScene
         PauseOverlay.Build(world, hub, managers.Transform);
         FocusRingOverlay.Build(world, managers);
         yield return "confetti, overlays";
+        // The managers start over the next parts, in their order, rather than all inside the activation.
+        hub.StartsInParts = true;
         hubObject.SetActive(true);
-        yield return "hub";
+        foreach (var part in hub.StartUpInParts())
+        {
+            yield return part;
+        }
     }
 
     /// <summary>Every screen on one canvas above the coin signs; the hub initialises them after the gameplay managers.</summary>
