@@ -43,4 +43,44 @@ public class MemoryTrimTests
         Frames(MemoryTrim.MENU_FRAMES_BEFORE_COMPACT + 1);
         Assert.Equal(3, trim.Compactions);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_finish_promotes_the_young_generations_just_after_the_next_level_is_copied_ahead(bool won)
+    {
+        var world = new World();
+        var trim = new MemoryTrim();
+        var game = world.CreateObject("GameManager").AddComponent<GameManager>();
+        void Frame()
+        {
+            trim.BeforePresent();
+            trim.AfterFrame(world);
+        }
+
+        Frame();
+        game.StartGame();
+        Frame();
+        if (won)
+        {
+            game.LevelCompleted();
+        }
+        else
+        {
+            game.LevelFailed();
+        }
+        // Not before the copy ahead is made, then two in a row, then no more.
+        for (int i = 0; i < MemoryTrim.FRAMES_AFTER_FINISH_TO_PROMOTE; i++)
+        {
+            Frame();
+        }
+        Assert.Equal(0, trim.Promotions);
+        int middle = GC.CollectionCount(1);
+        for (int i = 0; i < MemoryTrim.PROMOTING_COLLECTIONS + 5; i++)
+        {
+            Frame();
+        }
+        Assert.Equal(MemoryTrim.PROMOTING_COLLECTIONS, trim.Promotions);
+        Assert.True(GC.CollectionCount(1) >= middle + MemoryTrim.PROMOTING_COLLECTIONS);
+    }
 }

@@ -27,6 +27,14 @@ public sealed partial class MemoryTrim
     /// frames, and its first uploads, are past.</summary>
     public const int MENU_FRAMES_BEFORE_COMPACT = 30;
 
+    /// <summary>Frames after a level ends before the young generations are collected: just after the next level's
+    /// copy is made ahead.</summary>
+    public const int FRAMES_AFTER_FINISH_TO_PROMOTE = Lacquerline.Game.Level.LevelManager.PREPARE_AFTER_FRAMES + 1;
+
+    /// <summary>Young collections in a row after the copy ahead: one takes it to the middle generation, the next
+    /// to the oldest.</summary>
+    public const int PROMOTING_COLLECTIONS = 2;
+
     private static bool sNativeAvailable = OperatingSystem.IsLinux();
     private int mFrames;
     private GameManager? mGame;
@@ -34,10 +42,17 @@ public sealed partial class MemoryTrim
     private int mCompactIn = -1;
     private bool mCompactDue;
     private bool mTrimDue;
+    private int mPromoteIn = -1;
+    private int mPromotionsDue;
 
     public int NativeTrims { get; private set; }
 
     public int Compactions { get; private set; }
+
+    /// <summary>Young collections made to promote a level copied ahead.</summary>
+    public int Promotions { get; private set; }
+
+    public double MaxPromoteMilliseconds { get; private set; }
 
     /// <summary>The longest a compaction (with the C heap trim after it) took, and the longest C heap trim.</summary>
     public double MaxCompactMilliseconds { get; private set; }
@@ -50,6 +65,18 @@ public sealed partial class MemoryTrim
     /// </summary>
     public void BeforePresent()
     {
+        if (mPromotionsDue > 0)
+        {
+            // The next level's copy, made ahead on the finish screen, is still in the youngest generation; left
+            // there, the first collection to come copies the whole level, and that was a level's load frame
+            // (12-17 ms of its step). Moved up now, while the finish screen's frame has room.
+            mPromotionsDue--;
+            Rendering.GlExtras.Flush();
+            long promoting = Stopwatch.GetTimestamp();
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            MaxPromoteMilliseconds = Math.Max(MaxPromoteMilliseconds, Stopwatch.GetElapsedTime(promoting).TotalMilliseconds);
+            Promotions++;
+        }
         if (!mCompactDue)
         {
             return;
@@ -70,6 +97,11 @@ public sealed partial class MemoryTrim
     public void AfterFrame(World world)
     {
         Watch(world);
+        if (mPromoteIn > 0 && --mPromoteIn == 0)
+        {
+            mPromoteIn = -1;
+            mPromotionsDue = PROMOTING_COLLECTIONS;
+        }
         if (mCompactIn > 0 && --mCompactIn == 0)
         {
             mCompactIn = -1;
@@ -116,6 +148,8 @@ public sealed partial class MemoryTrim
             }
             // The game scene was built again: follow its new manager, not the destroyed one.
             mGame.OnResetToMainMenu -= OnMenu;
+            mGame.OnLevelCompleted -= OnFinish;
+            mGame.OnLevelFailed -= OnFinish;
             mGame.OnStartGame -= OnStart;
             mGame = null;
             mSearchIn = 0;
@@ -129,6 +163,8 @@ public sealed partial class MemoryTrim
         if (mGame != null)
         {
             mGame.OnResetToMainMenu += OnMenu;
+            mGame.OnLevelCompleted += OnFinish;
+            mGame.OnLevelFailed += OnFinish;
             mGame.OnStartGame += OnStart;
             // The first menu, with everything start-up built behind it.
             OnMenu();
@@ -136,6 +172,8 @@ public sealed partial class MemoryTrim
     }
 
     private void OnMenu() => mCompactIn = MENU_FRAMES_BEFORE_COMPACT;
+
+    private void OnFinish() => mPromoteIn = FRAMES_AFTER_FINISH_TO_PROMOTE;
 
     private void OnStart()
     {

@@ -247,6 +247,8 @@ public sealed class WindowRunner
             startup?.Report(stats);
             stats.SetFact("heap_compactions", memoryTrim.Compactions);
             stats.SetFact("heap_compact_ms_max", memoryTrim.MaxCompactMilliseconds);
+            stats.SetFact("heap_promotions", memoryTrim.Promotions);
+            stats.SetFact("heap_promote_ms_max", memoryTrim.MaxPromoteMilliseconds);
             stats.SetFact("c_heap_trims", memoryTrim.NativeTrims);
             stats.SetFact("c_heap_trim_ms_max", memoryTrim.MaxNativeTrimMilliseconds);
             stats.SetFact("font_atlas_mb", renderer.FontAtlasBytes / (1024.0 * 1024.0));
