@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
+using Lacquerline.Engine.Time;
 using Lacquerline.Game.Content.Models;
 using Lacquerline.Game.Content.Templates;
 using Lacquerline.Game.Core;
@@ -27,7 +28,19 @@ public sealed class ItemLibrary
     private readonly Dictionary<(SubCategoryType, int), Texture2D> mPreviews = new();
     private readonly Dictionary<(CustomizationType, SubCategoryType, int), Texture2D> mIcons = new();
     private IconRenderer? mIconRenderer;
+    // Icons whose pixels a worker paints ahead of their first draw, and the order the game handed them out in
+    // (the shop's pages as it opens on them, then the offers and the event panel).
+    private readonly Dictionary<(CustomizationType, SubCategoryType, int), PreparedIcon> mPrepared = new();
+    private readonly List<(CustomizationType, SubCategoryType, int)> mHanded = new();
+    private readonly HashSet<(CustomizationType, SubCategoryType, int)> mHandedSet = new();
+    private readonly IconWorker mWorker = new();
+    private int mNextToPrepare;
     private Material? mIconNail;
+
+    // The pattern tab's icons (the page the shop opens on) touch no world: their pixels are painted on a worker
+    // under the loading bar, from a pattern painted alike, and shared by every world.
+    private static readonly Dictionary<(SubCategoryType, int), Lazy<Color32[]>> sBrushIcons = BrushIconValues();
+    private static readonly System.Collections.Concurrent.ConcurrentBag<IconRenderer> sRenderers = new();
 
     private ItemLibrary(World world)
     {
@@ -44,6 +57,50 @@ public sealed class ItemLibrary
             world.SetService(lib);
         }
         return lib;
+    }
+
+    /// <summary>Starts painting the pattern tab's icons on a worker, page by page as the shop shows them.</summary>
+    public static void PrepareInBackground()
+    {
+        var values = new Lazy<Color32[]>[sBrushIcons.Count];
+        sBrushIcons.Values.CopyTo(values, 0);
+        BackgroundValue.Start(values);
+    }
+
+    private static Dictionary<(SubCategoryType, int), Lazy<Color32[]>> BrushIconValues()
+    {
+        var values = new Dictionary<(SubCategoryType, int), Lazy<Color32[]>>();
+        for (var sub = SubCategoryType.Chic; sub < SubCategoryType.MAX; sub++)
+        {
+            for (int id = 0; id < ItemTables.Count(CustomizationType.Brush, sub); id++)
+            {
+                var recipe = ItemTables.At(ItemTables.Patterns(sub), CustomizationType.Brush, sub, id);
+                string name = Name("Pattern", sub, id);
+                bool plain = sub == SubCategoryType.Beauty && id == 0;
+                values[(sub, id)] = new Lazy<Color32[]>(() =>
+                {
+                    // As PatternTexture: the plain nail shows the nail material's own pattern.
+                    var pattern = (plain ? Materials.Nail.GetTexture(Materials.PATTERN_TEX) : null) ?? PatternPainter.Level(recipe, name);
+                    var nail = new Material(Materials.Nail) { Name = "IconNail" };
+                    return PaintAnywhere(IconRenderer.Read(NailDraws(pattern, nail), IconRenderer.NailView));
+                }, LazyThreadSafetyMode.ExecutionAndPublication);
+            }
+        }
+        return values;
+    }
+
+    /// <summary>On a worker on one core, beside the game's frames; on the game's thread (which waits) on all.</summary>
+    private static Color32[] PaintAnywhere(IconRenderer.Job job)
+    {
+        var renderer = sRenderers.TryTake(out var r) ? r : new IconRenderer();
+        try
+        {
+            return renderer.Paint(job, parallel: !Thread.CurrentThread.IsThreadPoolThread);
+        }
+        finally
+        {
+            sRenderers.Add(renderer);
+        }
     }
 
     /// <summary>How many items the pair has: its ids run from 0 to this minus one.</summary>
@@ -119,8 +176,42 @@ public sealed class ItemLibrary
     /// The item's icon as a sprite whose picture is drawn the first time the sprite is drawn: the shop's pages,
     /// the offers and the event panel name dozens of items that a run mostly never shows.
     /// </summary>
-    public Engine.UI.Sprite IconSprite(CustomizationType type, SubCategoryType sub, int id) =>
-        new(NameKey(type, sub, id), () => Icon(type, sub, id), new Vector2(IconRenderer.SIZE));
+    public Engine.UI.Sprite IconSprite(CustomizationType type, SubCategoryType sub, int id)
+    {
+        var sprite = new Engine.UI.Sprite(NameKey(type, sub, id), () => Icon(type, sub, id), new Vector2(IconRenderer.SIZE));
+        if (mHandedSet.Add((type, sub, id)))
+        {
+            mHanded.Add((type, sub, id));
+        }
+        return sprite;
+    }
+
+    /// <summary>
+    /// Reads the next handed-out icon's meshes and materials (here, on the game's thread) and has a worker paint
+    /// it, so the frame that first shows it only makes the texture; one at a time (the worker paints beside the
+    /// game's frames). False once every handed-out icon is made or on its way. For a host that draws, a few frames
+    /// apart while the menu is idle: a run without a window never shows an icon.
+    /// </summary>
+    public bool PrepareNextIcon()
+    {
+        if (mWorker.IsBusy)
+        {
+            return mNextToPrepare < mHanded.Count;
+        }
+        while (mNextToPrepare < mHanded.Count)
+        {
+            var key = mHanded[mNextToPrepare++];
+            if (key.Item1 == CustomizationType.Brush || mIcons.ContainsKey(key) || mPrepared.ContainsKey(key))
+            {
+                continue;
+            }
+            var icon = new PreparedIcon(ReadIcon(key.Item1, key.Item2, key.Item3));
+            mPrepared[key] = icon;
+            mWorker.Add(icon);
+            return true;
+        }
+        return false;
+    }
 
     /// <summary>The item's shop icon, drawn from its own meshes and textures the first time it is asked for.</summary>
     public Texture Icon(CustomizationType type, SubCategoryType sub, int id)
@@ -132,16 +223,37 @@ public sealed class ItemLibrary
         }
         mIconRenderer ??= new IconRenderer();
         string name = Name("Icon" + type, sub, id);
-        icon = type switch
+        Color32[] pixels;
+        if (type == CustomizationType.Brush && sBrushIcons.TryGetValue((sub, id), out var brush))
         {
-            CustomizationType.Finger => mIconRenderer.Render(FingerDraws(sub, id), IconRenderer.FingerView, name),
-            CustomizationType.Ring => mIconRenderer.Render(IconRenderer.Collect(RingTemplate(sub, id)), IconRenderer.RingView, name),
-            CustomizationType.Brush => mIconRenderer.Render(NailDraws(sub, id), IconRenderer.NailView, name),
-            _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not an item category"),
-        };
+            pixels = brush.Value;
+        }
+        else
+        {
+            pixels = mPrepared.Remove(key, out var prepared)
+                ? prepared.Take(mIconRenderer)
+                : mIconRenderer.Paint(ReadIcon(type, sub, id), parallel: true);
+        }
+        icon = IconRenderer.ToTexture(pixels, name);
         mIcons[key] = icon;
         return icon;
     }
+
+    /// <summary>How many icons wait, painted or not, for their first draw.</summary>
+    internal int PreparedCount => mPrepared.Count;
+
+    /// <summary>The icon painted here and now from this world's own item, as a first draw once did.</summary>
+    internal Texture2D PaintIconNow(CustomizationType type, SubCategoryType sub, int id) =>
+        IconRenderer.ToTexture(new IconRenderer().Paint(ReadIcon(type, sub, id), parallel: true), Name("Icon" + type, sub, id));
+
+    private IconRenderer.Job ReadIcon(CustomizationType type, SubCategoryType sub, int id) => type switch
+    {
+        CustomizationType.Finger => IconRenderer.Read(FingerDraws(sub, id), IconRenderer.FingerView),
+        CustomizationType.Ring => IconRenderer.Read(IconRenderer.Collect(RingTemplate(sub, id)), IconRenderer.RingView),
+        CustomizationType.Brush => IconRenderer.Read(NailDraws(PatternTexture(sub, id), mIconNail ??= new Material(Materials.Nail) { Name = "IconNail" }),
+            IconRenderer.NailView),
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not an item category"),
+    };
 
     /// <summary>The finger without the chain's start or its plain ring: the finger and the nail on its tip.</summary>
     private List<IconRenderer.Draw> FingerDraws(SubCategoryType sub, int id)
@@ -156,11 +268,9 @@ public sealed class ItemLibrary
         return draws;
     }
 
-    private List<IconRenderer.Draw> NailDraws(SubCategoryType sub, int id)
+    private static List<IconRenderer.Draw> NailDraws(Texture pattern, Material nail)
     {
-        var pattern = PatternTexture(sub, id);
-        mIconNail ??= new Material(Materials.Nail) { Name = "IconNail" };
-        var material = new Material(mIconNail) { Name = "IconNail" };
+        var material = new Material(nail) { Name = "IconNail" };
         material.SetTexture(Materials.PATTERN_TEX, pattern);
         var mesh = Models.Models.Nail().Main.Mesh;
         return new List<IconRenderer.Draw> { new(mesh, Matrix4x4.Identity, new Material?[] { material }) };
