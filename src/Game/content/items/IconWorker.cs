@@ -3,11 +3,14 @@ using System.Collections.Concurrent;
 namespace Lacquerline.Game.Content.Items;
 
 /// <summary>
-/// Paints prepared icons one after another on one pool thread at a time, with buffers of its own; idle, it holds
-/// no thread.
+/// Paints prepared icons one after another on a thread of its own, with buffers of its own; idle, it holds no
+/// thread.
 /// </summary>
 internal sealed class IconWorker
 {
+    /// <summary>Run first on each painting thread: a host may give it the cores' idle time only.</summary>
+    public static Action? ThreadStarted { get; set; }
+
     private readonly ConcurrentQueue<PreparedIcon> mQueue = new();
     private readonly IconRenderer mRenderer = new();
     private int mRunning;
@@ -20,12 +23,13 @@ internal sealed class IconWorker
         mQueue.Enqueue(icon);
         if (Interlocked.CompareExchange(ref mRunning, 1, 0) == 0)
         {
-            ThreadPool.QueueUserWorkItem(static w => w.Drain(), this, preferLocal: false);
+            new Thread(Drain) { IsBackground = true, Name = "IconPainter" }.Start();
         }
     }
 
     private void Drain()
     {
+        ThreadStarted?.Invoke();
         while (true)
         {
             while (mQueue.TryDequeue(out var icon))

@@ -40,7 +40,9 @@ public sealed class ItemLibrary
     // The pattern tab's icons (the page the shop opens on) touch no world: their pixels are painted on a worker
     // under the loading bar, from a pattern painted alike, and shared by every world.
     private static readonly Dictionary<(SubCategoryType, int), Lazy<Color32[]>> sBrushIcons = BrushIconValues();
-    private static readonly System.Collections.Concurrent.ConcurrentBag<IconRenderer> sRenderers = new();
+    private static readonly object sRendererLock = new();
+    private static IconRenderer? sRenderer;
+    private static int sBrushIconsPainted;
 
     private ItemLibrary(World world)
     {
@@ -57,6 +59,13 @@ public sealed class ItemLibrary
             world.SetService(lib);
         }
         return lib;
+    }
+
+    /// <summary>Run first on each thread that paints icons ahead of their draw (a host may lower its priority).</summary>
+    public static Action? IconThreadStarted
+    {
+        get => IconWorker.ThreadStarted;
+        set => IconWorker.ThreadStarted = value;
     }
 
     /// <summary>Starts painting the pattern tab's icons on a worker, page by page as the shop shows them.</summary>
@@ -89,17 +98,18 @@ public sealed class ItemLibrary
         return values;
     }
 
-    /// <summary>On a worker on one core, beside the game's frames; on the game's thread (which waits) on all.</summary>
+    /// <summary>On a worker on one core, beside the game's frames; on the game's thread (which waits) on all. One
+    /// renderer, let go once the tab is painted.</summary>
     private static Color32[] PaintAnywhere(IconRenderer.Job job)
     {
-        var renderer = sRenderers.TryTake(out var r) ? r : new IconRenderer();
-        try
+        lock (sRendererLock)
         {
-            return renderer.Paint(job, parallel: !Thread.CurrentThread.IsThreadPoolThread);
-        }
-        finally
-        {
-            sRenderers.Add(renderer);
+            var pixels = (sRenderer ??= new IconRenderer()).Paint(job, parallel: !Thread.CurrentThread.IsThreadPoolThread);
+            if (++sBrushIconsPainted == sBrushIcons.Count)
+            {
+                sRenderer = null;
+            }
+            return pixels;
         }
     }
 
@@ -187,7 +197,8 @@ public sealed class ItemLibrary
     }
 
     /// <summary>
-    /// Reads the next handed-out icon's meshes and materials (here, on the game's thread) and has a worker paint
+    /// Reads the next handed-out icon of a tab's first page (the fingers' and rings'; the patterns' are painted
+    /// under the loading bar) off its meshes and materials (here, on the game's thread) and has a worker paint
     /// it, so the frame that first shows it only makes the texture; one at a time (the worker paints beside the
     /// game's frames). False once every handed-out icon is made or on its way. For a host that draws, a few frames
     /// apart while the menu is idle: a run without a window never shows an icon.
@@ -201,7 +212,10 @@ public sealed class ItemLibrary
         while (mNextToPrepare < mHanded.Count)
         {
             var key = mHanded[mNextToPrepare++];
-            if (key.Item1 == CustomizationType.Brush || mIcons.ContainsKey(key) || mPrepared.ContainsKey(key))
+            // Only the page each tab opens on: a finger's icon is read off its whole runner template, which then
+            // stays (all the items' templates and pictures were 42 MB more resident).
+            if (key.Item1 == CustomizationType.Brush || key.Item2 != SubCategoryType.Chic
+                || mIcons.ContainsKey(key) || mPrepared.ContainsKey(key))
             {
                 continue;
             }

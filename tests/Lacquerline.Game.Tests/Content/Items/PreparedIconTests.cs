@@ -37,8 +37,9 @@ public sealed class PreparedIconTests
         {
             Thread.Sleep(1);
         }
-        // The pattern tab's icons come from the loading bar's worker; the others are read here, each once.
-        Assert.Equal(items.Count(i => i.Type != CustomizationType.Brush), lib.PreparedCount);
+        // The pattern tab's icons come from the loading bar's worker; the other tabs' first pages are read here,
+        // each once; the rest are drawn on first use.
+        Assert.Equal(items.Count(i => i.Type != CustomizationType.Brush && i.Sub == SubCategoryType.Chic), lib.PreparedCount);
         Assert.Equal(objects, ahead.World.ObjectCount);
         // Nothing is left to prepare, and an icon already made is not prepared again.
         Assert.False(lib.PrepareNextIcon());
