@@ -8,6 +8,9 @@ namespace Lacquerline.Game.Content.Items;
 /// </summary>
 internal sealed class IconWorker
 {
+    /// <summary>The painting threads' name: what paints there paints on one core.</summary>
+    public const string THREAD_NAME = "IconPainter";
+
     /// <summary>Run first on each painting thread: a host may give it the cores' idle time only.</summary>
     public static Action? ThreadStarted { get; set; }
 
@@ -23,7 +26,7 @@ internal sealed class IconWorker
         mQueue.Enqueue(icon);
         if (Interlocked.CompareExchange(ref mRunning, 1, 0) == 0)
         {
-            new Thread(Drain) { IsBackground = true, Name = "IconPainter" }.Start();
+            new Thread(Drain) { IsBackground = true, Name = THREAD_NAME }.Start();
         }
     }
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Lacquerline.Engine.Rendering;
 using Lacquerline.Engine.Scene;
-using Lacquerline.Engine.Time;
 using Lacquerline.Game.Content.Models;
 using Lacquerline.Game.Content.Templates;
 using Lacquerline.Game.Core;
@@ -73,7 +72,27 @@ public sealed class ItemLibrary
     {
         var values = new Lazy<Color32[]>[sBrushIcons.Count];
         sBrushIcons.Values.CopyTo(values, 0);
-        BackgroundValue.Start(values);
+        if (Array.TrueForAll(values, static v => v.IsValueCreated))
+        {
+            return;
+        }
+        // A thread of its own, which a host may give only the cores' idle time: the pages after the first are
+        // still painting when the game scene takes over.
+        new Thread(() =>
+        {
+            IconWorker.ThreadStarted?.Invoke();
+            foreach (var value in values)
+            {
+                try
+                {
+                    _ = value.Value;
+                }
+                catch (Exception)
+                {
+                    // Kept by the lazy value: met where the icon is first drawn.
+                }
+            }
+        }) { IsBackground = true, Name = IconWorker.THREAD_NAME }.Start();
     }
 
     private static Dictionary<(SubCategoryType, int), Lazy<Color32[]>> BrushIconValues()
@@ -104,7 +123,7 @@ public sealed class ItemLibrary
     {
         lock (sRendererLock)
         {
-            var pixels = (sRenderer ??= new IconRenderer()).Paint(job, parallel: !Thread.CurrentThread.IsThreadPoolThread);
+            var pixels = (sRenderer ??= new IconRenderer()).Paint(job, parallel: Thread.CurrentThread.Name != IconWorker.THREAD_NAME);
             if (++sBrushIconsPainted == sBrushIcons.Count)
             {
                 sRenderer = null;
@@ -205,7 +224,7 @@ public sealed class ItemLibrary
     /// </summary>
     public bool PrepareNextIcon()
     {
-        if (mWorker.IsBusy)
+        if (mWorker.IsBusy || IconsOnShow)
         {
             return mNextToPrepare < mHanded.Count;
         }
@@ -252,6 +271,12 @@ public sealed class ItemLibrary
         mIcons[key] = icon;
         return icon;
     }
+
+    /// <summary>
+    /// True while the shop is open: its pages' pixels share the cores with the painting worker, and a page whose
+    /// icons are not ready draws them as it always did, so nothing is read ahead meanwhile.
+    /// </summary>
+    public bool IconsOnShow { get; set; }
 
     /// <summary>How many icons wait, painted or not, for their first draw.</summary>
     internal int PreparedCount => mPrepared.Count;
