@@ -41,7 +41,6 @@ public sealed class ItemLibrary
     private static readonly Dictionary<(SubCategoryType, int), Lazy<Color32[]>> sBrushIcons = BrushIconValues();
     private static readonly object sRendererLock = new();
     private static IconRenderer? sRenderer;
-    private static int sBrushIconsPainted;
 
     private ItemLibrary(World world)
     {
@@ -70,8 +69,9 @@ public sealed class ItemLibrary
     /// <summary>Starts painting the pattern tab's icons on a worker, page by page as the shop shows them.</summary>
     public static void PrepareInBackground()
     {
-        var values = new Lazy<Color32[]>[sBrushIcons.Count];
-        sBrushIcons.Values.CopyTo(values, 0);
+        // The page the shop opens on; the later pages are drawn on first use, like the other tabs' (painted ahead,
+        // they still ran beside the shop's first frames).
+        var values = sBrushIcons.Where(static p => p.Key.Item1 == SubCategoryType.Chic).Select(static p => p.Value).ToArray();
         if (Array.TrueForAll(values, static v => v.IsValueCreated))
         {
             return;
@@ -91,6 +91,10 @@ public sealed class ItemLibrary
                 {
                     // Kept by the lazy value: met where the icon is first drawn.
                 }
+            }
+            lock (sRendererLock)
+            {
+                sRenderer = null;
             }
         }) { IsBackground = true, Name = IconWorker.THREAD_NAME }.Start();
     }
@@ -118,17 +122,12 @@ public sealed class ItemLibrary
     }
 
     /// <summary>On a worker on one core, beside the game's frames; on the game's thread (which waits) on all. One
-    /// renderer, let go once the tab is painted.</summary>
+    /// renderer, let go once the page is painted.</summary>
     private static Color32[] PaintAnywhere(IconRenderer.Job job)
     {
         lock (sRendererLock)
         {
-            var pixels = (sRenderer ??= new IconRenderer()).Paint(job, parallel: Thread.CurrentThread.Name != IconWorker.THREAD_NAME);
-            if (++sBrushIconsPainted == sBrushIcons.Count)
-            {
-                sRenderer = null;
-            }
-            return pixels;
+            return (sRenderer ??= new IconRenderer()).Paint(job, parallel: Thread.CurrentThread.Name != IconWorker.THREAD_NAME);
         }
     }
 
