@@ -2,6 +2,7 @@ using Lacquerline.Desktop.Audio;
 using Lacquerline.Desktop.Input;
 using Lacquerline.Desktop.Rendering;
 using Lacquerline.Game;
+using Lacquerline.Game.Content.Items;
 using Lacquerline.Game.Content.Templates;
 using System.Diagnostics;
 using Raylib_cs;
@@ -18,6 +19,10 @@ public sealed class WindowRunner
 
     /// <summary>How long a frame may spend building the game scene: the rest of the frame's work fits beside it.</summary>
     private const double LOAD_PART_MILLISECONDS = 8.0;
+    // A frame whose step left this much room reads one shop icon off its item for the painting worker (1-26 ms),
+    // at most every so many frames: the worker shares the cores with the raster threads.
+    private const double ICON_READ_BELOW_MILLISECONDS = 12.0;
+    private const int ICON_READ_EVERY_FRAMES = 10;
 
     private readonly DesktopOptions mOptions;
 
@@ -100,6 +105,7 @@ public sealed class WindowRunner
             var assets = new EngineAssets();
             var warmup = new LoadingWarmup(assets);
             LevelWarmup.Built = warmup.Take;
+            ItemLibrary.IconThreadStarted = IdleThread.Enter;
             renderer = new FrameRenderer(new EngineSceneSource(assets), new EngineUiSource(assets.TextureOf),
                 new MetaballSettings { Feature = mOptions.Metaballs }, warmup);
             // The loading screen's first drawing is not shown: its driver work comes before the first frame.
@@ -124,10 +130,25 @@ public sealed class WindowRunner
             habits?.Save();
             // GPU resources go before the context that owns them.
             LevelWarmup.Built = null;
+            ItemLibrary.IconThreadStarted = null;
             renderer?.Dispose();
             session?.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// The shop's icons are painted on a worker ahead of the shop's first frame (a page of them was 300-700 ms of
+    /// it); what the painting reads off the items is read here, one icon in a frame with room for it. Only a window
+    /// shows icons, so a headless run does none of this.
+    /// </summary>
+    private static void PrepareIcon(Engine.Scene.World world, long frameStarted, long frame)
+    {
+        if (frame % ICON_READ_EVERY_FRAMES == 0
+            && Stopwatch.GetElapsedTime(frameStarted).TotalMilliseconds < ICON_READ_BELOW_MILLISECONDS)
+        {
+            world.GetService<ItemLibrary>()?.PrepareNextIcon();
         }
     }
 
@@ -187,6 +208,7 @@ public sealed class WindowRunner
                 session.Step(stats != null || mOptions.Frames != null ? GameHost.FIXED_STEP : FrameClock.Clamp(Raylib.GetFrameTime()));
             }
             audio?.Update();
+            PrepareIcon(session.World, started, frame);
             long stepped = Stopwatch.GetTimestamp();
             double cpuStepped = stats != null ? ThreadClock.Milliseconds() : 0;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.Tweening;
 using Lacquerline.Engine.UI;
+using Lacquerline.Game.Content.Items;
 using Lacquerline.Game.Core;
 using Lacquerline.Game.Services;
 using Lacquerline.Game.UI;
@@ -71,6 +72,7 @@ public class ShopPanel : UIPanel
     public override void ShowPanel()
     {
         IsOpen = true;
+        ItemLibrary.Of(World).IconsOnShow = true;
         base.ShowPanel();
         UpdateLabels();
         GameManager.CustomizationManager?.CustomizePreviewAllItem();
@@ -91,6 +93,7 @@ public class ShopPanel : UIPanel
     public override void HidePanel()
     {
         IsOpen = false;
+        ItemLibrary.Of(World).IconsOnShow = false;
         bool wasShown = IsShown;
         if (wasShown)
         {

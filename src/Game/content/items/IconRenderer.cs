@@ -61,8 +61,37 @@ internal sealed class IconRenderer
         }
     }
 
-    public Texture2D Render(IReadOnlyList<Draw> draws, View view, string name)
+    public Texture2D Render(IReadOnlyList<Draw> draws, View view, string name) =>
+        ToTexture(Paint(Read(draws, view), parallel: true), name);
+
+    /// <summary>
+    /// What an icon is drawn from, read off its meshes and materials: the only part that touches the item, so the
+    /// painting can run on a worker while the game goes on.
+    /// </summary>
+    public static Job Read(IReadOnlyList<Draw> draws, View view)
     {
+        var parts = new Part[draws.Count];
+        for (int d = 0; d < parts.Length; d++)
+        {
+            var mesh = draws[d].Mesh;
+            var indices = new int[mesh.SubMeshCount][];
+            var surfaces = new Surface[mesh.SubMeshCount];
+            for (int s = 0; s < indices.Length; s++)
+            {
+                indices[s] = mesh.GetIndices(s).ToArray();
+                surfaces[s] = Surface.Of(s < draws[d].Materials.Count ? draws[d].Materials[s] : null);
+            }
+            parts[d] = new Part((Vector3[])mesh.Vertices.Clone(), (Vector3[])mesh.Normals.Clone(), (Vector2[])mesh.Uvs.Clone(),
+                draws[d].World, indices, surfaces);
+        }
+        return new Job(parts, view);
+    }
+
+    /// <summary>The icon's pixels, bottom row first; any thread, one at a time per renderer.</summary>
+    public Color32[] Paint(Job job, bool parallel)
+    {
+        ArgumentNullException.ThrowIfNull(job);
+        var view = job.View;
         int n = SIZE * SUPERSAMPLE;
         var z = Vector3.Normalize(view.TowardsCamera);
         var x = Vector3.Normalize(Vector3.Cross(view.Up, z));
@@ -72,10 +101,10 @@ internal sealed class IconRenderer
         // Fit the picture: the view-space box of every vertex.
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var d in draws)
+        foreach (var d in job.Parts)
         {
             var m = d.World * toView;
-            foreach (var v in d.Mesh.Vertices)
+            foreach (var v in d.Vertices)
             {
                 var p = Vector3.Transform(v, m);
                 min = Vector3.Min(min, p);
@@ -88,15 +117,16 @@ internal sealed class IconRenderer
 
         var buffer = mBuffer ??= new GBuffer(n);
         buffer.Clear();
-        foreach (var d in draws)
+        foreach (var d in job.Parts)
         {
             DrawMesh(d, toView, centre, scale, buffer);
         }
         // Shaded once per sample, after the depth test has settled what shows.
         var color = mColor ??= new Vector4[n * n];
         Array.Clear(color);
-        // Rows are independent and only read the meshes' textures: shaded side by side.
-        Parallel.For(0, n, row =>
+        // Rows are independent and only read the meshes' textures: shaded side by side, unless a worker paints
+        // while the game draws.
+        Rows(n, parallel, row =>
         {
             for (int i = row * n, end = i + n; i < end; i++)
             {
@@ -107,8 +137,48 @@ internal sealed class IconRenderer
                 }
             }
         });
-        return Resolve(color, n, name);
+        return Resolve(color, n, parallel);
     }
+
+    /// <summary>A texture holding painted pixels; made where the game runs, not on a worker.</summary>
+    public static Texture2D ToTexture(Color32[] pixels, string name)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        var texture = new Texture2D(SIZE, SIZE, name) { WrapMode = TextureWrapMode.Clamp };
+        pixels.CopyTo(texture.Pixels, 0);
+        texture.Apply();
+        return texture;
+    }
+
+    private static void Rows(int count, bool parallel, Action<int> row)
+    {
+        if (parallel)
+        {
+            Parallel.For(0, count, row);
+            return;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            row(i);
+        }
+    }
+
+    /// <summary>An icon's meshes and surfaces, copied off the item.</summary>
+    public sealed class Job
+    {
+        internal Job(Part[] parts, View view)
+        {
+            Parts = parts;
+            View = view;
+        }
+
+        internal Part[] Parts { get; }
+
+        internal View View { get; }
+    }
+
+    internal readonly record struct Part(Vector3[] Vertices, Vector3[] Normals, Vector2[] Uvs, Matrix4x4 World,
+        int[][] Indices, Surface[] Surfaces);
 
     /// <summary>What each sample shows: its depth, normal, UV and surface.</summary>
     private sealed class GBuffer
@@ -143,14 +213,13 @@ internal sealed class IconRenderer
         public List<Surface> Surfaces { get; } = new();
     }
 
-    private static void DrawMesh(Draw d, Matrix4x4 toView, Vector3 centre, float scale, GBuffer buffer)
+    private static void DrawMesh(in Part d, Matrix4x4 toView, Vector3 centre, float scale, GBuffer buffer)
     {
         int n = buffer.Size;
-        var mesh = d.Mesh;
         var m = d.World * toView;
-        var verts = mesh.Vertices;
-        var normals = mesh.Normals;
-        var uvs = mesh.Uvs;
+        var verts = d.Vertices;
+        var normals = d.Normals;
+        var uvs = d.Uvs;
         var sx = new Vector3[verts.Length];
         var nv = new Vector3[verts.Length];
         for (int i = 0; i < verts.Length; i++)
@@ -160,12 +229,11 @@ internal sealed class IconRenderer
             var nn = i < normals.Length ? Vector3.TransformNormal(normals[i], m) : Vector3.UnitZ;
             nv[i] = nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : Vector3.UnitZ;
         }
-        for (int s = 0; s < mesh.SubMeshCount; s++)
+        for (int s = 0; s < d.Indices.Length; s++)
         {
-            var material = s < d.Materials.Count ? d.Materials[s] : null;
-            buffer.Surfaces.Add(Surface.Of(material));
+            buffer.Surfaces.Add(d.Surfaces[s]);
             int surface = buffer.Surfaces.Count - 1;
-            var idx = mesh.GetIndices(s);
+            var idx = d.Indices[s];
             for (int t = 0; t + 2 < idx.Length; t += 3)
             {
                 int a = idx[t], b = idx[t + 1], c = idx[t + 2];
@@ -250,7 +318,7 @@ internal sealed class IconRenderer
         return new Vector4(rgb, 1f);
     }
 
-    private static Texture2D Resolve(Vector4[] color, int n, string name)
+    private static Color32[] Resolve(Vector4[] color, int n, bool parallel)
     {
         int size = SIZE;
         var alpha = new float[size * size];
@@ -273,10 +341,9 @@ internal sealed class IconRenderer
                 rgb[y * size + x] = sum.W > 0f ? new Vector3(sum.X, sum.Y, sum.Z) / sum.W : Vector3.Zero;
             }
         }
-        var texture = new Texture2D(size, size, name) { WrapMode = TextureWrapMode.Clamp };
-        var px = texture.Pixels;
+        var px = new Color32[size * size];
         var outline = new Vector3(sOutline.R, sOutline.G, sOutline.B);
-        Parallel.For(0, size, y =>
+        Rows(size, parallel, y =>
         {
             for (int x = 0; x < size; x++)
             {
@@ -301,12 +368,11 @@ internal sealed class IconRenderer
                 px[(size - 1 - y) * size + x] = new Color(c.X, c.Y, c.Z, outA);
             }
         });
-        texture.Apply();
-        return texture;
+        return px;
     }
 
     /// <summary>What a material looks like to the icon: colour, textures, gloss and metal.</summary>
-    private sealed class Surface
+    internal sealed class Surface
     {
         private readonly Vector3 mColor;
         private readonly Texture? mMain;

@@ -27,7 +27,20 @@ public sealed class ItemLibrary
     private readonly Dictionary<(SubCategoryType, int), Texture2D> mPreviews = new();
     private readonly Dictionary<(CustomizationType, SubCategoryType, int), Texture2D> mIcons = new();
     private IconRenderer? mIconRenderer;
+    // Icons whose pixels a worker paints ahead of their first draw, and the order the game handed them out in
+    // (the shop's pages as it opens on them, then the offers and the event panel).
+    private readonly Dictionary<(CustomizationType, SubCategoryType, int), PreparedIcon> mPrepared = new();
+    private readonly List<(CustomizationType, SubCategoryType, int)> mHanded = new();
+    private readonly HashSet<(CustomizationType, SubCategoryType, int)> mHandedSet = new();
+    private readonly IconWorker mWorker = new();
+    private int mNextToPrepare;
     private Material? mIconNail;
+
+    // The pattern tab's icons (the page the shop opens on) touch no world: their pixels are painted on a worker
+    // under the loading bar, from a pattern painted alike, and shared by every world.
+    private static readonly Dictionary<(SubCategoryType, int), Lazy<Color32[]>> sBrushIcons = BrushIconValues();
+    private static readonly object sRendererLock = new();
+    private static IconRenderer? sRenderer;
 
     private ItemLibrary(World world)
     {
@@ -44,6 +57,78 @@ public sealed class ItemLibrary
             world.SetService(lib);
         }
         return lib;
+    }
+
+    /// <summary>Run first on each thread that paints icons ahead of their draw (a host may lower its priority).</summary>
+    public static Action? IconThreadStarted
+    {
+        get => IconWorker.ThreadStarted;
+        set => IconWorker.ThreadStarted = value;
+    }
+
+    /// <summary>Starts painting the pattern tab's icons on a worker, page by page as the shop shows them.</summary>
+    public static void PrepareInBackground()
+    {
+        // The page the shop opens on; the later pages are drawn on first use, like the other tabs' (painted ahead,
+        // they still ran beside the shop's first frames).
+        var values = sBrushIcons.Where(static p => p.Key.Item1 == SubCategoryType.Chic).Select(static p => p.Value).ToArray();
+        if (Array.TrueForAll(values, static v => v.IsValueCreated))
+        {
+            return;
+        }
+        // A thread of its own, which a host may give only the cores' idle time: the pages after the first are
+        // still painting when the game scene takes over.
+        new Thread(() =>
+        {
+            IconWorker.ThreadStarted?.Invoke();
+            foreach (var value in values)
+            {
+                try
+                {
+                    _ = value.Value;
+                }
+                catch (Exception)
+                {
+                    // Kept by the lazy value: met where the icon is first drawn.
+                }
+            }
+            lock (sRendererLock)
+            {
+                sRenderer = null;
+            }
+        }) { IsBackground = true, Name = IconWorker.THREAD_NAME }.Start();
+    }
+
+    private static Dictionary<(SubCategoryType, int), Lazy<Color32[]>> BrushIconValues()
+    {
+        var values = new Dictionary<(SubCategoryType, int), Lazy<Color32[]>>();
+        for (var sub = SubCategoryType.Chic; sub < SubCategoryType.MAX; sub++)
+        {
+            for (int id = 0; id < ItemTables.Count(CustomizationType.Brush, sub); id++)
+            {
+                var recipe = ItemTables.At(ItemTables.Patterns(sub), CustomizationType.Brush, sub, id);
+                string name = Name("Pattern", sub, id);
+                bool plain = sub == SubCategoryType.Beauty && id == 0;
+                values[(sub, id)] = new Lazy<Color32[]>(() =>
+                {
+                    // As PatternTexture: the plain nail shows the nail material's own pattern.
+                    var pattern = (plain ? Materials.Nail.GetTexture(Materials.PATTERN_TEX) : null) ?? PatternPainter.Level(recipe, name);
+                    var nail = new Material(Materials.Nail) { Name = "IconNail" };
+                    return PaintAnywhere(IconRenderer.Read(NailDraws(pattern, nail), IconRenderer.NailView));
+                }, LazyThreadSafetyMode.ExecutionAndPublication);
+            }
+        }
+        return values;
+    }
+
+    /// <summary>On a worker on one core, beside the game's frames; on the game's thread (which waits) on all. One
+    /// renderer, let go once the page is painted.</summary>
+    private static Color32[] PaintAnywhere(IconRenderer.Job job)
+    {
+        lock (sRendererLock)
+        {
+            return (sRenderer ??= new IconRenderer()).Paint(job, parallel: Thread.CurrentThread.Name != IconWorker.THREAD_NAME);
+        }
     }
 
     /// <summary>How many items the pair has: its ids run from 0 to this minus one.</summary>
@@ -119,8 +204,46 @@ public sealed class ItemLibrary
     /// The item's icon as a sprite whose picture is drawn the first time the sprite is drawn: the shop's pages,
     /// the offers and the event panel name dozens of items that a run mostly never shows.
     /// </summary>
-    public Engine.UI.Sprite IconSprite(CustomizationType type, SubCategoryType sub, int id) =>
-        new(NameKey(type, sub, id), () => Icon(type, sub, id), new Vector2(IconRenderer.SIZE));
+    public Engine.UI.Sprite IconSprite(CustomizationType type, SubCategoryType sub, int id)
+    {
+        var sprite = new Engine.UI.Sprite(NameKey(type, sub, id), () => Icon(type, sub, id), new Vector2(IconRenderer.SIZE));
+        if (mHandedSet.Add((type, sub, id)))
+        {
+            mHanded.Add((type, sub, id));
+        }
+        return sprite;
+    }
+
+    /// <summary>
+    /// Reads the next handed-out icon of a tab's first page (the fingers' and rings'; the patterns' are painted
+    /// under the loading bar) off its meshes and materials (here, on the game's thread) and has a worker paint
+    /// it, so the frame that first shows it only makes the texture; one at a time (the worker paints beside the
+    /// game's frames). False once every handed-out icon is made or on its way. For a host that draws, a few frames
+    /// apart while the menu is idle: a run without a window never shows an icon.
+    /// </summary>
+    public bool PrepareNextIcon()
+    {
+        if (mWorker.IsBusy || IconsOnShow)
+        {
+            return mNextToPrepare < mHanded.Count;
+        }
+        while (mNextToPrepare < mHanded.Count)
+        {
+            var key = mHanded[mNextToPrepare++];
+            // Only the page each tab opens on: a finger's icon is read off its whole runner template, which then
+            // stays (all the items' templates and pictures were 42 MB more resident).
+            if (key.Item1 == CustomizationType.Brush || key.Item2 != SubCategoryType.Chic
+                || mIcons.ContainsKey(key) || mPrepared.ContainsKey(key))
+            {
+                continue;
+            }
+            var icon = new PreparedIcon(ReadIcon(key.Item1, key.Item2, key.Item3));
+            mPrepared[key] = icon;
+            mWorker.Add(icon);
+            return true;
+        }
+        return false;
+    }
 
     /// <summary>The item's shop icon, drawn from its own meshes and textures the first time it is asked for.</summary>
     public Texture Icon(CustomizationType type, SubCategoryType sub, int id)
@@ -132,16 +255,43 @@ public sealed class ItemLibrary
         }
         mIconRenderer ??= new IconRenderer();
         string name = Name("Icon" + type, sub, id);
-        icon = type switch
+        Color32[] pixels;
+        if (type == CustomizationType.Brush && sBrushIcons.TryGetValue((sub, id), out var brush))
         {
-            CustomizationType.Finger => mIconRenderer.Render(FingerDraws(sub, id), IconRenderer.FingerView, name),
-            CustomizationType.Ring => mIconRenderer.Render(IconRenderer.Collect(RingTemplate(sub, id)), IconRenderer.RingView, name),
-            CustomizationType.Brush => mIconRenderer.Render(NailDraws(sub, id), IconRenderer.NailView, name),
-            _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not an item category"),
-        };
+            pixels = brush.Value;
+        }
+        else
+        {
+            pixels = mPrepared.Remove(key, out var prepared)
+                ? prepared.Take(mIconRenderer)
+                : mIconRenderer.Paint(ReadIcon(type, sub, id), parallel: true);
+        }
+        icon = IconRenderer.ToTexture(pixels, name);
         mIcons[key] = icon;
         return icon;
     }
+
+    /// <summary>
+    /// True while the shop is open: its pages' pixels share the cores with the painting worker, and a page whose
+    /// icons are not ready draws them as it always did, so nothing is read ahead meanwhile.
+    /// </summary>
+    public bool IconsOnShow { get; set; }
+
+    /// <summary>How many icons wait, painted or not, for their first draw.</summary>
+    internal int PreparedCount => mPrepared.Count;
+
+    /// <summary>The icon painted here and now from this world's own item, as a first draw once did.</summary>
+    internal Texture2D PaintIconNow(CustomizationType type, SubCategoryType sub, int id) =>
+        IconRenderer.ToTexture(new IconRenderer().Paint(ReadIcon(type, sub, id), parallel: true), Name("Icon" + type, sub, id));
+
+    private IconRenderer.Job ReadIcon(CustomizationType type, SubCategoryType sub, int id) => type switch
+    {
+        CustomizationType.Finger => IconRenderer.Read(FingerDraws(sub, id), IconRenderer.FingerView),
+        CustomizationType.Ring => IconRenderer.Read(IconRenderer.Collect(RingTemplate(sub, id)), IconRenderer.RingView),
+        CustomizationType.Brush => IconRenderer.Read(NailDraws(PatternTexture(sub, id), mIconNail ??= new Material(Materials.Nail) { Name = "IconNail" }),
+            IconRenderer.NailView),
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not an item category"),
+    };
 
     /// <summary>The finger without the chain's start or its plain ring: the finger and the nail on its tip.</summary>
     private List<IconRenderer.Draw> FingerDraws(SubCategoryType sub, int id)
@@ -156,11 +306,9 @@ public sealed class ItemLibrary
         return draws;
     }
 
-    private List<IconRenderer.Draw> NailDraws(SubCategoryType sub, int id)
+    private static List<IconRenderer.Draw> NailDraws(Texture pattern, Material nail)
     {
-        var pattern = PatternTexture(sub, id);
-        mIconNail ??= new Material(Materials.Nail) { Name = "IconNail" };
-        var material = new Material(mIconNail) { Name = "IconNail" };
+        var material = new Material(nail) { Name = "IconNail" };
         material.SetTexture(Materials.PATTERN_TEX, pattern);
         var mesh = Models.Models.Nail().Main.Mesh;
         return new List<IconRenderer.Draw> { new(mesh, Matrix4x4.Identity, new Material?[] { material }) };

@@ -6,6 +6,7 @@ using Lacquerline.Engine.Scene;
 using Lacquerline.Engine.Storage;
 using Lacquerline.Engine.Time;
 using Lacquerline.Engine.UI;
+using Lacquerline.Game.Content.Items;
 using Lacquerline.Game.Content.Models;
 using Lacquerline.Game.Content.Sounds;
 using Lacquerline.Game.Content.Templates;
@@ -54,6 +55,7 @@ public static class GameScene
         if (step == PREPARE_AT_STEP)
         {
             IconTextures.PrepareInBackground();
+            ItemLibrary.PrepareInBackground();
             BackgroundValue.Start(sRecords);
         }
     }
