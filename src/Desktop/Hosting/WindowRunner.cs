@@ -105,7 +105,6 @@ public sealed class WindowRunner
             var assets = new EngineAssets();
             var warmup = new LoadingWarmup(assets);
             LevelWarmup.Built = warmup.Take;
-            ItemLibrary.IconThreadStarted = IdleThread.Enter;
             renderer = new FrameRenderer(new EngineSceneSource(assets), new EngineUiSource(assets.TextureOf),
                 new MetaballSettings { Feature = mOptions.Metaballs }, warmup);
             // The loading screen's first drawing is not shown: its driver work comes before the first frame.
@@ -130,7 +129,6 @@ public sealed class WindowRunner
             habits?.Save();
             // GPU resources go before the context that owns them.
             LevelWarmup.Built = null;
-            ItemLibrary.IconThreadStarted = null;
             renderer?.Dispose();
             session?.Dispose();
             audio?.Dispose();

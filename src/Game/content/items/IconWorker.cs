@@ -11,9 +11,6 @@ internal sealed class IconWorker
     /// <summary>The painting threads' name: what paints there paints on one core.</summary>
     public const string THREAD_NAME = "IconPainter";
 
-    /// <summary>Run first on each painting thread: a host may give it the cores' idle time only.</summary>
-    public static Action? ThreadStarted { get; set; }
-
     private readonly ConcurrentQueue<PreparedIcon> mQueue = new();
     private readonly IconRenderer mRenderer = new();
     private int mRunning;
@@ -32,7 +29,6 @@ internal sealed class IconWorker
 
     private void Drain()
     {
-        ThreadStarted?.Invoke();
         while (true)
         {
             while (mQueue.TryDequeue(out var icon))

@@ -59,13 +59,6 @@ public sealed class ItemLibrary
         return lib;
     }
 
-    /// <summary>Run first on each thread that paints icons ahead of their draw (a host may lower its priority).</summary>
-    public static Action? IconThreadStarted
-    {
-        get => IconWorker.ThreadStarted;
-        set => IconWorker.ThreadStarted = value;
-    }
-
     /// <summary>Starts painting the pattern tab's icons on a worker, page by page as the shop shows them.</summary>
     public static void PrepareInBackground()
     {
@@ -76,11 +69,10 @@ public sealed class ItemLibrary
         {
             return;
         }
-        // A thread of its own, which a host may give only the cores' idle time: the pages after the first are
-        // still painting when the game scene takes over.
+        // A thread of its own at the game's priority: the shop's first draw may have to wait for it, and a thread
+        // given only the cores' idle time kept that draw waiting 125 ms while the raster threads were busy.
         new Thread(() =>
         {
-            IconWorker.ThreadStarted?.Invoke();
             foreach (var value in values)
             {
                 try
