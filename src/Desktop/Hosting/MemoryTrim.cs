@@ -71,10 +71,7 @@ public sealed partial class MemoryTrim
             // there, the first collection to come copies the whole level, and that was a level's load frame
             // (12-17 ms of its step). Moved up now, while the finish screen's frame has room.
             mPromotionsDue--;
-            Rendering.GlExtras.Flush();
-            long promoting = Stopwatch.GetTimestamp();
-            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
-            MaxPromoteMilliseconds = Math.Max(MaxPromoteMilliseconds, Stopwatch.GetElapsedTime(promoting).TotalMilliseconds);
+            MaxPromoteMilliseconds = Math.Max(MaxPromoteMilliseconds, CollectBesideShading(1, GCCollectionMode.Forced, compacting: false));
             Promotions++;
         }
         if (!mCompactDue)
@@ -82,15 +79,22 @@ public sealed partial class MemoryTrim
             return;
         }
         mCompactDue = false;
-        // What is drawn so far is shaded during the collection; unflushed, it would wait for the swap.
-        Rendering.GlExtras.Flush();
-        long started = Stopwatch.GetTimestamp();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        MaxCompactMilliseconds = Math.Max(MaxCompactMilliseconds, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        MaxCompactMilliseconds = Math.Max(MaxCompactMilliseconds,
+            CollectBesideShading(GC.MaxGeneration, GCCollectionMode.Aggressive, compacting: true));
         Compactions++;
         // The C heap's trim and the code pages' worker go in the next frame: with the collection they made the
         // longest frame of a run (the worker's start alone took 4-13 ms there).
         mTrimDue = true;
+    }
+
+    /// <summary>A blocking collection with the frame drawn so far handed to the raster threads first, so they shade
+    /// it meanwhile (unflushed, it would wait for the swap); returns the milliseconds it took.</summary>
+    private static double CollectBesideShading(int generation, GCCollectionMode mode, bool compacting)
+    {
+        Rendering.GlExtras.Flush();
+        long started = Stopwatch.GetTimestamp();
+        GC.Collect(generation, mode, blocking: true, compacting);
+        return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     /// <summary>Call once a frame, after it is presented.</summary>
