@@ -98,10 +98,9 @@ public sealed unsafe class MetaballPrograms : IDisposable
 
     /// <summary>
     /// Draws the frame's splats that <paramref name="filter"/> and <paramref name="tag"/> select into the bound
-    /// target: summed soft weights, or (<paramref name="depthPass"/>) the nearest sphere fronts. Returns how many
-    /// it drew.
+    /// target: summed soft weights, or (<paramref name="depthPass"/>) the nearest sphere fronts.
     /// </summary>
-    public int DrawSplats(List<MetaballSplat> splats, in MetaballView view, MetaballObjectSettings filter, string? tag,
+    public void DrawSplats(List<MetaballSplat> splats, in MetaballView view, MetaballObjectSettings filter, string? tag,
         bool depthPass, float bulge)
     {
         var shader = depthPass ? mDepth : mField;
@@ -159,7 +158,6 @@ public sealed unsafe class MetaballPrograms : IDisposable
         {
             Raylib.EndBlendMode();
         }
-        return drawn;
     }
 
     /// <summary>One blur direction from <paramref name="source"/> into the bound target over <paramref name="rect"/>;

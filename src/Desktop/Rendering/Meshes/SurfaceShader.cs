@@ -64,7 +64,6 @@ public sealed unsafe class SurfaceShader : IDisposable
         mSky = Loc("skyColor");
         mTime = Loc("time");
         mFogEnabled = Loc("fogEnabled");
-
         mFogColor = Loc("fogColor");
         mFogStart = Loc("fogStart");
         mFogEnd = Loc("fogEnd");
@@ -107,7 +106,6 @@ public sealed unsafe class SurfaceShader : IDisposable
         SetVec3(mSky, frame.SkyColor);
         SetFloat(mTime, frame.Time);
         SetInt(mFogEnabled, frame.Fog.Enabled ? 1 : 0);
-
         SetVec3(mFogColor, RaylibConvert.ToVector3(frame.Fog.Color));
         SetFloat(mFogStart, frame.Fog.Start);
         SetFloat(mFogEnd, frame.Fog.End);

@@ -61,9 +61,6 @@ internal sealed class IconRenderer
         }
     }
 
-    public Texture2D Render(IReadOnlyList<Draw> draws, View view, string name) =>
-        ToTexture(Paint(Read(draws, view), parallel: true), name);
-
     /// <summary>
     /// What an icon is drawn from, read off its meshes and materials: the only part that touches the item, so the
     /// painting can run on a worker while the game goes on.
